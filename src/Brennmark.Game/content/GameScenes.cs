@@ -1,0 +1,20 @@
+using Brennmark.Platform;
+
+namespace Brennmark.Game.Content;
+
+/// <summary>Registers every scene of the game with the engine.</summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string Map = "Map_v2";
+    public const string GamePlay = "GamePlay";
+
+    /// <summary>The scene a run starts in.</summary>
+    public const string First = Splash;
+
+    public static void RegisterAll(Engine engine)
+    {
+        engine.Scenes.Register(Splash, SplashScene.Build);
+    }
+}

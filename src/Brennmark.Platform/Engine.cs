@@ -1,0 +1,209 @@
+using Brennmark.Platform.Diagnostics;
+using Brennmark.Platform.Input;
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.Store;
+using Brennmark.Platform.Timing;
+
+namespace Brennmark.Platform;
+
+/// <summary>
+/// One running game: clock, scenes, store, log and systems. Nothing here is static, so tests
+/// can run several engines side by side.
+///
+/// The frame, in order:
+///  1. the host hands in this frame's input (before <see cref="Frame"/>);
+///  2. fixed physics steps on game time, each followed by trigger and collision notifications;
+///  3. Start for behaviours that have not started;
+///  4. Update;
+///  5. delayed calls that fell due, then stepped routines;
+///  6. animation;
+///  7. LateUpdate;
+///  8. the camera rig's brain;
+///  9. the host renders (between <see cref="Frame"/> and <see cref="EndFrame"/>);
+/// 10. end of frame: destructions, then a requested scene switch.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    readonly List<EngineSystem> _systems = new();
+    EngineSystem[] _ordered = Array.Empty<EngineSystem>();
+    readonly bool _catch;
+
+    public EngineOptions Options { get; }
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public Log Log { get; } = new();
+    public Analytics Analytics { get; }
+    public PreferenceStore Prefs { get; }
+    public GameRandom Random { get; }
+    public SceneLoader SceneLoader { get; }
+    public SceneRegistry Scenes => SceneLoader.Registry;
+    public DelayedCalls DelayedCalls { get; }
+    public Routines Routines { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal Destruction Destruction { get; }
+
+    /// <summary>Bumped by every transform change; lets systems skip syncing when nothing moved.</summary>
+    public long TransformVersion { get; internal set; }
+    public bool QuitRequested { get; private set; }
+    public int ExceptionCount { get; private set; }
+    public bool IsHeadless => Options.Headless;
+
+    /// <summary>Services the host offers the game (device bridge, ads…), looked up by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        _catch = Options.CatchBehaviourExceptions;
+        Log.ToConsole = Options.LogToConsole;
+        Analytics = new Analytics(Log);
+        if (Options.DataDir != null)
+        {
+            try
+            {
+                Directory.CreateDirectory(Options.DataDir);
+                Log.OpenFile(Path.Combine(Options.DataDir, "brennmark.log"));
+                Analytics.OpenFile(Path.Combine(Options.DataDir, "events.jsonl"));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"Data folder '{Options.DataDir}' cannot be used ({ex.Message})");
+            }
+        }
+        Prefs = new PreferenceStore(Log, Options.DataDir);
+        Random = new GameRandom(Options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Destruction = new Destruction(this);
+        DelayedCalls = new DelayedCalls(this);
+        Routines = new Routines(this);
+        SceneLoader = new SceneLoader(this);
+    }
+
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        var sys = new T { Engine = this };
+        _systems.Add(sys);
+        _ordered = _systems.OrderBy(x => x.Order).ToArray();
+        sys.Attached();
+        return sys;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Steps 2 to 8 of the frame.</summary>
+    public void Frame(float unscaledDeltaTime)
+    {
+        Time.BeginFrame(unscaledDeltaTime);
+        SceneLoader.ContinueBuilding();
+
+        int steps = 0;
+        while (Time.TryTakeFixedStep(ref steps))
+        {
+            Time.InFixedStep = true;
+            var fixedList = Lifecycle.FixedUpdates;
+            int n = fixedList.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = fixedList[i];
+                if (c != null && c.Started) Guard(c, static x => x.FixedUpdate());
+            }
+            fixedList.Compact();
+            foreach (var s in _ordered) s.FixedStep(Time.FixedDeltaTime);
+            foreach (var s in _ordered) s.AfterFixedStep();
+            Time.InFixedStep = false;
+        }
+
+        Lifecycle.RunStarts();
+
+        var updates = Lifecycle.Updates;
+        int count = updates.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = updates[i];
+            if (c != null && c.Started) Guard(c, static x => x.Update());
+        }
+        updates.Compact();
+
+        DelayedCalls.RunDue();
+        Routines.RunDue();
+
+        foreach (var s in _ordered) s.Animate();
+
+        var late = Lifecycle.LateUpdates;
+        count = late.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = late[i];
+            if (c != null && c.Started) Guard(c, static x => x.LateUpdate());
+        }
+        late.Compact();
+
+        foreach (var s in _ordered) s.LateFrame();
+    }
+
+    /// <summary>Step 10 of the frame.</summary>
+    public void EndFrame()
+    {
+        Destruction.EndOfFrame();
+        SceneLoader.SwitchIfRequested();
+        Prefs.FlushIfDue(Time.UnscaledTimeAsDouble);
+    }
+
+    /// <summary>A whole frame without rendering (headless runs and tests).</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        Frame(unscaledDeltaTime);
+        EndFrame();
+    }
+
+    public void Step(float unscaledDeltaTime, int frames)
+    {
+        for (int i = 0; i < frames; i++) Step(unscaledDeltaTime);
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time passed.</summary>
+    public void RunFor(float seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        Step(dt, frames);
+    }
+
+    public SceneObject CreateObject(string name, Transform? parent = null) => SceneLoader.ActiveScene.CreateObject(name, parent);
+    public SceneObject CreateTemplate(string name) => SceneLoader.ActiveScene.CreateTemplate(name);
+    public T? FindObjectOfType<T>() where T : class => Lifecycle.FindFirst<T>();
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Lifecycle.FindAll<T>(includeInactive);
+
+    public void Quit() => QuitRequested = true;
+
+    internal void NotifySceneUnloaded()
+    {
+        foreach (var s in _ordered) s.SceneUnloaded();
+    }
+
+    internal void Guard(Component c, Action<Component> hook)
+    {
+        if (!_catch) { hook(c); return; }
+        try { hook(c); }
+        catch (Exception ex) { ReportException(ex, c); }
+    }
+
+    internal void ReportException(Exception ex, Component? where = null)
+    {
+        if (!_catch) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
+        ExceptionCount++;
+        Log.Error(where == null ? $"Unhandled exception: {ex}" : $"Unhandled exception in {where}: {ex}");
+    }
+
+    public void Dispose()
+    {
+        Prefs.Flush();
+        foreach (var s in _ordered) s.Shutdown();
+        Log.Dispose();
+        Analytics.Dispose();
+    }
+}

@@ -1,0 +1,183 @@
+namespace Brennmark.Platform.Scenes;
+
+/// <summary>
+/// Delivers awake, enable, disable and start, and keeps the per-hook tick lists.
+/// While suspended (a scene or a copy being built) new objects wait, so that the builder can
+/// fill their fields before they wake.
+/// </summary>
+internal sealed class Lifecycle
+{
+    readonly Engine _engine;
+    int _suspend;
+    bool _holdForScene;
+    readonly List<SceneObject> _pending = new();
+    readonly List<Component> _startQueue = new();
+    readonly Dictionary<Type, List<Component>> _byType = new();
+
+    public readonly UpdateList Updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
+    public readonly UpdateList LateUpdates = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
+    public readonly UpdateList FixedUpdates = new(c => c.FixedUpdateSlot, (c, s) => c.FixedUpdateSlot = s);
+
+    public Lifecycle(Engine engine) => _engine = engine;
+
+    public bool Waking => _suspend > 0 || _holdForScene;
+
+    public void Suspend() => _suspend++;
+
+    public void Resume()
+    {
+        if (--_suspend == 0 && !_holdForScene) Flush();
+    }
+
+    /// <summary>While a scene builds across frames, its objects wake only when it is complete.</summary>
+    public void HoldForScene(bool hold)
+    {
+        _holdForScene = hold;
+        if (!hold && _suspend == 0) Flush();
+    }
+
+    void Flush()
+    {
+        // Objects may create more objects while waking; those are woken in the same pass.
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var o = _pending[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            WakeObject(o);
+        }
+        _pending.Clear();
+    }
+
+    public void ObjectCreated(SceneObject o)
+    {
+        if (Waking) _pending.Add(o);
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        if (c is not Transform)
+        {
+            if (!_byType.TryGetValue(c.GetType(), out var list)) _byType[c.GetType()] = list = new List<Component>();
+            list.Add(c);
+        }
+        if (Waking && _pending.Contains(c.SceneObject)) return;
+        if (!c.SceneObject.ActiveInHierarchy) return;
+        Wake(c);
+        Refresh(c);
+    }
+
+    void WakeObject(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            Wake(c);
+            Refresh(c);
+        }
+    }
+
+    void Wake(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        _engine.Guard(c, static x => x.Awake());
+    }
+
+    public void HierarchyActiveChanged(SceneObject o, bool active)
+    {
+        if (active && Waking && _pending.Contains(o)) return;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (active) Wake(c);
+            Refresh(c);
+        }
+        if (!active) _engine.Routines.StopAllOn(o);
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.ActiveSelf) HierarchyActiveChanged(child, active);
+        }
+    }
+
+    /// <summary>Brings a component's delivered enable state in line with its flags.</summary>
+    public void Refresh(Component c)
+    {
+        if (c is Transform) return;
+        bool want = c.Enabled && c.Awoken && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy;
+        if (want == c.LiveEnabled) return;
+        c.LiveEnabled = want;
+        var h = c.Hooks;
+        if (want)
+        {
+            if (h.Update) Updates.Add(c);
+            if (h.LateUpdate) LateUpdates.Add(c);
+            if (h.FixedUpdate) FixedUpdates.Add(c);
+            if (!c.Started)
+            {
+                if (h.Start) { if (!c.StartQueued) { c.StartQueued = true; _startQueue.Add(c); } }
+                else c.Started = true;
+            }
+            _engine.Guard(c, static x => x.OnEnable());
+        }
+        else
+        {
+            Updates.Remove(c);
+            LateUpdates.Remove(c);
+            FixedUpdates.Remove(c);
+            _engine.Guard(c, static x => x.OnDisable());
+        }
+    }
+
+    /// <summary>Start for every enabled component that has not started, before its first update.</summary>
+    public void RunStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c.StartQueued = false;
+            if (c.Started || !c.LiveEnabled) continue;
+            c.Started = true;
+            _engine.Guard(c, static x => x.Start());
+        }
+        _startQueue.Clear();
+    }
+
+    public void Forget(Component c)
+    {
+        if (c is Transform) return;
+        if (_byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var kv in _byType)
+        {
+            if (!typeof(T).IsAssignableFrom(kv.Key)) continue;
+            var list = kv.Value;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) return c as T;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var result = new List<T>();
+        foreach (var kv in _byType)
+        {
+            if (!typeof(T).IsAssignableFrom(kv.Key)) continue;
+            foreach (var c in kv.Value)
+                if (!c.IsDestroyed && !c.SceneObject.IsTemplate && (includeInactive || c.SceneObject.ActiveInHierarchy)) result.Add((c as T)!);
+        }
+        return result;
+    }
+}
