@@ -11,7 +11,7 @@ namespace Brennmark.Platform;
 /// can run several engines side by side.
 ///
 /// The frame, in order:
-///  1. the host hands in this frame's input (before <see cref="Frame"/>);
+///  1. the host hands in this frame's input (before <see cref="Frame"/>); systems read it (UI pointer events);
 ///  2. fixed physics steps on game time, each followed by trigger and collision notifications;
 ///  3. Start for behaviours that have not started;
 ///  4. Update;
@@ -39,6 +39,7 @@ public sealed class Engine : IDisposable
     public SceneRegistry Scenes => SceneLoader.Registry;
     public DelayedCalls DelayedCalls { get; }
     public Routines Routines { get; }
+    public Rendering.Screen Screen { get; } = new();
     internal Lifecycle Lifecycle { get; }
     internal Destruction Destruction { get; }
 
@@ -100,6 +101,7 @@ public sealed class Engine : IDisposable
     {
         Time.BeginFrame(unscaledDeltaTime);
         SceneLoader.ContinueBuilding();
+        foreach (var s in _ordered) s.InputReady();
 
         int steps = 0;
         while (Time.TryTakeFixedStep(ref steps))

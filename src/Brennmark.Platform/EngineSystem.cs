@@ -11,6 +11,8 @@ public abstract class EngineSystem
 
     /// <summary>Called once when the engine creates the system.</summary>
     protected internal virtual void Attached() { }
+    /// <summary>Frame step 1: this frame's input is in (UI pointer events are raised here).</summary>
+    protected internal virtual void InputReady() { }
     /// <summary>Frame step 2: one fixed physics step of <paramref name="dt"/> game seconds.</summary>
     protected internal virtual void FixedStep(float dt) { }
     /// <summary>Frame step 2, after each fixed step: trigger and collision notifications.</summary>
