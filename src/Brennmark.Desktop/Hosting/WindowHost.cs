@@ -1,11 +1,18 @@
+using Brennmark.Desktop.Audio;
+using Brennmark.Desktop.Input;
+using Brennmark.Desktop.Rendering;
 using Brennmark.Platform;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Hosting;
 
-/// <summary>The game window.</summary>
+/// <summary>The game window: input in, the frame drawn, sound out.</summary>
 public sealed class WindowHost : IHost
 {
+    readonly SceneRenderer _renderer;
+    readonly AudioPlayer _audio;
+    readonly WindowInput _input = new();
+
     public WindowHost(Engine engine)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -13,6 +20,8 @@ public sealed class WindowHost : IHost
         Raylib.InitWindow(1280, 720, "Brennmark");
         Raylib.SetExitKey(KeyboardKey.Null);
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        _renderer = new SceneRenderer(engine);
+        _audio = new AudioPlayer(engine);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -20,15 +29,15 @@ public sealed class WindowHost : IHost
 
     public void PollInput(Engine engine)
     {
-        engine.Input.BeginFrame();
+        engine.Screen.Width = Raylib.GetScreenWidth();
+        engine.Screen.Height = Raylib.GetScreenHeight();
+        _input.Poll(engine);
     }
 
     public void Render(Engine engine)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(120, 160, 200, 255));
-        Raylib.DrawText("Brennmark", 40, 40, 40, Color.White);
-        Raylib.EndDrawing();
+        _renderer.Draw(engine);
+        _audio.Update(engine);
     }
 
     public bool SaveScreenshot(string path)
@@ -38,5 +47,10 @@ public sealed class WindowHost : IHost
         finally { Raylib.UnloadImage(image); }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
 }

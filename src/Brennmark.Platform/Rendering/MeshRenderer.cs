@@ -1,0 +1,12 @@
+namespace Brennmark.Platform.Rendering;
+
+/// <summary>Draws a mesh at its object's transform, tinted by <see cref="Color"/>.</summary>
+public sealed class MeshRenderer : Scenes.Component
+{
+    public Mesh? Mesh;
+    public Rgba Color = Rgba.White;
+    /// <summary>Static geometry may be merged by the renderer; it must not move after the scene loads.</summary>
+    public bool IsStatic;
+    /// <summary>Unlit renderers ignore the light (sky dome, muzzle flashes).</summary>
+    public bool Unlit;
+}
