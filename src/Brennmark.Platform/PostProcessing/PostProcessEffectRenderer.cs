@@ -1,0 +1,33 @@
+namespace Brennmark.Platform.PostProcessing;
+
+/// <summary>What the camera must render for an effect besides colour.</summary>
+[Flags]
+public enum CameraFlags
+{
+    None = 0,
+    Depth = 1,
+}
+
+/// <summary>Records an effect's commands each frame in which its settings are active.</summary>
+public abstract class PostProcessEffectRenderer
+{
+    /// <summary>The engine the renderer works for; set before <see cref="Init"/>.</summary>
+    public Engine Engine { get; internal set; } = null!;
+
+    /// <summary>Once, before the first <see cref="Render"/>.</summary>
+    public virtual void Init() { }
+    public virtual CameraFlags GetCameraFlags() => CameraFlags.None;
+    public abstract void Render(PostProcessRenderContext context);
+    /// <summary>When the pipeline shuts down.</summary>
+    public virtual void Release() { }
+
+    internal abstract void SetSettings(PostProcessEffectSettings settings);
+}
+
+public abstract class PostProcessEffectRenderer<T> : PostProcessEffectRenderer where T : PostProcessEffectSettings
+{
+    /// <summary>This frame's settings, blended from the active volumes.</summary>
+    public T Settings { get; private set; } = null!;
+
+    internal override void SetSettings(PostProcessEffectSettings settings) => Settings = (T)settings;
+}

@@ -1,0 +1,18 @@
+namespace Brennmark.Platform.PostProcessing;
+
+/// <summary>Pixel formats of temporary textures. Two-channel floats may be stored with four channels.</summary>
+public enum RenderTextureFormat
+{
+    ARGB32,
+    ARGBHalf,
+    ARGBFloat,
+    RGFloat,
+    RGHalf,
+    RFloat,
+}
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}
