@@ -1,0 +1,199 @@
+using System.Numerics;
+using Brennmark.Desktop.Rendering;
+using Brennmark.Platform;
+using Brennmark.Platform.Diagnostics;
+using Brennmark.Platform.PostProcessing;
+using Raylib_cs;
+using Camera = Brennmark.Platform.Rendering.Camera;
+using PlatformShader = Brennmark.Platform.PostProcessing.Shader;
+using Shader = Raylib_cs.Shader;
+
+namespace Brennmark.Desktop.PostProcessing;
+
+/// <summary>
+/// Plays back the command list the post-processing pipeline recorded this frame: temporaries
+/// from a pool, render targets, clears, renderer draws and full-screen passes with shaders from
+/// the registry. A pass whose shader is missing or broken copies its source unchanged, so the
+/// frame is drawn without that effect.
+/// </summary>
+public sealed class GpuPostProcessor : IPostProcessor
+{
+    readonly Dictionary<int, RenderTexture2D> _temporaries = new();
+    readonly Dictionary<string, Texture2D> _globalTextures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> _globalFloats = new(StringComparer.Ordinal);
+    RenderTexturePool? _pool;
+    ShaderCache? _shaders;
+    RenderTexture2D _source, _destination, _current;
+    bool _inTarget, _wroteDestination;
+
+    /// <summary>Textures held by the pool (for diagnostics and tests).</summary>
+    public int PooledTextureCount => _pool?.Count ?? 0;
+
+    public bool Process(Engine engine, Camera camera, RenderTexture2D source, RenderTexture2D destination, IRendererDraw draw)
+    {
+        var system = engine.FindSystem<PostProcessSystem>();
+        if (system == null) return false;
+        var commands = system.LastFrameCommands;
+        _pool ??= new RenderTexturePool(engine.Log);
+        _shaders ??= new ShaderCache(engine.Log);
+        _pool.NextFrame();
+        if (commands.Count == 0) return false;
+
+        _source = source;
+        _destination = destination;
+        _wroteDestination = false;
+        try
+        {
+            for (int i = 0; i < commands.Count; i++) Execute(commands[i], draw, engine.Log);
+        }
+        finally
+        {
+            EndTarget();
+            foreach (var rt in _temporaries.Values) _pool.Return(rt);
+            _temporaries.Clear();
+            _globalTextures.Clear();
+            _globalFloats.Clear();
+        }
+        return _wroteDestination;
+    }
+
+    void Execute(in RenderCommand c, IRendererDraw draw, Log log)
+    {
+        switch (c.Kind)
+        {
+            case RenderCommandKind.GetTemporaryRT:
+                if (_temporaries.Remove(c.NameId, out var old)) _pool!.Return(old);
+                var rt = _pool!.Rent(c.Width, c.Height, c.Format, c.Filter);
+                _temporaries[c.NameId] = rt;
+                var name = PlatformShader.PropertyName(c.NameId);
+                if (name != null) _globalTextures[name] = rt.Texture;
+                break;
+            case RenderCommandKind.ReleaseTemporaryRT:
+                if (_temporaries.Remove(c.NameId, out var released)) _pool!.Return(released);
+                break;
+            case RenderCommandKind.SetRenderTarget:
+                if (Resolve(c.Target, out var target)) BeginTarget(target);
+                break;
+            case RenderCommandKind.ClearRenderTarget:
+                if (!_inTarget) BeginTarget(_destination);
+                var col = c.ClearColor;
+                Raylib.ClearBackground(new Color(col.R, col.G, col.B, col.A));
+                break;
+            case RenderCommandKind.DrawRenderer:
+                DrawRenderer(c, draw);
+                break;
+            case RenderCommandKind.BlitFullscreen:
+                Blit(c);
+                break;
+            case RenderCommandKind.SetGlobalTexture:
+                if (c.GlobalName != null && Resolve(c.Target, out var tex)) _globalTextures[c.GlobalName] = tex.Texture;
+                break;
+            case RenderCommandKind.SetGlobalFloat:
+                if (c.GlobalName != null) _globalFloats[c.GlobalName] = c.Value;
+                break;
+        }
+    }
+
+    bool Resolve(RenderTargetId id, out RenderTexture2D rt)
+    {
+        if (id == RenderTargetId.Source) { rt = _source; return true; }
+        if (id == RenderTargetId.Destination || id == RenderTargetId.CameraTarget) { rt = _destination; return true; }
+        return _temporaries.TryGetValue(id.Value, out rt);
+    }
+
+    void BeginTarget(RenderTexture2D target)
+    {
+        EndTarget();
+        Raylib.BeginTextureMode(target);
+        _current = target;
+        _inTarget = true;
+        if (target.Id == _destination.Id) _wroteDestination = true;
+    }
+
+    void EndTarget()
+    {
+        if (!_inTarget) return;
+        Raylib.EndTextureMode();
+        _inTarget = false;
+    }
+
+    void DrawRenderer(in RenderCommand c, IRendererDraw draw)
+    {
+        if (c.Renderer == null || c.ShaderName == null || !_shaders!.TryGet(c.ShaderName, out var shader)) return;
+        if (!_inTarget) BeginTarget(_destination);
+        SetFloats(shader, c.Sheet);
+        draw.DrawRenderer(c.Renderer, shader);
+    }
+
+    void Blit(in RenderCommand c)
+    {
+        if (!Resolve(c.Source, out var src) || !Resolve(c.Target, out var dst)) return;
+        if (src.Id == dst.Id) return; // reading and writing one texture is undefined; leave it as it is
+        bool shaded = c.ShaderName != null && _shaders!.TryGet(c.ShaderName, out _);
+        BeginTarget(dst);
+        if (shaded)
+        {
+            _shaders!.TryGet(c.ShaderName!, out var shader);
+            Raylib.BeginShaderMode(shader);
+            // Samplers only stick after BeginShaderMode; texture0 is the source drawn below.
+            BindTextures(shader, c.Sheet);
+            SetFloats(shader, c.Sheet);
+            DrawFullscreen(src, dst);
+            Raylib.EndShaderMode();
+        }
+        else
+        {
+            DrawFullscreen(src, dst);
+        }
+    }
+
+    static void DrawFullscreen(RenderTexture2D src, RenderTexture2D dst)
+    {
+        // Render textures are stored upside down: a negative source height flips them back.
+        var from = new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height);
+        var to = new Rectangle(0, 0, dst.Texture.Width, dst.Texture.Height);
+        Raylib.DrawTexturePro(src.Texture, from, to, Vector2.Zero, 0f, Color.White);
+    }
+
+    void BindTextures(Shader shader, PropertySheet? sheet)
+    {
+        foreach (var (name, tex) in _globalTextures)
+        {
+            int loc = _shaders!.Location(shader, name);
+            if (loc >= 0) Raylib.SetShaderValueTexture(shader, loc, tex);
+        }
+        if (sheet == null) return;
+        for (int i = 0; i < sheet.TextureCount; i++)
+        {
+            var name = PlatformShader.PropertyName(sheet.TextureIdAt(i));
+            if (name == null || !Resolve(sheet.TextureAt(i), out var rt)) continue;
+            int loc = _shaders!.Location(shader, name);
+            if (loc >= 0) Raylib.SetShaderValueTexture(shader, loc, rt.Texture);
+        }
+    }
+
+    void SetFloats(Shader shader, PropertySheet? sheet)
+    {
+        foreach (var (name, value) in _globalFloats)
+        {
+            int loc = _shaders!.Location(shader, name);
+            if (loc >= 0) Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Float);
+        }
+        if (sheet == null) return;
+        for (int i = 0; i < sheet.FloatCount; i++)
+        {
+            var name = PlatformShader.PropertyName(sheet.FloatIdAt(i));
+            if (name == null) continue;
+            int loc = _shaders!.Location(shader, name);
+            if (loc >= 0) Raylib.SetShaderValue(shader, loc, sheet.FloatAt(i), ShaderUniformDataType.Float);
+        }
+    }
+
+    public void Dispose()
+    {
+        _shaders?.Dispose();
+        _pool?.Dispose();
+        _shaders = null;
+        _pool = null;
+    }
+}
