@@ -25,6 +25,9 @@ public sealed class PhysicsBody : Component
     public int CollisionGroup;
 
     internal RigidBody? Rb;
+    // Continuous forces wait here for the next step, so that they act on that step (Jitter's own lag one).
+    internal Vector3 PendingForce;
+    internal List<(Vector3 Force, Vector3 Point)> PendingForcesAt = new();
     internal PhysicsWorld? World;
     internal List<Collider> Colliders = new();
     internal Vector3 WrittenPosition, PrevPosition, CurPosition, KinematicFrom;
@@ -61,7 +64,7 @@ public sealed class PhysicsBody : Component
     public Vector3 Velocity
     {
         get => Rb != null ? (Vector3)Rb.Velocity : _velocity;
-        set { _velocity = value; if (IsDynamic) Rb!.Velocity = value; }
+        set { _velocity = value; if (IsDynamic) { Rb!.Velocity = value; Rb.SetActivationState(true); } }
     }
 
     public Vector3 AngularVelocity
@@ -81,8 +84,8 @@ public sealed class PhysicsBody : Component
         var rb = Rb!;
         switch (mode)
         {
-            case ForceMode.Force: rb.AddForce((JVector)force); break;
-            case ForceMode.Acceleration: rb.AddForce((JVector)(force * _mass)); break;
+            case ForceMode.Force: PendingForce += force; break;
+            case ForceMode.Acceleration: PendingForce += force * _mass; break;
             case ForceMode.Impulse: rb.ApplyImpulse((JVector)force); break;
             case ForceMode.VelocityChange: rb.Velocity = (Vector3)rb.Velocity + force; rb.SetActivationState(true); break;
         }
@@ -101,8 +104,8 @@ public sealed class PhysicsBody : Component
         JVector p = position;
         switch (mode)
         {
-            case ForceMode.Force: rb.AddForce((JVector)force, p); break;
-            case ForceMode.Acceleration: rb.AddForce((JVector)(force * _mass), p); break;
+            case ForceMode.Force: PendingForcesAt.Add((force, position)); break;
+            case ForceMode.Acceleration: PendingForcesAt.Add((force * _mass, position)); break;
             case ForceMode.Impulse: rb.ApplyImpulse((JVector)force, p); break;
             case ForceMode.VelocityChange: rb.ApplyImpulse((JVector)(force * _mass), p); break;
         }
@@ -135,6 +138,22 @@ public sealed class PhysicsBody : Component
     {
         Rb = null; World = null;
         Colliders = new();
+        PendingForcesAt = new();
+        PendingForce = default;
+    }
+
+    /// <summary>Turns the continuous forces gathered since the last step into this step's impulses.</summary>
+    internal void ApplyPendingForces(float dt)
+    {
+        var rb = Rb!;
+        if (PendingForce != Vector3.Zero)
+        {
+            rb.ApplyImpulse((JVector)(PendingForce * dt));
+            PendingForce = Vector3.Zero;
+        }
+        for (int i = 0; i < PendingForcesAt.Count; i++)
+            rb.ApplyImpulse((JVector)(PendingForcesAt[i].Force * dt), (JVector)PendingForcesAt[i].Point);
+        PendingForcesAt.Clear();
     }
 
     /// <summary>Values set before the body existed, pushed in when it is made.</summary>

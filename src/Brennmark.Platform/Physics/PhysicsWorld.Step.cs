@@ -87,8 +87,9 @@ public sealed partial class PhysicsWorld
             var b = _bodies[i];
             var rb = b.Rb!;
             if (b.IsKinematic) DriveKinematic(b, dt);
-            else if (rb.IsActive)
+            else
             {
+                b.ApplyPendingForces(dt);
                 if (b.Drag > 0f) rb.Velocity = (Vector3)rb.Velocity * MathF.Max(0f, 1f - b.Drag * dt);
                 if (b.AngularDrag > 0f) rb.AngularVelocity = (Vector3)rb.AngularVelocity * MathF.Max(0f, 1f - b.AngularDrag * dt);
             }

@@ -252,6 +252,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     void ApplyMotion(PhysicsBody b)
     {
         var rb = b.Rb!;
+        b.PendingForce = Vector3.Zero;
+        b.PendingForcesAt.Clear();
         if (b.IsKinematic)
         {
             rb.MotionType = MotionType.Kinematic;
