@@ -135,6 +135,7 @@ public class EventTests
         e.RunFor(0.2f);
         var w = e.Physics();
         Assert.Equal(3, w.ColliderCount);
+        Assert.True(w.Raycast(new Vector3(0, 2, 3), Vector3.UnitZ, out _));
         e.SceneLoader.LoadNow("b");
         Assert.Equal(2, w.ColliderCount);
         Assert.False(w.Raycast(new Vector3(0, 2, 3), Vector3.UnitZ, out _));
