@@ -1,0 +1,174 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Brennmark.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Pushes moved transforms into the simulation: static colliders, kinematic bodies, teleported
+    /// dynamic bodies and colliders that moved on their body. Free when nothing moved since the last sync.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        long version = Engine.TransformVersion;
+        if (version == _syncedVersion) return;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Shape == null) continue;
+            if (c.StaticBody != null) SyncStatic(c);
+            else if (c.AttachedBody != null) SyncOnBody(c);
+        }
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        _syncedVersion = Engine.TransformVersion;
+    }
+
+    static void SyncStatic(Collider c)
+    {
+        var tr = c.Transform;
+        var pos = tr.Position; var rot = tr.Rotation; var scale = tr.LossyScale;
+        if (pos != c.SyncedPosition || rot != c.SyncedRotation)
+        {
+            c.StaticBody!.Position = pos;
+            c.StaticBody.Orientation = rot;
+            c.SyncedPosition = pos; c.SyncedRotation = rot;
+        }
+        if (scale != c.SyncedScale)
+        {
+            c.Shape!.Translation = c.Center * scale;
+            c.Shape.Transformation = Collider.Linear(Quaternion.Identity, scale);
+            c.SyncedScale = scale;
+            // Re-set the pose so that the tree refreshes the shape's bounds.
+            c.StaticBody!.Position = pos;
+        }
+    }
+
+    static void SyncOnBody(Collider c)
+    {
+        var body = c.AttachedBody!;
+        if (ReferenceEquals(c.SceneObject, body.SceneObject) && c.Transform.LossyScale == c.SyncedScale) return;
+        var ct = c.Transform; var bt = body.Transform;
+        var inv = Quaternion.Inverse(bt.Rotation);
+        var rel = Quaternion.Normalize(inv * ct.Rotation);
+        var origin = Vector3.Transform(ct.Position - bt.Position, inv);
+        var scale = ct.LossyScale;
+        if (Near(origin, c.SyncedPosition) && Near(rel, c.SyncedRotation) && scale == c.SyncedScale) return;
+        c.Shape!.Translation = origin + Vector3.Transform(c.Center * scale, rel);
+        c.Shape.Transformation = Collider.Linear(rel, scale);
+        c.SyncedPosition = origin; c.SyncedRotation = rel; c.SyncedScale = scale;
+        var rb = body.Rb!;
+        rb.Position = rb.Position;
+    }
+
+    static void SyncBody(PhysicsBody b)
+    {
+        var rb = b.Rb!;
+        var tr = b.Transform;
+        var pos = tr.Position; var rot = tr.Rotation;
+        if (pos == b.WrittenPosition && rot == b.WrittenRotation) return;
+        // Moved from code: the body jumps there (a kinematic body gets there by velocity on the next step).
+        rb.Position = pos;
+        rb.Orientation = rot;
+        b.WrittenPosition = b.PrevPosition = b.CurPosition = pos;
+        b.WrittenRotation = b.PrevRotation = b.CurRotation = rot;
+        if (!b.IsKinematic) rb.SetActivationState(true);
+    }
+
+    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
+    static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
+
+    protected internal override void FixedStep(float dt)
+    {
+        SyncTransforms();
+        BuildPendingJoints();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var rb = b.Rb!;
+            if (b.IsKinematic) DriveKinematic(b, dt);
+            else
+            {
+                b.ApplyPendingForces(dt);
+                if (b.Drag > 0f) rb.Velocity = (Vector3)rb.Velocity * MathF.Max(0f, 1f - b.Drag * dt);
+                if (b.AngularDrag > 0f) rb.AngularVelocity = (Vector3)rb.AngularVelocity * MathF.Max(0f, 1f - b.AngularDrag * dt);
+            }
+        }
+
+        _filter.BeginStep();
+        _world.Step(dt, false);
+        _simTime += dt;
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var rb = b.Rb!;
+            if (b.IsKinematic)
+            {
+                // Land exactly on the transform; the velocity only served to push.
+                var tr = b.Transform;
+                rb.Position = tr.Position;
+                rb.Orientation = tr.Rotation;
+                b.KinematicFrom = tr.Position;
+                b.KinematicFromRotation = tr.Rotation;
+                continue;
+            }
+            b.PrevPosition = b.CurPosition; b.PrevRotation = b.CurRotation;
+            b.CurPosition = rb.Position; b.CurRotation = rb.Orientation;
+            WritePose(b, b.CurPosition, b.CurRotation);
+        }
+        _syncedVersion = Engine.TransformVersion;
+    }
+
+    static void DriveKinematic(PhysicsBody b, float dt)
+    {
+        var rb = b.Rb!;
+        var tr = b.Transform;
+        var target = tr.Position; var targetRot = tr.Rotation;
+        rb.Position = b.KinematicFrom;
+        rb.Orientation = b.KinematicFromRotation;
+        rb.Velocity = (target - b.KinematicFrom) / dt;
+        var delta = Quaternion.Normalize(targetRot * Quaternion.Inverse(b.KinematicFromRotation));
+        if (delta.W < 0f) delta = -delta;
+        float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        var omega = Vector3.Zero;
+        if (sinHalf > 1e-6f)
+        {
+            float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            omega = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+        }
+        rb.AngularVelocity = omega;
+        b.WrittenPosition = target; b.WrittenRotation = targetRot;
+    }
+
+    static void WritePose(PhysicsBody b, Vector3 pos, Quaternion rot)
+    {
+        var tr = b.Transform;
+        tr.Position = pos;
+        tr.Rotation = rot;
+        // Read back, so that parent round-off does not look like a move from code.
+        b.WrittenPosition = tr.Position;
+        b.WrittenRotation = tr.Rotation;
+    }
+
+    /// <summary>Shows interpolating bodies between their last two steps, so motion looks smooth at any frame rate.</summary>
+    protected internal override void Animate()
+    {
+        float fixedDt = Engine.Time.FixedDeltaTime;
+        double now = Engine.Time.TimeAsDouble;
+        // Frames that were cut short (a stall, the step cap) leave time behind: do not chase it.
+        if (now - _simTime > fixedDt) _simTime = now - fixedDt;
+        float alpha = Math.Clamp((float)((now - _simTime) / fixedDt), 0f, 1f);
+        bool wasSynced = _syncedVersion == Engine.TransformVersion;
+        bool wrote = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!b.Interpolate || b.IsKinematic) continue;
+            if (b.PrevPosition == b.CurPosition && b.PrevRotation == b.CurRotation) continue;
+            WritePose(b, Vector3.Lerp(b.PrevPosition, b.CurPosition, alpha), Quaternion.Slerp(b.PrevRotation, b.CurRotation, alpha));
+            wrote = true;
+        }
+        if (wrote && wasSynced) _syncedVersion = Engine.TransformVersion;
+    }
+}
