@@ -1,24 +1,110 @@
+using System.Numerics;
 using Brennmark.Platform;
+using Brennmark.Platform.Rendering;
 using Raylib_cs;
+using Camera = Brennmark.Platform.Rendering.Camera;
 
 namespace Brennmark.Desktop.Rendering;
 
-/// <summary>Draws the active scene through the main camera, then the UI, then overlays.</summary>
-public sealed class SceneRenderer : IDisposable
+/// <summary>
+/// Draws the active scene through the main camera into a render texture, lets the post-processor
+/// work on it, shows it, then draws the UI canvases and the overlays (loading bar, FPS with F3).
+/// The engine's left-handed world is mirrored in Z for OpenGL.
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable, IRendererDraw
 {
-    public SceneRenderer(Engine engine) { }
+    readonly Engine _engine;
+    readonly UiPainter _ui;
+    RenderTexture2D _scene, _post;
+    int _targetW, _targetH;
+    bool _showFps;
+    bool _postFailed;
+
+    public SceneRenderer(Engine engine)
+    {
+        _engine = engine;
+        _ui = new UiPainter(engine);
+        InitWorld();
+    }
 
     /// <summary>Set by the program when effects are to be executed on the GPU.</summary>
     public IPostProcessor? PostProcessor { get; set; }
 
+    /// <summary>Raylib convention (as handed to rlgl), GL space.</summary>
+    public Matrix4x4 View { get; private set; } = Matrix4x4.Identity;
+    public Matrix4x4 Projection { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>Draw calls issued for the world in the last frame.</summary>
+    public int WorldDrawCalls { get; private set; }
+
     /// <summary>Draws one frame between BeginDrawing and EndDrawing.</summary>
     public void Draw(Engine engine)
     {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        EnsureTargets(w, h);
+        var camera = Camera.Main(engine);
+
+        Raylib.BeginTextureMode(_scene);
+        DrawWorld(engine, camera, w, h);
+        Raylib.EndTextureMode();
+
+        var shown = _scene;
+        if (PostProcessor != null && camera != null && !_postFailed)
+        {
+            try { if (PostProcessor.Process(engine, camera, _scene, _post, this)) shown = _post; }
+            catch (Exception ex)
+            {
+                _postFailed = true;
+                engine.Log.Error($"Post-processing failed and is switched off: {ex.Message}");
+            }
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showFps = !_showFps;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(120, 160, 200, 255));
-        Raylib.DrawText("Brennmark", 40, 40, 40, Color.White);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+        _ui.Draw(w, h);
+        DrawOverlays(engine, w, h);
         Raylib.EndDrawing();
     }
 
-    public void Dispose() { }
+    void EnsureTargets(int w, int h)
+    {
+        if (w == _targetW && h == _targetH) return;
+        if (_targetW > 0) { Raylib.UnloadRenderTexture(_scene); Raylib.UnloadRenderTexture(_post); }
+        _scene = Raylib.LoadRenderTexture(w, h);
+        _post = Raylib.LoadRenderTexture(w, h);
+        _targetW = w; _targetH = h;
+    }
+
+    void DrawOverlays(Engine engine, int w, int h)
+    {
+        var loader = engine.SceneLoader;
+        if (loader.IsLoading)
+        {
+            Raylib.DrawRectangle(0, 0, w, h, new Color(10, 12, 16, 200));
+            int barW = w / 2, barH = Math.Max(8, h / 60);
+            int x = (w - barW) / 2, y = h * 3 / 4;
+            Raylib.DrawRectangle(x - 2, y - 2, barW + 4, barH + 4, new Color(255, 255, 255, 90));
+            Raylib.DrawRectangle(x, y, (int)(barW * Math.Clamp(loader.Progress, 0f, 1f)), barH, new Color(240, 190, 70, 255));
+            _ui.DrawText("Loading...", new Vector2(w * 0.5f, y - barH - 4), h / 24f, 0.5f, 1f, Color.White, bold: true);
+        }
+        if (_showFps)
+        {
+            Span<char> chars = stackalloc char[16];
+            "FPS ".AsSpan().CopyTo(chars);
+            Raylib.GetFPS().TryFormat(chars[4..], out int n);
+            Raylib.DrawRectangle(6, 6, 120, 34, new Color(0, 0, 0, 150));
+            _ui.DrawText(chars[..(4 + n)], new Vector2(14, 10), 26f, 0f, 0f, Color.Green, bold: true);
+        }
+    }
+
+    public void Dispose()
+    {
+        PostProcessor?.Dispose();
+        PostProcessor = null;
+        DisposeWorld();
+        _ui.Dispose();
+        if (_targetW > 0) { Raylib.UnloadRenderTexture(_scene); Raylib.UnloadRenderTexture(_post); _targetW = _targetH = 0; }
+    }
 }

@@ -9,4 +9,9 @@ public sealed class MeshRenderer : Scenes.Component
     public bool IsStatic;
     /// <summary>Unlit renderers ignore the light (sky dome, muzzle flashes).</summary>
     public bool Unlit;
+
+    [Scenes.NotCopied] internal int Slot = -1;
+
+    protected internal override void OnEnable() => Engine.GetSystem<RenderSystem>().Add(this);
+    protected internal override void OnDisable() => Engine.GetSystem<RenderSystem>().Remove(this);
 }

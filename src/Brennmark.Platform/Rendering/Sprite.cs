@@ -10,6 +10,10 @@ public sealed class Sprite
     /// <summary>The host's handle for the uploaded texture.</summary>
     public object? GpuHandle { get; set; }
 
+    /// <summary>Bumped by <see cref="MarkChanged"/> when the pixels were redrawn, so the host uploads them again.</summary>
+    public int Version { get; private set; }
+    public void MarkChanged() => Version++;
+
     public Sprite(string name, int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a sprite needs at least one pixel");

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Brennmark.Platform;
+using Brennmark.Platform.Numerics;
+using Brennmark.Platform.Rendering;
+using Raylib_cs;
+using Camera = Brennmark.Platform.Rendering.Camera;
+using Mesh = Brennmark.Platform.Rendering.Mesh;
+
+namespace Brennmark.Desktop.Rendering;
+
+// The 3D world: sky, merged static geometry, then dynamic renderers batched by mesh and colour.
+public sealed partial class SceneRenderer
+{
+    readonly record struct BatchKey(Mesh Mesh, Rgba Color, bool Unlit);
+
+    sealed class Batch
+    {
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public GpuMesh Gpu = null!;
+    }
+
+    static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    WorldShader _lit = null!, _instanced = null!;
+    Shader _sky;
+    int _skyRes, _skyRight, _skyUp, _skyForward, _skyTan, _skyTop, _skyHorizon, _skyGround;
+    readonly Dictionary<BatchKey, Batch> _batches = new();
+    readonly List<Batch> _activeBatches = new();
+    readonly List<GpuMesh> _uploaded = new();
+    readonly List<Mesh> _uploadedOwners = new();
+    readonly StaticBatch _static = new();
+
+    void InitWorld()
+    {
+        _lit = new WorldShader(Shaders.LitVertex, instanced: false);
+        _instanced = new WorldShader(Shaders.InstancedVertex, instanced: true);
+        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _skyRes = Raylib.GetShaderLocation(_sky, "resolution");
+        _skyRight = Raylib.GetShaderLocation(_sky, "camRight");
+        _skyUp = Raylib.GetShaderLocation(_sky, "camUp");
+        _skyForward = Raylib.GetShaderLocation(_sky, "camForward");
+        _skyTan = Raylib.GetShaderLocation(_sky, "tanHalf");
+        _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
+        _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
+        _skyGround = Raylib.GetShaderLocation(_sky, "ground");
+        if (!Raylib.IsShaderValid(_lit.Shader) || !Raylib.IsShaderValid(_instanced.Shader) || !Raylib.IsShaderValid(_sky))
+            _engine.Log.Error("A world shader did not compile; the scene may draw unlit");
+    }
+
+    static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    void DrawWorld(Engine engine, Camera? camera, int w, int h)
+    {
+        WorldDrawCalls = 0;
+        var settings = engine.GetSystem<RenderSystem>().Settings;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(new Color(20, 22, 28, 255));
+            return;
+        }
+        Raylib.ClearBackground(ToColor(settings.SkyHorizon));
+
+        var t = camera.Transform;
+        var pos = Flip(t.Position);
+        var fwd = Flip(t.Forward);
+        var up = Flip(t.Up);
+        var right = Vector3.Cross(fwd, up); // right-handed after the mirror
+        float aspect = (float)w / h;
+        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        DrawSky(settings, w, h, right, up, fwd, new Vector2(tanY * aspect, tanY));
+
+        var cam3 = new Camera3D(pos, pos + fwd, up, camera.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(cam3);
+        Projection = Raymath.MatrixPerspective(camera.FieldOfView * Mathf.Deg2Rad, aspect,
+            MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
+        Rlgl.SetMatrixProjection(Projection);
+        View = Raymath.MatrixLookAt(pos, pos + fwd, up);
+
+        var sun = settings.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(Flip(settings.SunDirection)) : -Vector3.UnitY;
+        _lit.SetFrame(settings, pos, sun);
+        _instanced.SetFrame(settings, pos, sun);
+
+        var system = engine.GetSystem<RenderSystem>();
+        var renderers = system.Renderers;
+        if (_static.Version != system.StaticVersion) _static.Rebuild(renderers, system.StaticVersion);
+        DrawStatic();
+        DrawDynamic(renderers);
+        Raylib.EndMode3D();
+    }
+
+    void DrawSky(RenderSettings s, int w, int h, Vector3 right, Vector3 up, Vector3 fwd, Vector2 tanHalf)
+    {
+        Raylib.BeginShaderMode(_sky);
+        SetVec2(_sky, _skyRes, new Vector2(w, h));
+        SetVec3(_sky, _skyRight, right);
+        SetVec3(_sky, _skyUp, up);
+        SetVec3(_sky, _skyForward, fwd);
+        SetVec2(_sky, _skyTan, tanHalf);
+        SetVec3(_sky, _skyTop, WorldShader.Rgb(s.SkyTop));
+        SetVec3(_sky, _skyHorizon, WorldShader.Rgb(s.SkyHorizon));
+        SetVec3(_sky, _skyGround, WorldShader.Rgb(s.Ground));
+        Raylib.DrawRectangle(0, 0, w, h, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    void DrawStatic()
+    {
+        _lit.SetColor(Rgba.White);
+        _lit.SetUnlit(false);
+        foreach (var m in _static.Lit) { Raylib.DrawMesh(m.Mesh, _lit.Material, Matrix4x4.Identity); WorldDrawCalls++; }
+        _lit.SetUnlit(true);
+        foreach (var m in _static.Unlit) { Raylib.DrawMesh(m.Mesh, _lit.Material, Matrix4x4.Identity); WorldDrawCalls++; }
+    }
+
+    void DrawDynamic(IReadOnlyList<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { } mesh || mesh.Vertices.Length == 0) continue;
+            if (r.IsStatic && !StaticBatch.TooLarge(mesh)) continue;
+            var gpu = GpuFor(mesh);
+            if (gpu == null) continue;
+            var key = new BatchKey(mesh, r.Color, r.Unlit);
+            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch();
+            batch.Gpu = gpu;
+            if (batch.Count == 0) _activeBatches.Add(batch);
+            if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
+            batch.Transforms[batch.Count++] = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix * MirrorZ);
+        }
+
+        foreach (var pair in _batches)
+        {
+            var batch = pair.Value;
+            if (batch.Count == 0) continue;
+            var shader = batch.Count == 1 ? _lit : _instanced;
+            shader.SetColor(pair.Key.Color);
+            shader.SetUnlit(pair.Key.Unlit);
+            if (batch.Count == 1) Raylib.DrawMesh(batch.Gpu.Mesh, shader.Material, batch.Transforms[0]);
+            else Raylib.DrawMeshInstanced(batch.Gpu.Mesh, shader.Material, batch.Transforms, batch.Count);
+            WorldDrawCalls++;
+        }
+        for (int i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
+        _activeBatches.Clear();
+    }
+
+    GpuMesh? GpuFor(Mesh mesh)
+    {
+        if (mesh.GpuHandle is GpuMesh gpu)
+        {
+            if (gpu.Version == mesh.Version) return gpu.Valid ? gpu : null;
+            gpu.Unload();
+            int at = _uploaded.IndexOf(gpu);
+            if (at >= 0) { _uploaded.RemoveAt(at); _uploadedOwners.RemoveAt(at); }
+        }
+        gpu = GpuMesh.Upload(mesh);
+        mesh.GpuHandle = gpu;
+        _uploaded.Add(gpu);
+        _uploadedOwners.Add(mesh);
+        return gpu.Valid ? gpu : null;
+    }
+
+    /// <summary>One renderer's geometry with an effect's shader, into the current target (mask passes).</summary>
+    public void DrawRenderer(MeshRenderer renderer, Shader shader)
+    {
+        if (renderer.Mesh is not { } mesh || GpuFor(mesh) is not { } gpu) return;
+        var material = _lit.Material;
+        material.Shader = shader;
+        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix * MirrorZ));
+    }
+
+    static unsafe void SetVec3(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
+    static unsafe void SetVec2(Shader s, int loc, Vector2 v) => Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec2);
+    static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    void DisposeWorld()
+    {
+        for (int i = 0; i < _uploaded.Count; i++)
+        {
+            _uploaded[i].Unload();
+            if (_uploadedOwners[i].GpuHandle == _uploaded[i]) _uploadedOwners[i].GpuHandle = null;
+        }
+        _uploaded.Clear(); _uploadedOwners.Clear();
+        _static.Clear();
+        _lit.Unload(); _instanced.Unload();
+        Raylib.UnloadShader(_sky);
+    }
+}

@@ -1,0 +1,50 @@
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Platform.Rendering;
+
+/// <summary>
+/// What there is to draw: the enabled mesh renderers and the scene's lighting. The host's renderer
+/// reads it each frame; <see cref="StaticVersion"/> tells it when to merge static geometry again.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    readonly List<MeshRenderer> _renderers = new();
+    internal readonly List<SceneLighting> Lightings = new();
+    readonly RenderSettings _default = new();
+
+    /// <summary>Enabled renderers in no particular order; valid until one is enabled or disabled.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    /// <summary>Bumped whenever a static renderer comes or goes.</summary>
+    public int StaticVersion { get; private set; }
+
+    internal void Add(MeshRenderer r)
+    {
+        r.Slot = _renderers.Count;
+        _renderers.Add(r);
+        if (r.IsStatic) StaticVersion++;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        int i = r.Slot;
+        if (i < 0 || i >= _renderers.Count || _renderers[i] != r) return;
+        int last = _renderers.Count - 1;
+        _renderers[i] = _renderers[last];
+        _renderers[i].Slot = i;
+        _renderers.RemoveAt(last);
+        r.Slot = -1;
+        if (r.IsStatic) StaticVersion++;
+    }
+
+    /// <summary>The active scene's settings, or the defaults.</summary>
+    public RenderSettings Settings
+    {
+        get
+        {
+            var active = Engine.SceneLoader.ActiveScene;
+            for (int i = Lightings.Count - 1; i >= 0; i--)
+                if (Lightings[i].SceneObject.Scene == active) return Lightings[i].Settings;
+            return Lightings.Count > 0 ? Lightings[^1].Settings : _default;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+namespace Brennmark.Platform.UI;
+
+/// <summary>
+/// Listeners a UI control calls (a button's click). Listeners added or removed while it runs take
+/// effect from the next invocation.
+/// </summary>
+public sealed class UiEvent
+{
+    readonly List<Action> _listeners = new();
+    Action[] _snapshot = Array.Empty<Action>();
+    bool _dirty;
+
+    public int ListenerCount => _listeners.Count;
+    public void AddListener(Action a) { _listeners.Add(a); _dirty = true; }
+    public void RemoveListener(Action a) { if (_listeners.Remove(a)) _dirty = true; }
+    public void RemoveAllListeners() { _listeners.Clear(); _dirty = true; }
+
+    /// <summary>A fresh event with the same listeners, for a copied control.</summary>
+    public UiEvent Clone() { var e = new UiEvent(); e._listeners.AddRange(_listeners); e._dirty = true; return e; }
+
+    public void Invoke()
+    {
+        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
+        var s = _snapshot;
+        for (int i = 0; i < s.Length; i++) s[i]();
+    }
+}
+
+/// <summary>Listeners that take the control's new value (a toggle's state, a slider's value).</summary>
+public sealed class UiEvent<T>
+{
+    readonly List<Action<T>> _listeners = new();
+    Action<T>[] _snapshot = Array.Empty<Action<T>>();
+    bool _dirty;
+
+    public int ListenerCount => _listeners.Count;
+    public void AddListener(Action<T> a) { _listeners.Add(a); _dirty = true; }
+    public void RemoveListener(Action<T> a) { if (_listeners.Remove(a)) _dirty = true; }
+    public void RemoveAllListeners() { _listeners.Clear(); _dirty = true; }
+
+    public UiEvent<T> Clone() { var e = new UiEvent<T>(); e._listeners.AddRange(_listeners); e._dirty = true; return e; }
+
+    public void Invoke(T value)
+    {
+        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
+        var s = _snapshot;
+        for (int i = 0; i < s.Length; i++) s[i](value);
+    }
+}
