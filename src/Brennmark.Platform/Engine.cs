@@ -40,6 +40,8 @@ public sealed class Engine : IDisposable
     public DelayedCalls DelayedCalls { get; }
     public Routines Routines { get; }
     public Rendering.Screen Screen { get; } = new();
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    internal List<Rendering.Camera> Cameras { get; } = new();
     internal Lifecycle Lifecycle { get; }
     internal Destruction Destruction { get; }
 

@@ -26,13 +26,18 @@ public sealed class Camera : Component
     public static Camera? Main(Engine engine)
     {
         Camera? best = null;
-        foreach (var c in engine.FindObjectsOfType<Camera>())
+        var all = engine.Cameras;
+        for (int i = 0; i < all.Count; i++)
         {
-            if (!c.Enabled || c.Tag != "MainCamera") continue;
+            var c = all[i];
+            if (c.Tag != "MainCamera") continue;
             if (best == null || c.Depth > best.Depth) best = c;
         }
         return best;
     }
+
+    protected internal override void OnEnable() => Engine.Cameras.Add(this);
+    protected internal override void OnDisable() => Engine.Cameras.Remove(this);
 
     public Ray ViewportPointToRay(Vector3 viewport)
     {
