@@ -43,8 +43,17 @@ public sealed partial class MeshBuilder
     /// <summary>A planar quad a-b-c-d, clockwise seen from its front.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Rgba ca, Rgba cb, Rgba cc, Rgba cd)
     {
-        Triangle(a, b, c, ca, cb, cc);
-        Triangle(a, c, d, ca, cc, cd);
+        var n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        float len = n.Length();
+        if (len < 1e-12f) return;
+        n /= len;
+        // A planar quad shares one flat normal, so four vertices serve both triangles.
+        int i = _vertices.Count;
+        _vertices.Add(a); _vertices.Add(b); _vertices.Add(c); _vertices.Add(d);
+        _normals.Add(n); _normals.Add(n); _normals.Add(n); _normals.Add(n);
+        _colors.Add(ca); _colors.Add(cb); _colors.Add(cc); _colors.Add(cd);
+        _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
+        _indices.Add(i); _indices.Add(i + 2); _indices.Add(i + 3);
     }
 
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Rgba color) => Quad(a, b, c, d, color, color, color, color);
