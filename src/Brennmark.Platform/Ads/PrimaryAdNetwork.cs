@@ -43,14 +43,16 @@ public sealed class PrimaryAdNetwork
     static string Unit(string adUnitId) =>
         string.IsNullOrEmpty(adUnitId) ? throw new ArgumentException("The ad unit identifier is empty", nameof(adUnitId)) : adUnitId;
 
-    /// <summary>Answers a load after the load time: null when filled, else the failure message.</summary>
+    /// <summary>
+    /// Answers a load after the load time: null when filled, else the failure message. With ads
+    /// switched off a request gets no answer at all, so a game that retries on failure stays quiet.
+    /// </summary>
     internal void Load(Action<string?> answer)
     {
         _system.After(_system.Settings.LoadSeconds, () =>
         {
             if (!IsInitialized) answer($"{Name} is not started");
-            else if (!_system.Settings.Enabled) answer("Ads are switched off");
-            else answer(_system.RollFill() ? null : "No fill");
+            else if (_system.Settings.Enabled) answer(_system.RollFill() ? null : "No fill");
         });
     }
 }

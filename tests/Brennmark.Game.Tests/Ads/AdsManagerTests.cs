@@ -181,6 +181,8 @@ public sealed class AdsManagerTests
         Assert.True(t.Engine.Log.Contains("Rewarded video is not ready at the moment! Please try again later!"));
         t.Seconds(1f);
         Assert.Equal(0, t.Coins);
+        Assert.False(t.Engine.Log.Contains("HandleRewardBasedVideoLoaded event received"));
+        Assert.Equal(0, t.Engine.Log.Count("HandleRewardBasedVideoFailedToLoad event received with message: Ads are switched off"));
     }
 
     [Fact]
