@@ -33,6 +33,7 @@ public sealed class TestTarget : Behaviour
     public void SetName(string value) => TextValue = value;
     public void Ping() { Pings++; PingFrames.Add(Engine.Time.FrameCount); }
     public void Stop() => Engine.Time.TimeScale = 0f;
+    public void SaveCoins(int value) => Prefs.SetInt("coins", value);
     public void Fail() => throw new InvalidOperationException("boom from a scene control");
 
     protected override void Update()
