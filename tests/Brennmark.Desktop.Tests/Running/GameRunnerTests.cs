@@ -21,7 +21,7 @@ public class GameRunnerTests
         var log = Log(dir);
         Assert.Contains("Script script.txt:3 at 0.200 s: quit", log);
         Assert.Contains("stopped after 5 frames", log);
-        Assert.Contains("\"coins\": 150", File.ReadAllText(dir.File("prefs.json")).Replace("\"coins\":150", "\"coins\": 150"));
+        Assert.Contains("\"coins\": 150", File.ReadAllText(dir.File("prefs.json")));
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public class GameRunnerTests
         var log = Log(dir);
         Assert.Contains("ERROR Unhandled exception: System.InvalidOperationException: boom from a scene control", log);
         Assert.Contains("at Brennmark.Desktop.Tests.TestTarget.Fail()", log);
-        Assert.Contains("7", File.ReadAllText(dir.File("prefs.json")));
+        Assert.Contains("\"coins\": 7", File.ReadAllText(dir.File("prefs.json")));
     }
 
     [Fact]
