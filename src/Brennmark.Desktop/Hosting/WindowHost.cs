@@ -71,7 +71,7 @@ public sealed class WindowHost : IHost
             _fullScreen = false;
         }
         _engine.Log.Info(_fullScreen
-            ? $"Full screen {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"
+            ? $"Full screen {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())}"
             : $"Windowed {_windowedWidth}x{_windowedHeight}");
     }
 
