@@ -1,0 +1,169 @@
+using Brennmark.Platform.Ads;
+using Brennmark.Platform.Device;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Ads;
+
+/// <summary>
+/// Starts both ad networks and shows their full-window ads; lives from its first scene to the
+/// end of the run. The class-wide <see cref="Instance"/> belongs to one engine: it is dropped when
+/// its manager is destroyed or its engine shuts down, and a manager of a newer engine takes over.
+/// </summary>
+public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
+{
+    public const int RewardCoins = 150;
+    public const int MinimumMemoryMegabytes = 1500;
+
+    public delegate void delayFunCall();
+
+    static AdsManager? _instance;
+
+    // The identifiers are program settings (ads.json); a scene may set its own.
+    public string primary_AppID = "";
+    public string primary_InterID = "";
+    public string primary_BannerID = "";
+    public string primary_MediumBannerID = "";
+    public string primary_rewardedID = "";
+    public string secondaryID = "";
+    public string RewardedVideoID = SecondaryAdNetwork.RewardedPlacement;
+    public string VideoId = SecondaryAdNetwork.DefaultPlacement;
+    bool isInternetAvailable;
+    bool isAdsInitialized;
+    public BannerView? smallBannerView;
+    public BannerView? bottomLeftBannerView;
+    public InterstitialAd? interstitial;
+    public RewardBasedVideoAd? rewardBasedVideo;
+    public bool UseTestAds;
+#pragma warning disable CS0169, CS0414, CS0649 // kept as the class has always had them; nothing reads them
+    string toastString = "";
+    string input = "";
+    DeviceActivity? currentActivity;
+    object? PlayerClass;
+    DeviceContext? context;
+#pragma warning restore CS0169, CS0414, CS0649
+
+    [NotCopied] AdSystem _ads = null!;
+    [NotCopied] bool _duplicate;
+    [NotCopied] bool _stopped;
+
+    /// <summary>The first manager of the running engine; null when there is none.</summary>
+    public static AdsManager? Instance
+    {
+        get => _instance is { } m && m && !m._stopped ? m : null;
+        private set => _instance = value;
+    }
+
+    internal bool IsAdsInitialized => isAdsInitialized;
+    internal bool IsInternetAvailable => isInternetAvailable;
+    internal AdSystem Ads => _ads;
+
+    protected override void Awake()
+    {
+        _ads = Engine.GetSystem<AdSystem>();
+        var current = Instance;
+        if (current != null && current.Engine == Engine)
+        {
+            _duplicate = true;
+            Destroy(SceneObject);
+        }
+        else
+        {
+            Instance = this;
+            _ads.Stopping += OnEngineStopping;
+            DontDestroyOnLoad(SceneObject);
+        }
+        TakeIdentifiersFromSettings();
+        if (UseTestAds)
+        {
+            primary_BannerID = _ads.Settings.PrimaryTestBannerId;
+            primary_InterID = _ads.Settings.PrimaryTestInterstitialId;
+            primary_rewardedID = _ads.Settings.PrimaryTestRewardedId;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (_duplicate) return;
+        if (IsInternetConnection())
+        {
+            if (DeviceBridge.Get(Engine).SystemMemorySize > MinimumMemoryMegabytes) InitializeAds();
+        }
+        else
+        {
+            isAdsInitialized = false;
+        }
+        _ads.Secondary.Initialize(_ads.Settings.SecondaryGameId, false);
+        DontDestroyOnLoad(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) ForgetInstance();
+    }
+
+    void OnEngineStopping()
+    {
+        if (ReferenceEquals(_instance, this)) ForgetInstance();
+    }
+
+    void ForgetInstance()
+    {
+        _stopped = true;
+        _instance = null;
+        _ads.Stopping -= OnEngineStopping;
+    }
+
+    void TakeIdentifiersFromSettings()
+    {
+        var s = _ads.Settings;
+        if (primary_AppID.Length == 0) primary_AppID = s.PrimaryAppId;
+        if (primary_InterID.Length == 0) primary_InterID = s.PrimaryInterstitialId;
+        if (primary_BannerID.Length == 0) primary_BannerID = s.PrimaryBannerId;
+        if (primary_rewardedID.Length == 0) primary_rewardedID = s.PrimaryRewardedId;
+        if (secondaryID.Length == 0) secondaryID = s.SecondaryGameId;
+    }
+
+    public bool IsInternetConnection()
+    {
+        isInternetAvailable = DeviceBridge.Get(Engine).InternetReachability != NetworkReachability.NotReachable;
+        return isInternetAvailable;
+    }
+
+    public void InitializeAds()
+    {
+        // Any failing step ends the start-up quietly; the networks are tried again on the next interstitial.
+        try
+        {
+            InitSecondaryAds();
+            _ads.Primary.Initialize(primary_AppID);
+            rewardBasedVideo = _ads.Primary.GetRewardBasedVideo();
+            RequestInterstitial();
+            RegisterRewardBasedVideoHandlers(rewardBasedVideo);
+            RequestRewardBasedVideo();
+            isAdsInitialized = true;
+        }
+        catch (Exception) { }
+    }
+
+    public void InitSecondaryAds() => _ads.Secondary.AddListener(this);
+
+    public bool CheckInitialization()
+    {
+        if (isAdsInitialized) return true;
+        InitializeAds();
+        return false;
+    }
+
+    public AdRequest CreateAdRequest() => new AdRequest.Builder().Build();
+
+    // Banner entry points this class has always offered; the banner lives in BannerController.
+    public void RequestingBanner() { }
+    public void RequestTopCenter() { }
+    public void RequestTopCentreBanner() { }
+    public void ShowSmallTopCentreBanner() { }
+    public void ShowSmallTopLeftBanner() { }
+    public void ShowSmallBottomLeftBanner() { }
+    public void HideSmallPrimaryBanner() { }
+
+    public void HandleAdLoaded(object? sender, EventArgs args) => smallBannerView?.Hide();
+}

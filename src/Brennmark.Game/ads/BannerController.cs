@@ -1,0 +1,76 @@
+using Brennmark.Platform.Ads;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Ads;
+
+/// <summary>
+/// Owns the menu's top banner. <see cref="Instance"/> is the first controller of the running
+/// engine; later ones live on but never take its place.
+/// </summary>
+public sealed class BannerController : Behaviour
+{
+    public const string DestroyBannerLine = "****************************DestroyBanerIT***************************************";
+
+    public BannerView? bannerView;
+    static BannerController? _instance;
+
+    [NotCopied] bool _stopped;
+
+    public static BannerController? Instance
+    {
+        get => _instance is { } c && c && !c._stopped ? c : null;
+        private set => _instance = value;
+    }
+
+    protected override void Start()
+    {
+        var current = Instance;
+        if (current == null || current.Engine != Engine)
+        {
+            Instance = this;
+            Engine.GetSystem<AdSystem>().Stopping += OnEngineStopping;
+        }
+        DontDestroyOnLoad(SceneObject);
+    }
+
+    protected override void OnDestroy() => OnEngineStopping();
+
+    void OnEngineStopping()
+    {
+        if (!ReferenceEquals(_instance, this)) return;
+        _stopped = true;
+        _instance = null;
+        Engine.GetSystem<AdSystem>().Stopping -= OnEngineStopping;
+    }
+
+    /// <summary>A new banner each time; the previous one stays where it is.</summary>
+    public void RequestBanner()
+    {
+        var ads = Engine.GetSystem<AdSystem>();
+        bannerView = ads.Primary.CreateBanner(ads.Settings.PrimaryBannerId, AdSize.Banner, AdPosition.Top);
+        bannerView.OnAdLoaded += HandleOnAdLoaded;
+        bannerView.OnAdFailedToLoad += HandleOnAdFailedToLoad;
+        bannerView.OnAdOpening += HandleOnAdOpened;
+        bannerView.OnAdClosed += HandleOnAdClosed;
+        bannerView.OnAdLeavingApplication += HandleOnAdLeavingApplication;
+        bannerView.LoadAd(new AdRequest.Builder().Build());
+    }
+
+    public void DestroyBanner()
+    {
+        Log.Info(DestroyBannerLine);
+        bannerView?.Destroy();
+    }
+
+    public void HideBanneTop() => bannerView?.Hide();
+    public void ShowBanneTop() => bannerView?.Show();
+
+    public void HandleOnAdLoaded(object? sender, EventArgs args) => Log.Info("HandleAdLoaded event received");
+
+    public void HandleOnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
+        Log.Info("HandleFailedToReceiveAd event received with message: " + args.Message);
+
+    public void HandleOnAdOpened(object? sender, EventArgs args) => Log.Info("HandleAdOpened event received");
+    public void HandleOnAdClosed(object? sender, EventArgs args) => Log.Info("HandleAdClosed event received");
+    public void HandleOnAdLeavingApplication(object? sender, EventArgs args) => Log.Info("HandleAdLeavingApplication event received");
+}

@@ -1,0 +1,23 @@
+using Brennmark.Game.Combat;
+using Brennmark.Game.Level;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Content.GamePlay;
+
+/// <summary>
+/// What the gameplay scene's builder has made so far, handed to the rigs that add their parts
+/// (aiming and shots, the bullet camera) so that each concern builds its own objects.
+/// </summary>
+public sealed class GamePlaySceneContext
+{
+    public required Scene Scene { get; init; }
+    public required GameManager GameManager { get; init; }
+    /// <summary>The player's root: carries the weapon controller and the path follower.</summary>
+    public required SceneObject Player { get; init; }
+    public required PlayerShootingController Weapon { get; init; }
+    public required Camera MainCamera { get; init; }
+    /// <summary>The gameplay canvas and its in-play controls (the HUD).</summary>
+    public required SceneObject Canvas { get; init; }
+    public required SceneObject Hud { get; init; }
+}

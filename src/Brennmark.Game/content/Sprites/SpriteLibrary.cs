@@ -1,0 +1,69 @@
+using Brennmark.Platform.Rendering;
+
+namespace Brennmark.Game.Content.Sprites;
+
+/// <summary>Every sprite of the game at its default size, made on first use and shared after.</summary>
+public sealed class SpriteLibrary
+{
+    readonly Dictionary<string, Sprite> _made = new();
+    readonly Dictionary<string, Func<Sprite>> _makers;
+
+    public SpriteLibrary()
+    {
+        _makers = new Dictionary<string, Func<Sprite>>
+        {
+            ["Lock"] = () => MarkSprites.Lock(),
+            ["StarFilled"] = () => MarkSprites.Star(true),
+            ["StarEmpty"] = () => MarkSprites.Star(false),
+            ["Tick"] = () => MarkSprites.Tick(),
+            ["Cross"] = () => MarkSprites.Cross(),
+            ["Coin"] = () => MarkSprites.Coin(),
+            ["Logo"] = () => MarkSprites.Logo(),
+            ["ScopeOverlay0"] = () => HudSprites.ScopeOverlay(0),
+            ["ScopeOverlay1"] = () => HudSprites.ScopeOverlay(1),
+            ["ScopeOverlay2"] = () => HudSprites.ScopeOverlay(2),
+            ["ScopeOverlay3"] = () => HudSprites.ScopeOverlay(3),
+            ["Crosshair"] = () => HudSprites.Crosshair(),
+            ["HealthBarFrame"] = () => HudSprites.HealthBarFrame(),
+            ["HealthBarFill"] = () => HudSprites.HealthBarFill(),
+            ["Button"] = () => HudSprites.Button(),
+            ["ButtonPressed"] = () => HudSprites.Button(pressed: true),
+            ["ButtonLocked"] = () => Renamed(HudSprites.Button(colour: UiColours.SteelDark), "ButtonLocked"),
+            ["Panel"] = () => HudSprites.Panel(),
+            ["Pause"] = () => IconSprites.Pause(),
+            ["Play"] = () => IconSprites.Play(),
+            ["SoundOn"] = () => IconSprites.SoundOn(),
+            ["SoundOff"] = () => IconSprites.SoundOff(),
+            ["MusicOn"] = () => IconSprites.MusicOn(),
+            ["MusicOff"] = () => IconSprites.MusicOff(),
+            ["Settings"] = () => IconSprites.Settings(),
+            ["Back"] = () => IconSprites.Back(),
+            ["Next"] = () => IconSprites.Next(),
+            ["Grenade"] = () => IconSprites.Grenade(),
+            ["Reload"] = () => IconSprites.Reload(),
+            ["Share"] = () => IconSprites.Share(),
+            ["Cart"] = () => IconSprites.Cart(),
+        };
+    }
+
+    public IEnumerable<string> Names => _makers.Keys;
+
+    /// <summary>The sprite by name; an unknown name is a programming error and throws with the known names.</summary>
+    public Sprite Get(string name)
+    {
+        if (_made.TryGetValue(name, out var s)) return s;
+        if (!_makers.TryGetValue(name, out var make))
+            throw new KeyNotFoundException($"no sprite '{name}'; known: {string.Join(", ", _makers.Keys)}");
+        return _made[name] = make();
+    }
+
+    /// <summary>The scope overlays of the four scoped guns, in gun order (1, 3, 4, 5).</summary>
+    public IReadOnlyList<Sprite> ScopeOverlays => new[] { Get("ScopeOverlay0"), Get("ScopeOverlay1"), Get("ScopeOverlay2"), Get("ScopeOverlay3") };
+
+    static Sprite Renamed(Sprite s, string name)
+    {
+        var copy = new Sprite(name, s.Width, s.Height);
+        s.Pixels.CopyTo(copy.Pixels, 0);
+        return copy;
+    }
+}

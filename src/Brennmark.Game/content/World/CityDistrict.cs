@@ -1,0 +1,51 @@
+using System.Numerics;
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.Timing;
+
+namespace Brennmark.Game.Content.World;
+
+/// <summary>A ready-made piece of town: a grid of blocks with roads between, ground, far skyline and sky.</summary>
+public static class CityDistrict
+{
+    public const float BlockSize = 40f;
+    public const float RoadWidth = 10f;
+
+    /// <summary>
+    /// Builds <paramref name="blocksX"/> × <paramref name="blocksZ"/> blocks centred on <paramref name="centre"/>.
+    /// Returns every block's roofs so a level can put enemies on them.
+    /// </summary>
+    public static IReadOnlyList<BlockInfo> Build(Scene scene, Vector3 centre, int blocksX, int blocksZ, GameRandom random, bool sky = true)
+    {
+        var root = scene.CreateObject("City");
+        float pitch = BlockSize + RoadWidth;
+        float width = blocksX * pitch + RoadWidth, depth = blocksZ * pitch + RoadWidth;
+
+        var ground = new StaticBatch("Streets");
+        Streets.Ground(ground, new Placement(centre, 0f, new Vector3(width + 400f, 1, depth + 400f)));
+        for (int i = 0; i <= blocksX; i++)
+        {
+            float x = centre.X - width * 0.5f + RoadWidth * 0.5f + i * pitch;
+            Streets.Road(ground, new Placement(new Vector3(x, centre.Y, centre.Z), 0f, new Vector3(RoadWidth, 1, depth)), random);
+        }
+        for (int j = 0; j <= blocksZ; j++)
+        {
+            float z = centre.Z - depth * 0.5f + RoadWidth * 0.5f + j * pitch;
+            Streets.Road(ground, new Placement(new Vector3(centre.X, centre.Y + 0.005f, z), 90f, new Vector3(RoadWidth, 1, width)), random);
+        }
+        ground.Commit(scene, root.Transform);
+
+        var blocks = new List<BlockInfo>();
+        for (int i = 0; i < blocksX; i++)
+            for (int j = 0; j < blocksZ; j++)
+            {
+                var at = centre + new Vector3(-width * 0.5f + RoadWidth + BlockSize * 0.5f + i * pitch, 0, -depth * 0.5f + RoadWidth + BlockSize * 0.5f + j * pitch);
+                blocks.Add(CityBlock.Build(scene, new Placement(at, 0f, new Vector3(BlockSize, 1, BlockSize)), random, $"Block_{i}_{j}", root.Transform));
+            }
+
+        var far = new StaticBatch("Skyline");
+        Skyline.Silhouettes(far, centre, MathF.Max(width, depth) * 0.5f + 160f, random);
+        far.Commit(scene, root.Transform);
+        if (sky) Skyline.SkyDome(scene, 900f, root.Transform);
+        return blocks;
+    }
+}

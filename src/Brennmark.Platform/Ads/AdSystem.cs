@@ -1,0 +1,111 @@
+using Brennmark.Platform.Diagnostics;
+
+namespace Brennmark.Platform.Ads;
+
+/// <summary>
+/// The two simulated ad networks of one engine and their clock. Loads answer after a moment of
+/// real time, fill is rolled on <see cref="Engine.Random"/>, and at most one full-window ad shows
+/// at a time; while it shows the game gets no input. Nothing here touches the network.
+/// </summary>
+public sealed class AdSystem : EngineSystem
+{
+    readonly List<(double Due, Action Action)> _scheduled = new();
+    readonly List<Action> _dueNow = new();
+    readonly List<BannerView> _banners = new();
+
+    // Before the UI, so that a blocked frame's pointer never reaches a button.
+    public override int Order => -1000;
+
+    public AdSettings Settings { get; private set; } = new();
+    public PrimaryAdNetwork Primary { get; private set; } = null!;
+    public SecondaryAdNetwork Secondary { get; private set; } = null!;
+    public FullScreenAd? Showing { get; private set; }
+    /// <summary>Banners created and not destroyed, oldest first (the newest is drawn on top).</summary>
+    public IReadOnlyList<BannerView> Banners => _banners;
+    /// <summary>Closes a full-window ad at the end of its countdown (headless runs and autoplay).</summary>
+    public bool AutoClose { get; set; }
+    public bool BlocksInput => Showing != null;
+
+    /// <summary>Raised when the engine shuts down, so class-wide references to its objects can be dropped.</summary>
+    public event Action? Stopping;
+
+    internal Log Log => Engine.Log;
+
+    protected internal override void Attached()
+    {
+        Settings = AdSettings.Load(Engine.Log, Engine.Options.DataDir);
+        AutoClose = Engine.IsHeadless;
+        Primary = new PrimaryAdNetwork(this);
+        Secondary = new SecondaryAdNetwork(this);
+        if (!Settings.Enabled) Engine.Log.Info("Ads are switched off in the ad settings");
+    }
+
+    /// <summary>Replaces the settings (tests, or a host that reads them elsewhere).</summary>
+    public void UseSettings(AdSettings settings) => Settings = settings;
+
+    protected internal override void InputReady()
+    {
+        if (Showing == null) return;
+        Engine.Input.ReleaseAll();
+        Engine.Input.BeginFrame();
+    }
+
+    protected internal override void LateFrame()
+    {
+        float dt = Engine.Time.UnscaledDeltaTime;
+        RunDue();
+        if (Showing is { } ad)
+        {
+            ad.Advance(dt);
+            if (AutoClose && ad.CanClose) ad.Close();
+        }
+    }
+
+    protected internal override void Shutdown() => Stopping?.Invoke();
+
+    internal double Now => Engine.Time.UnscaledTimeAsDouble;
+
+    internal void After(float seconds, Action action) => _scheduled.Add((Now + MathF.Max(0f, seconds), action));
+
+    /// <summary>True when a request is filled: ads on and the roll under the fill rate.</summary>
+    internal bool RollFill() => Settings.Enabled && Engine.Random.Value < Settings.FillRate;
+
+    internal bool TryShow(FullScreenAd ad)
+    {
+        if (Showing != null) return false;
+        Showing = ad;
+        var ended = ad.Ended;
+        ad.Ended = completed =>
+        {
+            if (ReferenceEquals(Showing, ad)) Showing = null;
+            ended?.Invoke(completed);
+        };
+        if (ad.Duration <= 0f) ad.Advance(0f);
+        return true;
+    }
+
+    internal void AddBanner(BannerView b) => _banners.Add(b);
+    internal void RemoveBanner(BannerView b) => _banners.Remove(b);
+
+    void RunDue()
+    {
+        if (_scheduled.Count == 0) return;
+        double now = Now;
+        for (int i = 0; i < _scheduled.Count; i++)
+        {
+            if (_scheduled[i].Due > now + 1e-9) continue;
+            _dueNow.Add(_scheduled[i].Action);
+            _scheduled.RemoveAt(i--);
+        }
+        // Answers may schedule more work; that waits for a later frame.
+        for (int i = 0; i < _dueNow.Count; i++) Guarded(_dueNow[i]);
+        _dueNow.Clear();
+    }
+
+    /// <summary>Game handlers run from here and from the window's buttons; a failing one is logged, not fatal.</summary>
+    internal void Guarded(Action action)
+    {
+        try { action(); }
+        catch (Exception ex) { Engine.ReportException(ex); }
+    }
+}

@@ -1,0 +1,253 @@
+using Brennmark.Game.Ads;
+using Brennmark.Platform.Ads;
+using Brennmark.Platform.Device;
+
+namespace Brennmark.Game.Tests.Ads;
+
+[Collection(AdsCollection.Name)]
+public sealed class AdsManagerTests
+{
+    [Fact]
+    public void Two_pauses_show_the_primary_interstitial_then_fall_back_to_the_secondary()
+    {
+        using var t = new AdsScene();
+        t.Seconds(1f);
+        var first = t.Manager.interstitial!;
+        Assert.True(first.IsLoaded());
+
+        t.Manager.ShowIntersitailAd();
+        Assert.Equal(t.Ads.Primary.Name, t.Ads.Showing!.NetworkName);
+        Assert.Same(first, t.Manager.interstitial);   // nothing requested after a primary show
+        t.Seconds(2.1f);                               // headless: closes itself after the countdown
+        Assert.Null(t.Ads.Showing);
+
+        t.Manager.ShowIntersitailAd();
+        Assert.Equal(t.Ads.Secondary.Name, t.Ads.Showing!.NetworkName);
+        Assert.NotSame(first, t.Manager.interstitial);
+        Assert.True(first.IsDestroyed);
+        t.Seconds(2.1f);
+        Assert.True(t.Manager.interstitial!.IsLoaded());
+        // The secondary interstitial, watched to the end, pays through the listener.
+        Assert.Equal(150, t.Coins);
+    }
+
+    [Fact]
+    public void A_primary_video_watched_to_the_end_pays_150_once_whatever_the_network_reports()
+    {
+        using var t = new AdsScene(withMenu: true);
+        t.Seconds(1f);
+        t.Manager.ShowRewerdedAd();
+        Assert.Equal(FullScreenAdKind.RewardedVideo, t.Ads.Showing!.Kind);
+        Assert.True(t.Engine.Log.Contains("HandleRewardBasedVideoOpened event received"));
+        Assert.True(t.Engine.Log.Contains("HandleRewardBasedVideoStarted event received"));
+        t.Seconds(3.5f);
+
+        Assert.Null(t.Ads.Showing);
+        Assert.Equal(150, t.Coins);
+        Assert.Equal(1, t.Engine.Log.Count("HandleRewardBasedVideoRewarded event received for 10 coins"));
+        var menu = t.Engine.FindObjectOfType<MainMenuAll>()!;
+        Assert.Equal((1, 150), (menu.Refreshes, menu.ShownCoins));
+        // Closing re-requested the video.
+        t.Seconds(1f);
+        Assert.True(t.Manager.rewardBasedVideo!.IsLoaded());
+        Assert.Equal(150, t.Coins);
+    }
+
+    [Fact]
+    public void A_skipped_video_pays_nothing_and_is_requested_again()
+    {
+        using var t = new AdsScene();
+        t.Ads.AutoClose = false;
+        t.Seconds(1f);
+        t.Manager.ShowRewerdedAd();
+        var ad = t.Ads.Showing!;
+        t.Seconds(1f);
+        Assert.True(ad.CanSkip);
+        Assert.False(ad.CanClose);
+        ad.Skip();
+        Assert.Null(t.Ads.Showing);
+        t.Seconds(1f);
+        Assert.Equal(0, t.Coins);
+        Assert.True(t.Manager.rewardBasedVideo!.IsLoaded());
+    }
+
+    [Fact]
+    public void A_video_that_fails_to_load_logs_the_message_and_is_requested_again()
+    {
+        using var t = new AdsScene(fillRate: 0f);
+        t.Seconds(1.6f);
+        Assert.True(t.Engine.Log.Count("HandleRewardBasedVideoFailedToLoad event received with message: No fill") >= 2);
+        t.Manager.ShowRewerdedAd();
+        Assert.Null(t.Ads.Showing);
+        Assert.Equal(0, t.Coins);
+    }
+
+    [Fact]
+    public void The_secondary_rewarded_video_pays_through_its_callback_and_its_listener()
+    {
+        using var t = new AdsScene();
+        t.Ads.AutoClose = false;
+        t.Seconds(1f);
+        t.Manager.ShowRewerdedAd();
+        t.Ads.Showing!.Skip();            // the primary video is now reloading
+        Assert.False(t.Manager.rewardBasedVideo!.IsLoaded());
+
+        t.Manager.ShowRewerdedAd();
+        Assert.Equal(SecondaryAdNetwork.RewardedPlacement, t.Ads.Showing!.Unit);
+        t.Seconds(3.1f);
+        t.Ads.Showing!.Close();
+        Assert.Equal(300, t.Coins);
+    }
+
+    [Fact]
+    public void Without_the_primary_start_the_listener_is_never_registered_so_only_the_callback_pays()
+    {
+        using var t = new AdsScene(memory: 1500);
+        t.Seconds(1f);
+        Assert.Null(t.Manager.rewardBasedVideo);
+        t.Manager.ShowRewerdedAd();
+        Assert.Equal(SecondaryAdNetwork.RewardedPlacement, t.Ads.Showing!.Unit);
+        t.Seconds(3.5f);
+        Assert.Equal(150, t.Coins);
+    }
+
+    [Fact]
+    public void A_failed_secondary_ad_warns_and_pays_nothing()
+    {
+        using var t = new AdsScene(fillRate: 0f);
+        t.Seconds(1f);
+        t.Manager.ShowIntersitailAd();   // nothing ready anywhere
+        Assert.Null(t.Ads.Showing);
+        Assert.Contains(t.Engine.Log.History, e => e.Level == Brennmark.Platform.Diagnostics.LogLevel.Warn && e.Text == "The ad did not finish due to an error");
+        Assert.Equal(0, t.Coins);
+    }
+
+    [Theory]
+    [InlineData(1500, false)]
+    [InlineData(1501, true)]
+    public void The_primary_network_starts_only_above_1500_megabytes(int memory, bool started)
+    {
+        using var t = new AdsScene(memory: memory);
+        Assert.Equal(started, t.Ads.Primary.IsInitialized);
+        Assert.Equal(started, t.Manager.IsAdsInitialized);
+        Assert.True(t.Ads.Secondary.IsInitialized);
+    }
+
+    [Fact]
+    public void ShowInterstitial_without_a_connection_shows_nothing_and_with_one_starts_the_networks_first()
+    {
+        using var t = new AdsScene(reach: NetworkReachability.NotReachable);
+        t.Seconds(1f);
+        Assert.False(t.Manager.ShowInterstitial());
+        Assert.Null(t.Ads.Showing);
+        Assert.False(t.Ads.Primary.IsInitialized);
+
+        t.Device.InternetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        Assert.False(t.Manager.ShowInterstitial());
+        Assert.Null(t.Ads.Showing);
+        Assert.True(t.Manager.IsAdsInitialized);
+
+        t.Seconds(1f);
+        Assert.True(t.Manager.ShowInterstitial());
+        Assert.Equal(t.Ads.Primary.Name, t.Ads.Showing!.NetworkName);
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void SecondaryThenPrimary_runs_the_callback_once_right_after_the_request(bool secondary, bool primary, bool shows)
+    {
+        using var t = new AdsScene();
+        t.Seconds(1f);
+        int calls = 0;
+        t.Manager.SecondaryThenPrimary(secondary, primary, () => calls++);
+        Assert.Equal(1, calls);
+        Assert.Equal(shows, t.Ads.Showing != null);
+    }
+
+    [Fact]
+    public void With_ads_switched_off_nothing_loads_nothing_shows_and_nothing_pays()
+    {
+        using var t = new AdsScene(enabled: false);
+        t.Seconds(3f);
+        Assert.False(t.Manager.interstitial!.IsLoaded());
+        Assert.False(t.Manager.rewardBasedVideo!.IsLoaded());
+        Assert.False(t.Ads.Secondary.IsReady());
+        t.Manager.ShowIntersitailAd();
+        t.Manager.ShowRewerdedAd();
+        t.Manager.Secondary_Rewarded();
+        Assert.Null(t.Ads.Showing);
+        Assert.True(t.Engine.Log.Contains("Rewarded video is not ready at the moment! Please try again later!"));
+        t.Seconds(1f);
+        Assert.Equal(0, t.Coins);
+        Assert.False(t.Engine.Log.Contains("HandleRewardBasedVideoLoaded event received"));
+        Assert.Equal(0, t.Engine.Log.Count("HandleRewardBasedVideoFailedToLoad event received with message: Ads are switched off"));
+    }
+
+    [Fact]
+    public void A_second_manager_is_destroyed_and_the_first_survives_the_scene_load()
+    {
+        using var t = new AdsScene();
+        var first = t.Manager;
+        t.Engine.SceneLoader.LoadScene("Play");
+        t.Step(3);
+        Assert.Same(first, AdsManager.Instance);
+        Assert.True(first);
+        Assert.Single(t.Engine.FindObjectsOfType<AdsManager>());
+        Assert.Equal("Play", t.Engine.SceneLoader.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Instance_belongs_to_one_engine_at_a_time()
+    {
+        AdsManager firstEngines;
+        using (var a = new AdsScene()) firstEngines = a.Manager;
+        Assert.Null(AdsManager.Instance);
+        Assert.Null(BannerController.Instance);
+        using var b = new AdsScene();
+        Assert.NotSame(firstEngines, b.Manager);
+        Assert.Same(b.Engine, b.Manager.Engine);
+    }
+
+    [Fact]
+    public void The_game_takes_no_input_while_a_full_window_ad_shows()
+    {
+        using var t = new AdsScene();
+        t.Ads.AutoClose = false;
+        t.Seconds(1f);
+        t.Manager.ShowIntersitailAd();
+        t.Engine.Input.BeginFrame();
+        t.Engine.Input.SetButton(0, true);
+        t.Engine.Input.SetKey(Brennmark.Platform.Input.Key.Space, true);
+        t.Engine.Frame(AdsScene.Dt);
+        Assert.False(t.Engine.Input.GetMouseButton(0));
+        Assert.False(t.Engine.Input.GetKey(Brennmark.Platform.Input.Key.Space));
+        t.Engine.EndFrame();
+
+        t.Seconds(2.1f);
+        t.Ads.Showing!.Close();
+        t.Engine.Input.BeginFrame();
+        t.Engine.Input.SetButton(0, true);
+        t.Engine.Frame(AdsScene.Dt);
+        Assert.True(t.Engine.Input.GetMouseButtonDown(0));
+    }
+
+    [Fact]
+    public void Test_ad_units_replace_the_primary_identifiers()
+    {
+        using var t = new AdsScene();
+        t.Engine.Scenes.Register("TestAds", s =>
+        {
+            var m = s.CreateObject("Other").AddComponent<AdsManager>();
+            m.UseTestAds = true;
+        });
+        var settings = t.Ads.Settings;
+        t.Engine.SceneLoader.LoadNow("TestAds");
+        var other = t.Engine.FindObjectsOfType<AdsManager>().Find(m => m.UseTestAds)!;
+        Assert.Equal(settings.PrimaryTestInterstitialId, other.primary_InterID);
+        Assert.Equal(settings.PrimaryTestRewardedId, other.primary_rewardedID);
+        Assert.Equal(settings.PrimaryTestBannerId, other.primary_BannerID);
+        Assert.Equal(settings.PrimaryInterstitialId, t.Manager.primary_InterID);
+    }
+}

@@ -1,0 +1,70 @@
+using Brennmark.Game.Ads;
+using Brennmark.Platform;
+using Brennmark.Platform.Ads;
+using Brennmark.Platform.Device;
+
+namespace Brennmark.Game.Tests.Ads;
+
+/// <summary>The ad managers hold class-wide instances, so their tests never run in parallel.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AdsCollection
+{
+    public const string Name = "Ad managers";
+}
+
+/// <summary>An engine with a "Menu" scene holding the ad manager and banner controller, on a fake device.</summary>
+internal sealed class AdsScene : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    public readonly Engine Engine;
+    public readonly HeadlessDeviceBridge Device;
+    public readonly AdSystem Ads;
+
+    public AdsScene(float fillRate = 1f, bool enabled = true, int memory = 4096,
+        NetworkReachability reach = NetworkReachability.ReachableViaLocalAreaNetwork, bool withMenu = false, int seed = 7)
+    {
+        Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false, Seed = seed });
+        Device = new HeadlessDeviceBridge(Engine) { SystemMemorySize = memory, InternetReachability = reach };
+        Engine.Services.Add<IDeviceBridge>(Device);
+        Ads = Engine.GetSystem<AdSystem>();
+        Ads.UseSettings(new AdSettings
+        {
+            Enabled = enabled, FillRate = fillRate, LoadSeconds = 0.5f,
+            InterstitialSeconds = 2f, RewardedSeconds = 3f, RetrySeconds = 1f, RewardAmount = 10,
+        });
+        Engine.Scenes.Register("Menu", s =>
+        {
+            s.CreateObject("AdsManager").AddComponent<AdsManager>();
+            s.CreateObject("Banner").AddComponent<BannerController>();
+            if (withMenu) s.CreateObject("Menu").AddComponent<MainMenuAll>();
+        });
+        Engine.Scenes.Register("Play", s =>
+        {
+            s.CreateObject("AdsManager").AddComponent<AdsManager>();
+            s.CreateObject("Banner").AddComponent<BannerController>();
+        });
+        Engine.SceneLoader.LoadNow("Menu");
+        Step(1);
+    }
+
+    public AdsManager Manager => AdsManager.Instance!;
+    public int Coins => Engine.Prefs.GetInt("coins");
+
+    public void Step(int frames) => Engine.Step(Dt, frames);
+    public void Seconds(float s) => Engine.RunFor(s, Dt);
+
+    public void Dispose() => Engine.Dispose();
+}
+
+/// <summary>Stands in for the menu: counts coin label refreshes.</summary>
+public sealed class MainMenuAll : Brennmark.Platform.Scenes.Behaviour
+{
+    public int Refreshes;
+    public int ShownCoins;
+
+    public void ShowCoinOnIt()
+    {
+        Refreshes++;
+        ShownCoins = Prefs.GetInt("coins");
+    }
+}

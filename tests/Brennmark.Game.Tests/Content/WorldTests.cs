@@ -1,0 +1,83 @@
+using System.Numerics;
+using Brennmark.Game.Content.World;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Timing;
+
+namespace Brennmark.Game.Tests.Content;
+
+public class WorldTests
+{
+    [Fact]
+    public void A_block_merges_into_few_valid_static_meshes_with_roofs_to_stand_on()
+    {
+        var (_, scene) = ContentScene.Create();
+        var block = CityBlock.Build(scene, new Placement(new Vector3(10, 0, 20), 30f, new Vector3(40, 1, 40)), new GameRandom(3));
+        var renderers = block.Root.GetComponentsInChildren<MeshRenderer>();
+        Assert.InRange(renderers.Count, 2, 6);
+        Assert.All(renderers, r => { Assert.True(r.IsStatic); MeshChecks.AssertValid(r.Mesh!); });
+        Assert.Contains(renderers, r => r.Unlit); // glowing windows and lamps
+        Assert.True(block.Roofs.Count >= 6, $"{block.Roofs.Count} buildings");
+        Assert.All(block.Roofs, roof => Assert.InRange(roof.Height, Buildings.FloorHeight, 10 * Buildings.FloorHeight));
+        // Buildings stay inside the block.
+        var min = renderers.Select(r => r.Mesh!.BoundsMin).Aggregate(Vector3.Min);
+        var max = renderers.Select(r => r.Mesh!.BoundsMax).Aggregate(Vector3.Max);
+        Assert.True(Vector3.Distance(new Vector3(10, 0, 20), new Vector3((min.X + max.X) / 2, 0, (min.Z + max.Z) / 2)) < 6f);
+        Assert.True(max.X - min.X < 60f && max.Z - min.Z < 60f);
+    }
+
+    [Fact]
+    public void The_same_seed_builds_the_same_city_and_another_seed_a_different_one()
+    {
+        static Vector3[] Build(int seed)
+        {
+            var (_, scene) = ContentScene.Create();
+            var block = CityBlock.Build(scene, new Placement(Vector3.Zero, 0f, new Vector3(40, 1, 40)), new GameRandom(seed));
+            return block.Root.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.Mesh!.Vertices).ToArray();
+        }
+        Assert.Equal(Build(5), Build(5));
+        Assert.NotEqual(Build(5), Build(6));
+    }
+
+    [Fact]
+    public void A_district_has_streets_blocks_skyline_and_a_sky_in_a_handful_of_draws()
+    {
+        var (_, scene) = ContentScene.Create();
+        var blocks = CityDistrict.Build(scene, Vector3.Zero, 2, 2, new GameRandom(1));
+        Assert.Equal(4, blocks.Count);
+        var city = scene.Find("City")!;
+        var renderers = city.GetComponentsInChildren<MeshRenderer>();
+        Assert.True(renderers.Count <= 24, $"{renderers.Count} draw calls");
+        Assert.All(renderers, r => MeshChecks.AssertValid(r.Mesh!));
+        var sky = scene.Find("Sky")!.GetComponent<MeshRenderer>()!;
+        Assert.True(sky.Unlit);
+        // The dome faces its centre, where the camera stands.
+        var m = sky.Mesh!;
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            var mid = (m.Vertices[m.Indices[t]] + m.Vertices[m.Indices[t + 1]] + m.Vertices[m.Indices[t + 2]]) / 3f;
+            Assert.True(Vector3.Dot(m.Normals[m.Indices[t]], mid) < 0f);
+        }
+    }
+
+    [Fact]
+    public void Props_stand_on_their_placement()
+    {
+        var batch = new StaticBatch("props");
+        var r = new GameRandom(2);
+        var at = new Vector3(3, 5, -4);
+        Props.Crate(batch, Placement.At(at, 20f), r);
+        Props.Barrel(batch, Placement.At(at + new Vector3(4, 0, 0)), r);
+        Props.WaterTower(batch, Placement.At(at + new Vector3(10, 0, 0)), r);
+        Props.Antenna(batch, Placement.At(at + new Vector3(16, 0, 0)), r);
+        Props.StreetLamp(batch, Placement.At(at + new Vector3(20, 0, 0)), r);
+        var (_, scene) = ContentScene.Create();
+        var root = batch.Commit(scene);
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            MeshChecks.AssertValid(renderer.Mesh!);
+            Assert.InRange(renderer.Mesh!.BoundsMin.Y, at.Y - 0.01f, at.Y + 5f);
+        }
+        var lit = root.GetComponentsInChildren<MeshRenderer>().Single(x => !x.Unlit).Mesh!;
+        Assert.InRange(lit.BoundsMin.Y, at.Y - 0.01f, at.Y + 0.01f);
+    }
+}
