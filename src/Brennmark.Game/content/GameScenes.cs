@@ -16,5 +16,6 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(Splash, SplashScene.Build);
+        engine.Scenes.Register(Practice.PracticeScene.Name, Practice.PracticeScene.Build);
     }
 }
