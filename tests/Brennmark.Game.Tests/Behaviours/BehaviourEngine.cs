@@ -24,3 +24,10 @@ internal static class BehaviourEngine
         return n;
     }
 }
+
+/// <summary>Tests that make pools share <see cref="Brennmark.Game.Behaviours.ShooterPool.SharedInstance"/>.</summary>
+[CollectionDefinition(Name)]
+public sealed class PoolCollection
+{
+    public const string Name = "Shared pool";
+}

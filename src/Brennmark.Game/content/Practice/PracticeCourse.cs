@@ -33,7 +33,8 @@ public static class PracticeCourse
     /// <summary>Builds the course; returns one inactive object per level holding that level's balls.</summary>
     public static SceneObject[] Build(Scene scene, IReadOnlyList<int> ballsPerLevel)
     {
-        Solid(scene, "Floor", new Vector3(0, -0.5f, 4f), new Vector3(40f, 1f, 30f), Quaternion.Identity, Palette.Ground);
+        Solid(scene, "Floor", new Vector3(0, -0.5f, 40f), new Vector3(240f, 1f, 200f), Quaternion.Identity, Palette.Ground);
+        Dressing(scene);
 
         // The board and its rails, tilted as one piece.
         var rot = BoardRotation;
@@ -99,6 +100,20 @@ public static class PracticeCourse
             spoke.Transform.LocalScale = new Vector3(0.22f, 1.6f, 0.1f);
             Render(spoke, Primitives.Box, BallColours[i], unlit: false);
         }
+    }
+
+    // Crates and drums around the table, so it stands in a yard rather than in a void.
+    static void Dressing(Scene scene)
+    {
+        var batch = new StaticBatch("Dressing");
+        var random = scene.Engine.Random;
+        Props.Crate(batch, new Placement(new Vector3(-6.5f, 0, 2.5f), 20f, Vector3.One), random);
+        Props.Crate(batch, new Placement(new Vector3(-7.4f, 0, 3.6f), -10f, Vector3.One), random);
+        Props.Crate(batch, new Placement(new Vector3(-6.9f, 1f, 3f), 35f, new Vector3(0.8f)), random);
+        Props.Barrel(batch, new Placement(new Vector3(7.6f, 0, 2.2f), 0f, Vector3.One), random);
+        Props.Barrel(batch, new Placement(new Vector3(8.4f, 0, 3.1f), 0f, Vector3.One), random);
+        Props.Crate(batch, new Placement(new Vector3(2f, 0, 7f), 5f, new Vector3(1.4f)), random);
+        batch.Commit(scene);
     }
 
     static void Ball(Scene scene, SceneObject level, int index)
