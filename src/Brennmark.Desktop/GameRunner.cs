@@ -50,6 +50,8 @@ public static class GameRunner
                 return ExitBadInput;
             }
             host = cl.Headless ? new HeadlessHost() : new WindowHost(engine);
+            // The built-in player cannot press an ad's close button: ads close themselves.
+            if (cl.Autoplay) engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().AutoClose = true;
             var runner = script == null ? null : new ScriptRunner(script, canDraw: !cl.Headless);
             engine.SceneLoader.LoadScene(first);
             engine.SceneLoader.SwitchIfRequestedPublic();

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Brennmark.Desktop.Ads;
 using Brennmark.Desktop.Audio;
+using Brennmark.Desktop.Device;
+using Brennmark.Desktop.PostProcessing;
 using Brennmark.Desktop.Input;
 using Brennmark.Desktop.Rendering;
 using Brennmark.Platform;
+using Brennmark.Platform.Device;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Hosting;
@@ -22,6 +26,9 @@ public sealed class WindowHost : IHost
     readonly SceneRenderer _renderer;
     readonly AudioPlayer _audio;
     readonly WindowInput _input = new();
+    readonly AdOverlay _ads;
+    readonly DesktopDeviceBridge _device;
+    readonly Action<Engine> _drawOverlays;
     bool _fullScreen;
     int _windowedWidth = DefaultWidth, _windowedHeight = DefaultHeight;
     Vector2 _windowedPosition;
@@ -37,8 +44,18 @@ public sealed class WindowHost : IHost
         Raylib.SetExitKey(KeyboardKey.Null);
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         UpdateScreen();
-        _renderer = new SceneRenderer(engine);
+        _renderer = new SceneRenderer(engine) { PostProcessor = new GpuPostProcessor() };
         _audio = new AudioPlayer(engine);
+        _ads = new AdOverlay();
+        _device = new DesktopDeviceBridge(engine);
+        engine.Services.Add<IDeviceBridge>(_device);
+        _drawOverlays = DrawOverlays;
+    }
+
+    void DrawOverlays(Engine engine)
+    {
+        _ads.Draw(engine);
+        _device.DrawNotices();
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -50,7 +67,9 @@ public sealed class WindowHost : IHost
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullScreen();
         UpdateScreen();
-        _input.Poll(engine);
+        // While a full-window ad (or the banner under the pointer) takes the mouse, the game gets none.
+        if (AdOverlay.BlocksInput(engine)) engine.Input.BeginFrame();
+        else _input.Poll(engine);
     }
 
     public void ToggleFullScreen()
@@ -85,7 +104,7 @@ public sealed class WindowHost : IHost
 
     public void Render(Engine engine)
     {
-        _renderer.Draw(engine);
+        _renderer.Draw(engine, _drawOverlays);
         _audio.Update(engine);
     }
 
@@ -98,7 +117,10 @@ public sealed class WindowHost : IHost
 
     public void Dispose()
     {
+        _device.Dispose();
+        _ads.Dispose();
         _audio.Dispose();
+        _renderer.PostProcessor?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }
