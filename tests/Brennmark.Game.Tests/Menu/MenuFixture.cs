@@ -28,9 +28,9 @@ internal sealed class MenuFixture : IDisposable
         BgOwned = new("bgOwned", 1, 1), BgLocked = new("bgLocked", 1, 1);
     public readonly AudioClip Click = new("click", new float[441]);
 
-    public MenuFixture(Action<Brennmark.Platform.Store.PreferenceStore>? store = null, int levels = 4, int setBack = -5)
+    public MenuFixture(Action<Brennmark.Platform.Store.PreferenceStore>? store = null, int levels = 4, int setBack = -5, string? dataDir = null)
     {
-        Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false, DataDir = dataDir });
         Device = new HeadlessDeviceBridge(Engine);
         Engine.Services.Add<IDeviceBridge>(Device);
         store?.Invoke(Engine.Prefs);
