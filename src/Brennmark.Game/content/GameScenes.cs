@@ -15,6 +15,7 @@ public static class GameScenes
 
     public static void RegisterAll(Engine engine)
     {
-        engine.Scenes.Register(Splash, SplashScene.Build);
+        engine.Scenes.Register(Splash, Content.Splash.SplashScene.Build);
+        engine.Scenes.Register(MainMenu, Menu.MainMenuScene.Build);
     }
 }
