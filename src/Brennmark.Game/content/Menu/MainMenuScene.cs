@@ -45,6 +45,7 @@ public static class MainMenuScene
         menuObject.AddComponent<MenuBackKey>().Menu = menu;
 
         var cam = scene.CreateObject("MenuCamera");
+        cam.Tag = "MainCamera";
         cam.AddComponent<Camera>().FieldOfView = 50f;
         menu.MainCamTransform = cam;
         menu.MainMenuTransform = Pose(scene, "MainMenuPose", new(-0.9f, 1.55f, -4.2f), new(0.2f, 1.0f, 0f));

@@ -17,7 +17,9 @@ public static class SplashScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        scene.CreateObject("Camera").AddComponent<Camera>();
+        var camera = scene.CreateObject("Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
         var music = scene.CreateObject("Music");
         var source = music.AddComponent<AudioSource>();
         source.Clip = new SoundLibrary().MenuMusic;
