@@ -9,17 +9,16 @@ namespace Brennmark.Game.Killcam;
 /// </summary>
 public sealed class DistortionEffect : Behaviour
 {
-    /// <summary>The material the builder gives the object; <see cref="Material"/> reads it when enabled.</summary>
+    /// <summary>The material the builder gives the object (our renderers carry no material of their own).</summary>
     public DistortionMaterial? SharedMaterial;
 
     public MeshRenderer? Renderer { get; private set; }
-    public DistortionMaterial? Material { get; private set; }
+    public DistortionMaterial? Material => SharedMaterial;
 
     protected override void OnEnable()
     {
         Renderer = GetComponent<MeshRenderer>();
         if (Renderer != null) Renderer.Enabled = false;
-        Material = SharedMaterial;
         DistortionManager.Instance.Register(this);
     }
 
