@@ -64,17 +64,18 @@ public sealed partial class BulletTimeController
         SetSequenceView(false);
         timeScaleController?.SpeedUpTime();
         DestroyCameraSetup();
-        if (activeBullet != null && !activeBullet.SceneObject.IsDestroyed) Destroy(activeBullet.SceneObject);
+        if (activeBullet is not null && !activeBullet.SceneObject.IsDestroyed) Destroy(activeBullet.SceneObject);
         foreach (var stray in _strayBullets)
             if (!stray.SceneObject.IsDestroyed) Destroy(stray.SceneObject);
         _strayBullets.Clear();
         ResetVariables();
+        _running = false;
     }
 
     void DestroyCameraSetup()
     {
-        if (trackInstance != null && !trackInstance.SceneObject.IsDestroyed) Destroy(trackInstance.SceneObject);
-        if (dollyInstance != null && !dollyInstance.SceneObject.IsDestroyed) Destroy(dollyInstance.SceneObject);
+        if (trackInstance is not null && !trackInstance.SceneObject.IsDestroyed) Destroy(trackInstance.SceneObject);
+        if (dollyInstance is not null && !dollyInstance.SceneObject.IsDestroyed) Destroy(dollyInstance.SceneObject);
     }
 
     void ResetVariables()

@@ -8,7 +8,7 @@ public sealed partial class BulletTimeController
 {
     internal void StartSequence(Bullet activeBullet, Vector3 targetPosition)
     {
-        if (this.activeBullet != null)
+        if (_running)
         {
             // One replay at a time: the running one keeps the camera; the newer bullet flies on its
             // own and is cleared away with the running sequence if it has not arrived by then.
@@ -26,6 +26,7 @@ public sealed partial class BulletTimeController
         var selected = SelectTrackingSetup(activeBullet.Transform, _candidates, activeBullet.Transform.Rotation);
         if (selected == null) return;
 
+        _running = true;
         this.activeBullet = activeBullet;
         this.targetPosition = targetPosition;
         CreateBulletPath(activeBullet.Transform, selected.avaliableTrack!);

@@ -31,13 +31,16 @@ public sealed partial class BulletTimeController : Behaviour
 
     protected override void Update()
     {
-        if (activeBullet == null) return;
-        if (IsAlive(activeBullet) && CheckIfBulletIsNearTarget()) { ChangeCamera(); return; }
+        if (!_running) return;
+        if (IsAlive(activeBullet!) && CheckIfBulletIsNearTarget()) { ChangeCamera(); return; }
         if (!isLastCameraActive && BulletWillNeverArrive()) ChangeCamera();
     }
 
     /// <summary>True while a sequence holds the camera, from its start to its finishing step.</summary>
-    public bool IsSequenceRunning => activeBullet != null;
+    public bool IsSequenceRunning => _running;
+
+    // Engine references compare equal to null once destroyed; the sequence keeps its own flag.
+    [NotCopied] bool _running;
 
     static bool IsAlive(Component c) => !c.IsDestroyed && !c.SceneObject.IsDestroyed;
 
