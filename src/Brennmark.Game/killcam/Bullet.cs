@@ -1,10 +1,115 @@
 using System.Numerics;
+using Brennmark.Game.Enemies;
+using Brennmark.Game.Level;
+using Brennmark.Platform.Animation;
+using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Killcam;
 
-/// <summary>The visible bullet of a long shot.</summary>
+/// <summary>
+/// The visible bullet of a long shot: flies straight at a constant speed on scaled time, spins
+/// its model, and on reaching the hit point kills the enemy for good and ends the level.
+/// It never turns itself: its forward stays the muzzle's, its flight follows <see cref="direction"/>.
+/// </summary>
 public sealed class Bullet : Behaviour
 {
-    public void Launch(float shootingForce, Transform hitTransform, Vector3 hitPoint) => throw new NotImplementedException();
+    /// <summary>Degrees per second of scaled time the model spins about its own forward axis.</summary>
+    public const float SpinSpeed = 1200f;
+    /// <summary>How close the bullet must come to the hit point to count as arrived.</summary>
+    public const double ArrivalDistance = 0.1;
+
+    internal Transform? visualTransform;
+    internal Transform? hitTransform;
+    internal bool isEnemyShot;
+    internal float shootingForce;
+    internal Vector3 direction;
+    internal Vector3 hitPoint;
+    public bool OneTime;
+
+    public void Launch(float shootingForce, Transform hitTransform, Vector3 hitPoint)
+    {
+        var d = hitPoint - Transform.Position;
+        direction = d.LengthSquared() > 0f ? Vector3.Normalize(d) : Vector3.Zero;
+        this.shootingForce = shootingForce;
+        isEnemyShot = false;
+        this.hitTransform = hitTransform;
+        this.hitPoint = hitPoint;
+    }
+
+    public float GetBulletSpeed() => shootingForce;
+
+    public Transform? GetHitEnemyTransform() => hitTransform;
+
+    public void EnemyDeathInvoke()
+    {
+        Log.Info("OneTimeCind");
+        CompleteLevel();
+    }
+
+    /// <summary>Hands the hit body to physics; no shot of the game takes this road.</summary>
+    void ShootEnemy(Transform hitTransform, EnemyController enemy)
+    {
+        isEnemyShot = true;
+        var body = hitTransform.GetComponent<PhysicsBody>();
+        enemy.OnEnemyShot(Transform.Forward, body);
+    }
+
+    protected override void Update()
+    {
+        Move();
+        Rotate();
+        CheckDistanceToEnemy();
+    }
+
+    void Move() => Transform.Position += direction * shootingForce * Time.DeltaTime;
+
+    void Rotate()
+    {
+        if (visualTransform == null || visualTransform.IsDestroyed) return;
+        visualTransform.Rotate(new Vector3(0f, 0f, SpinSpeed * Time.DeltaTime));
+    }
+
+    void CheckDistanceToEnemy()
+    {
+        if (hitTransform == null || hitTransform.IsDestroyed) return;
+        if (Vector3.Distance(Transform.Position, hitPoint) > ArrivalDistance || isEnemyShot) return;
+        if (!hitTransform.SceneObject.CompareTag("Enemy")) return;
+
+        var hit = hitTransform.SceneObject;
+        Log.Info("transfomname" + hit.Name);
+        Destroy(SceneObject);
+
+        // A head is a child of the enemy: the actor and its state machine sit on the body above it.
+        var enemy = hit.GetComponentInParent<enemyControls>();
+        var animator = enemy?.GetComponent<Animator>() ?? hit.GetComponentInParent<Animator>();
+        if (animator != null)
+        {
+            if (enemy?.EnDeath != null) animator.Controller = enemy.EnDeath;
+            animator.Speed = 1f;
+        }
+        if (enemy != null)
+        {
+            enemy.SetBoolFun(false);
+            enemy.IsDead = true;
+        }
+        if (!OneTime)
+        {
+            Log.Info("OneTimeCind");
+            CompleteLevel();
+            OneTime = true;
+        }
+    }
+
+    void CompleteLevel()
+    {
+        var gm = FindObjectOfType<GameManager>();
+        if (gm == null) { Log.Warn("No level controller in the scene; the level cannot be completed"); return; }
+        gm.GUICode(6);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.SceneObject.CompareTag("Enemy")) Log.Info("OnefffffffTimeCind");
+    }
 }

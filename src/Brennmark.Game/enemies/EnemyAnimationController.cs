@@ -1,0 +1,17 @@
+using Brennmark.Platform.Animation;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Enemies;
+
+/// <summary>Switches the enemy's animation state machine off, leaving the body in its pose.</summary>
+public sealed class EnemyAnimationController : Behaviour
+{
+    internal Animator? animator;
+
+    protected override void Awake() => animator = GetComponent<Animator>();
+
+    public void DisableAnimator()
+    {
+        if (animator != null) animator.Enabled = false;
+    }
+}

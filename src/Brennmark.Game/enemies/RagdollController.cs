@@ -1,0 +1,46 @@
+using Brennmark.Platform.Input;
+using Brennmark.Platform.Physics;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Enemies;
+
+/// <summary>
+/// Switches the enemy's body parts between animated (kinematic) and simulated. Space drops every
+/// enemy into its ragdoll, a debug key.
+/// </summary>
+public sealed class RagdollController : Behaviour
+{
+    [NotCopied] List<PhysicsBody>? _rigidbodies;
+
+    /// <summary>The body parts, gathered on first use; parts added later are not picked up.</summary>
+    internal List<PhysicsBody> Rigidbodies => _rigidbodies ??= GetComponentsInChildren<PhysicsBody>();
+
+    protected override void Awake() => DisableRagdoll();
+
+    void DisableRagdoll()
+    {
+        foreach (var body in Rigidbodies)
+        {
+            body.IsKinematic = true;
+            body.Interpolate = false;
+        }
+    }
+
+    public void EnableRagdoll()
+    {
+        // The standing collider on the enemy's own object would hold the falling parts inside it.
+        foreach (var c in SceneObject.GetComponents<Collider>())
+            if (c.AttachedRigidbody == null) c.Enabled = false;
+        foreach (var body in Rigidbodies)
+        {
+            body.IsKinematic = false;
+            body.Interpolate = true;
+            body.WakeUp();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Space)) EnableRagdoll();
+    }
+}

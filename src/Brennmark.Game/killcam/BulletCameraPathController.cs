@@ -1,0 +1,25 @@
+using System.Numerics;
+using Brennmark.Platform.Physics;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Killcam;
+
+/// <summary>A bullet track: clear when the camera's box can sweep along the bullet's flight up to the target.</summary>
+public sealed class BulletCameraPathController : CameraPathController
+{
+    /// <summary>Layers the sweep passes through.</summary>
+    internal int mask;
+
+    public override bool CheckIfPathISClear(Transform target, float distance, Quaternion orientation)
+    {
+        var centre = target.TransformPoint(BoxCenter);
+        var physics = Engine.Physics();
+        if (!physics.BoxCast(centre, BoxHalfExtents, target.Forward, out var hit, orientation, distance, ~mask))
+            return true;
+        Log.Info(hit.SceneObject.Name);
+        // A blocked view also stops the shot's bullet where it is: it never arrives.
+        var bullet = FindObjectOfType<Bullet>();
+        if (bullet != null) Destroy(bullet);
+        return false;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Numerics;
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.Timing;
+
+namespace Brennmark.Game.Killcam;
+
+public sealed partial class BulletTimeController
+{
+    /// <summary>Real seconds the bullet camera may run past the bullet's expected flight before it is cut short.</summary>
+    internal const float FlightGrace = 2f;
+
+    [NotCopied] readonly List<TargetTrackingSetup> _candidates = new();
+    [NotCopied] readonly List<Bullet> _strayBullets = new();
+    Vector3 _targetOfSelection;
+    float _lastDistance;
+    double _bulletCameraSince;
+    float _expectedFlight;
+
+    void ChangeCamera()
+    {
+        if (isLastCameraActive) return;
+        isLastCameraActive = true;
+        DestroyCameraSetup();
+        var bullet = activeBullet!;
+        var hit = bullet.GetHitEnemyTransform();
+        if (hit != null && !hit.IsDestroyed && !hit.SceneObject.IsDestroyed)
+        {
+            var bulletTransform = bullet.Transform;
+            var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, bulletTransform.EulerAngles.Y * (MathF.PI / 180f));
+            _targetOfSelection = targetPosition;
+            var selected = SelectTrackingSetup(hit, enemyTrackingSetup, heading);
+            if (selected != null)
+            {
+                CreateEnemyPath(hit, bulletTransform, selected.avaliableTrack!);
+                CreateDolly(selected);
+                dollyInstance?.InitDolly(trackInstance!, hit, 0f);
+                timeScaleController?.SlowDownTime();
+            }
+        }
+        StartCoroutine(FinishSequence());
+    }
+
+    /// <summary>
+    /// A sequence whose bullet cannot reach the camera-change zone would hold the player's view for
+    /// ever: its bullet lost its behaviour or its object, it flew past the target between two
+    /// frames, or it has flown well past its expected flight time. Such a sequence goes to its end
+    /// as if the camera had changed.
+    /// </summary>
+    bool BulletWillNeverArrive()
+    {
+        var bullet = activeBullet!;
+        if (!IsAlive(bullet)) return true;
+        float d = Vector3.Distance(bullet.Transform.Position, targetPosition);
+        bool receding = d > _lastDistance + 1e-4f;
+        _lastDistance = d;
+        if (receding) return true;
+        return Time.UnscaledTimeAsDouble - _bulletCameraSince > _expectedFlight + FlightGrace;
+    }
+
+    IEnumerator FinishSequence()
+    {
+        yield return new WaitForSecondsRealtime(finishingCameraDuration);
+        SetSequenceView(false);
+        timeScaleController?.SpeedUpTime();
+        DestroyCameraSetup();
+        if (activeBullet is not null && !activeBullet.SceneObject.IsDestroyed) Destroy(activeBullet.SceneObject);
+        foreach (var stray in _strayBullets)
+            if (!stray.SceneObject.IsDestroyed) Destroy(stray.SceneObject);
+        _strayBullets.Clear();
+        ResetVariables();
+        _running = false;
+    }
+
+    void DestroyCameraSetup()
+    {
+        if (trackInstance is not null && !trackInstance.SceneObject.IsDestroyed) Destroy(trackInstance.SceneObject);
+        if (dollyInstance is not null && !dollyInstance.SceneObject.IsDestroyed) Destroy(dollyInstance.SceneObject);
+    }
+
+    void ResetVariables()
+    {
+        isLastCameraActive = false;
+        dollyInstance = null;
+        activeBullet = null;
+        trackInstance = null;
+        clearTracks.Clear();
+        targetPosition = Vector3.Zero;
+    }
+}

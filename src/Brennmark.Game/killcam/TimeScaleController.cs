@@ -1,0 +1,13 @@
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Killcam;
+
+/// <summary>Sets the global time scale for the kill camera's slow motion.</summary>
+public sealed class TimeScaleController : Behaviour
+{
+    internal float slowTimeScale = 0.1f;
+
+    public void SlowDownTime() => Time.TimeScale = slowTimeScale;
+
+    public void SpeedUpTime() => Time.TimeScale = 1f;
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Brennmark.Game.Killcam;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Tests.Killcam;
+
+public class BulletTests
+{
+    /// <summary>A stage with no bullet tracks, so the bullet flies on its own.</summary>
+    static KillcamScene Stage(bool gameManager = true) => KillcamScene.Create(enemyDistance: 20f, withGameManager: gameManager);
+
+    [Fact]
+    public void Flight_is_straight_at_its_speed_on_scaled_time_and_the_model_spins()
+    {
+        var k = Stage();
+        var bullet = k.Fire(speed: 10f, hitPoint: new Vector3(0f, 0f, 20f));
+        var model = bullet.visualTransform!;
+        k.Engine.Time.TimeScale = 0.5f;
+        k.Step(60);
+        // 1 real second at half speed: 5 m toward the hit point, 600 degrees of spin about the forward axis.
+        Assert.Equal(5f, bullet.Transform.Position.Z, 3);
+        Assert.Equal(0f, bullet.Transform.Position.X, 4);
+        Assert.Equal(Quaternion.Identity, bullet.Transform.Rotation);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 600f * MathF.PI / 180f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, model.LocalRotation)) > 0.9999f);
+        Assert.Equal(10f, bullet.GetBulletSpeed());
+        Assert.Same(k.Enemy.Transform, bullet.GetHitEnemyTransform());
+    }
+
+    [Fact]
+    public void Arrival_kills_the_enemy_and_completes_the_level_once()
+    {
+        var k = Stage();
+        k.EnemyAnimator.Speed = 0f; // frozen by the long shot
+        var bullet = k.Fire(speed: 6f);
+        for (int i = 0; i < 400 && !bullet.SceneObject.IsDestroyed; i++) k.Step();
+        Assert.True(bullet.SceneObject.IsDestroyed);
+        Assert.True(k.EnemyActor.IsDead);
+        Assert.Same(k.DeathController, k.EnemyAnimator.Controller);
+        Assert.Equal(1f, k.EnemyAnimator.Speed);
+        Assert.False(k.EnemyAnimator.GetBool("shoot"));
+        Assert.True(k.Engine.Log.Contains("transfomnameEnemy"));
+        Assert.Equal(1, k.LogCount("OneTimeCind"));
+        Assert.Equal(1, k.LogCount("Switchhh"));
+        Assert.True(bullet.OneTime);
+    }
+
+    [Fact]
+    public void A_template_with_OneTime_set_kills_but_does_not_end_the_level()
+    {
+        var k = Stage();
+        k.BulletTemplate.GetComponent<Bullet>()!.OneTime = true;
+        var bullet = k.Fire(speed: 6f);
+        for (int i = 0; i < 400 && !bullet.SceneObject.IsDestroyed; i++) k.Step();
+        Assert.True(k.EnemyActor.IsDead);
+        Assert.Equal(0, k.LogCount("OneTimeCind"));
+        Assert.Equal(0, k.LogCount("Switchhh"));
+    }
+
+    [Fact]
+    public void A_head_hit_marks_the_body_that_carries_the_actor()
+    {
+        var k = Stage();
+        var head = k.Scene.CreateObject("Headshot", k.Enemy.Transform);
+        head.Tag = "Enemy";
+        head.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
+        var bullet = k.Fire(speed: 6f, hit: head.Transform, hitPoint: head.Transform.Position);
+        for (int i = 0; i < 400 && !bullet.SceneObject.IsDestroyed; i++) k.Step();
+        Assert.True(k.EnemyActor.IsDead);
+        Assert.True(k.Engine.Log.Contains("transfomnameHeadshot"));
+    }
+
+    [Theory]
+    [InlineData(6f, "Untagged")]   // not an enemy: flies on
+    [InlineData(33f, "Enemy")]     // 0.55 m steps jump over the 0.1 m arrival zone
+    public void Some_bullets_never_arrive(float speed, string tag)
+    {
+        var k = Stage();
+        k.Enemy.Tag = tag;
+        var bullet = k.Fire(speed: speed);
+        k.Step(300);
+        Assert.False(bullet.SceneObject.IsDestroyed);
+        Assert.True(bullet.Transform.Position.Z > 21f);
+        Assert.False(k.EnemyActor.IsDead);
+        Assert.Equal(0, k.LogCount("OneTimeCind"));
+    }
+
+    [Fact]
+    public void Arrival_without_a_level_controller_warns_instead_of_failing()
+    {
+        var k = Stage(gameManager: false);
+        var bullet = k.Fire(speed: 6f);
+        for (int i = 0; i < 400 && !bullet.SceneObject.IsDestroyed; i++) k.Step();
+        Assert.True(k.EnemyActor.IsDead);
+        Assert.Contains(k.Engine.Log.History, l => l.Text.StartsWith("No level controller"));
+    }
+}
