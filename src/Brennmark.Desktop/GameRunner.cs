@@ -1,13 +1,20 @@
 using Brennmark.Desktop.Hosting;
+using Brennmark.Desktop.Scripting;
 using Brennmark.Game.Content;
 using Brennmark.Platform;
+using Brennmark.Platform.Scripting;
 
 namespace Brennmark.Desktop;
 
 /// <summary>Runs the game loop for a parsed command line; returns the process exit code.</summary>
 public static class GameRunner
 {
-    public static int Run(CommandLine cl)
+    public const int ExitClean = 0;
+    public const int ExitException = 1;
+    public const int ExitBadInput = 2;
+
+    /// <param name="registerScenes">The scenes to run; the game's own when null (tests pass tiny ones).</param>
+    public static int Run(CommandLine cl, Action<Engine>? registerScenes = null)
     {
         var dataDir = cl.DataDir ?? CommandLine.DefaultDataDir();
         using var engine = new Engine(new EngineOptions
@@ -18,34 +25,54 @@ public static class GameRunner
             Headless = cl.Headless,
         });
         engine.Log.Info($"Brennmark starting ({(cl.Headless ? "headless" : "window")}), data folder '{dataDir}', seed {cl.Seed}");
+
+        // The whole script is read before anything opens, so a bad line stops the run at once.
+        Script? script = null;
+        if (cl.Script != null)
+        {
+            try { script = ScriptParser.Load(cl.Script); }
+            catch (ScriptException ex)
+            {
+                engine.Log.Error($"Bad script: {ex.Message}");
+                return ExitBadInput;
+            }
+            engine.Log.Info($"Script '{cl.Script}': {script.Steps.Count} steps");
+        }
+
         IHost? host = null;
         try
         {
-            GameScenes.RegisterAll(engine);
-            host = cl.Headless ? new HeadlessHost() : new WindowHost(engine);
+            (registerScenes ?? GameScenes.RegisterAll)(engine);
             var first = cl.Scene ?? GameScenes.First;
             if (!engine.Scenes.Contains(first))
             {
                 engine.Log.Error($"Unknown scene '{first}'; scenes: {string.Join(", ", engine.Scenes.Names)}");
-                return 2;
+                return ExitBadInput;
             }
+            host = cl.Headless ? new HeadlessHost() : new WindowHost(engine);
+            // The built-in player cannot press an ad's close button: ads close themselves.
+            if (cl.Autoplay) engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().AutoClose = true;
+            var runner = script == null ? null : new ScriptRunner(script, canDraw: !cl.Headless);
             engine.SceneLoader.LoadScene(first);
             engine.SceneLoader.SwitchIfRequestedPublic();
-            Loop(engine, host, cl);
-            if (cl.Screenshot != null)
-            {
-                if (host.SaveScreenshot(cl.Screenshot)) engine.Log.Info($"Screenshot saved to '{cl.Screenshot}'");
-                else engine.Log.Warn($"No screenshot saved to '{cl.Screenshot}' (headless runs draw nothing)");
-            }
+            Loop(engine, host, cl, runner);
+            int code = engine.ExceptionCount > 0 ? ExitException : ExitClean;
+            if (cl.Screenshot != null && !SaveFinalScreenshot(engine, host, cl.Screenshot)) code = ExitException;
             engine.Prefs.Flush();
-            engine.Log.Info("Brennmark stopped");
-            return engine.ExceptionCount > 0 ? 1 : 0;
+            engine.Log.Info($"Brennmark stopped after {engine.Time.FrameCount} frames, exit code {code}");
+            return code;
+        }
+        catch (ScriptException ex)
+        {
+            engine.Log.Error($"Script stopped: {ex.Message}");
+            engine.Prefs.Flush();
+            return ExitBadInput;
         }
         catch (Exception ex)
         {
             engine.Log.Error($"Unhandled exception: {ex}");
             engine.Prefs.Flush();
-            return 1;
+            return ExitException;
         }
         finally
         {
@@ -53,19 +80,70 @@ public static class GameRunner
         }
     }
 
-    static void Loop(Engine engine, IHost host, CommandLine cl)
+    static void Loop(Engine engine, IHost host, CommandLine cl, ScriptRunner? runner)
     {
         long frames = 0;
+        bool autoplayWarned = false, autoplayPlaying = false;
+        Func<string, bool> save = host.SaveScreenshot;
         while (!engine.QuitRequested && !host.CloseRequested)
         {
             if (cl.Frames is { } maxFrames && frames >= maxFrames) break;
             if (cl.Seconds is { } maxSeconds && engine.Time.UnscaledTimeAsDouble >= maxSeconds - 1e-9) break;
             float dt = cl.FixedDt ?? host.FrameTime;
+
+            // Step 1: real input, then scripted and autoplayed input on top of it.
             host.PollInput(engine);
+            runner?.Inject(engine);
+            if (cl.Autoplay) Autoplay(engine, ref autoplayWarned, ref autoplayPlaying);
+
             engine.Frame(dt);
             host.Render(engine);
+            runner?.AfterRender(engine, save);
             engine.EndFrame();
             frames++;
         }
+        if (host.CloseRequested) engine.Log.Info("Window closed");
+    }
+
+    static void Autoplay(Engine engine, ref bool warned, ref bool playing)
+    {
+        // The game may register its player only once a scene is built, so look every frame.
+        var player = engine.Services.Get<IAutoplayer>();
+        if (player == null)
+        {
+            if (!warned) engine.Log.Warn("--autoplay: no built-in player is registered; nothing is played");
+            warned = true;
+            return;
+        }
+        if (!playing) engine.Log.Info("Autoplay: the built-in player plays");
+        playing = true;
+        player.Step(engine);
+    }
+
+    static bool SaveFinalScreenshot(Engine engine, IHost host, string file)
+    {
+        if (host is HeadlessHost)
+        {
+            engine.Log.Warn($"No screenshot saved to '{file}' (headless runs draw nothing)");
+            return true;
+        }
+        var path = Path.GetFullPath(file);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (host.SaveScreenshot(path))
+            {
+                engine.Log.Info($"Screenshot saved to '{path}'");
+                return true;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"Screenshot '{path}' could not be saved ({ex.Message})");
+            return false;
+        }
+        engine.Log.Error($"Screenshot '{path}' could not be saved");
+        return false;
     }
 }

@@ -9,11 +9,20 @@ catch (FormatException ex)
 {
     Console.Error.WriteLine($"Brennmark: {ex.Message}");
     Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    return GameRunner.ExitBadInput;
 }
 if (cl.Help)
 {
     Console.WriteLine(CommandLine.Usage);
-    return 0;
+    return GameRunner.ExitClean;
 }
-return GameRunner.Run(cl);
+try
+{
+    return GameRunner.Run(cl);
+}
+catch (Exception ex)
+{
+    // Only reached when the engine itself could not be set up; everything later is logged there.
+    Console.Error.WriteLine($"Brennmark: unhandled exception: {ex}");
+    return GameRunner.ExitException;
+}

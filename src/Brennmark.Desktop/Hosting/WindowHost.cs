@@ -1,42 +1,110 @@
+using System.Numerics;
+using Brennmark.Desktop.Ads;
 using Brennmark.Desktop.Audio;
+using Brennmark.Desktop.Device;
+using Brennmark.Desktop.PostProcessing;
 using Brennmark.Desktop.Input;
 using Brennmark.Desktop.Rendering;
 using Brennmark.Platform;
+using Brennmark.Platform.Device;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Hosting;
 
-/// <summary>The game window: input in, the frame drawn, sound out.</summary>
+/// <summary>
+/// The game window: resizable, 1280×720, vsync on; F11 or Alt+Enter switches borderless full
+/// screen at the monitor's size and back to the windowed size it had. Input in, the frame drawn,
+/// sound out.
+/// </summary>
 public sealed class WindowHost : IHost
 {
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Brennmark";
+
+    readonly Engine _engine;
     readonly SceneRenderer _renderer;
     readonly AudioPlayer _audio;
     readonly WindowInput _input = new();
+    readonly AdOverlay _ads;
+    readonly DesktopDeviceBridge _device;
+    readonly Action<Engine> _drawOverlays;
+    bool _fullScreen;
+    int _windowedWidth = DefaultWidth, _windowedHeight = DefaultHeight;
+    Vector2 _windowedPosition;
 
     public WindowHost(Engine engine)
     {
+        _engine = engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Brennmark");
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (no display?); run with --headless to play without one");
         Raylib.SetExitKey(KeyboardKey.Null);
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        _renderer = new SceneRenderer(engine);
+        UpdateScreen();
+        _renderer = new SceneRenderer(engine) { PostProcessor = new GpuPostProcessor() };
         _audio = new AudioPlayer(engine);
+        _ads = new AdOverlay();
+        _device = new DesktopDeviceBridge(engine);
+        engine.Services.Add<IDeviceBridge>(_device);
+        _drawOverlays = DrawOverlays;
+    }
+
+    void DrawOverlays(Engine engine)
+    {
+        _ads.Draw(engine);
+        _device.DrawNotices();
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
     public float FrameTime => Raylib.GetFrameTime();
+    public bool FullScreen => _fullScreen;
 
     public void PollInput(Engine engine)
     {
-        engine.Screen.Width = Raylib.GetScreenWidth();
-        engine.Screen.Height = Raylib.GetScreenHeight();
-        _input.Poll(engine);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullScreen();
+        UpdateScreen();
+        // While a full-window ad (or the banner under the pointer) takes the mouse, the game gets none.
+        if (AdOverlay.BlocksInput(engine)) engine.Input.BeginFrame();
+        else _input.Poll(engine);
+    }
+
+    public void ToggleFullScreen()
+    {
+        if (!_fullScreen)
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            _windowedPosition = Raylib.GetWindowPosition();
+            Raylib.ToggleBorderlessWindowed();
+            _fullScreen = true;
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+            Raylib.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
+            _fullScreen = false;
+        }
+        _engine.Log.Info(_fullScreen
+            ? $"Full screen {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())}"
+            : $"Windowed {_windowedWidth}x{_windowedHeight}");
+    }
+
+    void UpdateScreen()
+    {
+        var screen = _engine.Screen;
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
+        screen.FullScreen = _fullScreen;
     }
 
     public void Render(Engine engine)
     {
-        _renderer.Draw(engine);
+        _renderer.Draw(engine, _drawOverlays);
         _audio.Update(engine);
     }
 
@@ -49,7 +117,10 @@ public sealed class WindowHost : IHost
 
     public void Dispose()
     {
+        _device.Dispose();
+        _ads.Dispose();
         _audio.Dispose();
+        _renderer.PostProcessor?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }

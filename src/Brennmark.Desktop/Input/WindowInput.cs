@@ -1,12 +1,63 @@
+using System.Numerics;
 using Brennmark.Platform;
+using Brennmark.Platform.Input;
+using Raylib_cs;
 
 namespace Brennmark.Desktop.Input;
 
-/// <summary>Maps the window's mouse, keyboard and touch to the engine's input model.</summary>
+/// <summary>
+/// Maps the window's mouse, keyboard and touch to the engine's input model once a frame.
+/// The pointer drives "Mouse X"/"Mouse Y" only while the left button is held (a drag);
+/// the wheel drives "Mouse ScrollWheel". Allocates nothing per frame.
+/// </summary>
 public sealed class WindowInput
 {
+    static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+    readonly TouchTracker _touches = new();
+    bool _first = true;
+
     public void Poll(Engine engine)
     {
-        engine.Input.BeginFrame();
+        var input = engine.Input;
+        input.BeginFrame();
+        int height = Raylib.GetScreenHeight();
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
+
+        input.PointerPosition = MouseMapping.FromBottomLeft(Raylib.GetMousePosition(), height);
+        bool anyButton = false;
+        for (int b = 0; b < Buttons.Length; b++)
+        {
+            bool down = Raylib.IsMouseButtonDown(Buttons[b]);
+            input.SetButton(b, down);
+            anyButton |= down;
+        }
+
+        // The first delta after start is the jump from wherever the pointer was: ignore it.
+        var delta = Raylib.GetMouseDelta();
+        if (!_first && input.GetMouseButton(0) && delta != Vector2.Zero)
+        {
+            var axes = MouseMapping.Axes(delta);
+            input.SetAxis(InputState.MouseX, axes.X);
+            input.SetAxis(InputState.MouseY, axes.Y);
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.SetAxis(InputState.MouseScrollWheel, wheel * MouseMapping.ScrollPerNotch);
+        _first = false;
+
+        bool anyKey = false;
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            bool down = Raylib.IsKeyDown(KeyMap.Of(k));
+            input.SetKey(k, down);
+            anyKey |= down;
+        }
+        if (anyKey) input.LastDevice = "keyboard";
+        else if (anyButton || delta != Vector2.Zero) input.LastDevice = "mouse";
+
+        _touches.Begin();
+        int n = Raylib.GetTouchPointCount();
+        for (int i = 0; i < n && i < TouchTracker.MaxPoints; i++)
+            _touches.Point(Raylib.GetTouchPointId(i), MouseMapping.FromBottomLeft(Raylib.GetTouchPosition(i), height));
+        _touches.End(input);
     }
 }

@@ -37,8 +37,11 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     /// <summary>Draw calls issued for the world in the last frame.</summary>
     public int WorldDrawCalls { get; private set; }
 
-    /// <summary>Draws one frame between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Engine engine)
+    /// <summary>
+    /// Draws one frame between BeginDrawing and EndDrawing; <paramref name="overlays"/> draws on top
+    /// of everything (ads, notices) before the frame is shown.
+    /// </summary>
+    public void Draw(Engine engine, Action<Engine>? overlays = null)
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         EnsureTargets(w, h);
@@ -65,6 +68,7 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
         _ui.Draw(w, h);
         DrawOverlays(engine, w, h);
+        overlays?.Invoke(engine);
         Raylib.EndDrawing();
     }
 

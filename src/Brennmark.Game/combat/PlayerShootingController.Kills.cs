@@ -1,10 +1,38 @@
 using System.Collections;
+using Brennmark.Platform.Timing;
 
 namespace Brennmark.Game.Combat;
 
 public sealed partial class PlayerShootingController
 {
-    public void KilledFalse() => throw new NotImplementedException();
-    public void PlayerCanShotTrue() => throw new NotImplementedException();
-    IEnumerator TriggerAniamtionCourotimestring(string TriggerName, float delaytime) => throw new NotImplementedException();
+    /// <summary>Books a kill three seconds after it: hides the body, recounts, moves the level on.</summary>
+    public void KilledFalse()
+    {
+        EnemyDealthFalse?.SetActive(false);
+        if (GM == null) return;
+        GM.CalculateDamageValue();
+        GM.ViewKills();
+        int waves = GM.CurrentLevel?.CurrentLevel.Count ?? 0;
+        Log.Info("GM.NoOfEnemiesLeft|" + GM.NoOfEnemiesLeft + "  |GM.CurrentWave-1|" + (GM.CurrentWave - 1)
+            + "                  |GM.CurrentWave-1| " + (GM.CurrentWave - 1) + "| GM.CurrentLevel.CurrentLevel.Length - 1|" + (waves - 1));
+        if (GM.NoOfEnemiesLeft <= 0 && GM.CurrentWave != waves) GM.CheckEnemyandMove();
+        GM.CalculateDamageValue();
+        if (GM.NoOfEnemiesLeft <= 0 && GM.CurrentWave == waves)
+        {
+            if (PlayerAnimator != null) PlayerAnimator.Controller = LevelCompController;
+            GM.GUICode(6);
+        }
+    }
+
+    public void PlayerCanShotTrue()
+    {
+        Log.Info("playercanshoot");
+        PlayerCanShoot = true;
+    }
+
+    IEnumerator TriggerAniamtionCourotimestring(string TriggerName, float delaytime)
+    {
+        yield return new WaitForSeconds(delaytime);
+        PlayerAnimator?.SetTrigger(TriggerName);
+    }
 }

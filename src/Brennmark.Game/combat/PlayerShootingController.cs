@@ -62,8 +62,8 @@ public sealed partial class PlayerShootingController : Behaviour
 
     protected override void Start()
     {
-        int i = Prefs.GetInt("PlayerSelectedIndex");
-        PlayerAnimator = i >= 0 && i < Players.Count ? Players[i].GetComponent<Animator>() : null;
+        int i = SavedChoice.Character(Engine, Players.Count);
+        PlayerAnimator = i >= 0 ? Players[i].GetComponent<Animator>() : null;
         if (PlayerAnimator == null) Log.Warn($"No character animation state machine for character {i}");
         PlayerAnimator?.SetTrigger("Rifle_SprintLoop");
     }

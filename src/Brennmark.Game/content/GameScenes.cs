@@ -15,6 +15,8 @@ public static class GameScenes
 
     public static void RegisterAll(Engine engine)
     {
-        engine.Scenes.Register(Splash, SplashScene.Build);
+        engine.Scenes.Register(Splash, Content.Splash.SplashScene.Build);
+        engine.Scenes.Register(MainMenu, Menu.MainMenuScene.Build);
+        engine.Scenes.Register(Practice.PracticeScene.Name, Practice.PracticeScene.Build);
     }
 }

@@ -1,6 +1,167 @@
+using Brennmark.Game.Ads;
+using Brennmark.Platform.UI;
+
 namespace Brennmark.Game.Level;
 
 public sealed partial class GameManager
 {
-    public void GUICode(int GuiCode) => throw new NotImplementedException();
+    public const string MainMenuScene = "MainMenu";
+
+    public void GUICode(int GuiCode)
+    {
+        Log.Info("Switchhh");
+        switch (GuiCode)
+        {
+            case 1:
+                Time.TimeScale = 1f;
+                LoadingScreen?.SetActive(true);
+                Analytics.CustomEvent("GamePlay_Restart");
+                SceneLoader.LoadScene(SceneLoader.ActiveSceneName);
+                break;
+            case 2:
+                PlayOnce(ClickSound);
+                Time.TimeScale = 0f;
+                MainGP?.SetActive(false);
+                LevelPauseObj?.SetActive(true);
+                Analytics.CustomEvent("GamePlay_Pause");
+                ShowInterstitial();
+                break;
+            case 3:
+                Time.TimeScale = 1f;
+                PlayOnce(LevelFailSound);
+                MainGP?.SetActive(false);
+                LevelFailObj?.SetActive(true);
+                SetMarks(HeadshotKills ? Ticksprite : crossSprite);
+                EndOfLevelInterstitial();
+                Analytics.CustomEvent("GamePlay_LevelNumer" + Prefs.GetInt("level") + " Failed");
+                break;
+            case 4:
+                Time.TimeScale = 1f;
+                PlayOnce(ClickSound);
+                MainGP?.SetActive(true);
+                LevelPauseObj?.SetActive(false);
+                Analytics.CustomEvent("GamePlay_Resume");
+                break;
+            case 5:
+                Time.TimeScale = 1f;
+                Log.Info("guicode5");
+                LoadingScreen?.SetActive(true);
+                Analytics.CustomEvent("GamePlay_GoToMainMenu");
+                SceneLoader.LoadScene(MainMenuScene);
+                break;
+            case 6:
+                Time.TimeScale = 1f;
+                PlayOnce(LevelCompSound);
+                MainGP?.SetActive(false);
+                LevelCompObj?.SetActive(true);
+                AwardStars();
+                EndOfLevelInterstitial();
+                Analytics.CustomEvent("GamePlay_LevelNumer" + Prefs.GetInt("level") + " Completed");
+                break;
+            case 7:
+                Time.TimeScale = 1f;
+                PlayOnce(ClickSound);
+                AdvanceLevel();
+                MainGP?.SetActive(false);
+                LevelCompObj?.SetActive(true);
+                SceneLoader.LoadScene(SceneLoader.ActiveSceneName);
+                Analytics.CustomEvent("GamePlay_NextButtonr" + Prefs.GetInt("level"));
+                break;
+        }
+    }
+
+    void PlayOnce(Platform.Audio.AudioClip? clip) => SoundSource?.PlayOneShot(clip);
+
+    void SetMarks(Platform.Rendering.Sprite? sprite)
+    {
+        if (IsHeadShot1 != null) IsHeadShot1.Sprite = sprite;
+        if (IsHeadShot2 != null) IsHeadShot2.Sprite = sprite;
+    }
+
+    void AwardStars()
+    {
+        int stars = HeadshotKills ? 3 : 2;
+        Prefs.SetInt("stars" + (Prefs.GetInt("level") - 1), stars);
+        SetMarks(stars == 3 ? Ticksprite : crossSprite);
+        SetStarImage(7, true);
+        SetStarImage(8, true);
+        SetStarImage(9, stars == 3);
+    }
+
+    void SetStarImage(int position, bool enabled)
+    {
+        if (LevelCompObj == null || LevelCompObj.Transform.ChildCount < 2) { Log.Warn("The level-complete panel has no star holder"); return; }
+        var holder = LevelCompObj.Transform.GetChild(1);
+        if (position >= holder.ChildCount) { Log.Warn($"The level-complete panel has no star at position {position}"); return; }
+        var image = holder.GetChild(position).SceneObject.GetComponent<Image>();
+        if (image != null) image.Enabled = enabled;
+    }
+
+    void EndOfLevelInterstitial()
+    {
+        if (OneTimeAdsShowFailAndComp) return;
+        ShowInterstitial();
+        OneTimeAdsShowFailAndComp = true;
+    }
+
+    void ShowInterstitial()
+    {
+        var ads = AdsManager.Instance;
+        if (ads != null && ads.Engine == Engine) ads.ShowIntersitailAd();
+    }
+
+    void AdvanceLevel()
+    {
+        int level = Prefs.GetInt("level");
+        int cleared = Prefs.GetInt("clearLevel");
+        if (level != cleared) return;
+        Prefs.SetInt("level", level + 1);
+        Prefs.SetInt("clearLevel", cleared + 1);
+    }
+
+    public void GoToMainMenu()
+    {
+        PlayOnce(ClickSound);
+        LoadingScreen?.SetActive(true);
+        Analytics.CustomEvent("GamePlay_GoTOMainMenu");
+        SceneLoader.LoadScene(MainMenuScene);
+    }
+
+    public void ChangeGun()
+    {
+        int gun = Prefs.GetInt("SelectedIndex");
+        if (GunSetup.IsValid(gun)) ApplyGunSetup(gun, atStart: false);
+    }
+
+    public void ZoomfunParam()
+    {
+        PlayOnce(ClickSound);
+        ZoomFunGame();
+    }
+
+    public int ZoomFunGame()
+    {
+        if (SlidVal != null && PlayerBackcam != null) SlidVal.Value = PlayerBackcam.FieldOfView;
+        if (ZoomImages != null && ZoomImages.ActiveSelf)
+        {
+            ZoomImages.SetActive(false);
+            if (PlayerBackcam != null) PlayerBackcam.FieldOfView = 40f;
+        }
+        else ZoomImages?.SetActive(true);
+        return 0;
+    }
+
+    public void ZoomCameraSlider()
+    {
+        if (PlayerBackcam != null && SlidVal != null) PlayerBackcam.FieldOfView = SlidVal.Value;
+    }
+
+    public void RelodButton() => Invoke(nameof(delayInvoke), 1f);
+
+    public void delayInvoke()
+    {
+        if (Player == null) return;
+        Player.CounterOfRelod = 0;
+        if (RelodIntText != null) RelodIntText.Text = Player.CounterOfRelod + "|" + Player.RelodValue;
+    }
 }

@@ -1,7 +1,107 @@
+using Brennmark.Game.Combat;
+using Brennmark.Platform.Animation;
+using Brennmark.Platform.Paths;
+
 namespace Brennmark.Game.Level;
 
 public sealed partial class GameManager
 {
-    public void CalculateDamageValue() => throw new NotImplementedException();
-    public void ViewKills() => throw new NotImplementedException();
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        int level = SavedChoice.Level(Engine, Level.Count, AllLevels.Count);
+        int gun = Prefs.GetInt("SelectedIndex");
+        Log.Info("LevelNum" + level);
+        Log.Info("SelectedIndex" + gun);
+        if (level < 0) return;
+
+        var start = AllLevels[level].Transform.GetChild(0);
+        if (Player != null) Player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+
+        if (GunSetup.IsValid(gun)) ApplyGunSetup(gun, atStart: true);
+
+        int character = SavedChoice.Character(Engine, Players.Count);
+        if (character >= 0) Players[character].SetActive(true);
+
+        SetDrainSpeed(0f);
+
+        AllLevels[level].SetActive(true);
+        CurrentLevel = Level[level];
+
+        NoOfWaves.Clear();
+        foreach (var wave in CurrentLevel.CurrentLevel) NoOfWaves.Add(wave.enemy.Count);
+        enemiesControl = CurrentLevel.AllEnemiesInLevel;
+        if (CurrentLevel.CurrentLevel.Count > 0)
+            foreach (var enemy in CurrentLevel.CurrentLevel[0].enemy) enemy.SetActive(true);
+        CurrentWave = 1;
+
+        Player?.GetComponent<PathFollower>()?.TakePath(CurrentLevel.paths);
+        CalculateDamageValue();
+
+        float volume = Prefs.GetInt("SoundPref") == 2 ? 1f : 0f;
+        if (SoundSource != null) SoundSource.Volume = volume;
+        if (aMBSoundSource != null) aMBSoundSource.Volume = volume;
+
+        ViewKills();
+        OneTimeAdsShowFailAndComp = false;
+        Analytics.CustomEvent("GamePlay_Loaded");
+    }
+
+    /// <summary>Activates the gun's three objects, its overlay, zoom button, sound and controller.</summary>
+    void ApplyGunSetup(int gun, bool atStart)
+    {
+        var setup = GunSetup.For(gun);
+        for (int i = 3 * gun; i < 3 * gun + 3; i++)
+        {
+            if (i < AllGuns.Count) AllGuns[i].SetActive(true);
+            else Log.Warn($"Gun {gun} has no object {i} in AllGuns ({AllGuns.Count} listed)");
+        }
+        if (setup.Scoped && ScopeImage != null)
+        {
+            if (setup.ScopeSprite < ScopeSprites.Count) ScopeImage.Sprite = ScopeSprites[setup.ScopeSprite];
+            else Log.Warn($"No scope overlay {setup.ScopeSprite} for gun {gun}");
+        }
+        ZooomButton?.SetActive(setup.Scoped);
+
+        var animator = Player?.PlayerAnimator;
+        if (animator != null)
+        {
+            var source = animator.GetComponent<Platform.Audio.AudioSource>();
+            if (source != null) source.Clip = setup.Scoped ? SniperClip : GunClip;
+            animator.Controller = setup.Scoped ? SniperClipController : GunClipController;
+        }
+
+        if (!atStart) return;
+        SniperGun = setup.Scoped;
+        if (Player != null) Player.RelodValue = setup.RelodValue;
+    }
+
+    void SetDrainSpeed(float speed)
+    {
+        var drain = healthSlider?.GetComponent<Animator>();
+        if (drain != null) drain.Speed = speed;
+    }
+
+    public void CalculateDamageValue()
+    {
+        TotalNoOfEnemiesDamage = 0;
+        NoOfEnemiesLeft = 0;
+        foreach (var enemy in enemiesControl)
+        {
+            if (enemy == null) continue;
+            bool active = enemy.SceneObject.ActiveSelf;
+            if (active && enemy.ShootEnemy) TotalNoOfEnemiesDamage++;
+            if (active && !enemy.IsDead) NoOfEnemiesLeft++;
+        }
+        DamageValue = TotalNoOfEnemiesDamage * 1.5f;
+    }
+
+    public void ViewKills()
+    {
+        Currentlykilled = 0;
+        if (CurrentLevel == null) return;
+        foreach (var enemy in CurrentLevel.AllEnemiesInLevel)
+            if (enemy != null && enemy.IsDead) Currentlykilled++;
+        if (KillsText != null) KillsText.Text = Currentlykilled + "/" + CurrentLevel.AllEnemiesInLevel.Count;
+    }
 }

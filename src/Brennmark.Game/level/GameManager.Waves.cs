@@ -1,8 +1,77 @@
+using Brennmark.Platform.Paths;
+
 namespace Brennmark.Game.Level;
 
 public sealed partial class GameManager
 {
-    public void CheckEnemyandMove() => throw new NotImplementedException();
-    public void DownPlayerHealth() => throw new NotImplementedException();
-    public void DownPlayerZeroHealth() => throw new NotImplementedException();
+    public void CheckEnemyandMove()
+    {
+        Log.Info("CheckEnemyandMove");
+        Player?.GetComponent<PathFollower>()?.Resume();
+        Player?.PlayerAnimator?.SetTrigger("Rifle_SprintLoop");
+        if (Player != null)
+        {
+            var t = Player.Transform;
+            if (t.ChildCount > 0)
+            {
+                t.GetChild(t.ChildCount - 1).SceneObject.SetActive(true);
+                t.GetChild(0).SceneObject.SetActive(false);
+            }
+        }
+        ImagesToRotate?.SetActive(false);
+        if (MainCanvas != null) MainCanvas.Enabled = false;
+
+        CurrentWave++;
+        if (CurrentLevel == null || CurrentWave - 1 >= CurrentLevel.CurrentLevel.Count)
+        {
+            Log.Warn($"Wave {CurrentWave} does not exist in this level");
+            return;
+        }
+        var wave = CurrentLevel.CurrentLevel[CurrentWave - 1];
+        string first = wave.enemy.Count > 0 ? wave.enemy[0].Name : "";
+        string line = "CurrentWave" + CurrentWave + "CurrentLevel.CurrentLevel[CurrentWave-1]" + first;
+        Log.Info(line);
+        foreach (var enemy in wave.enemy)
+        {
+            Log.Info(line);
+            enemy.SetActive(true);
+        }
+    }
+
+    // The countdown.
+    protected override void Update()
+    {
+        timeRemaining -= Time.DeltaTime;
+        WriteTime(timeRemaining);
+        if (timeRemaining <= 0f && !OneTimeBoolFailandComp)
+        {
+            OneTimeBoolFailandComp = true;
+            GUICode(3);
+        }
+    }
+
+    public void DisplayTime(float timeToDisplay) => WriteTime(timeToDisplay + 1f);
+
+    void WriteTime(float seconds)
+    {
+        if (timeText == null) return;
+        int minutes = (int)MathF.Floor(seconds / 60f);
+        int rest = (int)MathF.Floor(seconds % 60f);
+        timeText.Text = string.Format("{0:00}:{1:00}", minutes, rest);
+    }
+
+    public void DownPlayerHealth()
+    {
+        SetDrainSpeed(DamageValue);
+        if (healthSlider != null && healthSlider.FillAmount <= 0f)
+        {
+            Invoke(nameof(DelayFailed), 2f);
+            Player?.PlayerAnimator?.SetTrigger("Death_L");
+            Log.Info("PlayerDeath");
+        }
+    }
+
+    public void DownPlayerZeroHealth() => SetDrainSpeed(0f);
+
+    public void DelayFailed() => GUICode(3);
 }

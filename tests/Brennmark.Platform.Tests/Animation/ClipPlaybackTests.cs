@@ -171,3 +171,37 @@ public class ClipPlaybackTests
         Assert.True(allocated <= rig.Events.Calls.Count * 64, $"{allocated} bytes in 160 frames");
     }
 }
+
+public class AnimatorCopyTests
+{
+    [Fact]
+    public void A_copy_of_a_template_poses_its_own_joints_not_the_template_ones()
+    {
+        var clip = new AnimationClip("Nod", 1f)
+            .LocalEulerAngles("Head", CurveInterpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(40, 0, 0)));
+        var controller = new AnimationController("Nodder").AddTrigger("Nod");
+        controller.AddState("Idle", null);
+        controller.AddState("Nod", clip);
+        controller.AddTransition("Idle", "Nod").WhenTrigger("Nod");
+        Scenes.Transform templateHead = null!;
+        Animator copy = null!;
+        using var e = TestEngine.WithScene(s =>
+        {
+            var t = s.CreateTemplate("Enemy");
+            templateHead = s.CreateObject("Head", t.Transform).Transform;
+            t.AddComponent<Animator>().Controller = controller;
+        });
+        var template = templateHead.Parent!.SceneObject;
+        var a = Scenes.SceneObject.Instantiate(template);
+        var b = Scenes.SceneObject.Instantiate(template);
+        e.Step(TestEngine.Dt);
+        copy = a.GetComponent<Animator>()!;
+        copy.SetTrigger("Nod");
+        e.RunFor(0.5f);
+        Assert.Equal("Nod", copy.CurrentStateName);
+        Assert.Equal("Idle", b.GetComponent<Animator>()!.CurrentStateName);
+        Assert.InRange(a.Transform.Find("Head")!.LocalEulerAngles.X, 18.5f, 20.5f);
+        Assert.Equal(Quaternion.Identity, b.Transform.Find("Head")!.LocalRotation);
+        Assert.Equal(Quaternion.Identity, templateHead.LocalRotation);
+    }
+}

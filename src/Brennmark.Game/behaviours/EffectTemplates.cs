@@ -1,0 +1,197 @@
+using System.Numerics;
+using Brennmark.Game.Content.Meshes;
+using Brennmark.Platform.Numerics;
+using Brennmark.Platform.Physics;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Behaviours;
+
+/// <summary>
+/// Ready-made effects for scenes. The four frequent ones are pooled: their templates are made
+/// inactive, carry their tag and a <see cref="TurnItOff"/>, so a copy frees itself one second after
+/// it was shown. The grenade blast is a one-off copy that removes itself (<see cref="SelfDestroy"/>).
+/// <para>In a scene builder: <c>EffectTemplates.AddPool(scene)</c>. At run time:
+/// <c>EffectTemplates.Spawn(EffectTemplates.ImpactTag, hit.Point, Rotations.LookRotation(hit.Normal))</c>;
+/// for the blast: <c>Instantiate(blastTemplate, position, Quaternion.Identity)</c>.</para>
+/// </summary>
+public static class EffectTemplates
+{
+    public const string MuzzleFlashTag = "MuzzleFlash";
+    public const string ImpactTag = "Impact";
+    public const string BloodPuffTag = "BloodPuff";
+    public const string ShellTag = "Shell";
+
+    static readonly Rgba FlashCore = new(255, 244, 200);
+    static readonly Rgba FlashFlame = new(255, 176, 64);
+    static readonly Rgba Dust = new(150, 138, 120);
+    static readonly Rgba Spark = new(255, 220, 150);
+    static readonly Rgba Blood = new(140, 16, 20);
+    static readonly Rgba BloodDark = new(90, 8, 12);
+    static readonly Rgba Brass = new(210, 168, 72);
+    static readonly Rgba Fire = new(255, 140, 40);
+    static readonly Rgba FireCore = new(255, 226, 140);
+    static readonly Rgba Smoke = new(70, 66, 64);
+
+    /// <summary>
+    /// Adds an object named "ShooterPool" holding the four pooled templates (all allowed to
+    /// expand). It becomes <see cref="ShooterPool.SharedInstance"/> when it wakes.
+    /// </summary>
+    public static ShooterPool AddPool(Scene scene, Transform? parent = null)
+    {
+        var pool = scene.CreateObject("ShooterPool", parent).AddComponent<ShooterPool>();
+        pool.itemsToPool.Add(new ShooterPool.ObjectPoolItem(MuzzleFlash(scene), 4, true));
+        pool.itemsToPool.Add(new ShooterPool.ObjectPoolItem(Impact(scene), 8, true));
+        pool.itemsToPool.Add(new ShooterPool.ObjectPoolItem(BloodPuff(scene), 6, true));
+        pool.itemsToPool.Add(new ShooterPool.ObjectPoolItem(Shell(scene), 10, true));
+        return pool;
+    }
+
+    /// <summary>
+    /// Takes a free copy from the shared pool, places it and switches it on. Null when there is
+    /// no pool or the tag is exhausted; the shot goes on without its effect.
+    /// </summary>
+    public static SceneObject? Spawn(string tag, Vector3 position, Quaternion rotation)
+    {
+        var pool = ShooterPool.SharedInstance;
+        if (pool == null) return null;
+        var o = pool.GetPooledObject(tag);
+        if (o == null) return null;
+        o.Transform.SetPositionAndRotation(position, rotation);
+        o.SetActive(true);
+        return o;
+    }
+
+    /// <summary>A star of flame along its forward (+Z), popping for a few frames.</summary>
+    public static SceneObject MuzzleFlash(Scene scene)
+    {
+        var root = PooledTemplate(scene, "MuzzleFlash", MuzzleFlashTag);
+        var flash = Part(scene, root, "Flash", Vector3.Zero, Vector3.One, Quaternion.Identity);
+        Scale(flash, 1f, 0f, 0.08f);
+        Glow(scene, flash, "Core", Primitives.Sphere, new Vector3(0, 0, 0.05f), new Vector3(0.14f), FlashCore);
+        Glow(scene, flash, "Cone", Primitives.Cone, new Vector3(0, 0, 0.2f), new Vector3(0.12f, 0.36f, 0.12f), FlashFlame,
+            Rotations.Euler(90f, 0f, 0f));
+        for (int i = 0; i < 4; i++)
+            Glow(scene, flash, "Petal", Primitives.Box, new Vector3(0, 0, 0.08f), new Vector3(0.02f, 0.3f, 0.04f), FlashFlame,
+                Rotations.Euler(0f, 0f, 45f + 90f * i));
+        return root;
+    }
+
+    /// <summary>A puff of dust with a spark, facing out of the surface along forward.</summary>
+    public static SceneObject Impact(Scene scene)
+    {
+        var root = PooledTemplate(scene, "Impact", ImpactTag);
+        var spark = Part(scene, root, "Spark", new Vector3(0, 0, 0.02f), Vector3.One, Quaternion.Identity);
+        Scale(spark, 1f, 0f, 0.1f);
+        Glow(scene, spark, "SparkCore", Primitives.Sphere, Vector3.Zero, new Vector3(0.1f), Spark);
+        var dust = Part(scene, root, "Dust", new Vector3(0, 0, 0.1f), Vector3.One, Quaternion.Identity);
+        Scale(dust, 0.4f, 0f, 0.45f);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5f;
+            Lit(scene, dust, "Grain", Primitives.Sphere, new Vector3(MathF.Cos(a) * 0.12f, MathF.Sin(a) * 0.12f, 0.05f * i),
+                new Vector3(0.16f + 0.02f * i), Dust);
+        }
+        return root;
+    }
+
+    /// <summary>A red burst where a body was hit.</summary>
+    public static SceneObject BloodPuff(Scene scene)
+    {
+        var root = PooledTemplate(scene, "BloodPuff", BloodPuffTag);
+        var puff = Part(scene, root, "Puff", Vector3.Zero, Vector3.One, Quaternion.Identity);
+        Scale(puff, 1f, 0f, 0.35f);
+        Lit(scene, puff, "Centre", Primitives.Sphere, Vector3.Zero, new Vector3(0.22f), Blood);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6f;
+            var at = new Vector3(MathF.Cos(a) * 0.16f, MathF.Sin(a) * 0.16f, 0.06f);
+            Lit(scene, puff, "Drop", Primitives.Sphere, at, new Vector3(0.08f), i % 2 == 0 ? Blood : BloodDark);
+        }
+        return root;
+    }
+
+    /// <summary>A brass case that falls and bounces; set its velocity after spawning it.</summary>
+    public static SceneObject Shell(Scene scene)
+    {
+        var root = PooledTemplate(scene, "Shell", ShellTag);
+        // Shots and aim rays pass through spent cases.
+        root.Layer = Layers.IgnoreRaycast;
+        var body = root.AddComponent<PhysicsBody>();
+        body.Mass = 0.012f;
+        body.AngularDrag = 0.5f;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.02f, 0.02f, 0.055f);
+        Lit(scene, root, "Case", Primitives.Cylinder, Vector3.Zero, new Vector3(0.02f, 0.055f, 0.02f), Brass, Rotations.Euler(90f, 0f, 0f));
+        return root;
+    }
+
+    /// <summary>
+    /// A fireball in a cloud of smoke that removes itself after <paramref name="lifetime"/> seconds.
+    /// Not pooled: copy it where the grenade went off.
+    /// </summary>
+    public static SceneObject GrenadeBlast(Scene scene, float lifetime = 1.6f)
+    {
+        var root = scene.CreateTemplate("GrenadeBlast");
+        root.AddComponent<SelfDestroy>().m_time = lifetime;
+        // The fireball swells in a blink, then burns down inside the smoke.
+        var fire = Part(scene, root, "Fireball", new Vector3(0, 0.6f, 0), Vector3.One, Quaternion.Identity);
+        Scale(fire, 0.3f, 1.2f, 0.15f);
+        var burn = Part(scene, fire, "Burn", Vector3.Zero, Vector3.One, Quaternion.Identity);
+        Scale(burn, 1f, 0f, lifetime * 0.6f);
+        Glow(scene, burn, "Outer", Primitives.Sphere, Vector3.Zero, new Vector3(2.4f), Fire);
+        Glow(scene, burn, "Inner", Primitives.Sphere, new Vector3(0, 0.1f, 0), new Vector3(1.5f), FireCore);
+        var smoke = Part(scene, root, "Smoke", new Vector3(0, 1.2f, 0), Vector3.One, Quaternion.Identity);
+        Scale(smoke, 0.4f, 1.6f, lifetime);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.Tau / 6f;
+            Lit(scene, smoke, "Cloud", Primitives.Sphere, new Vector3(MathF.Cos(a) * 1.1f, 0.3f * (i % 3), MathF.Sin(a) * 1.1f),
+                new Vector3(1.4f + 0.15f * (i % 3)), Smoke);
+        }
+        return root;
+    }
+
+    static SceneObject PooledTemplate(Scene scene, string name, string tag)
+    {
+        var root = scene.CreateTemplate(name);
+        root.Tag = tag;
+        root.AddComponent<TurnItOff>();
+        // Copies start switched off, so their one-second timer only runs once they are used.
+        root.SetActive(false);
+        return root;
+    }
+
+    static SceneObject Part(Scene scene, SceneObject parent, string name, Vector3 position, Vector3 scale, Quaternion rotation)
+    {
+        var o = scene.CreateObject(name, parent.Transform);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        o.Transform.LocalRotation = rotation;
+        return o;
+    }
+
+    static void Scale(SceneObject o, float from, float to, float duration)
+    {
+        var s = o.AddComponent<EffectScale>();
+        s.from = from;
+        s.to = to;
+        s.duration = duration;
+    }
+
+    static void Glow(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 size, Rgba colour,
+        Quaternion? rotation = null) => Render(scene, parent, name, mesh, position, size, colour, rotation, unlit: true);
+
+    static void Lit(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 size, Rgba colour,
+        Quaternion? rotation = null) => Render(scene, parent, name, mesh, position, size, colour, rotation, unlit: false);
+
+    static void Render(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 size, Rgba colour,
+        Quaternion? rotation, bool unlit)
+    {
+        var o = Part(scene, parent, name, position, size, rotation ?? Quaternion.Identity);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Color = colour;
+        r.Unlit = unlit;
+    }
+}

@@ -1,0 +1,42 @@
+using Brennmark.Platform.Physics;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Combat;
+
+/// <summary>Records the player's progress through the trigger volumes placed along the path.</summary>
+public sealed class CheckpointControllerPlayer : Behaviour
+{
+    public const string CheckpointTag = "CheckPointGamePlay";
+
+    public SceneObject? checkPointParent;
+    public List<SceneObject> AllCurrentCheckPoint = new();
+    public int temp;
+    public int CurrentIndex;
+    public SceneObject? CurrentCheckPoint;
+
+    protected override void Start()
+    {
+        AllCurrentCheckPoint.Clear();
+        temp = checkPointParent?.Transform.ChildCount ?? 0;
+        for (int i = 0; i < temp; i++)
+        {
+            var point = checkPointParent!.Transform.GetChild(i).SceneObject;
+            point.Name = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            point.Tag = CheckpointTag;
+            AllCurrentCheckPoint.Add(point);
+        }
+        CurrentIndex = 0;
+        CurrentCheckPoint = temp > 0 ? AllCurrentCheckPoint[0] : null;
+        CurrentCheckPoint?.SetActive(true);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Tag != CheckpointTag) return;
+        Prefs.SetInt("CurrentPoint", CurrentIndex);
+        CurrentCheckPoint?.SetActive(false);
+        CurrentIndex++;
+        CurrentCheckPoint = CurrentIndex < AllCurrentCheckPoint.Count ? AllCurrentCheckPoint[CurrentIndex] : null;
+        CurrentCheckPoint?.SetActive(true);
+    }
+}

@@ -1,0 +1,98 @@
+using Brennmark.Game.Killcam;
+using Brennmark.Game.Level;
+using Brennmark.Platform.Numerics;
+using Brennmark.Platform.Physics;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Combat;
+
+/// <summary>
+/// Drag to aim: sideways turns the player's root (yaw, unlimited), up and down tilts the rifle
+/// pivot (pitch, limited). Only rotations change; the path moves the player.
+/// </summary>
+public sealed class PlayerMovementController : Behaviour
+{
+    const string HORIZONTAL = "Horizontal";
+    const string VERTICAL = "Vertical";
+    const string MOUSE_X = "Mouse X";
+    const string MOUSE_Y = "Mouse Y";
+
+    public Scope? scope;
+    public SceneObject? rifleTransformParent;
+    public float moveSpeed;
+    public float rotationSpeed = 1f;
+    public float minMouseSensivity = 1f;
+    public float maxMouseSensivity = 3f;
+    public float mouseSensvityChangeRate;
+    public PhysicsBody? rb;
+    public float horizontalInput;
+    public float verticalInput;
+    public float mouseInputX;
+    public float mouseInputY;
+    public float currentRotationY;
+    public float currentRotationX;
+    public float mouseSensivity;
+    public bool CanDrag;
+    public float StartYRotation;
+    public float YminLim;
+    public float YMaxLim;
+    public float XminLim = -30f;
+    public float XMaxLim = 30f;
+
+    protected override void Start()
+    {
+        mouseSensivity = maxMouseSensivity;
+        var euler = Transform.EulerAngles;
+        currentRotationY = euler.Y;
+        currentRotationX = euler.X;
+    }
+
+    public void OnPOinterDown() => CanDrag = true;
+
+    public void OnPOinterUp()
+    {
+        CanDrag = false;
+        mouseInputX = 0f;
+        mouseInputY = 0f;
+    }
+
+    /// <summary>Turns the player to the level's start heading, keeping the pitch.</summary>
+    public void DelayFunRotation()
+    {
+        var gm = FindObjectOfType<GameManager>();
+        if (gm?.CurrentLevel == null)
+        {
+            Log.Warn("DelayFunRotation: no level is set up yet; the heading stays");
+            return;
+        }
+        StartYRotation = gm.CurrentLevel.YAxisStartRotation;
+        Transform.Rotation = Rotations.Euler(0f, StartYRotation, 0f);
+        currentRotationY = StartYRotation;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!CanDrag) return;
+        GetInput();
+        HandleRotation();
+    }
+
+    void GetInput()
+    {
+        mouseInputX = Input.GetAxis(MOUSE_X);
+        mouseInputY = Input.GetAxis(MOUSE_Y);
+        float zoom = scope != null ? scope.GetZoomPrc() : 1f;
+        mouseSensivity = minMouseSensivity + zoom * MathF.Abs(minMouseSensivity - maxMouseSensivity);
+    }
+
+    void HandleRotation()
+    {
+        Log.Info("rotaion");
+        float dt = Time.DeltaTime;
+        currentRotationY += mouseInputX * dt * rotationSpeed * mouseSensivity;
+        currentRotationX -= mouseInputY * dt * rotationSpeed * mouseSensivity;
+        currentRotationX = Mathf.Clamp(currentRotationX, XminLim, XMaxLim);
+        if (rifleTransformParent != null) rifleTransformParent.Transform.LocalRotation = Rotations.Euler(currentRotationX, 0f, 0f);
+        Transform.LocalRotation = Rotations.Euler(0f, currentRotationY, 0f);
+    }
+}

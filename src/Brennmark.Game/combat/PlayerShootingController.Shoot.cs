@@ -1,0 +1,137 @@
+using Brennmark.Game.Enemies;
+using Brennmark.Platform.Animation;
+using Brennmark.Platform.Physics;
+using Brennmark.Platform.Scenes;
+using System.Numerics;
+
+namespace Brennmark.Game.Combat;
+
+/// <summary>One shot along the view centre: long-range hits also fly a bullet; short-range hits resolve at once.</summary>
+public sealed partial class PlayerShootingController
+{
+    public void Shoot()
+    {
+        if (CastFromView(Vector3.Zero, out var hit))
+        {
+            var obj = hit.SceneObject;
+            Log.Info(obj.Name);
+            float d = DistanceFromMuzzle(hit.Point);
+            bool enemy = obj.CompareTag("Enemy");
+            if (enemy && d >= minDistanceToPlayAnimation) LongRangeHit(hit);
+            else if (enemy) ShortRangeHit(hit);
+        }
+        if (GM?.RelodIntText != null) GM.RelodIntText.Text = CounterOfRelod + "|" + RelodValue;
+    }
+
+    void LongRangeHit(in RaycastHit hit)
+    {
+        var obj = hit.SceneObject;
+        var e = obj.GetComponent<enemyControls>();
+        ShowHealthBar(obj.Transform.Position + new Vector3(0f, -5f, 0f));
+        var animator = obj.GetComponent<Animator>() ?? e?.EnemyAnimator;
+        if (animator != null) animator.Speed = 0f;
+        LaunchBullet(hit);
+        Log.Info("If_EnemyShooted");
+
+        if (obj.Name == "Headshot" && PlayerCanShoot)
+        {
+            ShakeCamera();
+            Log.Info("Headshot");
+            if (e != null)
+            {
+                e.TriggerAnimation("Death_L");
+                e.SetBoolFun(false);
+                SetController(e, e.EnDeath);
+            }
+            DisarmReactions();
+        }
+        if (e == null) return;
+        e.healthValue -= 1f;
+        UpdateHealthBar(e);
+        if (e.healthValue <= 0f)
+        {
+            Log.Info("EnemyKilled");
+            if (!PlayerCanShoot) return;
+            StartCoroutine(TriggerAniamtionCourotimestring("GetHit", 0.1f));
+            SetController(e, e.EnDeath);
+            e.TriggerAnimation("Death_L");
+            e.SetBoolFun(false);
+            DisarmReactions();
+        }
+    }
+
+    void ShortRangeHit(in RaycastHit hit)
+    {
+        var obj = hit.SceneObject;
+        ShowHealthBar(obj.Transform.Position);
+        Log.Info(obj.Name);
+        if (obj.Name == "HeadShot" && PlayerCanShoot)
+        {
+            HeadShotAtShortRange(obj);
+            return;
+        }
+        var e = obj.GetComponent<enemyControls>();
+        if (e == null) return;
+        e.healthValue -= 1f;
+        UpdateHealthBar(e);
+        if (e.healthValue < 0f)
+        {
+            if (PlayerCanShoot)
+            {
+                ShakeCamera();
+                e.TriggerAnimation("Death_L");
+                SetController(e, e.EnDeath);
+                Log.Info("ElseEnemy Killed health value" + e.healthValue);
+                DisarmReactions();
+                e.IsDead = true;
+                Invoke(nameof(KilledFalse), 3f);
+                PlayRandom(DeathSounds);
+            }
+            EnemyDealthFalse = obj;
+        }
+        else
+        {
+            PlayRandom(HurtSounds);
+            Log.Info("Hitnotdeath");
+            e.SetBoolFun(false);
+            e.TriggerAnimation("Rifle_Hit_L_1");
+        }
+    }
+
+    void HeadShotAtShortRange(SceneObject head)
+    {
+        var parent = head.Transform.Parent?.SceneObject;
+        var p = parent?.GetComponent<enemyControls>();
+        ShakeCamera();
+        EnemyDealthFalse = parent;
+        Log.Info("Headshot");
+        if (p != null)
+        {
+            p.SetBoolFun(false);
+            (p.GetComponent<Animator>() ?? p.EnemyAnimator)?.SetTrigger("HeadShotTrigger");
+        }
+        Log.Info("Shootonhead");
+        DisarmReactions();
+        if (p != null) p.IsDead = true;
+        Invoke(nameof(KilledFalse), 3f);
+        PlayRandom(DeathSounds);
+        var body = parent?.GetComponent<CapsuleCollider>();
+        if (body != null) body.Enabled = false;
+        var sphere = head.GetComponent<SphereCollider>();
+        if (sphere != null) sphere.Enabled = false;
+        if (HeadshotImage != null)
+        {
+            HeadshotImage.SetActive(true);
+            HeadshotImage.Transform.Position = head.Transform.Position;
+        }
+        if (HeadshotSound != null) GameSoundSource?.PlayOneShot(HeadshotSound);
+        if (GM != null) GM.HeadshotKills = true;
+    }
+
+    /// <summary>Disarms the kill reactions; they re-arm half a second later.</summary>
+    void DisarmReactions()
+    {
+        PlayerCanShoot = false;
+        Invoke(nameof(PlayerCanShotTrue), 0.5f);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Brennmark.Game.Level;
+using Brennmark.Platform;
+using Brennmark.Platform.Input;
+using Brennmark.Platform.Input.Bindings;
+
+namespace Brennmark.Game.Comfort;
+
+/// <summary>
+/// The player's comfort settings as the game reads them: aim scaling, actions by binding,
+/// prompts by the last device, bullet-camera options. One per engine, in
+/// <see cref="Engine.Services"/>; <see cref="Install"/> loads settings.json and registers it.
+/// </summary>
+public sealed partial class ComfortSettings
+{
+    readonly Engine _engine;
+    GameManager? _level;
+
+    public PlayerSettings Settings { get; private set; }
+    /// <summary>Where the settings are saved; null keeps them in memory (no data folder).</summary>
+    public string? FilePath { get; }
+    public GamepadState Pad { get; }
+    /// <summary>Raised after any change made through this service (rebinds, panel edits).</summary>
+    public event Action? Changed;
+
+    ComfortSettings(Engine engine, PlayerSettings settings, string? path)
+    {
+        _engine = engine;
+        Settings = settings;
+        FilePath = path;
+        Pad = GamepadState.Of(engine);
+    }
+
+    /// <summary>Loads settings.json from the data folder, registers the service and its frame hook. Safe to call twice.</summary>
+    public static ComfortSettings Install(Engine engine)
+    {
+        var existing = engine.Services.Get<ComfortSettings>();
+        if (existing != null) return existing;
+        var path = SettingsFile.PathIn(engine.Options.DataDir);
+        var comfort = new ComfortSettings(engine, SettingsFile.Load(engine.Log, path), path);
+        engine.Services.Add(comfort);
+        engine.GetSystem<ComfortSystem>();
+        return comfort;
+    }
+
+    public static ComfortSettings? Of(Engine engine) => engine.Services.Get<ComfortSettings>();
+
+    // ---- aim ----
+    public float AimMultiplier(bool scoped) => scoped ? Settings.ScopeMultiplier : Settings.AimMultiplier;
+    public bool InvertY => Settings.InvertY;
+
+    /// <summary>A raw aim delta scaled by the player's multiplier, with Y flipped when inverted. Linear: no acceleration, no smoothing.</summary>
+    public Vector2 AdjustAim(Vector2 raw, bool scoped)
+    {
+        float m = AimMultiplier(scoped);
+        return new Vector2(raw.X * m, (Settings.InvertY ? -raw.Y : raw.Y) * m);
+    }
+
+    /// <summary>
+    /// This frame's aim: the "Mouse X"/"Mouse Y" axes plus the right stick (per real second, so a
+    /// paused or slowed game aims the same), scaled and inverted as the player chose.
+    /// </summary>
+    public Vector2 AimAxes(bool scoped)
+    {
+        var input = _engine.Input;
+        var raw = new Vector2(input.GetAxis(InputState.MouseX), input.GetAxis(InputState.MouseY));
+        raw += Pad.RightStick * (Settings.StickSpeed * _engine.Time.UnscaledDeltaTime);
+        return AdjustAim(raw, scoped);
+    }
+
+    /// <summary>As <see cref="AimAxes(bool)"/>, scoped while the level's zoom overlay is shown.</summary>
+    public Vector2 AimAxes() => AimAxes(IsScopeShown);
+
+    /// <summary>True while the level's zoom overlay (<c>ZoomImages</c>) is shown.</summary>
+    public bool IsScopeShown
+    {
+        get
+        {
+            var level = Level;
+            return level != null && level.ZoomImages != null && level.ZoomImages.ActiveInHierarchy;
+        }
+    }
+
+    internal GameManager? Level
+    {
+        get
+        {
+            if (_level == null || _level.IsDestroyed) _level = _engine.FindObjectOfType<GameManager>();
+            return _level;
+        }
+    }
+
+    // ---- bullet camera ----
+    public float BulletCameraSpeed => Settings.BulletCameraSpeed;
+    /// <summary>True in the frame the player asks to skip the bullet camera (only when skipping is switched on).</summary>
+    public bool SkipRequested => Settings.BulletCameraSkip && IsPressed(GameAction.Skip);
+
+    public void Save() => SettingsFile.Save(_engine.Log, FilePath, Settings);
+
+    /// <summary>Back to the defaults, saved.</summary>
+    public void ResetToDefaults()
+    {
+        Settings = new PlayerSettings();
+        Save();
+        RaiseChanged();
+    }
+
+    /// <summary>For edits made directly on <see cref="Settings"/>: saves and notifies.</summary>
+    public void Commit()
+    {
+        Save();
+        RaiseChanged();
+    }
+
+    void RaiseChanged() => Changed?.Invoke();
+}

@@ -1,0 +1,13 @@
+namespace Brennmark.Game.Comfort;
+
+/// <summary>Everything a player can rebind. The names are written to settings.json as spelled.</summary>
+public enum GameAction
+{
+    Fire,
+    SingleShot,
+    Grenade,
+    Zoom,
+    Reload,
+    Pause,
+    Skip,
+}

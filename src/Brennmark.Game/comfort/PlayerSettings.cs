@@ -1,0 +1,74 @@
+using Brennmark.Platform.Input;
+using Brennmark.Platform.Input.Bindings;
+
+namespace Brennmark.Game.Comfort;
+
+/// <summary>
+/// The player's comfort settings, kept in settings.json (never in the saved game state). A new
+/// instance holds the safe defaults, which leave the game exactly as it plays without the file.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const float MinMultiplier = 0.05f, MaxMultiplier = 10f;
+    public const float MinStickSpeed = 0.5f, MaxStickSpeed = 100f;
+    public const int MinWindowSize = 320, MaxWindowSize = 16384;
+    public const int MinFrameRate = 30, MaxFrameRate = 1000;
+    public const float MinBulletCameraSpeed = 0.25f, MaxBulletCameraSpeed = 4f;
+
+    // ---- aim ----
+    /// <summary>Multiplies the game's own aim sensitivity.</summary>
+    public float AimMultiplier = 1f;
+    /// <summary>Replaces <see cref="AimMultiplier"/> while the scope overlay is shown.</summary>
+    public float ScopeMultiplier = 1f;
+    public bool InvertY;
+    /// <summary>Aim units per second at full right-stick travel (a mouse drag gives units per frame).</summary>
+    public float StickSpeed = 30f;
+
+    // ---- controls ----
+    public readonly Dictionary<GameAction, InputBinding> Keys = DefaultKeys();
+    public readonly Dictionary<GameAction, GamepadButton> Pad = DefaultPad();
+
+    // ---- window ----
+    public WindowMode WindowMode = WindowMode.Windowed;
+    /// <summary>Monitor mode for <see cref="WindowMode.Fullscreen"/>; 0 means the monitor's own.</summary>
+    public int FullscreenWidth, FullscreenHeight;
+    public bool VSync = true;
+    /// <summary>With vsync off: no frame limit at all instead of <see cref="FrameRateLimit"/>.</summary>
+    public bool UncappedFrameRate;
+    public int FrameRateLimit = 144;
+    public int WindowWidth = 1280, WindowHeight = 720;
+    /// <summary>Last windowed position on the desktop; null lets the system place the window.</summary>
+    public int? WindowX, WindowY;
+
+    // ---- focus ----
+    public bool PauseWhenUnfocused = true;
+    public bool MuteWhenUnfocused;
+
+    // ---- bullet camera ----
+    /// <summary>When set, the <see cref="GameAction.Skip"/> binding ends the bullet camera early.</summary>
+    public bool BulletCameraSkip;
+    /// <summary>Playback speed of the bullet camera; 1 is as designed.</summary>
+    public float BulletCameraSpeed = 1f;
+
+    public static Dictionary<GameAction, InputBinding> DefaultKeys() => new()
+    {
+        [GameAction.Fire] = InputBinding.OfKey(Key.F),
+        [GameAction.SingleShot] = InputBinding.OfKey(Key.V),
+        [GameAction.Grenade] = InputBinding.OfKey(Key.G),
+        [GameAction.Zoom] = InputBinding.OfMouse(1),
+        [GameAction.Reload] = InputBinding.OfKey(Key.R),
+        [GameAction.Pause] = InputBinding.OfKey(Key.Escape),
+        [GameAction.Skip] = InputBinding.OfKey(Key.Space),
+    };
+
+    public static Dictionary<GameAction, GamepadButton> DefaultPad() => new()
+    {
+        [GameAction.Fire] = GamepadButton.RightTrigger,
+        [GameAction.SingleShot] = GamepadButton.RightBumper,
+        [GameAction.Grenade] = GamepadButton.North,
+        [GameAction.Zoom] = GamepadButton.LeftTrigger,
+        [GameAction.Reload] = GamepadButton.West,
+        [GameAction.Pause] = GamepadButton.Start,
+        [GameAction.Skip] = GamepadButton.South,
+    };
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Brennmark.Game.Content.Sprites;
+using Brennmark.Game.Menu;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.UI;
+using K = Brennmark.Game.Content.Menu.MenuUiKit;
+
+namespace Brennmark.Game.Content.Menu;
+
+internal static partial class MenuPanels
+{
+    static void SettingsPanel(MenuUiKit ui, MainMenuAll m, Transform root)
+    {
+        var p = ui.Fill("SettingPanel", root);
+        m.SettingPanel = p;
+        var box = ui.Panel("Box", p.Transform, K.Centre, Vector2.Zero, new(640, 460));
+        ui.Label("Title", box.Transform, "Settings", K.Top, new(0, -45), new(500, 56), 36f, bold: true);
+        m.OnSprite = ui.Sprites.Get("SoundOn");
+        m.OffSprite = ui.Sprites.Get("SoundOff");
+        (m.MusicToggle, m.MusicSlider, m.MusicImages) = Volume(ui, box.Transform, "Music", 110, m.MusicToggleFun, m.MusicSliderFun);
+        (m.SoundToggle, m.SoundSlider, m.SoundImages) = Volume(ui, box.Transform, "Sound", 30, m.SoundToggleFun, m.SoundSliderFun);
+        ui.Label("Graphics", box.Transform, "Graphics", K.Centre, new(0, -50), new(300, 40), 26f, bold: true);
+        string[] options = { "LOW", "MEDIUM", "HIGH" };
+        for (int i = 0; i < options.Length; i++)
+        {
+            int index = i;
+            ui.Button("Graphics" + options[i], box.Transform, options[i], K.Centre, new(-190 + i * 190, -120), new(170, 60), () =>
+            {
+                m.SaveGraphicsSetting(index);
+                for (int t = 0; t < m.GRaphicsTicks.Count; t++) m.GRaphicsTicks[t].SetActive(t == index);
+            }, fontSize: 22f);
+            var tick = ui.Rect("Tick" + i, box.Transform, K.Centre, new(-190 + i * 190 + 70, -95), new(36, 36));
+            ui.Image(tick, ui.Sprites.Get("Tick"));
+            tick.SetActive(false);
+            m.GRaphicsTicks.Add(tick);
+        }
+        BackButton(ui, p.Transform, m.GotToBack);
+        p.SetActive(false);
+    }
+
+    static (Toggle, Slider, Image) Volume(MenuUiKit ui, Transform parent, string name, float y, Action toggled, Action slid)
+    {
+        ui.Label(name + "Label", parent, name, K.Centre, new(-220, y), new(140, 40), 26f, bold: true, align: TextAlignment.MiddleLeft);
+        var toggleObject = ui.Rect(name + "Toggle", parent, K.Centre, new(-110, y), new(56, 56));
+        var icon = ui.Image(toggleObject, null, raycast: true);
+        var toggle = toggleObject.AddComponent<Toggle>();
+        toggle.onValueChanged.AddListener(_ => toggled());
+        var sliderObject = ui.Rect(name + "Slider", parent, K.Centre, new(110, y), new(300, 26));
+        ui.Image(sliderObject, null, UiColours.SteelDark, raycast: true);
+        var fill = ui.Fill("Fill", sliderObject.Transform);
+        ui.Image(fill, null, UiColours.Accent);
+        var handle = ui.Rect("Handle", sliderObject.Transform, K.Left, Vector2.Zero, new(26, 40));
+        ui.Image(handle, null, UiColours.Ink);
+        var slider = sliderObject.AddComponent<Slider>();
+        slider.FillRect = fill.GetComponent<UiRect>();
+        slider.HandleRect = handle.GetComponent<UiRect>();
+        slider.onValueChanged.AddListener(_ => slid());
+        return (toggle, slider, icon);
+    }
+
+    static void SmallPanels(MenuUiKit ui, MainMenuAll m, Transform root)
+    {
+        var privacy = ui.Fill("PrivacyPanel", root);
+        m.PrivacyPanel = privacy;
+        var box = ui.Panel("Box", privacy.Transform, K.Centre, Vector2.Zero, new(700, 380));
+        ui.Label("Title", box.Transform, "Privacy", K.Top, new(0, -45), new(500, 56), 36f, bold: true);
+        ui.Label("Text", box.Transform, "Brennmark keeps your progress on this computer only.\nNothing is sent anywhere; the ads are simulated.",
+            K.Centre, new(0, -20), new(640, 160), 22f);
+        BackButton(ui, privacy.Transform, m.GotToBack);
+        privacy.SetActive(false);
+
+        var exit = ui.Fill("ExitPanel", root);
+        m.ExitPanel = exit;
+        var exitBox = ui.Panel("Box", exit.Transform, K.Centre, Vector2.Zero, new(520, 260));
+        ui.Label("Question", exitBox.Transform, "Leave Brennmark?", K.Top, new(0, -70), new(480, 56), 34f, bold: true);
+        ui.Button("ExitYes", exitBox.Transform, "YES", K.Bottom, new(-110, 64), new(180, 64), () => m.OpenPanel("ExitYes"));
+        ui.Button("ExitNo", exitBox.Transform, "NO", K.Bottom, new(110, 64), new(180, 64), () => m.OpenPanel("MainMenuMainPanel"));
+        exit.SetActive(false);
+    }
+}

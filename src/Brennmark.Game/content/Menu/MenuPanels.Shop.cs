@@ -1,0 +1,113 @@
+using System.Numerics;
+using Brennmark.Game.Content.Sprites;
+using Brennmark.Game.Menu;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.UI;
+using K = Brennmark.Game.Content.Menu.MenuUiKit;
+
+namespace Brennmark.Game.Content.Menu;
+
+internal static partial class MenuPanels
+{
+    static void GunPanel(MenuUiKit ui, MainMenuAll m, Transform root)
+    {
+        var p = ui.Fill("CarSelectionPanel", root);
+        m.CarSelectionPanel = p;
+        m.UnlockedGunSprite = ui.Sprites.Get("Button");
+        m.LockedGunSprite = ui.Sprites.Get("ButtonLocked");
+        m.SelectedGunSprite = ui.Sprites.Get("ButtonPressed");
+        var tiles = ui.Panel("Tiles", p.Transform, K.Left, new(190, -20), new(330, 540));
+        ui.Label("Title", tiles.Transform, "Guns", K.Top, new(0, -32), new(300, 44), 30f, bold: true);
+        for (int g = 0; g < m.Characters.Count; g++)
+        {
+            int index = g;
+            var name = m.GunsNAme[g];
+            var tileButton = ui.Button("GunTile" + g, tiles.Transform, "", K.Top, new(0, -100 - g * 74), new(290, 66), () =>
+            {
+                m.OpenGuns(index);
+                if (m.GunNameText != null) m.GunNameText.Text = name;
+            });
+            var tile = tileButton.GetComponent<Image>()!;
+            ui.Image(ui.Rect("Picture", tile.Transform, K.Left, new(60, 0), new(100, 40)), m.GunsSprites[g]).PreserveAspect = true;
+            ui.Label("Name", tile.Transform, name, K.Left, new(190, 12), new(160, 30), 20f, bold: true);
+            var badge = ui.Rect("Lock", tile.Transform, K.Right, new(-26, 0), new(34, 34));
+            ui.Image(badge, ui.Sprites.Get("Lock"));
+            var tag = ui.Rect("Price", tile.Transform, K.Left, new(190, -14), new(160, 26));
+            ui.Image(ui.Rect("Coin", tag.Transform, K.Left, new(30, 0), new(20, 20)), ui.Sprites.Get("Coin"));
+            ui.Label("Amount", tag.Transform, m.prices[g].ToString(), K.Left, new(90, 0), new(100, 26), 18f, colour: UiColours.Gold);
+            m.AllGunsImages.Add(tile);
+            m.GunsPriceInCanvas.Add(tag);
+        }
+
+        var info = ui.Panel("Info", p.Transform, K.BottomRight, new(-250, 170), new(440, 300));
+        m.GunNameText = ui.Label("GunName", info.Transform, m.GunsNAme.Count > 0 ? m.GunsNAme[0] : "", K.Top, new(0, -36), new(400, 44), 32f, bold: true);
+        m.GunFillBar1 = ui.Bar("Damage", info.Transform, "Damage", K.Top, new(60, -90), 220);
+        m.GunFillBar2 = ui.Bar("Range", info.Transform, "Range", K.Top, new(60, -124), 220);
+        m.GunFillBar3 = ui.Bar("Handling", info.Transform, "Handling", K.Top, new(60, -158), 220);
+        ui.IconButton("PrevGun", info.Transform, "Back", K.Bottom, new(-160, 60), 60, () => m.OpenPanel("PrevChar"));
+        ui.IconButton("NextGun", info.Transform, "Next", K.Bottom, new(160, 60), 60, () => m.OpenPanel("NextChar"));
+        m.BuyButton = ui.Button("BuyGun", info.Transform, "BUY", K.Bottom, new(0, 60), new(200, 60), () => m.OpenPanel("UnlockCharBuy")).SceneObject;
+        m.NextButtonGamePlay = ui.Button("PlayWithGun", info.Transform, "PLAY", K.Bottom, new(0, 60), new(200, 60), () => m.OpenPanel("NextScene")).SceneObject;
+        m.GunPurchaseConfirm = Confirm(ui, p.Transform, "Buy this gun?", () => m.OpenPanel("UnlockCharBuyConfirm"));
+        BackButton(ui, p.Transform, m.GotToBack);
+        p.SetActive(false);
+    }
+
+    static void PlayerPanel(MenuUiKit ui, MainMenuAll m, Transform root)
+    {
+        var p = ui.Fill("PlayerPanel", root);
+        m.PlayerPanel = p;
+        m.BGPlayerButnSprte = ui.Sprites.Get("Button");
+        m.BGPlayerButnLocked = ui.Sprites.Get("ButtonLocked");
+        var list = ui.Panel("Characters", p.Transform, K.Left, new(170, 0), new(290, 330));
+        ui.Label("Title", list.Transform, "Characters", K.Top, new(0, -32), new(260, 44), 28f, bold: true);
+        for (int i = 0; i < m.PlayerCharacters.Count; i++)
+        {
+            int index = i;
+            var b = ui.Button("PlayerButton" + i, list.Transform, m.NamesOfPlayer[i], K.Top, new(0, -100 - i * 76), new(240, 64), () => m.OpenPlayer(index));
+            var lockImage = ui.Rect("Lock", b.Transform, K.Right, new(-24, 0), new(32, 32));
+            ui.Image(lockImage, ui.Sprites.Get("Lock"));
+            m.LockImagesPlayer.Add(lockImage);
+        }
+
+        var info = ui.Panel("Info", p.Transform, K.BottomRight, new(-250, 190), new(440, 340));
+        m.NamesOfPlayerText = ui.Label("PlayerName", info.Transform, "", K.Top, new(0, -34), new(400, 44), 32f, bold: true);
+        var tag = ui.Rect("PriceTag", info.Transform, K.Top, new(0, -72), new(200, 30));
+        ui.Image(ui.Rect("Coin", tag.Transform, K.Left, new(40, 0), new(24, 24)), ui.Sprites.Get("Coin"));
+        m.PricesOfPlayerTextDisplay = ui.Label("Price", tag.Transform, "", K.Centre, new(16, 0), new(120, 30), 24f, colour: UiColours.Gold);
+        m.PriceTag = tag;
+        // Tracks first so the fills draw over them; each child of the stats object is one fill.
+        var tracks = ui.Rect("StatTracks", info.Transform, K.Top, new(60, -190), new(220, 170));
+        var bars = ui.Rect("Stats", info.Transform, K.Top, new(60, -190), new(220, 170));
+        string[] names = { "Health", "Armour", "Aim", "Speed", "Focus" };
+        for (int b = 0; b < names.Length; b++)
+        {
+            var track = ui.Rect(names[b], tracks.Transform, K.Top, new(0, -12 - b * 32), new(220, 22));
+            ui.Image(track, null, UiColours.SteelDark);
+            ui.Label("Caption", track.Transform, names[b], K.Left, new(-80, 0), new(140, 22), 20f, align: TextAlignment.MiddleRight);
+            var fill = ui.Rect(names[b] + "Fill", bars.Transform, K.Top, new(0, -12 - b * 32), new(220, 22));
+            ui.Image(fill, null, UiColours.Accent).FillMethod = FillMethod.Horizontal;
+        }
+        ui.IconButton("PrevPlayer", info.Transform, "Back", K.Bottom, new(-160, 50), 60, () => m.OpenPanel("PrevCharPlayer"));
+        ui.IconButton("NextPlayer", info.Transform, "Next", K.Bottom, new(160, 50), 60, () => m.OpenPanel("NextCharPlayer"));
+        m.BuyButtonPlayer = ui.Button("BuyPlayer", info.Transform, "BUY", K.Bottom, new(0, 50), new(200, 60), () => m.OpenPanel("UnlockCharBuyPlayer")).SceneObject;
+        m.NextButtonGamePlayPlayer = ui.Button("SelectPlayer", info.Transform, "SELECT", K.Bottom, new(0, 50), new(200, 60), () => m.OpenPanel("SelectPlayer")).SceneObject;
+        m.SliderParents = bars;
+        m.PlayerPurchaseConfirm = Confirm(ui, p.Transform, "Buy this character?", () => m.OpenPanel("UnlockCharBuyPlayerConfirm"));
+        BackButton(ui, p.Transform, () => m.OpenPanel("SelectPlayer"));
+        p.SetActive(false);
+    }
+
+    static SceneObject Confirm(MenuUiKit ui, Transform parent, string question, Action yes)
+    {
+        var dialog = ui.Fill("PurchaseConfirm", parent);
+        ui.Image(dialog, null, new Rgba(0, 0, 0, 150), raycast: true);
+        var box = ui.Panel("Box", dialog.Transform, K.Centre, Vector2.Zero, new(480, 240));
+        ui.Label("Question", box.Transform, question, K.Top, new(0, -60), new(440, 50), 32f, bold: true);
+        ui.Button("Yes", box.Transform, "YES", K.Bottom, new(-100, 60), new(160, 60), yes);
+        ui.Button("No", box.Transform, "NO", K.Bottom, new(100, 60), new(160, 60), () => dialog.SetActive(false));
+        dialog.SetActive(false);
+        return dialog;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Brennmark.Game.Content.Sprites;
+using Brennmark.Game.Menu;
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.UI;
+using K = Brennmark.Game.Content.Menu.MenuUiKit;
+
+namespace Brennmark.Game.Content.Menu;
+
+/// <summary>The menu's canvas: top bar, main, modes, levels, guns, characters, settings, privacy, exit and loading.</summary>
+internal static partial class MenuPanels
+{
+    public const int LevelCount = 10;
+
+    public static void Build(MenuUiKit ui, MainMenuAll m)
+    {
+        var canvasObject = ui.Scene.CreateObject("MenuCanvas");
+        canvasObject.AddComponent<Canvas>();
+        var root = canvasObject.Transform;
+
+        MainPanel(ui, m, root);
+        ModesPanel(ui, m, root);
+        LevelPanel(ui, m, root);
+        GunPanel(ui, m, root);
+        PlayerPanel(ui, m, root);
+        SettingsPanel(ui, m, root);
+        SmallPanels(ui, m, root);
+        TopBar(ui, m, root);
+        var loading = ui.Fill("Loading", root);
+        ui.Image(loading, null, new(14, 12, 24, 235), raycast: true);
+        ui.Label("Text", loading.Transform, "Loading...", K.Centre, Vector2.Zero, new(600, 80), 44f, bold: true);
+        loading.SetActive(false);
+        m.Loading = loading;
+    }
+
+    static void TopBar(MenuUiKit ui, MainMenuAll m, Transform root)
+    {
+        var bar = ui.Panel("CoinBar", root, K.TopRight, new(-170, -50), new(300, 64));
+        ui.Image(ui.Rect("Coin", bar.Transform, K.Left, new(36, 0), new(44, 44)), ui.Sprites.Get("Coin"));
+        m.Coinss = ui.Label("Coinss", bar.Transform, "0", K.Left, new(130, 0), new(140, 50), 30f, bold: true, align: TextAlignment.MiddleLeft, colour: UiColours.Gold);
+        ui.Button("RewardedVideo", bar.Transform, "+150", K.Right, new(-48, 0), new(84, 50), () => m.OpenPanel("RewardedVideo"), fontSize: 22f);
+    }
+
+    static void MainPanel(MenuUiKit ui, MainMenuAll m, Transform root)
+    {
+        var p = ui.Fill("MainMenuMainPanel", root);
+        m.MainMenuMainPanel = p;
+        ui.Label("Title", p.Transform, "BRENNMARK", K.TopLeft, new(250, -70), new(460, 80), 62f, bold: true, colour: UiColours.Accent);
+        ui.Label("Subtitle", p.Transform, "sniper at dusk", K.TopLeft, new(250, -125), new(460, 40), 26f, colour: UiColours.Ink);
+        var coins = ui.Label("Coins_Text", p.Transform, "0", K.TopLeft, new(250, -170), new(460, 40), 24f, colour: UiColours.Gold);
+        m.Coins_Text = coins;
+
+        var column = ui.Rect("Buttons", p.Transform, K.Right, new(-200, -20), new(320, 520));
+        string[] captions = { "PLAY", "GUNS", "CHARACTERS", "SETTINGS", "SHARE", "MORE GAMES", "EXIT" };
+        Action[] actions =
+        {
+            () => m.OpenPanel("ModesPanelShow"),
+            () => { m.SetBackValueOfInt(1); m.OpenPanel("CarSelectionPanel"); },
+            () => { m.OpenPanel("PlayerSelectionPanel"); m.PlayerPanel?.SetActive(true); },
+            () => { m.SetBackValueOfInt(1); m.OpenPanel("SettingPanel"); },
+            () => m.OpenPanel("Share_Buton_Clicked"),
+            () => m.OpenPanel("MoreGames"),
+            () => { m.SetBackValueOfInt(1); m.OpenPanel("ExitPanel"); },
+        };
+        for (int i = 0; i < captions.Length; i++)
+            ui.Button(captions[i].Replace(" ", ""), column.Transform, captions[i], K.Top, new(0, -40 - i * 72), new(300, 62), actions[i], fontSize: i == 0 ? 32f : 24f);
+        ui.Button("Privacy", p.Transform, "Privacy", K.BottomRight, new(-90, 30), new(150, 40), () => { m.SetBackValueOfInt(1); m.OpenPanel("PrivacyPanel"); }, fontSize: 18f);
+
+        var loadout = ui.Panel("Loadout", p.Transform, K.BottomLeft, new(200, 90), new(320, 130));
+        ui.Label("Caption", loadout.Transform, "Loadout", K.Top, new(0, -20), new(300, 30), 20f);
+        var pic = ui.Rect("Gun", loadout.Transform, K.Centre, new(0, -12), new(240, 90));
+        m.SelectedGunLoadout = ui.Image(pic, null);
+        m.SelectedGunLoadout.PreserveAspect = true;
+    }
+
+    static void ModesPanel(MenuUiKit ui, MainMenuAll m, Transform root)
+    {
+        var p = ui.Fill("ModesGamesPanel", root);
+        m.ModesGamesPanel = p;
+        var box = ui.Panel("Box", p.Transform, K.Centre, Vector2.Zero, new(560, 360));
+        ui.Label("Title", box.Transform, "Choose a mode", K.Top, new(0, -50), new(500, 60), 36f, bold: true);
+        ui.Button("Campaign", box.Transform, "CAMPAIGN", K.Centre, new(0, 10), new(380, 70), () => m.OpenPanel("LevelSelectionPanel"), fontSize: 30f);
+        ui.Button("QuickPlay", box.Transform, "QUICK PLAY", K.Centre, new(0, -80), new(380, 60), () => m.OpenPanel("GamePlayScene"));
+        BackButton(ui, p.Transform, m.GotToBack);
+        p.SetActive(false);
+    }
+
+    static void LevelPanel(MenuUiKit ui, MainMenuAll m, Transform root)
+    {
+        var p = ui.Fill("LevelSelectionPanel", root);
+        m.LevelSelectionPanel = p;
+        var box = ui.Panel("Box", p.Transform, K.Centre, new(0, -10), new(900, 470));
+        ui.Label("Title", box.Transform, "Select a level", K.Top, new(0, -45), new(600, 60), 36f, bold: true);
+        m.UnlockSprite = ui.Sprites.Get("Button");
+        m.lockedSprite = MenuSprites.LockedLevel(ui.Sprites);
+        var filled = ui.Sprites.Get("StarFilled");
+        var empty = ui.Sprites.Get("StarEmpty");
+        for (int i = 0; i < LevelCount; i++)
+        {
+            int col = i % 5, row = i / 5;
+            var b = ui.Button("Level", box.Transform, "", K.Centre, new(-320 + col * 160, 60 - row * 160), new(130, 110),
+                () => m.OpenPanel("LevelButtonClicked"), m.lockedSprite);
+            ui.Label("Number", b.Transform, (i + 1).ToString(), K.Centre, new(0, 8), new(120, 60), 40f, bold: true);
+            ui.Rect("Frame", b.Transform, K.Centre, Vector2.Zero, new(130, 110));
+            var stars = ui.Rect("Stars", b.Transform, K.Bottom, new(0, -14), new(120, 34));
+            // Children 0-2 are the empty star slots; 3-5 the earned stars (5 left, 3 middle, 4 right).
+            float[] slotX = { -36, 0, 36 };
+            for (int s = 0; s < 3; s++) ui.Image(ui.Rect("Slot" + s, stars.Transform, K.Centre, new(slotX[s], 0), new(32, 32)), empty);
+            float[] starX = { 0, 36, -36 };
+            for (int s = 0; s < 3; s++)
+            {
+                var star = ui.Rect("Star" + (s + 3), stars.Transform, K.Centre, new(starX[s], 0), new(32, 32));
+                ui.Image(star, filled);
+                star.SetActive(false);
+            }
+            m.LevelsButtons.Add(b);
+        }
+        BackButton(ui, p.Transform, m.GotToBack);
+        p.SetActive(false);
+    }
+
+    internal static void BackButton(MenuUiKit ui, Transform parent, Action onClick) =>
+        ui.IconButton("Back", parent, "Back", K.TopLeft, new(60, -50), 70, onClick);
+}

@@ -1,0 +1,51 @@
+using Brennmark.Platform.PostProcessing;
+using Brennmark.Platform.Rendering;
+
+namespace Brennmark.Game.Killcam;
+
+/// <summary>
+/// Records the distortion: a texture of offsets cleared to nothing, every registered effect drawn
+/// into it, then one full-screen pass that shifts the source image by those offsets.
+/// </summary>
+public sealed class DistortionRenderer : PostProcessEffectRenderer<Distortion>
+{
+    static readonly int MagnitudeId = Shader.PropertyToID("_Magnitude");
+    int _globalDistortionTexID;
+    Shader? _distortionShader;
+    bool _warned;
+
+    public override CameraFlags GetCameraFlags() => CameraFlags.Depth;
+
+    public override void Init()
+    {
+        _globalDistortionTexID = Shader.PropertyToID(DistortionShaders.GlobalTexture);
+        _distortionShader = Shader.Find(DistortionShaders.ScreenShader);
+        base.Init();
+    }
+
+    public override void Render(PostProcessRenderContext context)
+    {
+        var cmd = context.Command;
+        if (_distortionShader == null)
+        {
+            // Without its shader the effect would blank the screen; pass the image through instead.
+            if (!_warned) Engine.Log.Warn($"Shader '{DistortionShaders.ScreenShader}' is missing; the distortion is skipped");
+            _warned = true;
+            cmd.BlitFullscreenTriangle(context.Source, context.Destination, (string?)null);
+            return;
+        }
+        var sheet = context.PropertySheets.Get(_distortionShader);
+        sheet.SetFloat(MagnitudeId, Settings.Magnitude);
+        if (!Settings.DebugView)
+        {
+            int shift = Settings.DownScaleFactor;
+            cmd.GetTemporaryRT(_globalDistortionTexID, context.Camera.PixelWidth >> shift, context.Camera.PixelHeight >> shift,
+                RenderTextureFormat.RGFloat, FilterMode.Bilinear);
+            cmd.SetRenderTarget(_globalDistortionTexID);
+            cmd.ClearRenderTarget(Rgba.Clear);
+        }
+        DistortionManager.Instance.PrepareFrame(context.Camera);
+        DistortionManager.Instance.PopulateCommandBuffer(cmd);
+        cmd.BlitFullscreenTriangle(context.Source, context.Destination, sheet);
+    }
+}

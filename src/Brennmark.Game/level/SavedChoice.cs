@@ -1,0 +1,44 @@
+using Brennmark.Platform;
+
+namespace Brennmark.Game.Level;
+
+/// <summary>
+/// Reads the saved level number and character index. A value with no level or character behind it
+/// (an edited save, or "level" raised past the last level) falls back to the nearest valid one with a warning.
+/// </summary>
+public static class SavedChoice
+{
+    /// <summary>The level number to play (-1 when there is none): 1 to the last level the lists hold. A corrected number is stored back, so stars and "next" refer to the level actually played.</summary>
+    public static int Level(Engine engine, int levelRecords, int levelRoots)
+    {
+        int saved = engine.Prefs.GetInt("level");
+        int last = Math.Min(levelRecords, levelRoots) - 1;
+        if (last < 0)
+        {
+            engine.Log.Error($"The gameplay scene has no levels (records {levelRecords}, roots {levelRoots})");
+            return -1;
+        }
+        if (last == 0) return 0;
+        int level = Math.Clamp(saved, 1, last);
+        if (level != saved)
+        {
+            engine.Log.Warn($"Saved level {saved} does not exist (levels 1 to {last}); playing level {level}");
+            engine.Prefs.SetInt("level", level);
+        }
+        return level;
+    }
+
+    /// <summary>The character index to show; -1 when the scene has no characters.</summary>
+    public static int Character(Engine engine, int characters, bool warn = true)
+    {
+        int saved = engine.Prefs.GetInt("PlayerSelectedIndex");
+        if (characters <= 0)
+        {
+            if (warn) engine.Log.Warn("The gameplay scene has no player characters");
+            return -1;
+        }
+        int index = Math.Clamp(saved, 0, characters - 1);
+        if (index != saved && warn) engine.Log.Warn($"Saved character {saved} does not exist (0 to {characters - 1}); using character {index}");
+        return index;
+    }
+}

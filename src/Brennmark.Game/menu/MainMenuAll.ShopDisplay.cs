@@ -1,0 +1,124 @@
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.UI;
+
+namespace Brennmark.Game.Menu;
+
+public sealed partial class MainMenuAll
+{
+    static readonly float[] GunBarOffsets = { 0.5f, 0.6f, 0.4f };
+    static readonly float[] PlayerBarOffsets = { 0.5f, 0.55f, 0.6f, 0.45f, 0.75f };
+
+    /// <summary>Stat bar value of item <paramref name="index"/>; the image clamps it to a full bar.</summary>
+    public static float StatBar(int index, float offset) => index / 10f + offset;
+
+    public void OpenGuns(int gunsIndex)
+    {
+        PlayClick();
+        CharIndex = gunsIndex;
+        HideGunModels();
+        Activate(At(Characters, CharIndex), true);
+        for (int i = 0; i < AllGunsImages.Count; i++)
+        {
+            var tile = AllGunsImages[i];
+            if (tile == null) continue;
+            if (Prefs.GetInt("UnlockedCharacter" + i) == 2)
+            {
+                tile.Sprite = UnlockedGunSprite;
+                Activate(LockBadge(tile), false);
+                Activate(At(GunsPriceInCanvas, i), false);
+            }
+            else
+            {
+                tile.Sprite = LockedGunSprite;
+                Activate(At(GunsPriceInCanvas, i), true);
+            }
+        }
+        var shown = At(AllGunsImages, gunsIndex);
+        if (Prefs.GetInt("UnlockedCharacter" + gunsIndex) == 2)
+        {
+            if (shown != null) shown.Sprite = SelectedGunSprite;
+            Activate(NextButtonGamePlay, true);
+            Activate(BuyButton, false);
+            Prefs.SetInt("SelectedIndex", gunsIndex);
+        }
+        else
+        {
+            Activate(NextButtonGamePlay, false);
+            Activate(BuyButton, true);
+            if (shown != null) shown.Sprite = LockedGunSprite;
+            var chosen = At(AllGunsImages, Prefs.GetInt("SelectedIndex"));
+            if (chosen != null) chosen.Sprite = SelectedGunSprite;
+        }
+        Log.Info("gunindex" + (gunsIndex / 10));
+        SetFill(GunFillBar1, StatBar(gunsIndex, GunBarOffsets[0]));
+        SetFill(GunFillBar2, StatBar(gunsIndex, GunBarOffsets[1]));
+        SetFill(GunFillBar3, StatBar(gunsIndex, GunBarOffsets[2]));
+        ShowCoins(Coinss);
+    }
+
+    public void OpenPlayer(int playerIndex)
+    {
+        if (playerIndex < 0 || playerIndex >= PlayerCharacters.Count)
+        {
+            Log.Warn($"There is no character {playerIndex}; the character shown stays as it was");
+            return;
+        }
+        PlayerCharIndex = playerIndex;
+        for (int i = 0; i < PlayerCharacters.Count; i++)
+        {
+            Activate(PlayerCharacters[i], false);
+            Activate(At(LockImagesPlayer, i), Prefs.GetInt("UnlockedCharPlayer" + i) != 2);
+        }
+        var lockImage = At(LockImagesPlayer, playerIndex);
+        var background = lockImage?.Transform.Parent?.SceneObject.GetComponent<Image>();
+        if (Prefs.GetInt("UnlockedCharPlayer" + playerIndex) == 2)
+        {
+            Activate(NextButtonGamePlayPlayer, true);
+            Activate(BuyButtonPlayer, false);
+            Activate(PriceTag, false);
+            Activate(lockImage, false);
+            Prefs.SetInt("PlayerSelectedIndex", playerIndex);
+            if (background != null) background.Sprite = BGPlayerButnSprte;
+        }
+        else
+        {
+            Activate(NextButtonGamePlayPlayer, false);
+            Activate(BuyButtonPlayer, true);
+            Activate(PriceTag, true);
+            Activate(lockImage, true);
+            if (background != null) background.Sprite = BGPlayerButnLocked;
+        }
+        ShowCharacterNameAndPrice(playerIndex);
+        if (SliderParents != null)
+        {
+            var t = SliderParents.Transform;
+            for (int b = 0; b < PlayerBarOffsets.Length && b < t.ChildCount; b++)
+                SetFill(t.GetChild(b).SceneObject.GetComponent<Image>(), StatBar(playerIndex, PlayerBarOffsets[b]));
+        }
+        Activate(PlayerCharacters[playerIndex], true);
+        ShowCharacterLocks();
+        ShowCoins(Coinss);
+    }
+
+    public void ShowCoinOnIt() => ShowCoins(Coinss);
+
+    void ShowCharacterNameAndPrice(int playerIndex)
+    {
+        if (NamesOfPlayerText != null) NamesOfPlayerText.Text = At(NamesOfPlayer, playerIndex) ?? "";
+        if (PricesOfPlayerTextDisplay != null && playerIndex < PricesOfPlayer.Count)
+            PricesOfPlayerTextDisplay.Text = PricesOfPlayer[playerIndex].ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    void HideGunModels()
+    {
+        foreach (var gun in Characters) Activate(gun, false);
+    }
+
+    static SceneObject? LockBadge(Image tile) =>
+        tile.Transform.ChildCount > 2 ? tile.Transform.GetChild(2).SceneObject : null;
+
+    static void SetFill(Image? bar, float value)
+    {
+        if (bar != null) bar.FillAmount = value;
+    }
+}

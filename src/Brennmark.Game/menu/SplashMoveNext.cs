@@ -1,0 +1,34 @@
+using Brennmark.Platform.Audio;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Menu;
+
+/// <summary>
+/// The splash's music player: its object survives every load, so its audio source is the one
+/// music source of the whole run. Loads the menu after <see cref="TimerToLoad"/> seconds.
+/// </summary>
+public sealed class SplashMoveNext : Behaviour
+{
+    public const string MenuScene = "MainMenu";
+
+    public float TimerToLoad = 2.5f;
+
+    protected override void Start()
+    {
+        var music = GetComponent<AudioSource>();
+        if (music == null) Log.Warn("SplashMoveNext has no audio source; the game plays without music");
+        else
+        {
+            music.Volume = Prefs.GetInt("MusicPref") == 2 ? 1f : 0f;
+            music.Volume = Prefs.GetFloat("MusicPrefVolume");
+        }
+        DontDestroyOnLoad(SceneObject);
+        Invoke(nameof(UpdateUP), TimerToLoad);
+    }
+
+    public void UpdateUP() => SceneLoader.LoadScene(MenuScene);
+
+    /// <summary>The music source of the running game, or null before the splash has run.</summary>
+    public static AudioSource? MusicSource(Brennmark.Platform.Engine engine) =>
+        engine.FindObjectOfType<SplashMoveNext>()?.GetComponent<AudioSource>();
+}

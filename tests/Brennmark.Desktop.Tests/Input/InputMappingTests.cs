@@ -1,0 +1,82 @@
+using System.Numerics;
+using Brennmark.Desktop.Input;
+using Brennmark.Platform.Input;
+using Raylib_cs;
+
+namespace Brennmark.Desktop.Tests.Input;
+
+public class InputMappingTests
+{
+    [Fact]
+    public void Pointer_movement_up_and_right_gives_positive_axes_and_positions_count_from_the_bottom()
+    {
+        // Window pixels grow downwards: moving up is a negative pixel delta.
+        Assert.Equal(new Vector2(1.5f, 2f), MouseMapping.Axes(new Vector2(15, -20)));
+        Assert.Equal(new Vector2(-0.3f, -0.4f), MouseMapping.Axes(new Vector2(-3, 4)));
+        Assert.Equal(new Vector2(100, 620), MouseMapping.FromBottomLeft(new Vector2(100, 100), 720));
+        Assert.Equal(new Vector2(0, 720), MouseMapping.FromBottomLeft(Vector2.Zero, 720));
+    }
+
+    [Fact]
+    public void Every_key_has_its_own_raylib_key()
+    {
+        var seen = new HashSet<KeyboardKey>();
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            var rk = KeyMap.Of(k);
+            Assert.True(rk != KeyboardKey.Null, $"{k} is not mapped");
+            Assert.True(seen.Add(rk), $"{k} shares {rk}");
+        }
+        Assert.Equal((KeyboardKey.Enter, KeyboardKey.Nine, KeyboardKey.F12, KeyboardKey.Up), (KeyMap.Of(Key.Return), KeyMap.Of(Key.Alpha9), KeyMap.Of(Key.F12), KeyMap.Of(Key.UpArrow)));
+        Assert.Equal(KeyboardKey.Null, KeyMap.Of(Key.None));
+    }
+
+    static List<Touch> Frame(TouchTracker t, InputState input, params (int id, float x, float y)[] points)
+    {
+        input.BeginFrame();
+        t.Begin();
+        foreach (var p in points) t.Point(p.id, new Vector2(p.x, p.y));
+        t.End(input);
+        var list = new List<Touch>();
+        for (int i = 0; i < input.TouchCount; i++) list.Add(input.GetTouch(i));
+        return list;
+    }
+
+    [Fact]
+    public void Touches_get_phases_by_id()
+    {
+        var t = new TouchTracker();
+        var input = new InputState();
+        Assert.Equal(new[] { new Touch(4, new(10, 10), Vector2.Zero, TouchPhase.Began) }, Frame(t, input, (4, 10, 10)));
+        Assert.Equal(new[]
+        {
+            new Touch(4, new(13, 6), new(3, -4), TouchPhase.Moved),
+            new Touch(7, new(50, 50), Vector2.Zero, TouchPhase.Began),
+        }, Frame(t, input, (4, 13, 6), (7, 50, 50)));
+        Assert.Equal(new[]
+        {
+            new Touch(7, new(50, 50), Vector2.Zero, TouchPhase.Stationary),
+            new Touch(4, new(13, 6), Vector2.Zero, TouchPhase.Ended),
+        }, Frame(t, input, (7, 50, 50)));
+        Assert.Equal(new[] { new Touch(7, new(50, 50), Vector2.Zero, TouchPhase.Ended) }, Frame(t, input));
+        Assert.Empty(Frame(t, input));
+    }
+
+    [Fact]
+    public void Tracking_touches_allocates_nothing_once_warm()
+    {
+        var t = new TouchTracker();
+        var input = new InputState();
+        for (int i = 0; i < 10; i++) Frame(t, input, (1, i, i), (2, 5, 5));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            input.BeginFrame();
+            t.Begin();
+            t.Point(1, new Vector2(i, i));
+            if (i % 2 == 0) t.Point(2, new Vector2(5, 5));
+            t.End(input);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

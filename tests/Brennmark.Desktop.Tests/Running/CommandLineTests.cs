@@ -1,0 +1,34 @@
+using System.Reflection;
+
+namespace Brennmark.Desktop.Tests.Running;
+
+public class CommandLineTests
+{
+    static int RunProgram(params string[] args) =>
+        (int)typeof(GameRunner).Assembly.EntryPoint!.Invoke(null, new object[] { args })!;
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--seconds", "-2")]
+    [InlineData("--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "2")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--headless", "--scene")]
+    public void Bad_options_exit_with_2(params string[] args) => Assert.Equal(2, RunProgram(args));
+
+    [Fact]
+    public void Help_exits_with_0() => Assert.Equal(0, RunProgram("--help"));
+
+    [Fact]
+    public void Options_are_parsed()
+    {
+        var cl = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--seconds", "2.5", "--fixed-dt", "0.02", "--scene", "GamePlay",
+            "--data-dir", "/tmp/d", "--script", "s.txt", "--screenshot", "a.png", "--seed", "-7", "--autoplay" });
+        Assert.True(cl.Headless && cl.Autoplay);
+        Assert.Equal((30L, 2.5, 0.02f, -7), (cl.Frames, cl.Seconds, cl.FixedDt, cl.Seed));
+        Assert.Equal(("GamePlay", "/tmp/d", "s.txt", "a.png"), (cl.Scene, cl.DataDir, cl.Script, cl.Screenshot));
+    }
+}

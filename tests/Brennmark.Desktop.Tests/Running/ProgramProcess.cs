@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Brennmark.Desktop.Tests.Running;
+
+/// <summary>Starts the built program (Brennmark.dll beside the tests) as its own process.</summary>
+public static class ProgramProcess
+{
+    public static readonly string Dll = Path.Combine(AppContext.BaseDirectory, "Brennmark.dll");
+
+    public static bool XvfbAvailable => FindOnPath("xvfb-run") != null;
+
+    public const string NoXvfb = "xvfb-run is not on the PATH (apt-get install xvfb xauth); the real-window tests need it";
+
+    public record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(bool underXvfb, TimeSpan timeout, params string[] args)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (underXvfb)
+        {
+            psi.FileName = FindOnPath("xvfb-run")!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = "dotnet";
+        psi.ArgumentList.Add(Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Brennmark did not stop within {timeout.TotalSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.Result, errors.Result);
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs a display: skipped with a clear message where Xvfb is missing.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!ProgramProcess.XvfbAvailable) Skip = ProgramProcess.NoXvfb;
+    }
+}

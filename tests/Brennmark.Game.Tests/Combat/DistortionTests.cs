@@ -1,0 +1,90 @@
+using Brennmark.Game.Killcam;
+using Brennmark.Platform.PostProcessing;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Tests.Combat;
+
+public class DistortionTests
+{
+    static (CombatScene S, Distortion Settings) Rig()
+    {
+        Distortion settings = null!;
+        var s = new CombatScene((s, scene) =>
+        {
+            var volume = scene.CreateObject("Volume").AddComponent<PostProcessVolume>();
+            settings = volume.AddSettings<Distortion>();
+        });
+        s.Engine.Screen.Width = 1920;
+        s.Engine.Screen.Height = 1080;
+        return (s, settings);
+    }
+
+    static DistortionEffect AddEffect(CombatScene s)
+    {
+        var obj = s.Engine.CreateObject("Lens");
+        obj.AddComponent<MeshRenderer>();
+        var fx = obj.AddComponent<DistortionEffect>();
+        fx.SharedMaterial = new DistortionMaterial(40f);
+        return fx;
+    }
+
+    static IReadOnlyList<RenderCommand> Frame(CombatScene s)
+    {
+        s.Engine.Step(1f / 60f);
+        return s.Engine.GetSystem<PostProcessSystem>().LastFrameCommands;
+    }
+
+    [Theory]
+    [InlineData(0, 1920, 1080)]
+    [InlineData(2, 480, 270)]
+    [InlineData(4, 120, 67)]
+    public void The_offset_texture_is_scaled_down_cleared_and_still_passed_through_with_no_effects(int factor, int w, int h)
+    {
+        var (s, settings) = Rig();
+        settings.DownScaleFactor.Override(factor);
+        var c = Frame(s);
+        Assert.Equal(4, c.Count);
+        Assert.Equal(RenderCommandKind.GetTemporaryRT, c[0].Kind);
+        Assert.Equal((w, h), (c[0].Width, c[0].Height));
+        Assert.Equal(RenderTextureFormat.RGFloat, c[0].Format);
+        Assert.Equal("_GlobalDistortionTex", Shader.PropertyName(c[0].NameId));
+        Assert.Equal(RenderCommandKind.SetRenderTarget, c[1].Kind);
+        Assert.Equal(c[0].NameId, c[1].Target.Value);
+        Assert.Equal((RenderCommandKind.ClearRenderTarget, Rgba.Clear), (c[2].Kind, c[2].ClearColor));
+        Assert.Equal(RenderCommandKind.BlitFullscreen, c[3].Kind);
+        Assert.Equal(DistortionShaders.ScreenShader, c[3].ShaderName);
+        Assert.True(c[3].Sheet!.TryGetFloat("_Magnitude", out var m) && m == 1f);
+        Assert.NotNull(Shader.Find(DistortionShaders.ScreenShader));
+    }
+
+    [Fact]
+    public void Each_enabled_effect_is_drawn_once_and_hidden_from_the_normal_pass()
+    {
+        var (s, _) = Rig();
+        var a = AddEffect(s);
+        var b = AddEffect(s);
+        var c = Frame(s);
+        Assert.False(a.Renderer!.Enabled);
+        var draws = c.Where(x => x.Kind == RenderCommandKind.DrawRenderer).ToList();
+        Assert.Equal(new[] { a.Renderer, b.Renderer }, draws.Select(d => d.Renderer));
+        Assert.All(draws, d => Assert.Equal(DistortionShaders.OffsetShader, d.ShaderName));
+
+        a.Enabled = false;
+        a.Enabled = true;
+        b.SceneObject.SetActive(false);
+        draws = Frame(s).Where(x => x.Kind == RenderCommandKind.DrawRenderer).ToList();
+        Assert.Single(draws);
+        Assert.Same(a.Renderer, draws[0].Renderer);
+    }
+
+    [Fact]
+    public void Debug_view_draws_the_effects_straight_onto_the_screen()
+    {
+        var (s, settings) = Rig();
+        settings.DebugView.Override(true);
+        AddEffect(s);
+        var c = Frame(s);
+        Assert.Equal(new[] { RenderCommandKind.DrawRenderer, RenderCommandKind.BlitFullscreen }, c.Select(x => x.Kind));
+    }
+}
