@@ -33,7 +33,22 @@ public static class EnemyRig
     static int _nextGroup = 1000;
 
     /// <summary>Adds the hand-off behaviours and the ragdoll. Safe to call once per enemy; a second call does nothing.</summary>
-    public static EnemyController AddHitHandOff(SceneObject enemyRoot, Humanoid body)
+    public static EnemyController AddHitHandOff(SceneObject enemyRoot, Humanoid body) =>
+        AddHitHandOff(enemyRoot, body.Joint);
+
+    /// <summary>For an enemy whose humanoid was built elsewhere: joints are found by their paths under the root.</summary>
+    public static EnemyController? AddHitHandOff(SceneObject enemyRoot)
+    {
+        foreach (var part in Parts)
+            if (enemyRoot.Transform.Find(Joints.Path(part.Joint)) == null)
+            {
+                enemyRoot.Engine.Log.Warn($"Enemy '{enemyRoot.Name}' has no joint {part.Joint}; it gets no ragdoll");
+                return null;
+            }
+        return AddHitHandOff(enemyRoot, j => enemyRoot.Transform.Find(Joints.Path(j))!);
+    }
+
+    static EnemyController AddHitHandOff(SceneObject enemyRoot, Func<string, Transform> jointOf)
     {
         var existing = enemyRoot.GetComponent<EnemyController>();
         if (existing != null) return existing;
@@ -41,7 +56,7 @@ public static class EnemyRig
         var bodies = new Dictionary<string, PhysicsBody>();
         foreach (var part in Parts)
         {
-            var joint = body.Joint(part.Joint);
+            var joint = jointOf(part.Joint);
             var rb = joint.SceneObject.AddComponent<PhysicsBody>();
             rb.Mass = part.Mass;
             rb.IsKinematic = true;

@@ -12,8 +12,7 @@ public class BulletTests
     [Fact]
     public void Flight_is_straight_at_its_speed_on_scaled_time_and_the_model_spins()
     {
-        var k = Stage();
-        k.Step(1); // the level controller's start sets the time scale to 1
+        var k = Stage(gameManager: false); // the level's start would put the time scale back to 1
         var bullet = k.Fire(speed: 10f, hitPoint: new Vector3(0f, 0f, 20f));
         var model = bullet.visualTransform!;
         k.Engine.Time.TimeScale = 0.5f;

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Brennmark.Game.Killcam;
+using Brennmark.Platform.CameraRig;
+using Brennmark.Platform.Physics;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Content.GamePlay;
+
+/// <summary>
+/// The bullet camera's tracks, laid out around the origin as if the bullet sat there flying along
+/// +Z; every copy rides with the bullet and its cart covers the track in the bullet's flight time.
+/// </summary>
+public static class TracksBullet
+{
+    /// <summary>Every long shot of the levels falls inside these bands (long shots start at 25 m).</summary>
+    public const float Near = 12f, Far = 600f;
+
+    /// <summary>Layers a bullet track's sweep passes through: characters, effects and the ragdoll parts.</summary>
+    public static readonly int SweepIgnores = Layers.Mask(Layers.Enemy, Layers.Player, Layers.IgnoreRaycast,
+        Layers.Ragdoll, Layers.TransparentFX, Layers.UI, Layers.CameraTrackCheck);
+
+    public static BulletTrackingSetup[] Build(Scene scene)
+    {
+        return new[]
+        {
+            Make(scene, "RightSide", Near, Far, 52f, new Vector3(1.3f, 0.25f, -1.6f), new Vector3(1.1f, 0.15f, 0f), new Vector3(0.9f, 0.2f, 1.6f)),
+            Make(scene, "LeftSide", Near, Far, 52f, new Vector3(-1.3f, 0.3f, -1.4f), new Vector3(-1.1f, 0.2f, 0.2f), new Vector3(-0.95f, 0.15f, 1.7f)),
+            Make(scene, "Behind", Near, Far, 46f, new Vector3(0.35f, 0.45f, -3.2f), new Vector3(0.2f, 0.3f, -2.2f), new Vector3(0.12f, 0.2f, -1.3f)),
+            Make(scene, "Overhead", 20f, Far, 55f, new Vector3(0.2f, 2.4f, -1.8f), new Vector3(0f, 2.1f, 0f), new Vector3(-0.2f, 1.8f, 1.8f)),
+            Make(scene, "Spiral", 25f, Far, 50f, Spiral(1.25f, 1.25f, -2.2f, 1.6f, 10)),
+        };
+    }
+
+    static Vector3[] Spiral(float radius, float turns, float zFrom, float zTo, int count)
+    {
+        var points = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            float t = i / (float)(count - 1);
+            float a = t * turns * MathF.Tau;
+            points[i] = new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, zFrom + (zTo - zFrom) * t);
+        }
+        return points;
+    }
+
+    static BulletTrackingSetup Make(Scene scene, string name, float min, float max, float fov, params Vector3[] points)
+    {
+        var template = scene.CreateTemplate("BulletTrack" + name);
+        var check = template.AddComponent<BulletCameraPathController>();
+        check.mask = SweepIgnores;
+        var box = template.AddComponent<BoxCollider>();
+        // The space the camera starts in, swept along the flight.
+        box.Center = points[0];
+        box.Size = new Vector3(0.35f);
+        var pathObject = scene.Engine.CreateObject(name + "Path", template.Transform);
+        var track = pathObject.AddComponent<CameraTrack>();
+        track.Points.AddRange(points);
+        check.path = track;
+        check.boxCollider = box;
+        return new BulletTrackingSetup
+        {
+            avaliableTrack = check,
+            avaliableDolly = KillCamCarts.Build(scene, name + "Cart", speed: 0f, fov),
+            minDistance = min,
+            maxDistance = max,
+        };
+    }
+}

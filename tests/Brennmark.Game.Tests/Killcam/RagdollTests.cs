@@ -1,0 +1,77 @@
+using System.Numerics;
+using Brennmark.Game.Content.Characters;
+using Brennmark.Game.Enemies;
+using Brennmark.Platform;
+using Brennmark.Platform.Animation;
+using Brennmark.Platform.Input;
+using Brennmark.Platform.Physics;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Tests.Killcam;
+
+public class RagdollTests
+{
+    static (Engine e, SceneObject enemy, Humanoid body) Stage()
+    {
+        var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        SceneObject enemy = null!; Humanoid body = null!;
+        e.Scenes.Register("Ragdoll", scene =>
+        {
+            var ground = scene.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+            body = HumanoidBuilder.Build(scene, Outfits.Raider, Joints.Head, "Enemy");
+            enemy = body.Root;
+            var capsule = enemy.AddComponent<CapsuleCollider>();
+            capsule.Center = new Vector3(0f, 0.93f, 0f); capsule.Height = 1.85f; capsule.Radius = 0.32f;
+            enemy.AddComponent<Animator>();
+            EnemyRig.AddHitHandOff(enemy, body);
+        });
+        e.SceneLoader.LoadNow("Ragdoll");
+        return (e, enemy, body);
+    }
+
+    [Fact]
+    public void Parts_stay_kinematic_until_the_hand_off_which_drops_the_body_and_pushes_the_hit_part()
+    {
+        var (e, enemy, body) = Stage();
+        var bodies = enemy.GetComponent<RagdollController>()!.Rigidbodies;
+        Assert.Equal(11, bodies.Count);
+        Assert.All(bodies, b => Assert.True(b.IsKinematic));
+        e.Step(1f / 60f, 30);
+        float hipsBefore = body.Hips.Position.Y;
+        Assert.Equal(0.98f, hipsBefore, 2);
+
+        var chest = body.Joint(Joints.Chest).SceneObject.GetComponent<PhysicsBody>()!;
+        enemy.GetComponent<EnemyController>()!.OnEnemyShot(new Vector3(0f, 0f, 3f), chest);
+        Assert.False(enemy.GetComponent<Animator>()!.Enabled);
+        Assert.All(bodies, b => Assert.False(b.IsKinematic));
+        Assert.True(chest.Velocity.Z > 1f);
+        e.Step(1f / 60f, 120);
+        Assert.True(body.Hips.Position.Y < 0.6f, $"hips at {body.Hips.Position.Y}");
+        Assert.True(body.Hips.Position.Z > 0.1f);
+        Assert.InRange(body.Head.Position.Y, -0.1f, 1.2f);
+    }
+
+    [Fact]
+    public void The_space_key_drops_the_ragdoll_but_leaves_the_state_machine_on()
+    {
+        var (e, enemy, _) = Stage();
+        e.Step(1f / 60f, 2);
+        e.Input.BeginFrame();
+        e.Input.SetKey(Key.Space, true);
+        e.Step(1f / 60f);
+        Assert.All(enemy.GetComponent<RagdollController>()!.Rigidbodies, b => Assert.False(b.IsKinematic));
+        Assert.True(enemy.GetComponent<Animator>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_hand_off_without_a_body_still_stops_the_animation_and_drops_the_ragdoll()
+    {
+        var (e, enemy, _) = Stage();
+        e.Step(1f / 60f, 2);
+        enemy.GetComponent<EnemyController>()!.OnEnemyShot(Vector3.UnitZ, null);
+        Assert.False(enemy.GetComponent<Animator>()!.Enabled);
+        Assert.All(enemy.GetComponent<RagdollController>()!.Rigidbodies, b => Assert.False(b.IsKinematic));
+    }
+}
