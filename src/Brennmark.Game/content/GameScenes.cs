@@ -16,5 +16,7 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(Splash, SplashScene.Build);
+        engine.Scenes.Register(Map, Content.GamePlay.GamePlayScene.Build);
+        engine.Scenes.Register(GamePlay, Content.GamePlay.GamePlayScene.Build);
     }
 }
