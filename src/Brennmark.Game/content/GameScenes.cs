@@ -17,6 +17,8 @@ public static class GameScenes
     {
         engine.Scenes.Register(Splash, Content.Splash.SplashScene.Build);
         engine.Scenes.Register(MainMenu, Menu.MainMenuScene.Build);
+        engine.Scenes.Register(Map, Content.GamePlay.GamePlayScene.Build);
+        engine.Scenes.Register(GamePlay, Content.GamePlay.GamePlayScene.Build);
         engine.Scenes.Register(Practice.PracticeScene.Name, Practice.PracticeScene.Build);
     }
 }

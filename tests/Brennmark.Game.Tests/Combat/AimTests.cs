@@ -115,9 +115,9 @@ public class AimTests
         var (s, aim, _, _) = Rig();
         var gmObj = s.Engine.CreateObject("GameManager");
         // The level controller's own start is not part of this test: set its level by hand.
-        var gm = new Level.GameManager();
+        var gm = new Brennmark.Game.Level.GameManager();
         gmObj.AddComponent(gm);
-        gm.CurrentLevel = new Level.Levels { YAxisStartRotation = 90f };
+        gm.CurrentLevel = new Brennmark.Game.Level.Levels { YAxisStartRotation = 90f };
         aim.OnPOinterDown();
         Drag(s, 1f, -1f, 2);
         float pitch = aim.currentRotationX;

@@ -20,4 +20,8 @@ public sealed class GamePlaySceneContext
     /// <summary>The gameplay canvas and its in-play controls (the HUD).</summary>
     public required SceneObject Canvas { get; init; }
     public required SceneObject Hud { get; init; }
+    /// <summary>The pitched child of the player that carries the camera and the guns.</summary>
+    public SceneObject? AimPivot { get; init; }
+    /// <summary>The level data the scene was built from, in level order (level 1 first).</summary>
+    public IReadOnlyList<Content.Levels.LevelData> Levels { get; init; } = Array.Empty<Content.Levels.LevelData>();
 }

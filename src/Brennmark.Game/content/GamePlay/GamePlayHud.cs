@@ -1,0 +1,176 @@
+using System.Numerics;
+using Brennmark.Game.Combat;
+using Brennmark.Game.Content.Sprites;
+using Brennmark.Game.Level;
+using Brennmark.Platform.Animation;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.UI;
+using static Brennmark.Game.Content.GamePlay.UiFactory;
+
+namespace Brennmark.Game.Content.GamePlay;
+
+/// <summary>
+/// The gameplay canvas: the HUD (health bar with its drain, countdown, kills, reload, fire, zoom,
+/// reload and pause buttons, zoom overlay, scope), the pause, failed and complete panels and the loading overlay.
+/// </summary>
+public static class GamePlayHud
+{
+    /// <summary>Seconds one firing enemy (drain speed 1.5) needs to empty a full bar.</summary>
+    public const float SecondsForOneShooter = 24f;
+    /// <summary>The drain clip's length at speed 1.</summary>
+    public const float DrainClipLength = SecondsForOneShooter * 1.5f;
+
+    const string PauseName = "PausePanel";
+
+    public sealed record Made(SceneObject Canvas, SceneObject Hud);
+
+    public static Made Build(Scene scene, GameManager gm, PlayerShootingController weapon, SpriteLibrary sprites)
+    {
+        var canvasObject = scene.CreateObject("GamePlayCanvas");
+        canvasObject.Layer = Layers.UI;
+        canvasObject.AddComponent<Canvas>();
+        gm.MainCanvas = canvasObject.AddComponent<CanvasPointerInput>();
+        var canvas = canvasObject.Transform;
+
+        var hud = Stretch(scene, "HUD", canvas);
+        gm.MainGP = hud;
+        BuildHud(scene, hud.Transform, gm, weapon, sprites);
+
+        gm.LevelPauseObj = Panel(scene, canvas, PauseName, "PAUSED", sprites, gm, new[] { ("Resume", 4), ("Restart", 1), ("MainMenu", 5) }).Panel;
+        // One head-shot mark on each end-of-level panel.
+        (gm.LevelFailObj, gm.IsHeadShot2) = Panel(scene, canvas, "LevelFailedPanel", "MISSION FAILED", sprites, gm, new[] { ("Restart", 1), ("MainMenu", 5) });
+        (gm.LevelCompObj, gm.IsHeadShot1) = Panel(scene, canvas, "LevelCompletePanel", "MISSION COMPLETE", sprites, gm, new[] { ("Next", 7), ("Restart", 1), ("MainMenu", 5) });
+        gm.Ticksprite = sprites.Get("Tick");
+        gm.crossSprite = sprites.Get("Cross");
+
+        var loading = Stretch(scene, "LoadingScreen", canvas);
+        Image(loading, null, new Rgba(16, 14, 26, 240), raycast: true);
+        Text(scene, "LoadingText", loading.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 80), "LOADING…", 44, bold: true);
+        loading.SetActive(false);
+        gm.LoadingScreen = loading;
+        return new Made(canvasObject, hud);
+    }
+
+    static void BuildHud(Scene scene, Transform hud, GameManager gm, PlayerShootingController weapon, SpriteLibrary sprites)
+    {
+        // Zoom overlay and scope image sit under everything else.
+        var scope = Stretch(scene, "ScopeImage", hud);
+        gm.ScopeImage = Image(scope, null, Rgba.White);
+        gm.ScopeImage.PreserveAspect = true;
+        gm.ScopeImage.Enabled = false;
+
+        var zoom = Stretch(scene, "ZoomImages", hud);
+        var zoomSliderObject = Rect(scene, "ZoomSlider", zoom.Transform, new Vector2(1f, 0.5f), new Vector2(-70, 40), new Vector2(360, 40));
+        zoomSliderObject.Transform.LocalRotation = Platform.Numerics.Rotations.Euler(0, 0, 90f);
+        Image(zoomSliderObject, null, new Rgba(20, 20, 30, 160), raycast: true);
+        var fill = Rect(scene, "Fill", zoomSliderObject.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fill.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
+        Image(fill, null, UiColours.Accent);
+        var slider = zoomSliderObject.AddComponent<Slider>();
+        slider.MinValue = 10f;
+        slider.MaxValue = 60f;
+        slider.FillRect = fill.GetComponent<UiRect>();
+        slider.SetValueWithoutNotify(40f);
+        slider.onValueChanged.AddListener(_ => gm.ZoomCameraSlider());
+        gm.SlidVal = slider;
+        zoom.SetActive(false);
+        gm.ZoomImages = zoom;
+
+        // Centre crosshair, hidden with the rest while walking.
+        var rotate = Rect(scene, "ImagesToRotate", hud, new Vector2(0.5f), Vector2.Zero, new Vector2(56, 56));
+        Image(rotate, sprites.Get("Crosshair"), Rgba.White);
+        gm.ImagesToRotate = rotate;
+
+        // Health bar, top left, with its drain clip.
+        var frame = Rect(scene, "HealthBar", hud, new Vector2(0f, 1f), new Vector2(200, -44), new Vector2(320, 36));
+        Image(frame, sprites.Get("HealthBarFrame"), Rgba.White);
+        var health = Rect(scene, "HealthFill", frame.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(306, 24));
+        var fillImage = Image(health, sprites.Get("HealthBarFill"), Rgba.White);
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 1f;
+        var drain = health.AddComponent<Animator>();
+        drain.Controller = HealthDrain();
+        drain.Speed = 0f;
+        gm.healthSlider = fillImage;
+        Text(scene, "HealthLabel", frame.Transform, new Vector2(0f, 0.5f), new Vector2(-24, 0), new Vector2(40, 36), "+", 34, bold: true);
+
+        // Countdown, top centre; kills and reload, top right.
+        gm.timeText = Text(scene, "TimeText", hud, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(220, 56), "00:00", 44, bold: true);
+        gm.KillsText = Text(scene, "KillsText", hud, new Vector2(1f, 1f), new Vector2(-190, -40), new Vector2(200, 44), "0/0", 34, TextAlignment.MiddleRight, bold: true);
+        Text(scene, "KillsLabel", hud, new Vector2(1f, 1f), new Vector2(-330, -40), new Vector2(120, 44), "KILLS", 24, TextAlignment.MiddleRight);
+        var reloadIcon = Rect(scene, "ReloadIcon", hud, new Vector2(1f, 1f), new Vector2(-330, -90), new Vector2(36, 36));
+        Image(reloadIcon, sprites.Get("Reload"), UiColours.Ink);
+        gm.RelodIntText = Text(scene, "RelodIntText", hud, new Vector2(1f, 1f), new Vector2(-190, -90), new Vector2(200, 40), "0|0", 28, TextAlignment.MiddleRight);
+
+        // Buttons: pause top left corner; fire, zoom and reload bottom right.
+        var button = sprites.Get("Button");
+        Button(scene, "Pause", hud, new Vector2(0f, 1f), new Vector2(40, -100), new Vector2(64, 64), button, sprites.Get("Pause"), null, () => gm.GUICode(2));
+        Button(scene, "Reload", hud, new Vector2(1f, 0f), new Vector2(-320, 90), new Vector2(96, 96), button, sprites.Get("Reload"), null, gm.RelodButton);
+        var zoomButton = Button(scene, "Zoom", hud, new Vector2(1f, 0f), new Vector2(-120, 300), new Vector2(110, 70), button, null, "ZOOM", gm.ZoomfunParam);
+        gm.ZooomButton = zoomButton.SceneObject;
+
+        var fire = Rect(scene, "Fire", hud, new Vector2(1f, 0f), new Vector2(-140, 130), new Vector2(180, 180));
+        Image(fire, sprites.Get("Button"), new Rgba(232, 90, 70), raycast: true);
+        AddFace(scene, fire, new Vector2(180, 180), null, "FIRE");
+        var area = fire.AddComponent<PointerArea>();
+        area.PointerDown += _ => weapon.SetBoolFun(true);
+        area.PointerUp += _ => weapon.SetBoolFun(false);
+    }
+
+    /// <summary>The health bar's drain: the fill from 1 to 0 over <see cref="DrainClipLength"/> seconds at speed 1.</summary>
+    public static AnimationController HealthDrain()
+    {
+        var clip = new AnimationClip("HealthDrain", DrainClipLength)
+            .Float(new FloatBinding<Image>("", i => i.FillAmount, (i, v) => i.FillAmount = v, "FillAmount"),
+                AnimationCurve.Linear(new Keyframe(0f, 1f), new Keyframe(DrainClipLength, 0f)));
+        var c = new AnimationController("HealthDrain");
+        c.AddState("Drain", clip);
+        return c;
+    }
+
+    /// <summary>
+    /// A centred panel: child 0 the card with its title, child 1 the content, whose children 7, 8
+    /// and 9 are the three stars; then the buttons. Returns the panel and its head-shot mark.
+    /// </summary>
+    static (SceneObject Panel, Image Mark) Panel(Scene scene, Transform canvas, string name, string title, SpriteLibrary sprites, GameManager gm, (string Name, int Code)[] buttons)
+    {
+        var panel = Stretch(scene, name, canvas);
+        Image(panel, null, new Rgba(12, 10, 24, 170), raycast: true);
+        var card = Rect(scene, "Card", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(640, 500));
+        Image(card, sprites.Get("Panel"), Rgba.White);
+        var titleLabel = Text(scene, "Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(600, 70), title, 46, bold: true);
+        titleLabel.Color = UiColours.Gold;
+
+        var content = Stretch(scene, "Content", panel.Transform).Transform;
+        Text(scene, "HeadshotLabel", content, new Vector2(0.5f), new Vector2(-40, 0), new Vector2(260, 44), "HEADSHOT KILL", 28, TextAlignment.MiddleRight);
+        var markObject = Rect(scene, "IsHeadShot", content, new Vector2(0.5f), new Vector2(130, 0), new Vector2(48, 48));
+        var mark = Image(markObject, sprites.Get("Cross"), Rgba.White);
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = Rect(scene, "StarSlot" + i, content, new Vector2(0.5f), new Vector2(-120 + 120 * i, 100), new Vector2(100, 100));
+            Image(slot, sprites.Get("StarEmpty"), Rgba.White);
+        }
+        var divider = Rect(scene, "Divider", content, new Vector2(0.5f), new Vector2(0, -50), new Vector2(480, 4));
+        Image(divider, null, UiColours.PanelEdge);
+        Text(scene, "Hint", content, new Vector2(0.5f), new Vector2(0, -80), new Vector2(560, 36),
+            "A head shot earns the third star", 22).Color = UiColours.Steel;
+        for (int i = 0; i < 3; i++)
+        {
+            var star = Rect(scene, "Star" + (i + 1), content, new Vector2(0.5f), new Vector2(-120 + 120 * i, 100), new Vector2(100, 100));
+            Image(star, sprites.Get("StarFilled"), Rgba.White).Enabled = false;
+        }
+        if (name == PauseName) content.SceneObject.SetActive(false);
+
+        var sprite = sprites.Get("Button");
+        float x0 = -(buttons.Length - 1) * 100f;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (bname, code) = buttons[i];
+            string caption = bname switch { "MainMenu" => "MENU", "Next" => "NEXT", "Resume" => "RESUME", _ => "RETRY" };
+            Button(scene, bname, panel.Transform, new Vector2(0.5f), new Vector2(x0 + 200f * i, -180), new Vector2(180, 72), sprite, null, caption, () => gm.GUICode(code));
+        }
+        panel.SetActive(false);
+        return (panel, mark);
+    }
+}

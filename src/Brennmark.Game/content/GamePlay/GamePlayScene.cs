@@ -1,0 +1,95 @@
+using System.Numerics;
+using Brennmark.Game.Combat;
+using Brennmark.Game.Content.Levels;
+using Brennmark.Game.Content.Sounds;
+using Brennmark.Game.Content.Sprites;
+using Brennmark.Game.Content.World;
+using Brennmark.Game.Level;
+using Brennmark.Platform.Audio;
+using Brennmark.Platform.Physics;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.Timing;
+
+namespace Brennmark.Game.Content.GamePlay;
+
+/// <summary>
+/// Builds the gameplay scene ("Map_v2" and "GamePlay"): the city, the player rig, the level
+/// controller with every level of the level file, the HUD and panels, then the combat and
+/// bullet-camera rigs.
+/// </summary>
+public static class GamePlayScene
+{
+    public const int CitySeed = 20240611;
+
+    /// <summary>Where the level file is read from; tests point it at their own file.</summary>
+    public static string? LevelFilePath { get; set; }
+
+    public static IEnumerable<float> Build(Scene scene) => Build(scene, null);
+
+    public static IEnumerable<float> Build(Scene scene, Action<GamePlaySceneContext>? configure)
+    {
+        var engine = scene.Engine;
+        var levels = LevelFile.Load(engine.Log, LevelFilePath);
+        var sounds = new SoundLibrary();
+        var sprites = new SpriteLibrary();
+
+        var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
+        lighting.Settings = new RenderSettings
+        {
+            SkyTop = Palette.SkyTop, SkyHorizon = Palette.SkyHorizon, FogColor = new Rgba(214, 170, 150),
+            FogStart = 70f, FogEnd = 420f, SunColor = new Rgba(255, 214, 170), SunIntensity = 1.05f,
+            SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.45f)), Ambient = new Rgba(110, 100, 130),
+        };
+        CityDistrict.Build(scene, Vector3.Zero, 3, 3, new GameRandom(CitySeed));
+        yield return 0.3f;
+
+        // The player first, so the weapon's start (which picks the character) runs before the level's start.
+        var player = PlayerRig.Build(scene, sounds);
+
+        var gmObject = scene.CreateObject("GameManager");
+        var gm = gmObject.AddComponent<GameManager>();
+        gm.Player = player.Weapon;
+        player.Weapon.GM = gm;
+        gm.Players = player.Characters;
+        gm.AllGuns = player.Guns;
+        gm.PlayerBackcam = player.Camera;
+        gm.MainCameraObj = player.Camera.SceneObject;
+        gm.SniperClip = sounds.SniperShot;
+        gm.GunClip = sounds.RifleShot;
+        gm.GunClipController = player.Characters[0].GetComponent<Platform.Animation.Animator>()!.Controller;
+        gm.SniperClipController = CharacterAnimations.Player("PlayerSniper", 0.6f);
+        gm.ScopeSprites = new List<Sprite>(sprites.ScopeOverlays);
+        gm.SoundSource = gmObject.AddComponent<AudioSource>();
+        gm.SoundSource.PlayOnAwake = false;
+        gm.ClickSound = sounds.Click;
+        gm.LevelCompSound = sounds.LevelComplete;
+        gm.LevelFailSound = sounds.LevelFail;
+        var ambient = scene.CreateObject("Ambient").AddComponent<AudioSource>();
+        ambient.Clip = sounds.GameplayMusic;
+        ambient.Loop = true;
+        ambient.Volume = 0f;
+        gm.aMBSoundSource = ambient;
+        // The level that will play (the controller's start warns about a bad saved number).
+        int levelToPlay = Math.Clamp(engine.Prefs.GetInt("level"), 1, levels.Count);
+        gm.timeRemaining = levels[levelToPlay - 1].Time;
+        yield return 0.5f;
+
+        var hud = GamePlayHud.Build(scene, gm, player.Weapon, sprites);
+        var checkpoints = LevelRoots.Build(scene, levels, gm, player);
+        player.Root.GetComponent<CheckpointControllerPlayer>()!.checkPointParent = checkpoints[levelToPlay];
+        yield return 0.8f;
+
+        var ctx = new GamePlaySceneContext
+        {
+            Scene = scene, GameManager = gm, Player = player.Root, Weapon = player.Weapon, MainCamera = player.Camera,
+            Canvas = hud.Canvas, Hud = hud.Hud, AimPivot = player.AimPivot, Levels = levels,
+        };
+        CombatRig.Build(ctx);
+        KillCamRig.Build(ctx);
+        configure?.Invoke(ctx);
+
+        // Child 0 of the player marks a stop, its last child the walk; the walk comes first.
+        PlayerRig.AddWalkMarker(scene, player.Root);
+    }
+}

@@ -1,0 +1,53 @@
+using Brennmark.Game.Combat;
+using Brennmark.Game.Content;
+using Brennmark.Game.Level;
+using Brennmark.Platform;
+using Brennmark.Platform.Animation;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Tests.Level;
+
+/// <summary>The real gameplay scene, headless, with a chosen save; a stub main menu to leave to.</summary>
+internal sealed class GamePlayFixture : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    public Engine Engine { get; }
+    public GameManager GM => Engine.FindObjectOfType<GameManager>()!;
+    public PlayerShootingController Weapon => Engine.FindObjectOfType<PlayerShootingController>()!;
+
+    public GamePlayFixture(int? level = 1, int? gun = null, int? character = null, int? clearLevel = null, int? sound = null)
+    {
+        Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        GameScenes.RegisterAll(Engine);
+        if (!Engine.Scenes.Contains(GameScenes.MainMenu)) Engine.Scenes.Register(GameScenes.MainMenu, _ => { });
+        if (level is { } l) Engine.Prefs.SetInt("level", l);
+        if (gun is { } g) Engine.Prefs.SetInt("SelectedIndex", g);
+        if (character is { } c) Engine.Prefs.SetInt("PlayerSelectedIndex", c);
+        if (clearLevel is { } cl) Engine.Prefs.SetInt("clearLevel", cl);
+        if (sound is { } s) Engine.Prefs.SetInt("SoundPref", s);
+        Engine.SceneLoader.LoadNow(GameScenes.GamePlay);
+        Engine.Step(Dt);
+    }
+
+    public void Run(float seconds) => Engine.Step(Dt, (int)MathF.Round(seconds / Dt));
+
+    public float HealthFill => GM.healthSlider!.FillAmount;
+    public float DrainSpeed => GM.healthSlider!.GetComponent<Animator>()!.Speed;
+
+    public int EventCount(string name)
+    {
+        int n = 0;
+        foreach (var e in Engine.Analytics.Events) if (e == name) n++;
+        return n;
+    }
+
+    /// <summary>Marks an enemy dead as a short-range kill does and schedules its booking.</summary>
+    public void Kill(SceneObject enemy)
+    {
+        enemy.GetComponent<Brennmark.Game.Enemies.enemyControls>()!.IsDead = true;
+        Weapon.EnemyDealthFalse = enemy;
+        Weapon.Invoke(nameof(PlayerShootingController.KilledFalse), 3f);
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
