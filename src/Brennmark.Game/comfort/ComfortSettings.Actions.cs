@@ -76,6 +76,7 @@ public sealed partial class ComfortSettings
 
     public bool IsCapturing => _capturing != null;
     public GameAction? CapturingAction => _capturing;
+    public bool CapturingPad => _capturePad;
 
     public void CancelCapture() => EndCapture(false);
 

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Brennmark.Game.Comfort;
+using Brennmark.Platform;
+using Brennmark.Platform.Rendering;
+
+namespace Brennmark.Desktop.Rendering;
+
+/// <summary>
+/// How the renderer honours the menu's graphics option, read every frame so a choice shows at
+/// once. Pure arithmetic: the renderer asks for the world image's size and the fog range.
+/// </summary>
+public static class QualityApplier
+{
+    /// <summary>The world image's size for a window of <paramref name="width"/>×<paramref name="height"/> (never below 1 pixel).</summary>
+    public static (int Width, int Height) WorldTargetSize(GraphicsQuality q, int width, int height) =>
+        (Math.Max(1, (int)MathF.Round(width * q.RenderScale)), Math.Max(1, (int)MathF.Round(height * q.RenderScale)));
+
+    public static (int Width, int Height) WorldTargetSize(Engine engine, int width, int height) =>
+        WorldTargetSize(GraphicsQuality.Current(engine), width, height);
+
+    /// <summary>The shader's fog range (start, end, on) with the option's fog distance applied to the scene's own fog.</summary>
+    public static Vector3 FogRange(RenderSettings s, GraphicsQuality q)
+    {
+        float start = s.FogStart * q.FogDistance, end = s.FogEnd * q.FogDistance;
+        return new Vector3(start, MathF.Max(end, start + 1f), s.Fog ? 1f : 0f);
+    }
+
+    /// <summary>False for a renderer whose centre is past the option's draw distance from the camera.</summary>
+    public static bool WithinDrawDistance(GraphicsQuality q, Vector3 camera, Vector3 position) =>
+        Vector3.DistanceSquared(camera, position) <= q.DrawDistance * q.DrawDistance;
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.UI;
+
+namespace Brennmark.Game.Comfort;
+
+/// <summary>
+/// The settings panel for the player's comfort settings: aim, controls, window, focus and the
+/// bullet camera, each control wired to <see cref="ComfortSettings"/> and saved on change.
+/// Built hidden; the menu shows it with SetActive. Element names are stable for scripts.
+/// </summary>
+public sealed partial class ComfortSettingsPanel : Behaviour
+{
+    public const float Width = 1120f, Height = 660f, RowHeight = 42f;
+    static readonly Rgba Back = new(18, 22, 30, 235), Control = new(60, 70, 90), Accent = new(240, 190, 70), Text = Rgba.White;
+
+    internal ComfortSettings Comfort = null!;
+    internal readonly List<(Slider Slider, Func<PlayerSettings, float> Get)> Sliders = new();
+    internal readonly List<(Toggle Toggle, Func<PlayerSettings, bool> Get)> Toggles = new();
+    internal readonly List<(TextLabel Label, Func<string> Get)> Labels = new();
+
+    /// <summary>Builds the panel under <paramref name="parent"/> (a canvas or a panel of one) and returns its object, inactive.</summary>
+    public static SceneObject Build(Scene scene, Transform parent)
+    {
+        var comfort = ComfortSettings.Install(scene.Engine);
+        var rect = NewRect(scene, "ComfortSettings", parent, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(Width, Height));
+        rect.SceneObject.AddComponent<Image>().Color = Back;
+        var panel = rect.SceneObject.AddComponent<ComfortSettingsPanel>();
+        panel.Comfort = comfort;
+        panel.Populate(scene, rect.Transform);
+        comfort.Changed += panel.Refresh;
+        panel.Refresh();
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Comfort != null) Comfort.Changed -= Refresh;
+    }
+
+    /// <summary>Shows the current settings in every control without notifying them.</summary>
+    public void Refresh()
+    {
+        var s = Comfort.Settings;
+        foreach (var (slider, get) in Sliders) slider.SetValueWithoutNotify(get(s));
+        foreach (var (toggle, get) in Toggles) toggle.SetIsOnWithoutNotify(get(s));
+        foreach (var (label, get) in Labels) label.Text = get();
+    }
+
+    internal static UiRect NewRect(Scene s, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pos, Vector2 size)
+    {
+        var o = s.CreateObject(name, parent);
+        var r = o.AddComponent<UiRect>();
+        r.AnchorMin = anchorMin; r.AnchorMax = anchorMax; r.AnchoredPosition = pos; r.SizeDelta = size;
+        return r;
+    }
+}
