@@ -53,7 +53,7 @@ public static class PlayerRig
         pivot.Transform.LocalPosition = new Vector3(0, PivotHeight, 0);
         var camObject = scene.CreateObject("PlayerBackcam", pivot.Transform);
         camObject.Tag = "MainCamera";
-        camObject.Transform.LocalPosition = new Vector3(0.55f, 0.22f, -2.1f);
+        camObject.Transform.LocalPosition = new Vector3(0.75f, 0.3f, -2.6f);
         var camera = camObject.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.FarClip = 900f;

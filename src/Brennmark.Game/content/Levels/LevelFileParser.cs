@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -135,5 +134,4 @@ public static class LevelFileParser
         return new Vector3(v[0], v[1], v[2]);
     }
 
-    internal static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);
 }
