@@ -68,6 +68,7 @@ public sealed partial class SceneRenderer
         float aspect = (float)w / h;
         float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
         DrawSky(settings, w, h, right, up, fwd, new Vector2(tanY * aspect, tanY));
+        StageDone?.Invoke(RenderStage.Sky);
 
         var cam3 = new Camera3D(pos, pos + fwd, up, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(cam3);

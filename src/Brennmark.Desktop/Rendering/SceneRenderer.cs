@@ -37,6 +37,9 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     /// <summary>Draw calls issued for the world in the last frame.</summary>
     public int WorldDrawCalls { get; private set; }
 
+    /// <summary>Called when each stage of a frame is issued, so a bench can sync the GPU and time it.</summary>
+    internal Action<RenderStage>? StageDone { get; set; }
+
     /// <summary>
     /// Draws one frame between BeginDrawing and EndDrawing; <paramref name="overlays"/> draws on top
     /// of everything (ads, notices) before the frame is shown.
@@ -50,6 +53,7 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         Raylib.BeginTextureMode(_scene);
         DrawWorld(engine, camera, w, h);
         Raylib.EndTextureMode();
+        StageDone?.Invoke(RenderStage.World);
 
         var shown = _scene;
         if (PostProcessor != null && camera != null && !_postFailed)
@@ -61,14 +65,18 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
                 engine.Log.Error($"Post-processing failed and is switched off: {ex.Message}");
             }
         }
+        StageDone?.Invoke(RenderStage.PostProcess);
 
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showFps = !_showFps;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+        StageDone?.Invoke(RenderStage.Blit);
         _ui.Draw(w, h);
+        StageDone?.Invoke(RenderStage.Ui);
         DrawOverlays(engine, w, h);
         overlays?.Invoke(engine);
+        StageDone?.Invoke(RenderStage.Overlays);
         Raylib.EndDrawing();
     }
 
