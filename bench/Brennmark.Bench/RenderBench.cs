@@ -107,7 +107,7 @@ public static class RenderBench
         Console.WriteLine($"render: bare loop stages (ms, mean of {StagedFrames} synced frames): {bareClock.Report()}");
     }
 
-    static readonly string[] SceneStages = { "engine", "sky", "world", "post", "blit", "ui", "overlays", "present" };
+    static readonly string[] SceneStages = { "engine", "world", "sky", "post", "blit", "ui", "overlays", "present" };
     static readonly string[] BareStages = { "matrices", "world", "present" };
 
     static double Median(double[] values)
