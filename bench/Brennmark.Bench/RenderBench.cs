@@ -38,7 +38,9 @@ public static class RenderBench
     public static void Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow); // no vsync hint: both loops run unthrottled
+        // No vsync hint: both loops run unthrottled. RENDER_BENCH_MSAA=1 adds the game window's 4x MSAA.
+        bool msaa = Environment.GetEnvironmentVariable("RENDER_BENCH_MSAA") == "1";
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(1280, 720, "RenderBench");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("render: no display (run under xvfb-run)"); return; }
         Raylib.SetTargetFPS(0);
@@ -97,7 +99,7 @@ public static class RenderBench
         bare.Dispose();
         Raylib.CloseWindow();
 
-        Console.WriteLine($"render: {Boxes} boxes of {Kinds} meshes ({StaticBoxes} static) + floor + HUD at {w}x{h}, {Rounds}x{Frames} frames each after {Warmup} warm-up, vsync off");
+        Console.WriteLine($"render: {Boxes} boxes of {Kinds} meshes ({StaticBoxes} static) + floor + HUD at {w}x{h}{(msaa ? " with 4x MSAA" : "")}, {Rounds}x{Frames} frames each after {Warmup} warm-up, vsync off");
         for (int r = 0; r < Rounds; r++)
             Console.WriteLine($"render: round {r + 1}: SceneRenderer {sceneFps[r]:F0} fps, bare raylib instanced {bareFps[r]:F0} fps, ratio {sceneFps[r] / bareFps[r]:F2}");
         double sceneMed = Median(sceneFps), bareMed = Median(bareFps);

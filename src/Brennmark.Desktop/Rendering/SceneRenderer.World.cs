@@ -50,7 +50,7 @@ public sealed partial class SceneRenderer
             Raylib.ClearBackground(new Color(20, 22, 28, 255));
             return;
         }
-        Raylib.ClearBackground(ToColor(settings.SkyHorizon));
+        Raylib.ClearBackground(ToColor(settings.Ground)); // the sky below its ground fade
 
         var t = camera.Transform;
         var pos = Flip(t.Position);

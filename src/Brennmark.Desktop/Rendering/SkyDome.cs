@@ -9,14 +9,16 @@ namespace Brennmark.Desktop.Rendering;
 /// The background gradient as a dome of unit directions around the camera, coloured per vertex
 /// and drawn after the opaque world at the far plane: only pixels the world left empty are
 /// shaded, where a full-screen per-pixel sky cost 2+ ms a frame on the software GPU.
-/// Rings crowd the horizon, where the gradient bends most.
+/// Rings crowd the horizon, where the gradient bends most. The dome stops where the fade to the
+/// ground colour ends; below that the frame is cleared to the ground colour, so those pixels
+/// cost nothing.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
-    // Sines of the ring elevations, from straight down to straight up.
+    // Sines of the ring elevations, from the end of the ground fade (the shader's -y * 6 = 1) to straight up.
     static readonly float[] Rings =
     {
-        -1f, -0.6f, -0.4f, -1f / 6f, -0.11f, -0.06f, -0.025f, 0f,
+        -1f / 6f, -0.11f, -0.06f, -0.025f, 0f,
         0.004f, 0.015f, 0.035f, 0.07f, 0.12f, 0.2f, 0.3f, 0.45f, 0.62f, 0.8f, 0.93f, 1f,
     };
     const int Segments = 48;
@@ -81,6 +83,7 @@ internal sealed unsafe class SkyDome : IDisposable
         Raylib.DrawMesh(_mesh, _material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(cameraGl)));
         Rlgl.EnableBackfaceCulling();
     }
+
 
     void Set(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, &v, ShaderUniformDataType.Vec3);
 
