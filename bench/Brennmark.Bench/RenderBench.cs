@@ -289,7 +289,8 @@ public static class RenderBench
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(200, 220, 235, 255));
             Raylib.BeginMode3D(_camera);
-            _shader.SetFrame(_settings, CamPos, Vector3.Normalize(new Vector3(0.4f, -1f, -0.6f)));
+            _shader.SetFrame(_settings, CamPos, Vector3.Normalize(new Vector3(0.4f, -1f, -0.6f)),
+                new Vector3(_settings.FogStart, _settings.FogEnd, _settings.Fog ? 1f : 0f));
             _shader.SetUnlit(false);
             _shader.SetColor(Rgba.White);
             Raylib.DrawMeshInstanced(_floor.Mesh, _shader.Material, _floorMatrix, 2);

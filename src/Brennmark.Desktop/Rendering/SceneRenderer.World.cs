@@ -66,8 +66,10 @@ public sealed partial class SceneRenderer
         View = Raymath.MatrixLookAt(pos, pos + fwd, up);
 
         var sun = settings.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(Flip(settings.SunDirection)) : -Vector3.UnitY;
-        _lit.SetFrame(settings, pos, sun);
-        _instanced.SetFrame(settings, pos, sun);
+        // The menu's graphics option scales the fog (and so how far the city reads) at once.
+        var fog = QualityApplier.FogRange(settings, Brennmark.Game.Comfort.GraphicsQuality.Current(engine));
+        _lit.SetFrame(settings, pos, sun, fog);
+        _instanced.SetFrame(settings, pos, sun, fog);
 
         var system = engine.GetSystem<RenderSystem>();
         var renderers = system.Renderers;
