@@ -4,6 +4,7 @@ using Brennmark.Bench;
 var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
+    ["gameplay"] = GamePlayBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["render"] = RenderBench.Run,
 };

@@ -52,11 +52,19 @@ public sealed partial class GameManager
 
     public void DisplayTime(float timeToDisplay) => WriteTime(timeToDisplay + 1f);
 
+    // The display only changes once a second: skip building the same text every frame.
+    [Brennmark.Platform.Scenes.NotCopied] Brennmark.Platform.UI.TextLabel? _timeShownOn;
+    int _minutesShown, _secondsShown;
+
     void WriteTime(float seconds)
     {
         if (timeText == null) return;
         int minutes = (int)MathF.Floor(seconds / 60f);
         int rest = (int)MathF.Floor(seconds % 60f);
+        if (ReferenceEquals(_timeShownOn, timeText) && minutes == _minutesShown && rest == _secondsShown) return;
+        _timeShownOn = timeText;
+        _minutesShown = minutes;
+        _secondsShown = rest;
         timeText.Text = string.Format("{0:00}:{1:00}", minutes, rest);
     }
 
