@@ -16,6 +16,8 @@ public sealed class AimAssist(Engine engine) : IAimAssist
         var aim = engine.FindObjectOfType<PlayerMovementController>();
         var camera = Camera.Main(engine);
         if (aim == null || camera == null || !aim.IsActiveAndEnabled) { error = "there is no player aim in this scene"; return false; }
+        // The walk to the next stop owns the heading; the turn starts once the player stands.
+        if (EnemyAim.Walking(aim)) return true;
         var enemy = EnemyAim.Nearest(engine, camera.Transform.Position);
         if (enemy == null) { error = "no live enemy"; return false; }
         var point = EnemyAim.PartOf(enemy, part);

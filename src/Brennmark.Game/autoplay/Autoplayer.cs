@@ -50,6 +50,7 @@ public sealed class Autoplayer : IAutoplayer
 
         var camera = Camera.Main(engine);
         if (camera == null) return;
+        if (EnemyAim.Walking(aim)) { LetGo(engine, weapon, aim); return; }
         var enemy = EnemyAim.Nearest(engine, camera.Transform.Position);
         if (enemy == null) { LetGo(engine, weapon, aim); return; }
         if (enemy != _target) { _target = enemy; _shotsAtTarget = 0; }

@@ -117,6 +117,10 @@ internal static class EnemyAim
         return Result.Turning;
     }
 
+    /// <summary>True while the path walks the player on: the walk sets the heading, a drag would be undone.</summary>
+    public static bool Walking(PlayerMovementController aim) =>
+        aim.GetComponent<Platform.Paths.PathFollower>() is { IsMoving: true };
+
     /// <summary>Lets go of the drag: no axis left over for the next frame.</summary>
     public static void Release(Engine engine, PlayerMovementController aim)
     {
