@@ -18,7 +18,8 @@ public sealed class AimAssist(Engine engine) : IAimAssist
         if (aim == null || camera == null || !aim.IsActiveAndEnabled) { error = "there is no player aim in this scene"; return false; }
         // The walk to the next stop owns the heading; the turn starts once the player stands.
         if (EnemyAim.Walking(aim)) return true;
-        var enemy = EnemyAim.Nearest(engine, camera.Transform.Position);
+        // Measured from the player's pivot, which turning does not move (the camera swings with the turn).
+        var enemy = EnemyAim.Nearest(engine, aim.Transform.Position);
         if (enemy == null) { error = "no live enemy"; return false; }
         var point = EnemyAim.PartOf(enemy, part);
         if (point == null) { error = $"enemy '{enemy.Name}' has no {part} target"; return false; }

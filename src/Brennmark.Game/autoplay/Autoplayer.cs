@@ -51,7 +51,8 @@ public sealed class Autoplayer : IAutoplayer
         var camera = Camera.Main(engine);
         if (camera == null) return;
         if (EnemyAim.Walking(aim)) { LetGo(engine, weapon, aim); return; }
-        var enemy = EnemyAim.Nearest(engine, camera.Transform.Position);
+        // Stay on one enemy until it falls: two at nearly the same distance would pull the turn to and fro.
+        var enemy = _target != null && EnemyAim.IsLive(_target) ? _target : EnemyAim.Nearest(engine, aim.Transform.Position);
         if (enemy == null) { LetGo(engine, weapon, aim); return; }
         if (enemy != _target) { _target = enemy; _shotsAtTarget = 0; }
 

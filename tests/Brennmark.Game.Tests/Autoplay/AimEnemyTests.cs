@@ -26,7 +26,7 @@ public class AimEnemyTests
         using var s = new AutoplayStage();
         var aim = s.Engine.FindObjectOfType<PlayerMovementController>()!;
         float yawBefore = aim.currentRotationY, pitchBefore = aim.currentRotationX;
-        var nearest = EnemyAim.Nearest(s.Engine, Camera.Main(s.Engine)!.Transform.Position)!;
+        var nearest = EnemyAim.Nearest(s.Engine, aim.Transform.Position)!;
 
         s.AimAt(part);
         s.Engine.Step(AutoplayStage.Dt); // the next frame shoots along the view it left
