@@ -16,11 +16,11 @@ public sealed class AimAssist(Engine engine) : IAimAssist
         var aim = engine.FindObjectOfType<PlayerMovementController>();
         var camera = Camera.Main(engine);
         if (aim == null || camera == null || !aim.IsActiveAndEnabled) { error = "there is no player aim in this scene"; return false; }
-        // The walk to the next stop owns the heading; the turn starts once the player stands.
-        if (EnemyAim.Walking(aim)) return true;
         // Measured from the player's pivot, which turning does not move (the camera swings with the turn).
         var enemy = EnemyAim.Nearest(engine, aim.Transform.Position);
         if (enemy == null) { error = "no live enemy"; return false; }
+        // The walk to the next stop owns the heading; the turn starts once the player stands.
+        if (EnemyAim.Walking(aim)) return true;
         var point = EnemyAim.PartOf(enemy, part);
         if (point == null) { error = $"enemy '{enemy.Name}' has no {part} target"; return false; }
         switch (EnemyAim.Step(engine, aim, camera, point.Value))
