@@ -29,6 +29,7 @@ public sealed class WindowHost : IHost
     readonly AdOverlay _ads;
     readonly DesktopDeviceBridge _device;
     readonly Action<Engine> _drawOverlays;
+    readonly WindowSettings _comfort;
     bool _fullScreen;
     int _windowedWidth = DefaultWidth, _windowedHeight = DefaultHeight;
     Vector2 _windowedPosition;
@@ -50,6 +51,7 @@ public sealed class WindowHost : IHost
         _device = new DesktopDeviceBridge(engine);
         engine.Services.Add<IDeviceBridge>(_device);
         _drawOverlays = DrawOverlays;
+        _comfort = new WindowSettings(engine);
     }
 
     void DrawOverlays(Engine engine)
@@ -70,6 +72,7 @@ public sealed class WindowHost : IHost
         // While a full-window ad (or the banner under the pointer) takes the mouse, the game gets none.
         if (AdOverlay.BlocksInput(engine)) engine.Input.BeginFrame();
         else _input.Poll(engine);
+        _comfort.Frame(engine); // focus, gamepad, the window's remembered size and place
     }
 
     public void ToggleFullScreen()
@@ -117,6 +120,7 @@ public sealed class WindowHost : IHost
 
     public void Dispose()
     {
+        _comfort.Dispose();
         _device.Dispose();
         _ads.Dispose();
         _audio.Dispose();
