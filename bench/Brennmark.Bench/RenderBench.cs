@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brennmark.Desktop.Rendering;
 using Brennmark.Platform;
 using Brennmark.Platform.Rendering;
@@ -15,11 +16,12 @@ namespace Brennmark.Bench;
 /// <summary>
 /// A level-like scene (500 boxes of 10 meshes, 300 static, 200 moving, a floor, a HUD) drawn
 /// through SceneRenderer, then the same meshes in a bare raylib loop with one instanced draw per
-/// mesh. Needs a display (xvfb-run). Saves the renderer's last frame as render-bench.png.
+/// mesh, in alternating rounds; then both again with the GPU drained between stages to time each
+/// stage. Needs a display (xvfb-run). Saves the renderer's last frame as render-bench.png.
 /// </summary>
 public static class RenderBench
 {
-    const int Frames = 600, Warmup = 60, Boxes = 500, Kinds = 10, StaticBoxes = 300;
+    const int Frames = 600, Warmup = 60, Rounds = 3, StagedFrames = 200, Boxes = 500, Kinds = 10, StaticBoxes = 300;
 
     sealed class Bob : Behaviour
     {
@@ -36,7 +38,9 @@ public static class RenderBench
     public static void Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // No vsync hint: both loops run unthrottled. RENDER_BENCH_MSAA=1 adds the game window's 4x MSAA.
+        bool msaa = Environment.GetEnvironmentVariable("RENDER_BENCH_MSAA") == "1";
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(1280, 720, "RenderBench");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("render: no display (run under xvfb-run)"); return; }
         Raylib.SetTargetFPS(0);
@@ -44,32 +48,114 @@ public static class RenderBench
         for (int k = 0; k < Kinds; k++) meshes[k] = Box(new Vector3(0.6f + 0.15f * k, 0.5f + 0.3f * (k % 4), 0.6f + 0.1f * (k % 3)), Palette(k));
         var floor = Box(new Vector3(200, 0.2f, 200), new Rgba(120, 130, 110));
 
-        double sceneFps, bareFps, engineMs;
-        int calls;
-        using (var engine = new Engine(new EngineOptions { LogToConsole = true }))
+        using var engine = new Engine(new EngineOptions { LogToConsole = true });
+        engine.Scenes.Register("RenderTest", s => Build(s, meshes, floor));
+        engine.SceneLoader.LoadNow("RenderTest");
+        var renderer = new SceneRenderer(engine);
+        var bare = new BareLoop(meshes, floor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+
+        // Rounds alternate so that a busy machine slows both loops alike.
+        var sceneFps = new double[Rounds];
+        var bareFps = new double[Rounds];
+        long allocated = 0;
+        for (int i = 0; i < Warmup; i++) Frame(engine, renderer);
+        for (int i = 0; i < Warmup; i++) bare.Frame();
+        for (int r = 0; r < Rounds; r++)
         {
-            engine.Scenes.Register("RenderTest", s => Build(s, meshes, floor));
-            engine.SceneLoader.LoadNow("RenderTest");
-            var renderer = new SceneRenderer(engine);
-            for (int i = 0; i < Warmup; i++) Frame(engine, renderer);
-            var sw = Stopwatch.StartNew();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < Frames; i++) Frame(engine, renderer);
-            sceneFps = Frames / sw.Elapsed.TotalSeconds;
-            var engineOnly = Stopwatch.StartNew();
-            for (int i = 0; i < Frames; i++) { engine.Frame(1f / 60f); engine.EndFrame(); }
-            engineMs = engineOnly.Elapsed.TotalMilliseconds / Frames;
-            calls = renderer.WorldDrawCalls;
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, "render-bench.png");
-            Raylib.UnloadImage(image);
-            renderer.Dispose();
+            sceneFps[r] = Frames / Stopwatch.GetElapsedTime(start).TotalSeconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < Frames; i++) bare.Frame();
+            bareFps[r] = Frames / Stopwatch.GetElapsedTime(start).TotalSeconds;
         }
-        bareFps = Bare(meshes, floor);
+        int calls = renderer.WorldDrawCalls;
+
+        // Stages: the GPU is drained at every boundary, so each stage carries its own pixels.
+        var clock = new StageClock(SceneStages);
+        renderer.StageDone = stage => clock.Mark(1 + (int)stage);
+        for (int i = 0; i < StagedFrames; i++)
+        {
+            clock.Begin();
+            engine.Input.BeginFrame();
+            engine.Frame(1f / 60f);
+            clock.Mark(0);
+            renderer.Draw(engine);
+            clock.Mark(SceneStages.Length - 1);
+            engine.EndFrame();
+        }
+        renderer.StageDone = null;
+        var bareClock = new StageClock(BareStages);
+        for (int i = 0; i < StagedFrames; i++) bare.Frame(bareClock);
+
+        Frame(engine, renderer);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, "render-bench.png");
+        Raylib.UnloadImage(image);
+        renderer.Dispose();
+        bare.Dispose();
         Raylib.CloseWindow();
-        Console.WriteLine($"render: {Boxes} boxes of {Kinds} meshes ({StaticBoxes} static) + floor + HUD at 1280x720, {Frames} frames, vsync off");
-        Console.WriteLine($"render: SceneRenderer {sceneFps:F0} fps ({calls} world draw calls), bare raylib instanced {bareFps:F0} fps, ratio {sceneFps / bareFps:F2}");
-        Console.WriteLine($"render: of the SceneRenderer frame, the engine's own frame (200 moving behaviours, no drawing) takes {engineMs:F2} ms");
+
+        Console.WriteLine($"render: {Boxes} boxes of {Kinds} meshes ({StaticBoxes} static) + floor + HUD at {w}x{h}{(msaa ? " with 4x MSAA" : "")}, {Rounds}x{Frames} frames each after {Warmup} warm-up, vsync off");
+        for (int r = 0; r < Rounds; r++)
+            Console.WriteLine($"render: round {r + 1}: SceneRenderer {sceneFps[r]:F0} fps, bare raylib instanced {bareFps[r]:F0} fps, ratio {sceneFps[r] / bareFps[r]:F2}");
+        double sceneMed = Median(sceneFps), bareMed = Median(bareFps);
+        Console.WriteLine($"render: median SceneRenderer {sceneMed:F0} fps ({calls} world draw calls), bare {bareMed:F0} fps, ratio {sceneMed / bareMed:F2}");
+        Console.WriteLine($"render: SceneRenderer loop allocates {allocated / (double)(Rounds * Frames):F1} bytes per frame");
+        Console.WriteLine($"render: SceneRenderer stages (ms, mean of {StagedFrames} synced frames): {clock.Report()}");
+        Console.WriteLine($"render: bare loop stages (ms, mean of {StagedFrames} synced frames): {bareClock.Report()}");
     }
+
+    static readonly string[] SceneStages = { "engine", "world", "sky", "post", "blit", "ui", "overlays", "present" };
+    static readonly string[] BareStages = { "matrices", "world", "present" };
+
+    static double Median(double[] values)
+    {
+        var copy = (double[])values.Clone();
+        Array.Sort(copy);
+        return copy[copy.Length / 2];
+    }
+
+    /// <summary>Accumulates time per stage, finishing the GPU's queued work before each reading.</summary>
+    sealed class StageClock
+    {
+        readonly string[] _names;
+        readonly double[] _ms;
+        long _last;
+        int _frames;
+
+        public StageClock(string[] names) { _names = names; _ms = new double[names.Length]; }
+
+        public void Begin() { Sync(); _last = Stopwatch.GetTimestamp(); _frames++; }
+
+        public void Mark(int stage)
+        {
+            Sync();
+            long now = Stopwatch.GetTimestamp();
+            _ms[stage] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _last = now;
+        }
+
+        static void Sync()
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFinish();
+        }
+
+        public string Report()
+        {
+            var parts = new string[_names.Length];
+            double total = 0;
+            for (int i = 0; i < _names.Length; i++) { parts[i] = $"{_names[i]} {_ms[i] / _frames:F2}"; total += _ms[i]; }
+            return string.Join(", ", parts) + $"; total {total / _frames:F2}";
+        }
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    static extern void GlFinish();
 
     static void Frame(Engine engine, SceneRenderer renderer)
     {
@@ -161,53 +247,66 @@ public static class RenderBench
     }
 
     /// <summary>The same boxes, moving the same way, one DrawMeshInstanced per mesh.</summary>
-    static double Bare(Mesh[] meshes, Mesh floorMesh)
+    sealed class BareLoop : IDisposable
     {
-        var shader = new WorldShader(Shaders.InstancedVertex, instanced: true);
-        var gpu = new GpuMesh[Kinds];
-        for (int k = 0; k < Kinds; k++) gpu[k] = GpuMesh.Upload(meshes[k]);
-        var floor = GpuMesh.Upload(floorMesh);
-        var perKind = new Matrix4x4[Kinds][];
-        for (int k = 0; k < Kinds; k++) perKind[k] = new Matrix4x4[Boxes / Kinds];
-        var floorMatrix = new[] { Matrix4x4.Identity, Matrix4x4.CreateTranslation(0, -1000, 0) };
-        var settings = new RenderSettings { FogStart = 40f, FogEnd = 160f };
-        var camPos = new Vector3(0, 9, 28); // mirrored
-        var camera = new Camera3D(camPos, camPos + new Vector3(0, -MathF.Sin(14 * MathF.PI / 180), -MathF.Cos(14 * MathF.PI / 180)), Vector3.UnitY, 55f, CameraProjection.Perspective);
-        var placed = new (Vector3 pos, float yaw)[Boxes];
-        for (int i = 0; i < Boxes; i++) { Place(i, out var p, out var y); placed[i] = (p, y); }
+        readonly Mesh[] _meshes;
+        readonly WorldShader _shader = new(Shaders.InstancedVertex, instanced: true);
+        readonly GpuMesh[] _gpu = new GpuMesh[Kinds];
+        readonly GpuMesh _floor;
+        readonly Matrix4x4[][] _perKind = new Matrix4x4[Kinds][];
+        readonly int[] _fill = new int[Kinds];
+        readonly Matrix4x4[] _floorMatrix = { Matrix4x4.Identity, Matrix4x4.CreateTranslation(0, -1000, 0) };
+        readonly RenderSettings _settings = new() { FogStart = 40f, FogEnd = 160f };
+        readonly (Vector3 pos, float yaw)[] _placed = new (Vector3, float)[Boxes];
+        static readonly Vector3 CamPos = new(0, 9, 28); // mirrored
+        readonly Camera3D _camera = new(CamPos, CamPos + new Vector3(0, -MathF.Sin(14 * MathF.PI / 180), -MathF.Cos(14 * MathF.PI / 180)), Vector3.UnitY, 55f, CameraProjection.Perspective);
+        double _t;
 
-        double t = 0;
-        long start = 0;
-        for (int frame = 0; frame < Warmup + Frames; frame++)
+        public BareLoop(Mesh[] meshes, Mesh floor)
         {
-            if (frame == Warmup) start = Stopwatch.GetTimestamp();
-            t += 1.0 / 60.0;
-            var fill = new int[Kinds];
+            _meshes = meshes;
+            for (int k = 0; k < Kinds; k++) _gpu[k] = GpuMesh.Upload(meshes[k]);
+            _floor = GpuMesh.Upload(floor);
+            for (int k = 0; k < Kinds; k++) _perKind[k] = new Matrix4x4[Boxes / Kinds];
+            for (int i = 0; i < Boxes; i++) { Place(i, out var p, out var y); _placed[i] = (p, y); }
+        }
+
+        public void Frame(StageClock? clock = null)
+        {
+            clock?.Begin();
+            _t += 1.0 / 60.0;
+            Array.Clear(_fill);
             for (int i = 0; i < Boxes; i++)
             {
                 int k = i % Kinds;
-                var (p, yaw) = placed[i];
+                var (p, yaw) = _placed[i];
                 Matrix4x4 m;
-                if (i < StaticBoxes) m = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180) * Matrix4x4.CreateTranslation(p + new Vector3(0, 0.1f + meshes[k].BoundsMax.Y, 0));
-                else m = Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)t + i)) * Matrix4x4.CreateTranslation(p + new Vector3(0, 1.5f + MathF.Sin(((float)t + i) * 2f), 0));
-                perKind[k][fill[k]++] = Matrix4x4.Transpose(m * Matrix4x4.CreateScale(1, 1, -1));
+                if (i < StaticBoxes) m = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180) * Matrix4x4.CreateTranslation(p + new Vector3(0, 0.1f + _meshes[k].BoundsMax.Y, 0));
+                else m = Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)_t + i)) * Matrix4x4.CreateTranslation(p + new Vector3(0, 1.5f + MathF.Sin(((float)_t + i) * 2f), 0));
+                _perKind[k][_fill[k]++] = Matrix4x4.Transpose(m * Matrix4x4.CreateScale(1, 1, -1));
             }
+            clock?.Mark(0);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(200, 220, 235, 255));
-            Raylib.BeginMode3D(camera);
-            shader.SetFrame(settings, camPos, Vector3.Normalize(new Vector3(0.4f, -1f, -0.6f)));
-            shader.SetUnlit(false);
-            shader.SetColor(Rgba.White);
-            Raylib.DrawMeshInstanced(floor.Mesh, shader.Material, floorMatrix, 2);
-            for (int k = 0; k < Kinds; k++) Raylib.DrawMeshInstanced(gpu[k].Mesh, shader.Material, perKind[k], fill[k]);
+            Raylib.BeginMode3D(_camera);
+            _shader.SetFrame(_settings, CamPos, Vector3.Normalize(new Vector3(0.4f, -1f, -0.6f)),
+                new Vector3(_settings.FogStart, _settings.FogEnd, _settings.Fog ? 1f : 0f));
+            _shader.SetUnlit(false);
+            _shader.SetColor(Rgba.White);
+            Raylib.DrawMeshInstanced(_floor.Mesh, _shader.Material, _floorMatrix, 2);
+            for (int k = 0; k < Kinds; k++) Raylib.DrawMeshInstanced(_gpu[k].Mesh, _shader.Material, _perKind[k], _fill[k]);
             Raylib.EndMode3D();
+            clock?.Mark(1);
             Raylib.EndDrawing();
+            clock?.Mark(2);
         }
-        double fps = Frames / Stopwatch.GetElapsedTime(start).TotalSeconds;
-        foreach (var g in gpu) g.Unload();
-        floor.Unload();
-        shader.Unload();
-        return fps;
+
+        public void Dispose()
+        {
+            foreach (var g in _gpu) g.Unload();
+            _floor.Unload();
+            _shader.Unload();
+        }
     }
 
     static Rgba Palette(int k) => k switch

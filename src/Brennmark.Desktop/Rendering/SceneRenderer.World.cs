@@ -8,7 +8,8 @@ using Mesh = Brennmark.Platform.Rendering.Mesh;
 
 namespace Brennmark.Desktop.Rendering;
 
-// The 3D world: sky, merged static geometry, then dynamic renderers batched by mesh and colour.
+// The 3D world: merged static geometry, opaque dynamic renderers batched by mesh and colour, the
+// sky behind them, then blended batches.
 public sealed partial class SceneRenderer
 {
     readonly record struct BatchKey(Mesh Mesh, Rgba Color, bool Unlit);
@@ -22,8 +23,7 @@ public sealed partial class SceneRenderer
 
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     WorldShader _lit = null!, _instanced = null!;
-    Shader _sky;
-    int _skyRes, _skyRight, _skyUp, _skyForward, _skyTan, _skyTop, _skyHorizon, _skyGround;
+    SkyDome _sky = null!;
     readonly Dictionary<BatchKey, Batch> _batches = new();
     readonly List<Batch> _activeBatches = new();
     readonly List<GpuMesh> _uploaded = new();
@@ -34,16 +34,8 @@ public sealed partial class SceneRenderer
     {
         _lit = new WorldShader(Shaders.LitVertex, instanced: false);
         _instanced = new WorldShader(Shaders.InstancedVertex, instanced: true);
-        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        _skyRes = Raylib.GetShaderLocation(_sky, "resolution");
-        _skyRight = Raylib.GetShaderLocation(_sky, "camRight");
-        _skyUp = Raylib.GetShaderLocation(_sky, "camUp");
-        _skyForward = Raylib.GetShaderLocation(_sky, "camForward");
-        _skyTan = Raylib.GetShaderLocation(_sky, "tanHalf");
-        _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
-        _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
-        _skyGround = Raylib.GetShaderLocation(_sky, "ground");
-        if (!Raylib.IsShaderValid(_lit.Shader) || !Raylib.IsShaderValid(_instanced.Shader) || !Raylib.IsShaderValid(_sky))
+        _sky = new SkyDome();
+        if (!Raylib.IsShaderValid(_lit.Shader) || !Raylib.IsShaderValid(_instanced.Shader) || !_sky.Valid)
             _engine.Log.Error("A world shader did not compile; the scene may draw unlit");
     }
 
@@ -58,16 +50,13 @@ public sealed partial class SceneRenderer
             Raylib.ClearBackground(new Color(20, 22, 28, 255));
             return;
         }
-        Raylib.ClearBackground(ToColor(settings.SkyHorizon));
+        Raylib.ClearBackground(ToColor(settings.Ground)); // the sky below its ground fade
 
         var t = camera.Transform;
         var pos = Flip(t.Position);
         var fwd = Flip(t.Forward);
         var up = Flip(t.Up);
-        var right = Vector3.Cross(fwd, up); // right-handed after the mirror
         float aspect = (float)w / h;
-        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
-        DrawSky(settings, w, h, right, up, fwd, new Vector2(tanY * aspect, tanY));
 
         var cam3 = new Camera3D(pos, pos + fwd, up, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(cam3);
@@ -77,30 +66,22 @@ public sealed partial class SceneRenderer
         View = Raymath.MatrixLookAt(pos, pos + fwd, up);
 
         var sun = settings.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(Flip(settings.SunDirection)) : -Vector3.UnitY;
-        _lit.SetFrame(settings, pos, sun);
-        _instanced.SetFrame(settings, pos, sun);
+        // The menu's graphics option scales the fog (and so how far the city reads) at once.
+        var fog = QualityApplier.FogRange(settings, Brennmark.Game.Comfort.GraphicsQuality.Current(engine));
+        _lit.SetFrame(settings, pos, sun, fog);
+        _instanced.SetFrame(settings, pos, sun, fog);
 
         var system = engine.GetSystem<RenderSystem>();
         var renderers = system.Renderers;
         if (_static.Version != system.StaticVersion) _static.Rebuild(renderers, system.StaticVersion);
         DrawStatic();
-        DrawDynamic(renderers);
+        DrawDynamic(renderers, translucent: false);
+        StageDone?.Invoke(RenderStage.World);
+        _sky.Draw(settings, pos);
+        StageDone?.Invoke(RenderStage.Sky);
+        // Blended batches go over the sky, which they would otherwise hide.
+        DrawDynamic(renderers, translucent: true);
         Raylib.EndMode3D();
-    }
-
-    void DrawSky(RenderSettings s, int w, int h, Vector3 right, Vector3 up, Vector3 fwd, Vector2 tanHalf)
-    {
-        Raylib.BeginShaderMode(_sky);
-        SetVec2(_sky, _skyRes, new Vector2(w, h));
-        SetVec3(_sky, _skyRight, right);
-        SetVec3(_sky, _skyUp, up);
-        SetVec3(_sky, _skyForward, fwd);
-        SetVec2(_sky, _skyTan, tanHalf);
-        SetVec3(_sky, _skyTop, WorldShader.Rgb(s.SkyTop));
-        SetVec3(_sky, _skyHorizon, WorldShader.Rgb(s.SkyHorizon));
-        SetVec3(_sky, _skyGround, WorldShader.Rgb(s.Ground));
-        Raylib.DrawRectangle(0, 0, w, h, Color.White);
-        Raylib.EndShaderMode();
     }
 
     void DrawStatic()
@@ -112,12 +93,13 @@ public sealed partial class SceneRenderer
         foreach (var m in _static.Unlit) { Raylib.DrawMesh(m.Mesh, _lit.Material, Matrix4x4.Identity); WorldDrawCalls++; }
     }
 
-    void DrawDynamic(IReadOnlyList<MeshRenderer> renderers)
+    void DrawDynamic(IReadOnlyList<MeshRenderer> renderers, bool translucent)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is not { } mesh || mesh.Vertices.Length == 0) continue;
+            if (r.Color.A < 255 != translucent) continue;
             if (r.IsStatic && !StaticBatch.TooLarge(mesh)) continue;
             var gpu = GpuFor(mesh);
             if (gpu == null) continue;
@@ -169,8 +151,6 @@ public sealed partial class SceneRenderer
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix * MirrorZ));
     }
 
-    static unsafe void SetVec3(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3);
-    static unsafe void SetVec2(Shader s, int loc, Vector2 v) => Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec2);
     static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     void DisposeWorld()
@@ -183,6 +163,6 @@ public sealed partial class SceneRenderer
         _uploaded.Clear(); _uploadedOwners.Clear();
         _static.Clear();
         _lit.Unload(); _instanced.Unload();
-        Raylib.UnloadShader(_sky);
+        _sky.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Platform;
+using Brennmark.Platform.PostProcessing;
 using Brennmark.Platform.Rendering;
 using Raylib_cs;
 using Camera = Brennmark.Platform.Rendering.Camera;
@@ -7,8 +8,9 @@ using Camera = Brennmark.Platform.Rendering.Camera;
 namespace Brennmark.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active scene through the main camera into a render texture, lets the post-processor
-/// work on it, shows it, then draws the UI canvases and the overlays (loading bar, FPS with F3).
+/// Draws the active scene through the main camera, then the UI canvases and the overlays (loading
+/// bar, FPS with F3). Only while a post-processing effect is active does the scene go through a
+/// render texture for the post-processor; otherwise it is drawn straight into the back buffer.
 /// The engine's left-handed world is mirrored in Z for OpenGL.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable, IRendererDraw
@@ -37,6 +39,9 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     /// <summary>Draw calls issued for the world in the last frame.</summary>
     public int WorldDrawCalls { get; private set; }
 
+    /// <summary>Called when each stage of a frame is issued, so a bench can sync the GPU and time it.</summary>
+    internal Action<RenderStage>? StageDone { get; set; }
+
     /// <summary>
     /// Draws one frame between BeginDrawing and EndDrawing; <paramref name="overlays"/> draws on top
     /// of everything (ads, notices) before the frame is shown.
@@ -44,33 +49,46 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     public void Draw(Engine engine, Action<Engine>? overlays = null)
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-        EnsureTargets(w, h);
         var camera = Camera.Main(engine);
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showFps = !_showFps;
 
-        Raylib.BeginTextureMode(_scene);
-        DrawWorld(engine, camera, w, h);
-        Raylib.EndTextureMode();
-
-        var shown = _scene;
-        if (PostProcessor != null && camera != null && !_postFailed)
+        if (PostProcessing(engine, camera))
         {
-            try { if (PostProcessor.Process(engine, camera, _scene, _post, this)) shown = _post; }
+            EnsureTargets(w, h);
+            Raylib.BeginTextureMode(_scene);
+            DrawWorld(engine, camera, w, h);
+            Raylib.EndTextureMode();
+            var shown = _scene;
+            try { if (PostProcessor!.Process(engine, camera!, _scene, _post, this)) shown = _post; }
             catch (Exception ex)
             {
                 _postFailed = true;
                 engine.Log.Error($"Post-processing failed and is switched off: {ex.Message}");
             }
+            StageDone?.Invoke(RenderStage.PostProcess);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+            StageDone?.Invoke(RenderStage.Blit);
+        }
+        else
+        {
+            // No effect this frame: straight into the back buffer, no copy of the screen.
+            Raylib.BeginDrawing();
+            DrawWorld(engine, camera, w, h);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showFps = !_showFps;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
         _ui.Draw(w, h);
+        StageDone?.Invoke(RenderStage.Ui);
         DrawOverlays(engine, w, h);
         overlays?.Invoke(engine);
+        StageDone?.Invoke(RenderStage.Overlays);
         Raylib.EndDrawing();
     }
+
+    bool PostProcessing(Engine engine, Camera? camera) =>
+        PostProcessor != null && camera != null && !_postFailed
+        && engine.FindSystem<PostProcessSystem>() is { ActiveEffectCount: > 0 };
 
     void EnsureTargets(int w, int h)
     {

@@ -72,32 +72,29 @@ internal static class Shaders
 
     public static string Lit => LitFragment;
 
+    // Depth is pinned to the far plane (z = w), so the dome only fills what the world left empty.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 ground;
+        out vec3 skyColor;
+        void main()
+        {
+            float y = vertexPosition.y;
+            skyColor = y >= 0.0
+                ? mix(skyHorizon, skyTop, pow(y, 0.6))
+                : mix(skyHorizon, ground, clamp(-y * 6.0, 0.0, 1.0));
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
         """;
 
     public const string SkyFragment = """
         #version 330
-        uniform vec2 resolution;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec3 camForward;
-        uniform vec2 tanHalf;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 ground;
+        in vec3 skyColor;
         out vec4 finalColor;
-        void main()
-        {
-            vec2 uv = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + uv.x * tanHalf.x * camRight + uv.y * tanHalf.y * camUp);
-            vec3 col = dir.y >= 0.0
-                ? mix(skyHorizon, skyTop, pow(dir.y, 0.6))
-                : mix(skyHorizon, ground, clamp(-dir.y * 6.0, 0.0, 1.0));
-            finalColor = vec4(col, 1.0);
-        }
+        void main() { finalColor = vec4(skyColor, 1.0); }
         """;
 }

@@ -29,14 +29,14 @@ internal sealed unsafe class WorldShader
     }
 
     /// <summary>Light and fog of this frame; <paramref name="viewPos"/> and <paramref name="sunDirGl"/> in GL space.</summary>
-    public void SetFrame(RenderSettings s, Vector3 viewPos, Vector3 sunDirGl)
+    public void SetFrame(RenderSettings s, Vector3 viewPos, Vector3 sunDirGl, Vector3 fogRange)
     {
         Set(_viewPos, viewPos);
         Set(_sunDir, sunDirGl);
         Set(_sunColor, Rgb(s.SunColor) * s.SunIntensity);
         Set(_ambient, Rgb(s.Ambient));
         Set(_fogColor, Rgb(s.FogColor));
-        Set(_fogRange, new Vector3(s.FogStart, s.FogEnd, s.Fog ? 1f : 0f));
+        Set(_fogRange, fogRange);
         _lastUnlit = -1f;
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Brennmark.Game.Comfort;
 using Brennmark.Game.Killcam;
 using Brennmark.Game.Level;
 using Brennmark.Platform.Numerics;
@@ -72,15 +74,26 @@ public sealed class PlayerMovementController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!CanDrag) return;
-        GetInput();
+        // A deflected right stick aims like a drag, without a press on the aim area.
+        var comfort = ComfortSettings.Of(Engine);
+        bool stick = !CanDrag && comfort != null && comfort.Pad.RightStick != Vector2.Zero;
+        if (!CanDrag && !stick) return;
+        GetInput(comfort, stick);
         HandleRotation();
     }
 
-    void GetInput()
+    /// <summary>
+    /// The drag's "Mouse X"/"Mouse Y" (and the right stick) through the player's comfort settings:
+    /// their multiplier and inverted Y; the raw axes when no settings are installed.
+    /// </summary>
+    void GetInput(ComfortSettings? comfort, bool stickOnly)
     {
-        mouseInputX = Input.GetAxis(MOUSE_X);
-        mouseInputY = Input.GetAxis(MOUSE_Y);
+        Vector2 aim;
+        if (comfort == null) aim = new Vector2(Input.GetAxis(MOUSE_X), Input.GetAxis(MOUSE_Y));
+        else if (stickOnly) aim = comfort.AdjustAim(comfort.Pad.RightStick * (comfort.Settings.StickSpeed * Time.UnscaledDeltaTime), comfort.IsScopeShown);
+        else aim = comfort.AimAxes();
+        mouseInputX = aim.X;
+        mouseInputY = aim.Y;
         float zoom = scope != null ? scope.GetZoomPrc() : 1f;
         mouseSensivity = minMouseSensivity + zoom * MathF.Abs(minMouseSensivity - maxMouseSensivity);
     }

@@ -61,6 +61,13 @@ public sealed partial class GameManager
             if (setup.ScopeSprite < ScopeSprites.Count) ScopeImage.Sprite = ScopeSprites[setup.ScopeSprite];
             else Log.Warn($"No scope overlay {setup.ScopeSprite} for gun {gun}");
         }
+        // The scope picture is part of the zoom overlay, for scoped guns that have a picture.
+        if (ScopeImage != null)
+        {
+            bool show = setup.Scoped && ScopeImage.Sprite != null;
+            ScopeImage.Enabled = show;
+            ScopeImage.SceneObject.SetActive(show);
+        }
         ZooomButton?.SetActive(setup.Scoped);
 
         var animator = Player?.PlayerAnimator;
@@ -74,6 +81,13 @@ public sealed partial class GameManager
         if (!atStart) return;
         SniperGun = setup.Scoped;
         if (Player != null) Player.RelodValue = setup.RelodValue;
+        ShowMagazine();
+    }
+
+    /// <summary>The magazine read-out: shots since the last reload | the magazine's size.</summary>
+    void ShowMagazine()
+    {
+        if (RelodIntText != null && Player != null) RelodIntText.Text = Player.CounterOfRelod + "|" + Player.RelodValue;
     }
 
     void SetDrainSpeed(float speed)

@@ -15,9 +15,10 @@ internal sealed class GamePlayFixture : IDisposable
     public GameManager GM => Engine.FindObjectOfType<GameManager>()!;
     public PlayerShootingController Weapon => Engine.FindObjectOfType<PlayerShootingController>()!;
 
-    public GamePlayFixture(int? level = 1, int? gun = null, int? character = null, int? clearLevel = null, int? sound = null)
+    public GamePlayFixture(int? level = 1, int? gun = null, int? character = null, int? clearLevel = null, int? sound = null, Action<Engine>? beforeLoad = null)
     {
         Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        beforeLoad?.Invoke(Engine);
         GameScenes.RegisterAll(Engine);
         if (!Engine.Scenes.Contains(GameScenes.MainMenu)) Engine.Scenes.Register(GameScenes.MainMenu, _ => { });
         if (level is { } l) Engine.Prefs.SetInt("level", l);
@@ -27,6 +28,21 @@ internal sealed class GamePlayFixture : IDisposable
         if (sound is { } s) Engine.Prefs.SetInt("SoundPref", s);
         Engine.SceneLoader.LoadNow(GameScenes.GamePlay);
         Engine.Step(Dt);
+    }
+
+    /// <summary>One frame with <paramref name="key"/> going down (or up) in it, as the window hands in input.</summary>
+    public void Key(Brennmark.Platform.Input.Key key, bool down)
+    {
+        Engine.Input.BeginFrame();
+        Engine.Input.SetKey(key, down);
+        Engine.Step(Dt);
+    }
+
+    /// <summary>A press and, a frame later, the release.</summary>
+    public void Tap(Brennmark.Platform.Input.Key key)
+    {
+        Key(key, true);
+        Key(key, false);
     }
 
     public void Run(float seconds) => Engine.Step(Dt, (int)MathF.Round(seconds / Dt));

@@ -1,15 +1,20 @@
 using Brennmark.Game.Combat;
-using Brennmark.Platform.Input;
+using Brennmark.Game.Comfort;
+using Brennmark.Game.Level;
 using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Content.GamePlay;
 
-/// <summary>Keyboard twins of the HUD controls: Space held fires, G throws a grenade.</summary>
+/// <summary>
+/// The keyboard and pad twins of the HUD controls, through the player's bindings: fire held,
+/// one shot, grenade, zoom, reload, and pause (which resumes when the pause panel is up).
+/// </summary>
 public sealed class CombatKeys : Behaviour
 {
     public PlayerShootingController? Weapon;
     public PlayerMovementController? Aim;
-    bool _applied;
+    public GameManager? Level;
+    bool _applied, _firingByKey;
 
     protected override void Update()
     {
@@ -19,9 +24,49 @@ public sealed class CombatKeys : Behaviour
             _applied = true;
             Aim?.DelayFunRotation();
         }
-        if (Weapon == null) return;
-        if (Input.GetKeyDown(Key.Space)) Weapon.SetBoolFun(true);
-        if (Input.GetKeyUp(Key.Space)) Weapon.SetBoolFun(false);
-        if (Input.GetKeyDown(Key.G)) Weapon.ThrowGarnade();
+        var comfort = ComfortSettings.Of(Engine);
+        if (comfort == null || Weapon == null || Level == null) return;
+
+        if (comfort.IsPressed(GameAction.Pause))
+        {
+            if (IsShown(Level.LevelPauseObj)) { Level.GUICode(4); return; }
+            if (InPlay())
+            {
+                StopKeyFire();
+                Level.GUICode(2);
+                return;
+            }
+        }
+        if (!InPlay())
+        {
+            StopKeyFire();
+            return;
+        }
+
+        if (comfort.IsPressed(GameAction.Fire)) { Weapon.SetBoolFun(true); _firingByKey = true; }
+        else if (_firingByKey && !comfort.IsHeld(GameAction.Fire)) StopKeyFire();
+        if (comfort.IsPressed(GameAction.SingleShot)) Weapon.Shoot();
+        if (comfort.IsPressed(GameAction.Grenade)) Weapon.ThrowGarnade();
+        if (comfort.IsPressed(GameAction.Reload)) Level.RelodButton();
+        // Zoom only where the HUD offers it (scoped guns).
+        if (comfort.IsPressed(GameAction.Zoom) && IsShown(Level.ZooomButton)) Level.ZoomfunParam();
     }
+
+    /// <summary>Live play: the HUD is up (not walking hidden, paused, ended or in the bullet camera).</summary>
+    bool InPlay()
+    {
+        var level = Level!;
+        if (Time.TimeScale <= 0f) return false;
+        if (level.MainGP != null && !level.MainGP.ActiveInHierarchy) return false;
+        return !IsShown(level.LevelPauseObj) && !IsShown(level.LevelFailObj) && !IsShown(level.LevelCompObj);
+    }
+
+    void StopKeyFire()
+    {
+        if (!_firingByKey) return;
+        _firingByKey = false;
+        Weapon?.SetBoolFun(false);
+    }
+
+    static bool IsShown(SceneObject? o) => o != null && o.ActiveInHierarchy;
 }

@@ -11,10 +11,11 @@ using static Brennmark.Game.Content.GamePlay.UiFactory;
 namespace Brennmark.Game.Content.GamePlay;
 
 /// <summary>
-/// The gameplay canvas: the HUD (health bar with its drain, countdown, kills, reload, fire, zoom,
-/// reload and pause buttons, zoom overlay, scope), the pause, failed and complete panels and the loading overlay.
+/// The gameplay canvas: the HUD (health bar with its drain, countdown, kills, magazine, the aim
+/// area, zoom overlay with its slider, scope, the buttons with their key prompts), the pause,
+/// failed and complete panels and the loading overlay.
 /// </summary>
-public static class GamePlayHud
+public static partial class GamePlayHud
 {
     /// <summary>Seconds one firing enemy (drain speed 1.5) needs to empty a full bar.</summary>
     public const float SecondsForOneShooter = 24f;
@@ -54,30 +55,12 @@ public static class GamePlayHud
 
     static void BuildHud(Scene scene, Transform hud, GameManager gm, PlayerShootingController weapon, SpriteLibrary sprites)
     {
-        // Zoom overlay and scope image sit under everything else.
-        var scope = Stretch(scene, "ScopeImage", hud);
-        gm.ScopeImage = Image(scope, null, Rgba.White);
-        gm.ScopeImage.PreserveAspect = true;
-        gm.ScopeImage.Enabled = false;
+        // Drawn and hit in this order: the aim area at the bottom, the zoom overlay (scope picture
+        // and slider) above it, the crosshair and read-outs, the buttons on top.
+        BuildDragArea(scene, hud, weapon.SceneObject);
+        BuildZoom(scene, hud, gm);
 
-        var zoom = Stretch(scene, "ZoomImages", hud);
-        var zoomSliderObject = Rect(scene, "ZoomSlider", zoom.Transform, new Vector2(1f, 0.5f), new Vector2(-70, 40), new Vector2(360, 40));
-        zoomSliderObject.Transform.LocalRotation = Platform.Numerics.Rotations.Euler(0, 0, 90f);
-        Image(zoomSliderObject, null, new Rgba(20, 20, 30, 160), raycast: true);
-        var fill = Rect(scene, "Fill", zoomSliderObject.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        fill.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
-        Image(fill, null, UiColours.Accent);
-        var slider = zoomSliderObject.AddComponent<Slider>();
-        slider.MinValue = 10f;
-        slider.MaxValue = 60f;
-        slider.FillRect = fill.GetComponent<UiRect>();
-        slider.SetValueWithoutNotify(40f);
-        slider.onValueChanged.AddListener(_ => gm.ZoomCameraSlider());
-        gm.SlidVal = slider;
-        zoom.SetActive(false);
-        gm.ZoomImages = zoom;
-
-        // Centre crosshair, hidden with the rest while walking.
+        // Centre crosshair on the view centre, which is where a shot goes; hidden while walking.
         var rotate = Rect(scene, "ImagesToRotate", hud, new Vector2(0.5f), Vector2.Zero, new Vector2(56, 56));
         Image(rotate, sprites.Get("Crosshair"), Rgba.White);
         gm.ImagesToRotate = rotate;
@@ -95,28 +78,20 @@ public static class GamePlayHud
         gm.healthSlider = fillImage;
         Text(scene, "HealthLabel", frame.Transform, new Vector2(0f, 0.5f), new Vector2(-24, 0), new Vector2(40, 36), "+", 34, bold: true);
 
-        // Countdown, top centre; kills and reload, top right.
+        // Countdown, top centre; kills and the magazine, top right.
         gm.timeText = Text(scene, "TimeText", hud, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(220, 56), "00:00", 44, bold: true);
-        gm.KillsText = Text(scene, "KillsText", hud, new Vector2(1f, 1f), new Vector2(-190, -40), new Vector2(200, 44), "0/0", 34, TextAlignment.MiddleRight, bold: true);
-        Text(scene, "KillsLabel", hud, new Vector2(1f, 1f), new Vector2(-330, -40), new Vector2(120, 44), "KILLS", 24, TextAlignment.MiddleRight);
-        var reloadIcon = Rect(scene, "ReloadIcon", hud, new Vector2(1f, 1f), new Vector2(-330, -90), new Vector2(36, 36));
+        gm.KillsText = Text(scene, "KillsText", hud, new Vector2(1f, 1f), new Vector2(-130, -40), new Vector2(200, 44), "0/0", 34, TextAlignment.MiddleRight, bold: true);
+        Text(scene, "KillsLabel", hud, new Vector2(1f, 1f), new Vector2(-270, -40), new Vector2(120, 44), "KILLS", 24, TextAlignment.MiddleRight);
+        var reloadIcon = Rect(scene, "ReloadIcon", hud, new Vector2(1f, 1f), new Vector2(-270, -90), new Vector2(36, 36));
         Image(reloadIcon, sprites.Get("Reload"), UiColours.Ink);
-        gm.RelodIntText = Text(scene, "RelodIntText", hud, new Vector2(1f, 1f), new Vector2(-190, -90), new Vector2(200, 40), "0|0", 28, TextAlignment.MiddleRight);
+        gm.RelodIntText = Text(scene, "RelodIntText", hud, new Vector2(1f, 1f), new Vector2(-130, -90), new Vector2(200, 40),
+            ReloadText(weapon), 28, TextAlignment.MiddleRight);
 
-        // Buttons: pause top left corner; fire, zoom and reload bottom right.
-        var button = sprites.Get("Button");
-        Button(scene, "Pause", hud, new Vector2(0f, 1f), new Vector2(40, -100), new Vector2(64, 64), button, sprites.Get("Pause"), null, () => gm.GUICode(2));
-        Button(scene, "Reload", hud, new Vector2(1f, 0f), new Vector2(-320, 90), new Vector2(96, 96), button, sprites.Get("Reload"), null, gm.RelodButton);
-        var zoomButton = Button(scene, "Zoom", hud, new Vector2(1f, 0f), new Vector2(-120, 300), new Vector2(110, 70), button, null, "ZOOM", gm.ZoomfunParam);
-        gm.ZooomButton = zoomButton.SceneObject;
-
-        var fire = Rect(scene, "Fire", hud, new Vector2(1f, 0f), new Vector2(-140, 130), new Vector2(180, 180));
-        Image(fire, sprites.Get("Button"), new Rgba(232, 90, 70), raycast: true);
-        AddFace(scene, fire, new Vector2(180, 180), null, "FIRE");
-        var area = fire.AddComponent<PointerArea>();
-        area.PointerDown += _ => weapon.SetBoolFun(true);
-        area.PointerUp += _ => weapon.SetBoolFun(false);
+        BuildButtons(scene, hud, gm, weapon, sprites);
     }
+
+    /// <summary>What the magazine read-out shows: shots fired since the last reload | magazine size.</summary>
+    public static string ReloadText(PlayerShootingController weapon) => weapon.CounterOfRelod + "|" + weapon.RelodValue;
 
     /// <summary>The health bar's drain: the fill from 1 to 0 over <see cref="DrainClipLength"/> seconds at speed 1.</summary>
     public static AnimationController HealthDrain()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Combat;
+using Brennmark.Game.Comfort;
 using Brennmark.Game.Content.Levels;
 using Brennmark.Game.Content.Sounds;
 using Brennmark.Game.Content.Sprites;
@@ -30,6 +31,7 @@ public static class GamePlayScene
     public static IEnumerable<float> Build(Scene scene, Action<GamePlaySceneContext>? configure)
     {
         var engine = scene.Engine;
+        ComfortSettings.Install(engine);
         var levels = LevelFile.Load(engine.Log, LevelFilePath);
         var sounds = new SoundLibrary();
         var sprites = new SpriteLibrary();
@@ -70,6 +72,7 @@ public static class GamePlayScene
         ambient.Loop = true;
         ambient.Volume = 0f;
         gm.aMBSoundSource = ambient;
+        gmObject.AddComponent<FocusPause>().Level = gm;
         // The level that will play (the controller's start warns about a bad saved number).
         int levelToPlay = Math.Clamp(engine.Prefs.GetInt("level"), 1, levels.Count);
         gm.timeRemaining = levels[levelToPlay - 1].Time;

@@ -53,13 +53,17 @@ public static class PlayerRig
         pivot.Transform.LocalPosition = new Vector3(0, PivotHeight, 0);
         var camObject = scene.CreateObject("PlayerBackcam", pivot.Transform);
         camObject.Tag = "MainCamera";
-        camObject.Transform.LocalPosition = new Vector3(0.75f, 0.3f, -2.6f);
+        // Over the right shoulder and high enough that the character stands in the lower left of the
+        // view: the street and the enemies stay clear around the crosshair.
+        camObject.Transform.LocalPosition = new Vector3(1.25f, 0.5f, -4.3f);
         var camera = camObject.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.FarClip = 900f;
 
         var gunMount = scene.CreateObject("GunMount", pivot.Transform);
-        gunMount.Transform.LocalPosition = new Vector3(0.2f, -0.12f, 0.38f);
+        // In the right hand of the aim pose, a little larger than life so the gun reads from behind.
+        gunMount.Transform.LocalPosition = new Vector3(0.4f, -0.09f, 0.5f);
+        gunMount.Transform.LocalScale = new Vector3(1.5f);
         var belt = scene.CreateObject("Belt", root.Transform);
         belt.Transform.LocalPosition = new Vector3(0.2f, 0.98f, 0.05f);
         var guns = new List<SceneObject>();
@@ -77,6 +81,7 @@ public static class PlayerRig
 
         var gunController = CharacterAnimations.Player("PlayerGun", 1f);
         var characters = new List<SceneObject>();
+        var counters = new List<RelodScript>();
         foreach (var outfit in Outfits.Players)
         {
             var c = HumanoidBuilder.Build(scene, outfit, Joints.Head, "Character_" + outfit.Name, root.Transform);
@@ -85,12 +90,14 @@ public static class PlayerRig
             animator.Controller = gunController;
             var source = c.Root.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
+            counters.Add(c.Root.AddComponent<RelodScript>());
             c.Root.SetActive(false);
             characters.Add(c.Root);
         }
 
         var weapon = root.AddComponent<PlayerShootingController>();
         weapon.Players = characters;
+        foreach (var counter in counters) counter.GM = weapon;
         weapon.LevelCompController = CharacterAnimations.LevelComplete();
         weapon.bulletSpawnTransform = muzzle;
         weapon.MainCameraObj = camObject;

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Brennmark.Game.Combat;
+using Brennmark.Game.Comfort;
+using Brennmark.Game.Content.Sprites;
+using Brennmark.Game.Level;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.UI;
+using static Brennmark.Game.Content.GamePlay.UiFactory;
+
+namespace Brennmark.Game.Content.GamePlay;
+
+// The HUD's controls, laid out for a player with the mouse in the right hand: fire and the
+// actions in a cluster at the bottom right, the zoom slider at the right edge, pause at top left.
+public static partial class GamePlayHud
+{
+    /// <summary>The names scripts and the autoplayer find the HUD's controls by.</summary>
+    public const string FireName = "Fire", SingleShotName = "SingleShot", GrenadeName = "Grenade",
+        ZoomName = "Zoom", ReloadName = "Reload", PauseButtonName = "Pause", DragAreaName = "DragArea";
+
+    /// <summary>The whole screen under the buttons: pressing it starts a drag that aims.</summary>
+    static void BuildDragArea(Scene scene, Transform hud, SceneObject player)
+    {
+        var drag = Stretch(scene, DragAreaName, hud);
+        var area = drag.AddComponent<PointerArea>();
+        // The aim control is added by the combat rig after the HUD; it is looked up on the press.
+        area.PointerDown += _ => player.GetComponent<PlayerMovementController>()?.OnPOinterDown();
+        area.PointerUp += _ => player.GetComponent<PlayerMovementController>()?.OnPOinterUp();
+    }
+
+    /// <summary>The zoom overlay: the scope picture (scoped guns) with black bars beside it, and the zoom slider.</summary>
+    static void BuildZoom(Scene scene, Transform hud, GameManager gm)
+    {
+        var zoom = Stretch(scene, "ZoomImages", hud);
+        var scope = Rect(scene, "ScopeImage", zoom.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(720, 720));
+        gm.ScopeImage = Image(scope, null, Rgba.White);
+        gm.ScopeImage.PreserveAspect = true;
+        gm.ScopeImage.Enabled = false;
+        var ink = new Rgba(10, 10, 12);
+        Image(Rect(scene, "ScopeBarLeft", scope.Transform, new Vector2(0.5f), new Vector2(-1360, 0), new Vector2(2000, 2000)), null, ink);
+        Image(Rect(scene, "ScopeBarRight", scope.Transform, new Vector2(0.5f), new Vector2(1360, 0), new Vector2(2000, 2000)), null, ink);
+        scope.SetActive(false);
+
+        var sliderObject = Rect(scene, "ZoomSlider", zoom.Transform, new Vector2(1f, 0.5f), new Vector2(-44, 150), new Vector2(260, 36));
+        sliderObject.Transform.LocalRotation = Platform.Numerics.Rotations.Euler(0, 0, 90f);
+        Image(sliderObject, null, new Rgba(20, 20, 30, 170), raycast: true);
+        var fill = Rect(scene, "Fill", sliderObject.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fill.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
+        Image(fill, null, UiColours.Accent);
+        var slider = sliderObject.AddComponent<Slider>();
+        slider.MinValue = 10f;
+        slider.MaxValue = 60f;
+        slider.FillRect = fill.GetComponent<UiRect>();
+        slider.SetValueWithoutNotify(40f);
+        slider.onValueChanged.AddListener(_ => gm.ZoomCameraSlider());
+        gm.SlidVal = slider;
+        Text(scene, "ZoomSliderLabel", zoom.Transform, new Vector2(1f, 0.5f), new Vector2(-44, 300), new Vector2(120, 30), "ZOOM", 18, bold: true);
+        zoom.SetActive(false);
+        gm.ZoomImages = zoom;
+    }
+
+    static void BuildButtons(Scene scene, Transform hud, GameManager gm, PlayerShootingController weapon, SpriteLibrary sprites)
+    {
+        var button = sprites.Get("Button");
+        var prompts = hud.SceneObject.AddComponent<HudPrompts>();
+
+        var pause = Button(scene, PauseButtonName, hud, new Vector2(0f, 1f), new Vector2(48, -104), new Vector2(64, 64), button, sprites.Get("Pause"), null, () => gm.GUICode(2));
+        prompts.Add(GameAction.Pause, Prompt(scene, pause.SceneObject, new Vector2(64, 64), below: false));
+
+        // Fire: held, so a pointer area rather than a click.
+        var fire = Rect(scene, FireName, hud, new Vector2(1f, 0f), new Vector2(-150, 140), new Vector2(180, 180));
+        Image(fire, button, new Rgba(232, 90, 70), raycast: true);
+        AddFace(scene, fire, new Vector2(180, 180), null, "FIRE");
+        var area = fire.AddComponent<PointerArea>();
+        area.PointerDown += _ => weapon.SetBoolFun(true);
+        area.PointerUp += _ => weapon.SetBoolFun(false);
+        prompts.Add(GameAction.Fire, Prompt(scene, fire, new Vector2(180, 180)));
+
+        var single = Button(scene, SingleShotName, hud, new Vector2(1f, 0f), new Vector2(-330, 80), new Vector2(110, 80), button, null, "1 SHOT", weapon.Shoot);
+        prompts.Add(GameAction.SingleShot, Prompt(scene, single.SceneObject, new Vector2(110, 80)));
+
+        var reload = Button(scene, ReloadName, hud, new Vector2(1f, 0f), new Vector2(-330, 200), new Vector2(110, 80), button, sprites.Get("Reload"), null, gm.RelodButton);
+        prompts.Add(GameAction.Reload, Prompt(scene, reload.SceneObject, new Vector2(110, 80)));
+
+        var grenade = Button(scene, GrenadeName, hud, new Vector2(1f, 0f), new Vector2(-210, 310), new Vector2(110, 80), button, sprites.Get("Grenade"), null, weapon.ThrowGarnade);
+        prompts.Add(GameAction.Grenade, Prompt(scene, grenade.SceneObject, new Vector2(110, 80)));
+
+        var zoom = Button(scene, ZoomName, hud, new Vector2(1f, 0f), new Vector2(-90, 310), new Vector2(110, 80), button, null, "ZOOM", gm.ZoomfunParam);
+        prompts.Add(GameAction.Zoom, Prompt(scene, zoom.SceneObject, new Vector2(110, 80)));
+        gm.ZooomButton = zoom.SceneObject;
+
+        var hint = Text(scene, "AimHint", hud, new Vector2(0f, 0f), new Vector2(150, 30), new Vector2(260, 30), "DRAG TO AIM", 18, TextAlignment.MiddleLeft);
+        hint.Color = new Rgba(250, 244, 232, 200);
+    }
+
+    /// <summary>A small key chip under (or beside) a button, filled in by <see cref="HudPrompts"/>.</summary>
+    static TextLabel Prompt(Scene scene, SceneObject owner, Vector2 size, bool below = true)
+    {
+        var at = below ? new Vector2(0, -size.Y * 0.5f - 14) : new Vector2(size.X * 0.5f + 40, 0);
+        var chip = Rect(scene, "Prompt", owner.Transform, new Vector2(0.5f), at, new Vector2(84, 24));
+        Image(chip, null, new Rgba(20, 16, 30, 190));
+        var label = Text(scene, "PromptText", chip.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(84, 24), "", 16, bold: true);
+        label.Color = UiColours.Gold;
+        return label;
+    }
+}

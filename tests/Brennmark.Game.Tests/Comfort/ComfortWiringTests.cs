@@ -1,0 +1,106 @@
+using Brennmark.Game.Ads;
+using Brennmark.Game.Combat;
+using Brennmark.Game.Comfort;
+using Brennmark.Game.Tests.Ads;
+using Brennmark.Game.Tests.Combat;
+using Brennmark.Game.Tests.Level;
+using Brennmark.Platform.Ads;
+using Brennmark.Platform.Device;
+using Brennmark.Platform.Input;
+using Brennmark.Platform.Input.Bindings;
+
+namespace Brennmark.Game.Tests.Comfort;
+
+[Collection(AdsCollection.Name)]
+public sealed class ComfortWiringTests
+{
+    /// <summary>The aim's turn (yaw, pitch) after one drag frame of (2, 1) under the given settings.</summary>
+    static (float Yaw, float Pitch) TurnAfterDrag(float multiplier, bool invertY)
+    {
+        PlayerMovementController aim = null!;
+        var s = new CombatScene((s, _) =>
+        {
+            aim = s.Player.AddComponent<PlayerMovementController>();
+            aim.rifleTransformParent = s.Pivot;
+            aim.rotationSpeed = 16f;
+            aim.XminLim = -80f;
+            aim.XMaxLim = 80f;
+        });
+        var comfort = ComfortSettings.Install(s.Engine);
+        Assert.Same(comfort, ComfortSettings.Install(s.Engine));
+        comfort.Settings.AimMultiplier = multiplier;
+        comfort.Settings.InvertY = invertY;
+        s.Engine.Step(1f / 16f);
+        aim.OnPOinterDown();
+        s.Engine.Input.BeginFrame();
+        s.Engine.Input.SetAxis(InputState.MouseX, 2f);
+        s.Engine.Input.SetAxis(InputState.MouseY, 1f);
+        s.Engine.Step(1f / 16f);
+        return (aim.currentRotationY, aim.currentRotationX);
+    }
+
+    [Fact]
+    public void A_drag_turns_by_the_players_multiplier_and_invert_y_flips_the_pitch()
+    {
+        var plain = TurnAfterDrag(1f, false);
+        Assert.True(plain.Yaw > 1f && plain.Pitch < -0.5f, plain.ToString());
+        var doubled = TurnAfterDrag(2f, false);
+        Assert.Equal(2f * plain.Yaw, doubled.Yaw, 3);
+        Assert.Equal(2f * plain.Pitch, doubled.Pitch, 3);
+        var inverted = TurnAfterDrag(1f, true);
+        Assert.Equal(plain.Yaw, inverted.Yaw, 3);
+        Assert.Equal(-plain.Pitch, inverted.Pitch, 3);
+    }
+
+    [Fact]
+    public void The_right_stick_aims_without_a_press_on_the_aim_area()
+    {
+        PlayerMovementController aim = null!;
+        var s = new CombatScene((s, _) =>
+        {
+            aim = s.Player.AddComponent<PlayerMovementController>();
+            aim.rifleTransformParent = s.Pivot;
+            aim.rotationSpeed = 16f;
+        });
+        var comfort = ComfortSettings.Install(s.Engine);
+        s.Engine.Step(1f / 60f);
+        comfort.Pad.SetSticks(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1f, 0f));
+        s.Engine.Step(1f / 60f, 30);
+        Assert.False(aim.CanDrag);
+        Assert.True(aim.currentRotationY > 0.1f, aim.currentRotationY.ToString());
+        comfort.Pad.SetSticks(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        float yaw = aim.currentRotationY;
+        s.Engine.Step(1f / 60f, 10);
+        Assert.Equal(yaw, aim.currentRotationY);
+    }
+
+    [Fact]
+    public void Losing_focus_in_the_real_level_pauses_without_an_advertisement()
+    {
+        AdSystem ads = null!;
+        using var f = new GamePlayFixture(beforeLoad: e =>
+        {
+            e.Services.Add<IDeviceBridge>(new HeadlessDeviceBridge(e));
+            ads = e.GetSystem<AdSystem>();
+            ads.UseSettings(new AdSettings { FillRate = 1f, LoadSeconds = 0.2f, InterstitialSeconds = 2f });
+        });
+        f.Engine.CreateObject("AdsManager").AddComponent<AdsManager>();
+        f.Run(6f);
+        Assert.True(AdsManager.Instance?.interstitial?.IsLoaded() == true);
+        Assert.True(f.GM.MainGP!.ActiveInHierarchy);
+        Assert.NotNull(f.Engine.FindObjectOfType<FocusPause>());
+
+        WindowFocus.Of(f.Engine).Focused = false;
+        f.Run(1f);
+        Assert.Equal(0f, f.Engine.Time.TimeScale);
+        Assert.True(f.GM.LevelPauseObj!.ActiveSelf);
+        Assert.Equal(1, f.EventCount("GamePlay_Pause"));
+        Assert.Null(ads.Showing);
+
+        // The pause button, by contrast, asks for one: the check above can see an ad.
+        WindowFocus.Of(f.Engine).Focused = true;
+        f.GM.GUICode(4);
+        f.GM.GUICode(2);
+        Assert.NotNull(ads.Showing);
+    }
+}
