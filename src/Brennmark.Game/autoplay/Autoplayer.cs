@@ -26,7 +26,7 @@ public sealed class Autoplayer : IAutoplayer
 
     double _panelSince = double.NaN;
     PointerArea? _fireHeld;
-    bool _heldDirect;
+    bool _heldDirect, _warnedNoFire;
     int _shotsAtTarget;
     enemyControls? _target;
 
@@ -128,6 +128,8 @@ public sealed class Autoplayer : IAutoplayer
             return;
         }
         // A HUD without a fire control: press the weapon's own trigger, as the control would.
+        if (!_warnedNoFire) engine.Log.Warn("Autoplay: the HUD has no fire control; the weapon's trigger is pressed directly");
+        _warnedNoFire = true;
         weapon.SetBoolFun(true);
         _heldDirect = true;
     }
