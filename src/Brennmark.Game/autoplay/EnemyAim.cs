@@ -4,66 +4,128 @@ using Brennmark.Game.Enemies;
 using Brennmark.Platform;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Numerics;
+using Brennmark.Platform.Physics;
 using Brennmark.Platform.Rendering;
 
 namespace Brennmark.Game.Autoplay;
 
 /// <summary>
-/// Turns the aim toward the nearest live enemy by feeding the drag axes, so the turn goes through
-/// the same rotations a player's drag changes.
+/// Turns the aim toward an enemy by feeding the drag axes, so the turn goes through the same
+/// rotations a player's drag changes. Errors are measured on the view itself, so a camera set off
+/// the pivot (over the shoulder) still ends up with its centre on the point.
 /// </summary>
 internal static class EnemyAim
 {
-    /// <summary>Degrees off the target below which the view counts as on it.</summary>
-    public const float Tolerance = 0.25f;
+    /// <summary>How far (metres) the view centre's line may pass from the point and still count as on it.</summary>
+    public const float OnTargetMiss = 0.03f;
     const float MaxTurnPerFrame = 6f;
 
-    public static bool FindTarget(Engine engine, string part, Vector3 from, out Vector3 point)
+    public enum Result { Turning, OnTarget, OutOfReach }
+
+    /// <summary>The nearest live, shown enemy to <paramref name="from"/>; null when there is none.</summary>
+    public static enemyControls? Nearest(Engine engine, Vector3 from)
     {
-        point = default;
-        float best = float.MaxValue;
+        enemyControls? best = null;
+        float bestDistance = float.MaxValue;
         foreach (var e in engine.FindObjectsOfType<enemyControls>())
         {
-            if (e.IsDead || !e.SceneObject.ActiveInHierarchy) continue;
-            var p = part == "head" ? HeadOf(e) : e.Transform.Position + new Vector3(0f, 1f, 0f);
-            if (p == null) continue;
-            float d = Vector3.Distance(from, p.Value);
-            if (d < best) { best = d; point = p.Value; }
+            if (!IsLive(e)) continue;
+            float d = Vector3.Distance(from, e.Transform.Position);
+            if (d < bestDistance) { bestDistance = d; best = e; }
         }
-        return best < float.MaxValue;
+        return best;
     }
 
-    static Vector3? HeadOf(enemyControls e)
+    public static bool IsLive(enemyControls e) => !e.IsDead && !e.IsDestroyed && e.SceneObject.ActiveInHierarchy;
+
+    /// <summary>The centre of the enemy's head target, where its sphere sits; null when it has none.</summary>
+    public static Vector3? HeadOf(enemyControls e)
+    {
+        var head = HeadObject(e);
+        if (head == null) return null;
+        var sphere = head.GetComponent<SphereCollider>();
+        return sphere != null ? head.Transform.TransformPoint(sphere.Center) : head.Transform.Position;
+    }
+
+    public static Platform.Scenes.SceneObject? HeadObject(enemyControls e)
     {
         var t = e.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
             var c = t.GetChild(i);
-            if (c.SceneObject.Name is "HeadShot" or "Headshot") return c.Position;
+            if (c.SceneObject.Name is "HeadShot" or "Headshot") return c.SceneObject;
         }
         return null;
     }
 
-    /// <summary>One frame of turning; true once the view centre is on <paramref name="point"/>.</summary>
-    public static bool Step(Engine engine, PlayerMovementController aim, Camera camera, Vector3 point)
+    /// <summary>The middle of the enemy's body: its capsule's centre, or a metre above its feet.</summary>
+    public static Vector3 BodyOf(enemyControls e)
     {
-        var dir = point - camera.Transform.Position;
-        if (dir.LengthSquared() < 1e-6f) return true;
-        var wanted = Rotations.ToEuler(Rotations.LookRotation(Vector3.Normalize(dir)));
-        float yawError = Mathf.DeltaAngle(aim.currentRotationY, wanted.Y);
-        float pitchError = Mathf.DeltaAngle(aim.currentRotationX, wanted.X);
-        float off = Rotations.Angle(Rotations.LookRotation(camera.Transform.Forward), Rotations.LookRotation(Vector3.Normalize(dir)));
-        if (off < Tolerance && MathF.Abs(yawError) < Tolerance && MathF.Abs(pitchError) < Tolerance)
+        var capsule = e.GetComponent<CapsuleCollider>();
+        return capsule != null ? e.Transform.TransformPoint(capsule.Center) : e.Transform.Position + new Vector3(0f, 1f, 0f);
+    }
+
+    public static Vector3? PartOf(enemyControls e, string part) => part == "head" ? HeadOf(e) : BodyOf(e);
+
+    /// <summary>Distance from <paramref name="point"/> to the view centre's line (infinite when the point is behind).</summary>
+    public static float Miss(Camera camera, Vector3 point)
+    {
+        var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
+        var to = point - ray.Origin;
+        float along = Vector3.Dot(to, ray.Direction);
+        if (along <= 0f) return float.PositiveInfinity;
+        return (to - along * ray.Direction).Length();
+    }
+
+    /// <summary>What the view centre's line hits first; null when it hits nothing.</summary>
+    public static RaycastHit? CentreHit(Engine engine, Camera camera)
+    {
+        var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
+        return engine.Physics().Raycast(ray, out var hit) ? hit : null;
+    }
+
+    /// <summary>One frame of turning toward <paramref name="point"/>.</summary>
+    public static Result Step(Engine engine, PlayerMovementController aim, Camera camera, Vector3 point)
+    {
+        if (Miss(camera, point) < OnTargetMiss)
         {
-            aim.OnPOinterUp();
-            return true;
+            Release(engine, aim);
+            return Result.OnTarget;
         }
-        float dt = MathF.Max(engine.Time.DeltaTime, 1e-3f);
+        var dir = point - camera.Transform.Position;
+        if (dir.LengthSquared() < 1e-6f) return Result.OnTarget;
+        var wanted = Rotations.ToEuler(Rotations.LookRotation(Vector3.Normalize(dir)));
+        var view = Rotations.ToEuler(Rotations.LookRotation(camera.Transform.Forward));
+        float yawError = Mathf.DeltaAngle(view.Y, wanted.Y);
+        float pitchError = Mathf.DeltaAngle(view.X, wanted.X);
+
+        // The pitch is limited: a point above or below the limit cannot be reached by dragging.
+        bool atLow = aim.currentRotationX <= aim.XminLim + 1e-3f && pitchError < -0.05f;
+        bool atHigh = aim.currentRotationX >= aim.XMaxLim - 1e-3f && pitchError > 0.05f;
+        if ((atLow || atHigh) && MathF.Abs(yawError) < 0.05f)
+        {
+            Release(engine, aim);
+            return Result.OutOfReach;
+        }
+
+        float dt = MathF.Max(engine.Time.DeltaTime, 1e-4f);
         float rate = dt * aim.rotationSpeed * MathF.Max(aim.mouseSensivity, 1e-3f);
-        if (rate <= 0f) return false;
+        if (rate <= 0f) return Result.OutOfReach;
         aim.OnPOinterDown();
         engine.Input.SetAxis(InputState.MouseX, Mathf.Clamp(yawError, -MaxTurnPerFrame, MaxTurnPerFrame) / rate);
         engine.Input.SetAxis(InputState.MouseY, -Mathf.Clamp(pitchError, -MaxTurnPerFrame, MaxTurnPerFrame) / rate);
-        return false;
+        return Result.Turning;
+    }
+
+    /// <summary>True while the path walks the player on: the walk sets the heading, a drag would be undone.</summary>
+    public static bool Walking(PlayerMovementController aim) =>
+        aim.GetComponent<Platform.Paths.PathFollower>() is { IsMoving: true };
+
+    /// <summary>Lets go of the drag: no axis left over for the next frame.</summary>
+    public static void Release(Engine engine, PlayerMovementController aim)
+    {
+        if (aim.CanDrag) aim.OnPOinterUp();
+        engine.Input.SetAxis(InputState.MouseX, 0f);
+        engine.Input.SetAxis(InputState.MouseY, 0f);
     }
 }

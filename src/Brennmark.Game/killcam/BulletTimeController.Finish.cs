@@ -32,11 +32,13 @@ public sealed partial class BulletTimeController
             var selected = SelectTrackingSetup(hit, enemyTrackingSetup, heading);
             if (selected != null)
             {
+                Log.Info($"Bullet camera: final view '{selected.avaliableTrack!.Name}' at '{hit.Name}' at {Time.UnscaledTime:0.00} s");
                 CreateEnemyPath(hit, bulletTransform, selected.avaliableTrack!);
                 CreateDolly(selected);
                 dollyInstance?.InitDolly(trackInstance!, hit, 0f);
                 timeScaleController?.SlowDownTime();
             }
+            else Log.Info($"Bullet camera: no final view is clear at '{hit.Name}' at {Time.UnscaledTime:0.00} s");
         }
         StartCoroutine(FinishSequence());
     }
@@ -63,6 +65,7 @@ public sealed partial class BulletTimeController
         yield return new WaitForSecondsRealtime(finishingCameraDuration);
         SetSequenceView(false);
         timeScaleController?.SpeedUpTime();
+        Log.Info($"Bullet camera: done at {Time.UnscaledTime:0.00} s");
         DestroyCameraSetup();
         if (activeBullet is not null && !activeBullet.SceneObject.IsDestroyed) Destroy(activeBullet.SceneObject);
         foreach (var stray in _strayBullets)

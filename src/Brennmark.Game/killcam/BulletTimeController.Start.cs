@@ -27,6 +27,7 @@ public sealed partial class BulletTimeController
         if (selected == null) return;
 
         _running = true;
+        Log.Info($"Bullet camera: follows the bullet on '{selected.avaliableTrack!.Name}' over {d:0.0} m at {Time.UnscaledTime:0.00} s");
         this.activeBullet = activeBullet;
         this.targetPosition = targetPosition;
         CreateBulletPath(activeBullet.Transform, selected.avaliableTrack!);

@@ -1,0 +1,55 @@
+using Brennmark.Game.Autoplay;
+using Brennmark.Game.Combat;
+using Brennmark.Game.Enemies;
+using Brennmark.Platform.Physics;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Scripting;
+using System.Numerics;
+
+namespace Brennmark.Game.Tests.Autoplay;
+
+public class AimEnemyTests
+{
+    static RaycastHit CentreHit(AutoplayStage s)
+    {
+        var camera = Camera.Main(s.Engine)!;
+        var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
+        Assert.True(s.Engine.Physics().Raycast(ray, out var hit), "the view centre hits nothing");
+        return hit;
+    }
+
+    [Theory]
+    [InlineData("head")]
+    [InlineData("body")]
+    public void Aim_enemy_centres_the_view_on_the_nearest_live_enemy(string part)
+    {
+        using var s = new AutoplayStage();
+        var aim = s.Engine.FindObjectOfType<PlayerMovementController>()!;
+        float yawBefore = aim.currentRotationY, pitchBefore = aim.currentRotationX;
+        var nearest = EnemyAim.Nearest(s.Engine, aim.Transform.Position)!;
+
+        s.AimAt(part);
+        s.Engine.Step(AutoplayStage.Dt); // the next frame shoots along the view it left
+
+        var hit = CentreHit(s);
+        Assert.Same(nearest, hit.SceneObject.GetComponentInParent<enemyControls>());
+        if (part == "head") Assert.Contains(hit.SceneObject.Name, new[] { "HeadShot", "Headshot" });
+        else Assert.Same(nearest.SceneObject, hit.SceneObject);
+        // It turned the aim's own rotations, as a drag does.
+        Assert.NotEqual((yawBefore, pitchBefore), (aim.currentRotationY, aim.currentRotationX));
+        Assert.False(aim.CanDrag);
+    }
+
+    [Fact]
+    public void Aim_enemy_reports_an_error_when_no_enemy_lives()
+    {
+        using var s = new AutoplayStage();
+        foreach (var e in s.Engine.FindObjectsOfType<enemyControls>()) e.IsDead = true;
+        var assist = s.Engine.Services.Get<IAimAssist>()!;
+        Assert.False(assist.AimStep("head", out bool done, out string? error));
+        Assert.False(done);
+        Assert.Contains("no live enemy", error);
+        Assert.False(assist.AimStep("knee", out _, out error));
+        Assert.Contains("head or body", error);
+    }
+}

@@ -1,0 +1,63 @@
+using Brennmark.Game.Content.GamePlay;
+using Brennmark.Game.Killcam;
+using Brennmark.Game.Level;
+
+namespace Brennmark.Game.Tests.Autoplay;
+
+public class AutoplayLevelTests
+{
+    int Count(AutoplayStage s, string name)
+    {
+        int n = 0;
+        foreach (var e in s.Engine.Analytics.Events) if (e == name) n++;
+        return n;
+    }
+
+    [Fact]
+    public void Built_in_player_wins_level_one_with_the_bullet_camera_and_presses_next()
+    {
+        using var s = new AutoplayStage(level: 1);
+        var engine = s.Engine;
+        var gm = engine.FindObjectOfType<GameManager>()!;
+        var sequence = engine.FindObjectOfType<BulletTimeController>()!;
+        var hud = sequence.canvas!;
+        bool slowed = false, hudHiddenInSequence = true, sawSequence = false;
+
+        Assert.True(s.Until(() =>
+        {
+            if (sequence.IsSequenceRunning)
+            {
+                sawSequence = true;
+                hudHiddenInSequence &= !hud.ActiveSelf && sequence.cameraBrain!.SceneObject.ActiveSelf;
+                slowed |= engine.Time.TimeScale == KillCamRig.SlowTimeScale;
+            }
+            return Count(s, "GamePlay_LevelNumer1 Completed") > 0;
+        }, seconds: 60), "level 1 was not completed");
+
+        // Won by the long shot's bullet, while its camera runs.
+        Assert.True(sequence.IsSequenceRunning);
+        Assert.True(engine.Log.Contains("OneTimeCind"));
+        Assert.True(s.Until(() => !sequence.IsSequenceRunning, seconds: 10), "the bullet camera did not finish");
+        Assert.True(sawSequence && slowed, "the final view ran without slow motion");
+        Assert.True(hudHiddenInSequence, "the HUD showed during the bullet camera");
+
+        Assert.Equal(1f, engine.Time.TimeScale);
+        Assert.True(hud.ActiveSelf);
+        Assert.False(sequence.cameraBrain!.SceneObject.ActiveSelf);
+        Assert.True(gm.LevelCompObj!.ActiveInHierarchy);
+        Assert.True(engine.Prefs.HasKey("stars0"));
+        Assert.InRange(engine.Prefs.GetInt("stars0"), 2, 3);
+        Assert.Equal(1, Count(s, "GamePlay_LevelNumer1 Completed"));
+
+        // It looks at the panel, presses next, and level 2 starts.
+        Assert.True(s.Until(() => Count(s, "GamePlay_Loaded") >= 2, seconds: 10), "next was not pressed");
+        Assert.Equal(1, Count(s, "GamePlay_NextButtonr2"));
+        Assert.Equal(2, engine.Prefs.GetInt("level"));
+        Assert.Equal(0, engine.ExceptionCount);
+        Assert.Single(s.Run.Levels);
+        Assert.Equal(new AutoplayRunResult(1, true, true), Summary(s.Run.Levels[0]));
+    }
+
+    record AutoplayRunResult(int Level, bool Won, bool ByBulletCamera);
+    static AutoplayRunResult Summary(Brennmark.Game.Autoplay.AutoplayRun.LevelResult r) => new(r.Level, r.Won, r.ByBulletCamera);
+}
