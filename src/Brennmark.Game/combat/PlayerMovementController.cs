@@ -74,36 +74,37 @@ public sealed class PlayerMovementController : Behaviour
 
     protected override void LateUpdate()
     {
-        // A deflected right stick aims like a drag, without a press on the aim area.
+        // A deflected right stick aims like a drag, without a press on the aim area; not while paused.
         var comfort = ComfortSettings.Of(Engine);
-        bool stick = !CanDrag && comfort != null && comfort.Pad.RightStick != Vector2.Zero;
-        if (!CanDrag && !stick) return;
-        GetInput(comfort, stick);
-        HandleRotation();
+        var stick = comfort != null && Time.TimeScale > 0f ? comfort.StickTurnRate(comfort.IsScopeShown) : Vector2.Zero;
+        if (!CanDrag && stick == Vector2.Zero) return;
+        GetInput(comfort);
+        HandleRotation(stick);
     }
 
     /// <summary>
-    /// The drag's "Mouse X"/"Mouse Y" (and the right stick) through the player's comfort settings:
-    /// their multiplier and inverted Y; the raw axes when no settings are installed.
+    /// The drag's "Mouse X"/"Mouse Y" through the player's comfort settings (their multiplier and
+    /// inverted Y); the raw axes when no settings are installed.
     /// </summary>
-    void GetInput(ComfortSettings? comfort, bool stickOnly)
+    void GetInput(ComfortSettings? comfort)
     {
-        Vector2 aim;
-        if (comfort == null) aim = new Vector2(Input.GetAxis(MOUSE_X), Input.GetAxis(MOUSE_Y));
-        else if (stickOnly) aim = comfort.AdjustAim(comfort.Pad.RightStick * (comfort.Settings.StickSpeed * Time.UnscaledDeltaTime), comfort.IsScopeShown);
-        else aim = comfort.AimAxes();
+        var aim = Vector2.Zero;
+        if (CanDrag) aim = comfort != null ? comfort.AimAxes() : new Vector2(Input.GetAxis(MOUSE_X), Input.GetAxis(MOUSE_Y));
         mouseInputX = aim.X;
         mouseInputY = aim.Y;
         float zoom = scope != null ? scope.GetZoomPrc() : 1f;
         mouseSensivity = minMouseSensivity + zoom * MathF.Abs(minMouseSensivity - maxMouseSensivity);
     }
 
-    void HandleRotation()
+    /// <param name="stickRate">Degrees per second from the right stick; it turns by real time, once per frame.</param>
+    void HandleRotation(Vector2 stickRate)
     {
         Log.Info("rotaion");
         float dt = Time.DeltaTime;
-        currentRotationY += mouseInputX * dt * rotationSpeed * mouseSensivity;
-        currentRotationX -= mouseInputY * dt * rotationSpeed * mouseSensivity;
+        // Zooming slows the stick in the same ratio as it slows a drag.
+        float stickStep = Time.UnscaledDeltaTime * (maxMouseSensivity > 0f ? mouseSensivity / maxMouseSensivity : 1f);
+        currentRotationY += mouseInputX * dt * rotationSpeed * mouseSensivity + stickRate.X * stickStep;
+        currentRotationX -= mouseInputY * dt * rotationSpeed * mouseSensivity + stickRate.Y * stickStep;
         currentRotationX = Mathf.Clamp(currentRotationX, XminLim, XMaxLim);
         if (rifleTransformParent != null) rifleTransformParent.Transform.LocalRotation = Rotations.Euler(currentRotationX, 0f, 0f);
         Transform.LocalRotation = Rotations.Euler(0f, currentRotationY, 0f);

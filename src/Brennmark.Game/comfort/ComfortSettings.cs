@@ -56,17 +56,18 @@ public sealed partial class ComfortSettings
         return new Vector2(raw.X * m, (Settings.InvertY ? -raw.Y : raw.Y) * m);
     }
 
-    /// <summary>
-    /// This frame's aim: the "Mouse X"/"Mouse Y" axes plus the right stick (per real second, so a
-    /// paused or slowed game aims the same), scaled and inverted as the player chose.
-    /// </summary>
+    /// <summary>This frame's drag: the "Mouse X"/"Mouse Y" axes, scaled and inverted as the player chose.</summary>
     public Vector2 AimAxes(bool scoped)
     {
         var input = _engine.Input;
-        var raw = new Vector2(input.GetAxis(InputState.MouseX), input.GetAxis(InputState.MouseY));
-        raw += Pad.RightStick * (Settings.StickSpeed * _engine.Time.UnscaledDeltaTime);
-        return AdjustAim(raw, scoped);
+        return AdjustAim(new Vector2(input.GetAxis(InputState.MouseX), input.GetAxis(InputState.MouseY)), scoped);
     }
+
+    /// <summary>
+    /// The right stick's turn in degrees per second (x yaw, y pitch up), scaled and inverted as the
+    /// player chose. A rate, not a step: the aim multiplies it by the frame time once.
+    /// </summary>
+    public Vector2 StickTurnRate(bool scoped) => AdjustAim(Pad.RightStick * Settings.StickSpeed, scoped);
 
     /// <summary>As <see cref="AimAxes(bool)"/>, scoped while the level's zoom overlay is shown.</summary>
     public Vector2 AimAxes() => AimAxes(IsScopeShown);

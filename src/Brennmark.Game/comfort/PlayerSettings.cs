@@ -10,7 +10,7 @@ namespace Brennmark.Game.Comfort;
 public sealed class PlayerSettings
 {
     public const float MinMultiplier = 0.05f, MaxMultiplier = 10f;
-    public const float MinStickSpeed = 0.5f, MaxStickSpeed = 100f;
+    public const float MinStickSpeed = 10f, MaxStickSpeed = 720f;
     public const int MinWindowSize = 320, MaxWindowSize = 16384;
     public const int MinFrameRate = 30, MaxFrameRate = 1000;
     public const float MinBulletCameraSpeed = 0.25f, MaxBulletCameraSpeed = 4f;
@@ -21,8 +21,8 @@ public sealed class PlayerSettings
     /// <summary>Replaces <see cref="AimMultiplier"/> while the scope overlay is shown.</summary>
     public float ScopeMultiplier = 1f;
     public bool InvertY;
-    /// <summary>Aim units per second at full right-stick travel (a mouse drag gives units per frame).</summary>
-    public float StickSpeed = 30f;
+    /// <summary>Degrees per second at full right-stick travel with the scope wide open (zooming slows it as it slows a drag).</summary>
+    public float StickSpeed = 150f;
 
     // ---- controls ----
     public readonly Dictionary<GameAction, InputBinding> Keys = DefaultKeys();

@@ -39,17 +39,18 @@ public sealed class ComfortMappingTests
     }
 
     [Fact]
-    public void The_right_stick_aims_per_real_second_past_its_dead_zone()
+    public void The_right_stick_gives_a_rate_in_degrees_per_second_past_its_dead_zone()
     {
-        using var t = new ComfortScene(s => { s.StickSpeed = 30f; s.AimMultiplier = 2f; }, withAds: false);
-        t.Engine.Time.TimeScale = 0.1f;   // slow motion does not slow the stick
-        t.Step(1);
+        using var t = new ComfortScene(s => { s.StickSpeed = 90f; s.AimMultiplier = 2f; s.ScopeMultiplier = 0.5f; s.InvertY = true; }, withAds: false);
         t.Comfort.Pad.SetSticks(Vector2.Zero, new Vector2(1f, 0f));
-        var v = t.Comfort.AimAxes(false);
-        Assert.Equal(30f * 2f * t.Engine.Time.UnscaledDeltaTime, v.X, 4);
-        Assert.Equal(0f, v.Y);
-        t.Comfort.Pad.SetSticks(Vector2.Zero, new Vector2(0.1f, -0.05f));   // drift inside the dead zone
+        Assert.Equal(new Vector2(180f, 0f), t.Comfort.StickTurnRate(false));
+        Assert.Equal(new Vector2(45f, 0f), t.Comfort.StickTurnRate(true));
+        t.Comfort.Pad.SetSticks(Vector2.Zero, new Vector2(0f, 1f));
+        Assert.Equal(new Vector2(0f, -180f), t.Comfort.StickTurnRate(false));
+        // The stick is not part of the drag axes: it must not be scaled by the frame time twice.
         Assert.Equal(Vector2.Zero, t.Comfort.AimAxes(false));
+        t.Comfort.Pad.SetSticks(Vector2.Zero, new Vector2(0.1f, -0.05f));   // drift inside the dead zone
+        Assert.Equal(Vector2.Zero, t.Comfort.StickTurnRate(false));
     }
 
     [Fact]

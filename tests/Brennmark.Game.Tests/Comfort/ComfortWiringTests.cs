@@ -52,26 +52,48 @@ public sealed class ComfortWiringTests
         Assert.Equal(-plain.Pitch, inverted.Pitch, 3);
     }
 
-    [Fact]
-    public void The_right_stick_aims_without_a_press_on_the_aim_area()
+    /// <summary>Yaw turned by one second of full right stick at the given frame rate, with the level's aim values.</summary>
+    static (float Yaw, PlayerMovementController Aim, ComfortSettings Comfort, CombatScene Scene) TurnForOneSecondOfStick(int fps)
     {
         PlayerMovementController aim = null!;
         var s = new CombatScene((s, _) =>
         {
             aim = s.Player.AddComponent<PlayerMovementController>();
             aim.rifleTransformParent = s.Pivot;
-            aim.rotationSpeed = 16f;
+            aim.rotationSpeed = 17f;
+            aim.minMouseSensivity = 1f;
+            aim.maxMouseSensivity = 3f;
         });
         var comfort = ComfortSettings.Install(s.Engine);
-        s.Engine.Step(1f / 60f);
+        float dt = 1f / fps;
+        s.Engine.Step(dt);
+        float start = aim.currentRotationY;
         comfort.Pad.SetSticks(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1f, 0f));
-        s.Engine.Step(1f / 60f, 30);
+        s.Engine.Step(dt, fps);
+        return (aim.currentRotationY - start, aim, comfort, s);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void Full_right_stick_turns_a_comfortable_rate_at_any_frame_rate_without_a_press(int fps)
+    {
+        var (yaw, aim, comfort, s) = TurnForOneSecondOfStick(fps);
         Assert.False(aim.CanDrag);
-        Assert.True(aim.currentRotationY > 0.1f, aim.currentRotationY.ToString());
+        // The default stick speed is a rate in degrees per second, applied once per frame.
+        Assert.InRange(yaw, 120f, 180f);
+        Assert.Equal(comfort.Settings.StickSpeed, yaw, 1);
+
         comfort.Pad.SetSticks(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-        float yaw = aim.currentRotationY;
-        s.Engine.Step(1f / 60f, 10);
-        Assert.Equal(yaw, aim.currentRotationY);
+        float still = aim.currentRotationY;
+        s.Engine.Step(1f / fps, 10);
+        Assert.Equal(still, aim.currentRotationY);
+
+        // Paused, the stick does not turn the view behind the menu.
+        comfort.Pad.SetSticks(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1f, 0f));
+        s.Engine.Time.TimeScale = 0f;
+        s.Engine.Step(1f / fps, 10);
+        Assert.Equal(still, aim.currentRotationY);
     }
 
     [Fact]
