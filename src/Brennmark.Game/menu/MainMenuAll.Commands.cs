@@ -49,6 +49,10 @@ public sealed partial class MainMenuAll
                 HideBAnnerIfAny();
                 SceneLoader.LoadScene(GamePlayScene);
                 break;
+            case "PracticeScene": OpenPractice(); break;
+            case "AdsTestPanel": OpenOverlay(AdsTestPanel, "ad test"); break;
+            case "ComfortPanel": OpenOverlay(ComfortPanel, "controls and display"); break;
+            case "CloseOverlay": CloseOverlays(); break;
             case "RewardedVideo": AdsManager.Instance?.ShowRewerdedAd(); break;
             case "MoreGames": OpenMoreGames(); break;
             case "Share_Buton_Clicked": Share(); break;

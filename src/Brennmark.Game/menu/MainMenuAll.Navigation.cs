@@ -38,6 +38,13 @@ public sealed partial class MainMenuAll
 
     public void GotToBack()
     {
+        // An overlay sits on top of a panel: back closes it and keeps the panel's back target armed.
+        if (CloseOverlays())
+        {
+            PlayClick();
+            ShowCoins(Coinss);
+            return;
+        }
         Log.Info("*****************************SetBack" + SetBack + "counterforback" + counterforback);
         Analytics.CustomEvent("MainMenu_ Back_Button_CLicked");
         PlayClick();

@@ -1,3 +1,4 @@
+using Brennmark.Game.Comfort;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Scenes;
 
@@ -7,9 +8,14 @@ namespace Brennmark.Game.Menu;
 public sealed class MenuBackKey : Behaviour
 {
     public MainMenuAll? Menu;
+    bool _wasCapturing;
 
     protected override void Update()
     {
-        if (Menu != null && Input.GetKeyDown(Key.Escape)) Menu.GotToBack();
+        // Escape also cancels a key capture in the comfort panel; that press must not close the panel too.
+        bool capturing = ComfortSettings.Of(Engine)?.IsCapturing ?? false;
+        bool swallow = capturing || _wasCapturing;
+        _wasCapturing = capturing;
+        if (Menu != null && !swallow && Input.GetKeyDown(Key.Escape)) Menu.GotToBack();
     }
 }

@@ -86,6 +86,8 @@ public static class MainMenuScene
             h.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             var gun = GunModels.Build(scene, 2, h.RifleAttach, "Rifle");
             gun.Root.SetActive(true);
+            // Nothing animates the stand, so each character is put in the aim pose once: rifle up, in both hands.
+            PoseSampler.Apply(PoseLibrary.IdleAim(h.HeadName), h, 0f);
             menu.PlayerCharacters.Add(h.Root);
             menu.PricesOfPlayer.Add(Outfits.PlayerPrices[i]);
             menu.NamesOfPlayer.Add(Outfits.Players[i].Name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brennmark.Game.Comfort;
 using Brennmark.Game.Content.Sprites;
 using Brennmark.Game.Menu;
 using Brennmark.Platform.Rendering;
@@ -14,27 +15,30 @@ internal static partial class MenuPanels
     {
         var p = ui.Fill("SettingPanel", root);
         m.SettingPanel = p;
-        var box = ui.Panel("Box", p.Transform, K.Centre, Vector2.Zero, new(640, 460));
+        var box = ui.Panel("Box", p.Transform, K.Centre, new(0, -20), new(680, 560));
         ui.Label("Title", box.Transform, "Settings", K.Top, new(0, -45), new(500, 56), 36f, bold: true);
         m.OnSprite = ui.Sprites.Get("SoundOn");
         m.OffSprite = ui.Sprites.Get("SoundOff");
-        (m.MusicToggle, m.MusicSlider, m.MusicImages) = Volume(ui, box.Transform, "Music", 110, m.MusicToggleFun, m.MusicSliderFun);
-        (m.SoundToggle, m.SoundSlider, m.SoundImages) = Volume(ui, box.Transform, "Sound", 30, m.SoundToggleFun, m.SoundSliderFun);
-        ui.Label("Graphics", box.Transform, "Graphics", K.Centre, new(0, -50), new(300, 40), 26f, bold: true);
-        string[] options = { "LOW", "MEDIUM", "HIGH" };
-        for (int i = 0; i < options.Length; i++)
+        (m.MusicToggle, m.MusicSlider, m.MusicImages) = Volume(ui, box.Transform, "Music", 150, m.MusicToggleFun, m.MusicSliderFun);
+        (m.SoundToggle, m.SoundSlider, m.SoundImages) = Volume(ui, box.Transform, "Sound", 75, m.SoundToggleFun, m.SoundSliderFun);
+        ui.Label("Graphics", box.Transform, "Graphics", K.Centre, new(0, 5), new(300, 40), 26f, bold: true);
+        // The captions are the renderer's own option names, so what the player picks is what gets drawn.
+        var options = GraphicsQuality.Options;
+        for (int i = 0; i < options.Count; i++)
         {
             int index = i;
-            ui.Button("Graphics" + options[i], box.Transform, options[i], K.Centre, new(-190 + i * 190, -120), new(170, 60), () =>
+            ui.Button("Graphics" + options[i].Name, box.Transform, options[i].Name, K.Centre, new(-190 + i * 190, -60), new(170, 60), () =>
             {
                 m.SaveGraphicsSetting(index);
                 for (int t = 0; t < m.GRaphicsTicks.Count; t++) m.GRaphicsTicks[t].SetActive(t == index);
             }, fontSize: 22f);
-            var tick = ui.Rect("Tick" + i, box.Transform, K.Centre, new(-190 + i * 190 + 70, -95), new(36, 36));
+            var tick = ui.Rect("Tick" + i, box.Transform, K.Centre, new(-190 + i * 190 + 70, -35), new(36, 36));
             ui.Image(tick, ui.Sprites.Get("Tick"));
             tick.SetActive(false);
             m.GRaphicsTicks.Add(tick);
         }
+        ui.Button("Comfort", box.Transform, "CONTROLS & DISPLAY", K.Centre, new(-110, -170), new(360, 60), () => m.OpenPanel("ComfortPanel"), fontSize: 22f);
+        ui.Button("AdTest", box.Transform, "AD TEST", K.Centre, new(190, -170), new(200, 60), () => m.OpenPanel("AdsTestPanel"), fontSize: 22f);
         BackButton(ui, p.Transform, m.GotToBack);
         p.SetActive(false);
     }

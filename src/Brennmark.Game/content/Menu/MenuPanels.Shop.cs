@@ -30,7 +30,7 @@ internal static partial class MenuPanels
             });
             var tile = tileButton.GetComponent<Image>()!;
             ui.Image(ui.Rect("Picture", tile.Transform, K.Left, new(60, 0), new(100, 40)), m.GunsSprites[g]).PreserveAspect = true;
-            ui.Label("Name", tile.Transform, name, K.Left, new(190, 12), new(160, 30), 20f, bold: true);
+            ui.Label("Name", tile.Transform, name, K.Left, new(180, 12), new(150, 30), 18f, bold: true);
             var badge = ui.Rect("Lock", tile.Transform, K.Right, new(-26, 0), new(34, 34));
             ui.Image(badge, ui.Sprites.Get("Lock"));
             var tag = ui.Rect("Price", tile.Transform, K.Left, new(190, -14), new(160, 26));

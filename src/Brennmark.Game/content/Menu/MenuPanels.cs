@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Game.Content.Sprites;
 using Brennmark.Game.Menu;
+using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 using K = Brennmark.Game.Content.Menu.MenuUiKit;
@@ -26,6 +27,8 @@ internal static partial class MenuPanels
         SettingsPanel(ui, m, root);
         SmallPanels(ui, m, root);
         TopBar(ui, m, root);
+        AdsTestOverlay(ui, m, root);
+        ComfortOverlay(ui, m, root);
         var loading = ui.Fill("Loading", root);
         ui.Image(loading, null, new(14, 12, 24, 235), raycast: true);
         ui.Label("Text", loading.Transform, "Loading...", K.Centre, Vector2.Zero, new(600, 80), 44f, bold: true);
@@ -45,10 +48,12 @@ internal static partial class MenuPanels
     {
         var p = ui.Fill("MainMenuMainPanel", root);
         m.MainMenuMainPanel = p;
-        ui.Label("Title", p.Transform, "BRENNMARK", K.TopLeft, new(250, -70), new(460, 80), 62f, bold: true, colour: UiColours.Accent);
-        ui.Label("Subtitle", p.Transform, "sniper at dusk", K.TopLeft, new(250, -125), new(460, 40), 26f, colour: UiColours.Ink);
-        var coins = ui.Label("Coins_Text", p.Transform, "0", K.TopLeft, new(250, -170), new(460, 40), 24f, colour: UiColours.Gold);
-        m.Coins_Text = coins;
+        // A card under the banner's strip keeps the title readable over the lit windows behind it.
+        var card = ui.Panel("TitleCard", p.Transform, K.TopLeft, new(250, -180), new(440, 190));
+        ui.Label("Title", card.Transform, "BRENNMARK", K.Top, new(0, -52), new(420, 76), 60f, bold: true, colour: UiColours.Accent);
+        ui.Label("Subtitle", card.Transform, "sniper at dusk", K.Top, new(0, -102), new(420, 34), 24f, colour: UiColours.Ink);
+        ui.Image(ui.Rect("Coin", card.Transform, K.Top, new(-60, -148), new(34, 34)), ui.Sprites.Get("Coin"));
+        m.Coins_Text = ui.Label("Coins_Text", card.Transform, "0", K.Top, new(40, -148), new(160, 40), 28f, bold: true, align: TextAlignment.MiddleLeft, colour: UiColours.Gold);
 
         var column = ui.Rect("Buttons", p.Transform, K.Right, new(-200, -20), new(320, 520));
         string[] captions = { "PLAY", "GUNS", "CHARACTERS", "SETTINGS", "SHARE", "MORE GAMES", "EXIT" };
@@ -77,10 +82,12 @@ internal static partial class MenuPanels
     {
         var p = ui.Fill("ModesGamesPanel", root);
         m.ModesGamesPanel = p;
-        var box = ui.Panel("Box", p.Transform, K.Centre, Vector2.Zero, new(560, 360));
+        var box = ui.Panel("Box", p.Transform, K.Centre, new(0, -20), new(560, 440));
         ui.Label("Title", box.Transform, "Choose a mode", K.Top, new(0, -50), new(500, 60), 36f, bold: true);
-        ui.Button("Campaign", box.Transform, "CAMPAIGN", K.Centre, new(0, 10), new(380, 70), () => m.OpenPanel("LevelSelectionPanel"), fontSize: 30f);
-        ui.Button("QuickPlay", box.Transform, "QUICK PLAY", K.Centre, new(0, -80), new(380, 60), () => m.OpenPanel("GamePlayScene"));
+        // The level panel is see-through: the modes box goes while it shows and comes back with back.
+        ui.Button("Campaign", box.Transform, "CAMPAIGN", K.Centre, new(0, 50), new(380, 70), () => { m.OpenPanel("LevelSelectionPanel"); p.SetActive(false); }, fontSize: 30f);
+        ui.Button("QuickPlay", box.Transform, "QUICK PLAY", K.Centre, new(0, -40), new(380, 60), () => m.OpenPanel("GamePlayScene"));
+        ui.Button("Practice", box.Transform, "PRACTICE", K.Centre, new(0, -120), new(380, 60), () => m.OpenPanel("PracticeScene"));
         BackButton(ui, p.Transform, m.GotToBack);
         p.SetActive(false);
     }

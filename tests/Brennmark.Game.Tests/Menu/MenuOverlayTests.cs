@@ -1,0 +1,98 @@
+using Brennmark.Game.Comfort;
+using Brennmark.Game.Content.Practice;
+using Brennmark.Platform.Ads;
+using Brennmark.Platform.Input;
+using Brennmark.Platform.UI;
+using AdsCollection = Brennmark.Game.Tests.Ads.AdsCollection;
+
+namespace Brennmark.Game.Tests.Menu;
+
+/// <summary>What the real menu opens beyond its own panels: practice, the ad test panel and the comfort settings.</summary>
+[Collection(AdsCollection.Name)]
+public sealed class MenuOverlayTests
+{
+    [Fact]
+    public void Practice_in_the_modes_panel_loads_the_practice_scene()
+    {
+        using var m = new RealMenu();
+        m.Click("PLAY");
+        m.Click("Practice");
+        m.Run(0.5f);
+        Assert.Equal(PracticeScene.Name, m.Engine.SceneLoader.ActiveSceneName);
+        Assert.Equal(0, m.Engine.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData("AdTestInterstitial", FullScreenAdKind.Interstitial, false)]
+    [InlineData("AdTestSecondary", FullScreenAdKind.Interstitial, true)]
+    [InlineData("AdTestRewarded", FullScreenAdKind.RewardedVideo, true)]
+    public void Ad_test_buttons_show_their_ad(string button, FullScreenAdKind kind, bool secondary)
+    {
+        using var m = new RealMenu();
+        m.Run(2f); // the start-up requests have answered
+        m.Click("SETTINGS");
+        m.Click("AdTest");
+        Assert.True(m.Menu.AdsTestPanel!.ActiveSelf);
+        Assert.Null(m.Ads.Showing);
+        m.Click(button);
+        var ad = m.Ads.Showing;
+        Assert.NotNull(ad);
+        Assert.Equal(kind, ad!.Kind);
+        Assert.Equal(secondary ? m.Ads.Settings.SecondaryName : m.Ads.Settings.PrimaryName, ad.NetworkName);
+        m.Run(3f);
+        Assert.Null(m.Ads.Showing);
+        // After the ad the panel is still there and its close button leaves the settings open.
+        m.Click("CloseAdsTest");
+        Assert.False(m.Menu.AdsTestPanel.ActiveSelf);
+        Assert.True(m.Menu.SettingPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Comfort_panel_opens_from_settings_and_back_steps_out_one_layer_at_a_time()
+    {
+        using var m = new RealMenu();
+        m.Click("SETTINGS");
+        m.Click("Comfort");
+        Assert.True(m.Menu.ComfortPanel!.ActiveSelf);
+        Assert.NotNull(m.Ui.FindActive("ResetDefaults"));
+
+        // Escape that cancels a key capture only cancels it.
+        m.Click("BindFireKey");
+        Assert.True(ComfortSettings.Of(m.Engine)!.IsCapturing);
+        m.Press(Key.Escape);
+        Assert.False(ComfortSettings.Of(m.Engine)!.IsCapturing);
+        Assert.True(m.Menu.ComfortPanel.ActiveSelf);
+
+        m.Press(Key.Escape);
+        Assert.False(m.Menu.ComfortPanel.ActiveSelf);
+        Assert.True(m.Menu.SettingPanel!.ActiveSelf);
+        m.Press(Key.Escape);
+        Assert.False(m.Menu.SettingPanel.ActiveSelf);
+        Assert.True(m.Menu.MainMenuMainPanel!.ActiveSelf);
+
+        m.Click("SETTINGS");
+        m.Click("Comfort");
+        m.Click("CloseComfort");
+        Assert.False(m.Menu.ComfortPanel.ActiveSelf);
+        Assert.True(m.Menu.SettingPanel.ActiveSelf);
+        Assert.Equal(0, m.Engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void Graphics_buttons_carry_the_renderers_option_names_and_store_their_index()
+    {
+        using var m = new RealMenu();
+        m.Click("SETTINGS");
+        var options = GraphicsQuality.Options;
+        for (int i = options.Count - 1; i >= 0; i--)
+        {
+            var button = m.Find("Graphics" + options[i].Name);
+            Assert.Equal(options[i].Name, button.SceneObject.GetComponentInChildren<TextLabel>()!.Text);
+            m.Ui.Click(button);
+            m.Run(0.1f);
+            Assert.Equal(i, m.Engine.Prefs.GetInt(GraphicsQuality.PrefKey));
+            Assert.Same(options[i], GraphicsQuality.Current(m.Engine));
+            for (int t = 0; t < m.Menu.GRaphicsTicks.Count; t++) Assert.Equal(t == i, m.Menu.GRaphicsTicks[t].ActiveSelf);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Brennmark.Game.Content;
+using Brennmark.Game.Menu;
+using Brennmark.Platform;
+using Brennmark.Platform.Ads;
+using Brennmark.Platform.Input;
+using Brennmark.Platform.UI;
+
+namespace Brennmark.Game.Tests.Menu;
+
+/// <summary>
+/// The game's real scenes from the splash to the menu, headless, with ads that always fill
+/// and load quickly. Clicks go through the UI system by element name, as a player's would.
+/// </summary>
+internal sealed class RealMenu : IDisposable
+{
+    public const float Dt = 1f / 60f;
+    public readonly Engine Engine;
+
+    public RealMenu(float rewardedSeconds = 2f)
+    {
+        Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        Ads.UseSettings(new AdSettings { FillRate = 1f, LoadSeconds = 0.2f, InterstitialSeconds = 1f, RewardedSeconds = rewardedSeconds, RetrySeconds = 0.5f });
+        GameScenes.RegisterAll(Engine);
+        Engine.SceneLoader.LoadNow(GameScenes.First);
+        Engine.RunFor(4f, Dt);
+        Assert.Equal(GameScenes.MainMenu, Engine.SceneLoader.ActiveSceneName);
+    }
+
+    public AdSystem Ads => Engine.GetSystem<AdSystem>();
+    public UiSystem Ui => Engine.GetSystem<UiSystem>();
+    public MainMenuAll Menu => Engine.FindObjectOfType<MainMenuAll>() ?? throw new Xunit.Sdk.XunitException("no menu in " + Engine.SceneLoader.ActiveSceneName);
+
+    public UiElement Find(string name) =>
+        Ui.FindActive(name) ?? throw new Xunit.Sdk.XunitException($"no active '{name}' in {Engine.SceneLoader.ActiveSceneName}");
+
+    public void Click(string name)
+    {
+        Ui.Click(Find(name));
+        Engine.Step(Dt, 1);
+    }
+
+    public void Press(Key key)
+    {
+        Engine.Input.SetKey(key, true);
+        Engine.Step(Dt, 1);
+        Engine.Input.SetKey(key, false);
+        Engine.Step(Dt, 1);
+    }
+
+    public void Run(float seconds) => Engine.RunFor(seconds, Dt);
+
+    public string Text(string name) => Find(name).SceneObject.GetComponent<TextLabel>()!.Text;
+
+    public void Dispose() => Engine.Dispose();
+}
