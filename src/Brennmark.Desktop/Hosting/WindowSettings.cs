@@ -19,6 +19,7 @@ public sealed class WindowSettings : IDisposable
     readonly ComfortSettings _comfort;
     readonly GamepadPoller _pad = new();
     WindowMode _applied = WindowMode.Windowed;
+    (int W, int H) _fullscreenApplied, _windowApplied;
     bool _vsyncApplied = true;
     bool _dirty;
     double _lastSave;
@@ -33,6 +34,8 @@ public sealed class WindowSettings : IDisposable
             Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
             if (s.WindowX is { } x && s.WindowY is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         }
+        _windowApplied = (s.WindowWidth, s.WindowHeight);
+        _fullscreenApplied = (s.FullscreenWidth, s.FullscreenHeight);
         _vsyncApplied = !s.VSync;   // forces the first apply
         Apply();
         _comfort.Changed += Apply;
@@ -50,7 +53,18 @@ public sealed class WindowSettings : IDisposable
         // Vsync paces the frames itself; without it the limit holds unless the player wants none.
         Raylib.SetTargetFPS(s.VSync || s.UncappedFrameRate ? 0 : s.FrameRateLimit);
         if (s.WindowMode != _applied) SwitchMode(s);
-        _engine.Log.Info($"Window: {s.WindowMode}, vsync {(s.VSync ? "on" : "off")}, frame limit {(s.VSync ? "vsync" : s.UncappedFrameRate ? "none" : s.FrameRateLimit.ToString())}");
+        else if (s.WindowMode == WindowMode.Fullscreen && (s.FullscreenWidth, s.FullscreenHeight) != _fullscreenApplied)
+        {
+            // A new monitor mode: leave full screen and enter it again at the new size.
+            _applied = WindowMode.Windowed;
+            SwitchMode(s);
+        }
+        else if (s.WindowMode == WindowMode.Windowed && (s.WindowWidth, s.WindowHeight) != _windowApplied)
+        {
+            Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+            _windowApplied = (s.WindowWidth, s.WindowHeight);
+        }
+        _engine.Log.Info($"Window: {s.WindowMode} {(s.WindowMode == WindowMode.Fullscreen ? Resolutions.Label(s.FullscreenWidth, s.FullscreenHeight) : Resolutions.Label(s.WindowWidth, s.WindowHeight))}, vsync {(s.VSync ? "on" : "off")}, frame limit {(s.VSync ? "vsync" : s.UncappedFrameRate ? "none" : s.FrameRateLimit.ToString())}");
     }
 
     void SwitchMode(PlayerSettings s)
@@ -63,15 +77,16 @@ public sealed class WindowSettings : IDisposable
         {
             case WindowMode.Windowed:
                 Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+                _windowApplied = (s.WindowWidth, s.WindowHeight);
                 if (s.WindowX is { } x && s.WindowY is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
                 break;
             case WindowMode.Borderless:
                 Raylib.ToggleBorderlessWindowed();
                 break;
             case WindowMode.Fullscreen:
-                int w = s.FullscreenWidth > 0 ? s.FullscreenWidth : Raylib.GetMonitorWidth(monitor);
-                int h = s.FullscreenHeight > 0 ? s.FullscreenHeight : Raylib.GetMonitorHeight(monitor);
+                var (w, h) = Resolutions.FullscreenSize(s, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
                 Raylib.SetWindowSize(w, h);
+                _fullscreenApplied = (s.FullscreenWidth, s.FullscreenHeight);
                 Raylib.ToggleFullscreen();
                 break;
         }
@@ -116,6 +131,7 @@ public sealed class WindowSettings : IDisposable
             {
                 s.WindowWidth = w;
                 s.WindowHeight = h;
+                _windowApplied = (w, h);
                 s.WindowX = (int)pos.X;
                 s.WindowY = (int)pos.Y;
                 _dirty = true;

@@ -7,42 +7,55 @@ namespace Brennmark.Game.Comfort;
 
 public sealed partial class ComfortSettingsPanel
 {
+    // Columns, in panel pixels from its centre: setting names, their controls, then the bindings.
+    const float NameX = -Width / 2 + 20, NameWidth = 250, ControlX = -140, FieldX = 45;
+    const float ActionX = 180, KeyX = 345, PadX = 490;
+    const float FontSize = 20f;
+
     void Populate(Scene s, Transform root)
     {
-        float left = -Width / 2 + 20, right = 30;
         float y = Height / 2 - 40;
         Heading(s, root, "Settings", new Vector2(0, y));
-        y -= 50;
+        y -= 52;
 
         float ly = y;
-        ly = SliderRow(s, root, "AimSensitivity", "Aim sensitivity", left, ly, PlayerSettings.MinMultiplier, PlayerSettings.MaxMultiplier, p => p.AimMultiplier, (p, v) => p.AimMultiplier = v);
-        ly = SliderRow(s, root, "ScopeSensitivity", "Scope sensitivity", left, ly, PlayerSettings.MinMultiplier, PlayerSettings.MaxMultiplier, p => p.ScopeMultiplier, (p, v) => p.ScopeMultiplier = v);
-        ly = SliderRow(s, root, "StickSpeed", "Stick speed", left, ly, PlayerSettings.MinStickSpeed, PlayerSettings.MaxStickSpeed, p => p.StickSpeed, (p, v) => p.StickSpeed = v);
-        ly = ToggleRow(s, root, "InvertY", "Invert Y", left, ly, p => p.InvertY, (p, v) => p.InvertY = v);
-        ly = CycleRow(s, root, "WindowMode", "Window", left, ly, () => Comfort.Settings.WindowMode.ToString(),
+        ly = SliderRow(s, root, "AimSensitivity", "Aim sensitivity", ly, PlayerSettings.MinMultiplier, PlayerSettings.MaxMultiplier, 0.1f, p => p.AimMultiplier, (p, v) => p.AimMultiplier = v);
+        ly = SliderRow(s, root, "ScopeSensitivity", "Scope sensitivity", ly, PlayerSettings.MinMultiplier, PlayerSettings.MaxMultiplier, 0.1f, p => p.ScopeMultiplier, (p, v) => p.ScopeMultiplier = v);
+        ly = SliderRow(s, root, "StickSpeed", "Stick speed (°/s)", ly, PlayerSettings.MinStickSpeed, PlayerSettings.MaxStickSpeed, 5f, p => p.StickSpeed, (p, v) => p.StickSpeed = v);
+        ly = ToggleRow(s, root, "InvertY", "Invert Y", ly, p => p.InvertY, (p, v) => p.InvertY = v);
+        ly = CycleRow(s, root, "WindowMode", "Window", ly, () => Comfort.Settings.WindowMode.ToString(),
             () => Comfort.Settings.WindowMode = (WindowMode)(((int)Comfort.Settings.WindowMode + 1) % 3));
-        ly = ToggleRow(s, root, "VSync", "Vsync", left, ly, p => p.VSync, (p, v) => p.VSync = v);
-        ly = ToggleRow(s, root, "Uncapped", "Uncapped frame rate", left, ly, p => p.UncappedFrameRate, (p, v) => p.UncappedFrameRate = v);
-        ly = ToggleRow(s, root, "PauseUnfocused", "Pause when in background", left, ly, p => p.PauseWhenUnfocused, (p, v) => p.PauseWhenUnfocused = v);
-        ly = ToggleRow(s, root, "MuteUnfocused", "Mute when in background", left, ly, p => p.MuteWhenUnfocused, (p, v) => p.MuteWhenUnfocused = v);
-        ly = ToggleRow(s, root, "BulletCameraSkip", "Skip bullet camera with key", left, ly, p => p.BulletCameraSkip, (p, v) => p.BulletCameraSkip = v);
-        SliderRow(s, root, "BulletCameraSpeed", "Bullet camera speed", left, ly, PlayerSettings.MinBulletCameraSpeed, PlayerSettings.MaxBulletCameraSpeed, p => p.BulletCameraSpeed, (p, v) => p.BulletCameraSpeed = v);
+        ly = CycleRow(s, root, "WindowSize", "Window size", ly, () => Resolutions.Label(Comfort.Settings.WindowWidth, Comfort.Settings.WindowHeight),
+            () => Resolutions.NextWindowed(Comfort.Settings));
+        ly = CycleRow(s, root, "FullscreenSize", "Fullscreen resolution", ly, () => Resolutions.Label(Comfort.Settings.FullscreenWidth, Comfort.Settings.FullscreenHeight),
+            () => Resolutions.NextFullscreen(Comfort.Settings));
+        ly = ToggleRow(s, root, "VSync", "Vsync", ly, p => p.VSync, (p, v) => p.VSync = v);
+        ly = ToggleRow(s, root, "Uncapped", "Uncapped frame rate", ly, p => p.UncappedFrameRate, (p, v) => p.UncappedFrameRate = v);
+        ly = ToggleRow(s, root, "PauseUnfocused", "Pause in background", ly, p => p.PauseWhenUnfocused, (p, v) => p.PauseWhenUnfocused = v);
+        ly = ToggleRow(s, root, "MuteUnfocused", "Mute in background", ly, p => p.MuteWhenUnfocused, (p, v) => p.MuteWhenUnfocused = v);
+        ly = ToggleRow(s, root, "BulletCameraSkip", "Skip bullet camera", ly, p => p.BulletCameraSkip, (p, v) => p.BulletCameraSkip = v);
+        SliderRow(s, root, "BulletCameraSpeed", "Bullet camera speed", ly, PlayerSettings.MinBulletCameraSpeed, PlayerSettings.MaxBulletCameraSpeed, 0.05f, p => p.BulletCameraSpeed, (p, v) => p.BulletCameraSpeed = v);
 
         float ry = y;
-        Label(s, root, "ControlsHeading", "Action      Keyboard / mouse      Gamepad", new Vector2(right + 250, ry), new Vector2(500, RowHeight), 22f);
-        ry -= RowHeight + 6;
-        foreach (var action in Enum.GetValues<GameAction>()) ry = BindingRow(s, root, action, right, ry);
+        Label(s, root, "ControlsHeading", "Action", new Vector2(ActionX, ry), new Vector2(140, RowHeight), FontSize, TextAlignment.MiddleLeft).Bold = true;
+        Label(s, root, "KeysHeading", "Keyboard / mouse", new Vector2(KeyX, ry), new Vector2(170, RowHeight), FontSize).Bold = true;
+        Label(s, root, "PadHeading", "Pad", new Vector2(PadX, ry), new Vector2(90, RowHeight), FontSize).Bold = true;
+        ry -= RowHeight + 4;
+        foreach (var action in Enum.GetValues<GameAction>()) ry = BindingRow(s, root, action, ry);
 
-        var reset = ButtonAt(s, root, "ResetDefaults", "Defaults", new Vector2(Width / 2 - 260, -Height / 2 + 40), new Vector2(200, 48));
+        var reset = ButtonAt(s, root, "ResetDefaults", "Defaults", new Vector2(Width / 2 - 140, -Height / 2 + 40), new Vector2(200, 48));
         reset.onClick.AddListener(Comfort.ResetToDefaults);
     }
 
-    float SliderRow(Scene s, Transform root, string name, string text, float x, float y, float min, float max, Func<PlayerSettings, float> get, Action<PlayerSettings, float> set)
+    static TextLabel NameLabel(Scene s, Transform root, string name, string text, float y) =>
+        Label(s, root, name + "Label", text, new Vector2(NameX + NameWidth / 2, y), new Vector2(NameWidth, RowHeight), FontSize, TextAlignment.MiddleLeft);
+
+    float SliderRow(Scene s, Transform root, string name, string text, float y, float min, float max, float step, Func<PlayerSettings, float> get, Action<PlayerSettings, float> set)
     {
-        Label(s, root, name + "Label", text, new Vector2(x + 140, y), new Vector2(280, RowHeight), 22f, TextAlignment.MiddleLeft);
+        NameLabel(s, root, name, text, y);
         // Fine steps beside the slider, so an exact value is reachable without a steady hand.
-        var minus = ButtonAt(s, root, name + "Minus", "-", new Vector2(x + 310, y), new Vector2(36, 36));
-        var bar = NewRect(s, name, root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(x + 440, y), new Vector2(200, 14));
+        var minus = ButtonAt(s, root, name + "Minus", "-", new Vector2(ControlX - 122, y), new Vector2(32, 32));
+        var bar = NewRect(s, name, root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(ControlX, y), new Vector2(180, 14));
         bar.SceneObject.AddComponent<Image>().Color = Control;
         var fill = NewRect(s, name + "Fill", bar.Transform, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
         fill.Pivot = new Vector2(0f, 0.5f);
@@ -53,24 +66,38 @@ public sealed partial class ComfortSettingsPanel
         slider.FillRect = fill; slider.HandleRect = handle;
         slider.MinValue = min; slider.MaxValue = max;
         slider.SetValueWithoutNotify(get(Comfort.Settings));
-        var plus = ButtonAt(s, root, name + "Plus", "+", new Vector2(x + 570, y), new Vector2(36, 36));
-        var value = Label(s, root, name + "Value", "", new Vector2(x + 640, y), new Vector2(90, RowHeight), 22f);
+        var plus = ButtonAt(s, root, name + "Plus", "+", new Vector2(ControlX + 122, y), new Vector2(32, 32));
+        var field = NumberFieldAt(s, root, name + "Value", new Vector2(FieldX, y), min, max, max >= 100f ? "0" : "0.00");
+        field.SetValueWithoutNotify(get(Comfort.Settings));
 
         slider.onValueChanged.AddListener(v => { set(Comfort.Settings, Round(v)); Comfort.Commit(); });
-        float step = max <= 5f ? 0.05f : 0.1f;
+        field.onValueChanged.AddListener(v => { set(Comfort.Settings, Round(v)); Comfort.Commit(); });
         minus.onClick.AddListener(() => { set(Comfort.Settings, Math.Clamp(Round(get(Comfort.Settings) - step), min, max)); Comfort.Commit(); });
         plus.onClick.AddListener(() => { set(Comfort.Settings, Math.Clamp(Round(get(Comfort.Settings) + step), min, max)); Comfort.Commit(); });
         Sliders.Add((slider, get));
-        Labels.Add((value, () => get(Comfort.Settings).ToString("0.00", CultureInfo.InvariantCulture)));
+        Fields.Add((field, get));
         return y - RowHeight;
+    }
+
+    static NumberField NumberFieldAt(Scene s, Transform root, string name, Vector2 pos, float min, float max, string format)
+    {
+        var r = NewRect(s, name, root, new Vector2(0.5f), new Vector2(0.5f), pos, new Vector2(80, 32));
+        var frame = r.SceneObject.AddComponent<Image>();
+        frame.Color = FieldBack;
+        var label = NewRect(s, name + "Text", r.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<TextLabel>();
+        label.FontSize = FontSize; label.Color = Text;
+        var field = r.SceneObject.AddComponent<NumberField>();
+        field.Label = label; field.Frame = frame; field.Format = format;
+        field.MinValue = min; field.MaxValue = max;
+        return field;
     }
 
     static float Round(float v) => MathF.Round(v * 100f) / 100f;
 
-    float ToggleRow(Scene s, Transform root, string name, string text, float x, float y, Func<PlayerSettings, bool> get, Action<PlayerSettings, bool> set)
+    float ToggleRow(Scene s, Transform root, string name, string text, float y, Func<PlayerSettings, bool> get, Action<PlayerSettings, bool> set)
     {
-        Label(s, root, name + "Label", text, new Vector2(x + 140, y), new Vector2(280, RowHeight), 22f, TextAlignment.MiddleLeft);
-        var box = NewRect(s, name, root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(x + 330, y), new Vector2(32, 32));
+        NameLabel(s, root, name, text, y);
+        var box = NewRect(s, name, root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(ControlX - 122, y), new Vector2(32, 32));
         box.SceneObject.AddComponent<Image>().Color = Control;
         var check = NewRect(s, name + "Check", box.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(20, 20));
         var checkImage = check.SceneObject.AddComponent<Image>();
@@ -83,26 +110,28 @@ public sealed partial class ComfortSettingsPanel
         return y - RowHeight;
     }
 
-    float CycleRow(Scene s, Transform root, string name, string text, float x, float y, Func<string> show, Action next)
+    float CycleRow(Scene s, Transform root, string name, string text, float y, Func<string> show, Action next)
     {
-        Label(s, root, name + "Label", text, new Vector2(x + 140, y), new Vector2(280, RowHeight), 22f, TextAlignment.MiddleLeft);
-        var button = ButtonAt(s, root, name, "", new Vector2(x + 400, y), new Vector2(180, 36));
+        NameLabel(s, root, name, text, y);
+        var button = ButtonAt(s, root, name, "", new Vector2(ControlX, y), new Vector2(212, 32));
         button.onClick.AddListener(() => { next(); Comfort.Commit(); });
         Labels.Add((button.SceneObject.GetComponentInChildren<TextLabel>()!, show));
         return y - RowHeight;
     }
 
-    float BindingRow(Scene s, Transform root, GameAction action, float x, float y)
+    float BindingRow(Scene s, Transform root, GameAction action, float y)
     {
-        Label(s, root, action + "Label", action.ToString(), new Vector2(x + 80, y), new Vector2(160, RowHeight), 22f, TextAlignment.MiddleLeft);
-        var key = ButtonAt(s, root, "Bind" + action + "Key", "", new Vector2(x + 270, y), new Vector2(180, 36));
-        var pad = ButtonAt(s, root, "Bind" + action + "Pad", "", new Vector2(x + 460, y), new Vector2(140, 36));
+        Label(s, root, action + "Label", ActionName(action), new Vector2(ActionX, y), new Vector2(140, RowHeight), FontSize, TextAlignment.MiddleLeft);
+        var key = ButtonAt(s, root, "Bind" + action + "Key", "", new Vector2(KeyX, y), new Vector2(170, 32));
+        var pad = ButtonAt(s, root, "Bind" + action + "Pad", "", new Vector2(PadX, y), new Vector2(90, 32));
         key.onClick.AddListener(() => { Comfort.BeginCapture(action, gamepad: false, _ => Refresh()); Refresh(); });
         pad.onClick.AddListener(() => { Comfort.BeginCapture(action, gamepad: true, _ => Refresh()); Refresh(); });
         Labels.Add((key.SceneObject.GetComponentInChildren<TextLabel>()!, () => Capturing(action, false) ? "press a key…" : Comfort.KeyPrompt(action)));
         Labels.Add((pad.SceneObject.GetComponentInChildren<TextLabel>()!, () => Capturing(action, true) ? "press…" : Comfort.PadPrompt(action)));
         return y - RowHeight;
     }
+
+    static string ActionName(GameAction action) => action == GameAction.SingleShot ? "Single shot" : action.ToString();
 
     bool Capturing(GameAction action, bool pad) => Comfort.CapturingAction == action && Comfort.CapturingPad == pad;
 
@@ -114,7 +143,7 @@ public sealed partial class ComfortSettingsPanel
         var button = r.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var label = NewRect(s, name + "Text", r.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<TextLabel>();
-        label.Text = text; label.FontSize = 22f; label.Color = Text;
+        label.Text = text; label.FontSize = FontSize; label.Color = Text;
         return button;
     }
 

@@ -12,12 +12,13 @@ namespace Brennmark.Game.Comfort;
 /// </summary>
 public sealed partial class ComfortSettingsPanel : Behaviour
 {
-    public const float Width = 1120f, Height = 660f, RowHeight = 42f;
-    static readonly Rgba Back = new(18, 22, 30, 235), Control = new(60, 70, 90), Accent = new(240, 190, 70), Text = Rgba.White;
+    public const float Width = 1120f, Height = 660f, RowHeight = 38f;
+    static readonly Rgba Back = new(18, 22, 30, 235), Control = new(60, 70, 90), Accent = new(240, 190, 70), Text = Rgba.White, FieldBack = new(34, 40, 54);
 
     internal ComfortSettings Comfort = null!;
     internal readonly List<(Slider Slider, Func<PlayerSettings, float> Get)> Sliders = new();
     internal readonly List<(Toggle Toggle, Func<PlayerSettings, bool> Get)> Toggles = new();
+    internal readonly List<(NumberField Field, Func<PlayerSettings, float> Get)> Fields = new();
     internal readonly List<(TextLabel Label, Func<string> Get)> Labels = new();
 
     /// <summary>Builds the panel under <paramref name="parent"/> (a canvas or a panel of one) and returns its object, inactive.</summary>
@@ -45,6 +46,7 @@ public sealed partial class ComfortSettingsPanel : Behaviour
     {
         var s = Comfort.Settings;
         foreach (var (slider, get) in Sliders) slider.SetValueWithoutNotify(get(s));
+        foreach (var (field, get) in Fields) field.SetValueWithoutNotify(get(s));
         foreach (var (toggle, get) in Toggles) toggle.SetIsOnWithoutNotify(get(s));
         foreach (var (label, get) in Labels) label.Text = get();
     }

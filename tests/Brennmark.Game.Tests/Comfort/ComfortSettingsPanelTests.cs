@@ -13,6 +13,85 @@ public sealed class ComfortSettingsPanelTests
     static T Find<T>(SceneObject root, string name) where T : class =>
         root.GetComponentsInChildren<T>(includeInactive: true).First(c => ((Component)(object)c).Name == name);
 
+    static (ComfortScene Scene, SceneObject Panel) OpenPanel()
+    {
+        var t = new ComfortScene(withAds: false);
+        var canvas = t.Engine.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = ComfortSettingsPanel.Build(t.Engine.SceneLoader.ActiveScene, canvas.Transform);
+        panel.SetActive(true);
+        t.Step(1);
+        return (t, panel);
+    }
+
+    static void Keys(ComfortScene t, params Key[] keys)
+    {
+        foreach (var k in keys)
+        {
+            t.Engine.Input.BeginFrame(); t.Engine.Input.SetKey(k, true); t.Step(1);
+            t.Engine.Input.BeginFrame(); t.Engine.Input.SetKey(k, false); t.Step(1);
+        }
+    }
+
+    [Fact]
+    public void Typed_sensitivities_are_saved_clamped_and_escape_keeps_the_old_value()
+    {
+        var (t, panel) = OpenPanel();
+        using var _ = t;
+        var ui = t.Engine.GetSystem<UiSystem>();
+
+        ui.Click(Find<NumberField>(panel, "AimSensitivityValue"));
+        Keys(t, Key.Alpha2, Key.Period, Key.Alpha5, Key.Return);
+        Assert.Equal(2.5f, t.Comfort.Settings.AimMultiplier);
+        Assert.Equal(2.5f, SettingsFile.Load(t.Engine.Log, t.Comfort.FilePath).AimMultiplier);
+        Assert.Equal(2.5f, Find<Slider>(panel, "AimSensitivity").Value);
+
+        ui.Click(Find<NumberField>(panel, "ScopeSensitivityValue"));
+        Keys(t, Key.Alpha9, Key.Alpha9, Key.Return);
+        Assert.Equal(PlayerSettings.MaxMultiplier, SettingsFile.Load(t.Engine.Log, t.Comfort.FilePath).ScopeMultiplier);
+
+        ui.Click(Find<NumberField>(panel, "AimSensitivityValue"));
+        Keys(t, Key.Alpha7, Key.Escape);
+        Assert.Equal(2.5f, t.Comfort.Settings.AimMultiplier);
+        Assert.Equal("2.50", Find<TextLabel>(panel, "AimSensitivityValueText").Text);
+    }
+
+    [Fact]
+    public void Resolution_choices_cycle_through_the_lists_and_are_saved()
+    {
+        var (t, panel) = OpenPanel();
+        using var _ = t;
+        var fullscreen = Find<Button>(panel, "FullscreenSize");
+        var text = Find<TextLabel>(panel, "FullscreenSizeText");
+        Assert.Equal("Monitor", text.Text);
+        var seen = new List<string>();
+        for (int i = 0; i < Resolutions.Fullscreen.Length; i++) { fullscreen.onClick.Invoke(); seen.Add(text.Text); }
+        Assert.Equal(new[] { "1280 × 720", "1600 × 900", "1920 × 1080", "2560 × 1440", "3840 × 2160", "Monitor" }, seen);
+        fullscreen.onClick.Invoke();
+        fullscreen.onClick.Invoke();
+        var saved = SettingsFile.Load(t.Engine.Log, t.Comfort.FilePath);
+        Assert.Equal((1600, 900), (saved.FullscreenWidth, saved.FullscreenHeight));
+
+        // A window the player dragged to an odd size starts the list again.
+        t.Comfort.Settings.WindowWidth = 1001;
+        t.Comfort.Settings.WindowHeight = 677;
+        Find<Button>(panel, "WindowSize").onClick.Invoke();
+        Assert.Equal("1280 × 720", Find<TextLabel>(panel, "WindowSizeText").Text);
+        Find<Button>(panel, "WindowSize").onClick.Invoke();
+        saved = SettingsFile.Load(t.Engine.Log, t.Comfort.FilePath);
+        Assert.Equal((1366, 768), (saved.WindowWidth, saved.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 2560, 1440)]
+    [InlineData(1920, 1080, 1920, 1080)]
+    [InlineData(1920, 0, 2560, 1440)]   // half a mode from a hand-edited file: the monitor's own
+    public void Fullscreen_asks_for_the_chosen_mode_or_the_monitors_own(int w, int h, int ew, int eh)
+    {
+        var s = new PlayerSettings { FullscreenWidth = w, FullscreenHeight = h };
+        Assert.Equal((ew, eh), Resolutions.FullscreenSize(s, 2560, 1440));
+    }
+
     [Fact]
     public void Panel_controls_edit_the_settings_save_them_and_rebinding_shows_the_new_key()
     {
@@ -30,7 +109,7 @@ public sealed class ComfortSettingsPanelTests
         Find<Button>(panel, "WindowMode").onClick.Invoke();
         var saved = SettingsFile.Load(t.Engine.Log, t.Comfort.FilePath);
         Assert.Equal("3.46 True 1.1 Borderless", $"{saved.AimMultiplier} {saved.InvertY} {saved.ScopeMultiplier} {saved.WindowMode}");
-        Assert.Equal("3.46", Find<TextLabel>(panel, "AimSensitivityValue").Text);
+        Assert.Equal("3.46", Find<TextLabel>(panel, "AimSensitivityValueText").Text);
 
         var keyText = Find<TextLabel>(panel, "BindReloadKeyText");
         Assert.Equal("R", keyText.Text);
