@@ -126,8 +126,8 @@ public sealed partial class ComfortSettingsPanel
         var pad = ButtonAt(s, root, "Bind" + action + "Pad", "", new Vector2(PadX, y), new Vector2(90, 32));
         key.onClick.AddListener(() => { Comfort.BeginCapture(action, gamepad: false, _ => Refresh()); Refresh(); });
         pad.onClick.AddListener(() => { Comfort.BeginCapture(action, gamepad: true, _ => Refresh()); Refresh(); });
-        Labels.Add((key.SceneObject.GetComponentInChildren<TextLabel>()!, () => Capturing(action, false) ? "press a key…" : Comfort.KeyPrompt(action)));
-        Labels.Add((pad.SceneObject.GetComponentInChildren<TextLabel>()!, () => Capturing(action, true) ? "press…" : Comfort.PadPrompt(action)));
+        Labels.Add((key.SceneObject.GetComponentInChildren<TextLabel>()!, () => Capturing(action, false) ? "press a key..." : Comfort.KeyPrompt(action)));
+        Labels.Add((pad.SceneObject.GetComponentInChildren<TextLabel>()!, () => Capturing(action, true) ? "press..." : Comfort.PadPrompt(action)));
         return y - RowHeight;
     }
 

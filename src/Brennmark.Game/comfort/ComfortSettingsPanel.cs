@@ -13,7 +13,7 @@ namespace Brennmark.Game.Comfort;
 public sealed partial class ComfortSettingsPanel : Behaviour
 {
     public const float Width = 1120f, Height = 660f, RowHeight = 38f;
-    static readonly Rgba Back = new(18, 22, 30, 235), Control = new(60, 70, 90), Accent = new(240, 190, 70), Text = Rgba.White, FieldBack = new(34, 40, 54);
+    static readonly Rgba Back = new(18, 22, 30, 250), Control = new(60, 70, 90), Accent = new(240, 190, 70), Text = Rgba.White, FieldBack = new(34, 40, 54);
 
     internal ComfortSettings Comfort = null!;
     internal readonly List<(Slider Slider, Func<PlayerSettings, float> Get)> Sliders = new();

@@ -20,9 +20,10 @@ public sealed class NumberField : UiElement
     public UiEvent<float> onValueChanged = new();
     /// <summary>Shows the value, or the text being typed; found among the children when not set.</summary>
     public TextLabel? Label;
-    /// <summary>Tinted with <see cref="EditingTint"/> while focused (usually the field's background image).</summary>
+    /// <summary>Coloured <see cref="EditingColor"/> while focused (usually the field's background image).</summary>
     public Graphic? Frame;
-    public Rgba EditingTint = new(255, 230, 160);
+    public Rgba EditingColor = new(90, 80, 40);
+    Rgba _frameColor;
     /// <summary>How the value is shown when not editing (a .NET number format, invariant culture).</summary>
     public string Format = "0.00";
 
@@ -57,6 +58,7 @@ public sealed class NumberField : UiElement
         Engine.GetSystem<UiSystem>().CurrentSelected = SceneObject;
         if (IsEditing) return;
         IsEditing = true;
+        if (Frame != null) { _frameColor = Frame.Color; Frame.Color = EditingColor; }
         _edit = ValueText();
         _fresh = true;
         Show();
@@ -66,7 +68,7 @@ public sealed class NumberField : UiElement
     public void Commit()
     {
         if (!IsEditing) return;
-        IsEditing = false;
+        EndEditing();
         if (float.TryParse(_edit, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)) Set(v, true);
         Show();
     }
@@ -75,8 +77,14 @@ public sealed class NumberField : UiElement
     public void Cancel()
     {
         if (!IsEditing) return;
-        IsEditing = false;
+        EndEditing();
         Show();
+    }
+
+    void EndEditing()
+    {
+        IsEditing = false;
+        if (Frame != null) Frame.Color = _frameColor;
     }
 
     protected internal override void Awake()
@@ -126,6 +134,5 @@ public sealed class NumberField : UiElement
     void Show()
     {
         if (Label != null) Label.Text = IsEditing ? _edit + "|" : ValueText();
-        if (Frame != null) Frame.Tint = IsEditing ? EditingTint : Rgba.White;
     }
 }

@@ -114,7 +114,7 @@ public sealed class ComfortSettingsPanelTests
         var keyText = Find<TextLabel>(panel, "BindReloadKeyText");
         Assert.Equal("R", keyText.Text);
         Find<Button>(panel, "BindReloadKey").onClick.Invoke();
-        Assert.Equal("press a key…", keyText.Text);
+        Assert.Equal("press a key...", keyText.Text);
         t.Engine.Input.SetKey(Key.T, true);
         t.Step(1);
         Assert.Equal("T", keyText.Text);

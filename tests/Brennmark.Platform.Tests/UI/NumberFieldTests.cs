@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Platform.Input;
+using Brennmark.Platform.Rendering;
 using Brennmark.Platform.UI;
 using Xunit;
 
@@ -22,9 +23,10 @@ public class NumberFieldTests
             {
                 var c = UiFixture.Canvas(s);
                 var r = UiFixture.Rect(s, "Aim", c.Transform, new(0.5f), new(0.5f), Vector2.Zero, new(120, 40));
-                r.SceneObject.AddComponent<Image>();
+                var frame = r.SceneObject.AddComponent<Image>();
                 Text = UiFixture.Rect(s, "AimText", r.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<TextLabel>();
                 Field = r.SceneObject.AddComponent<NumberField>();
+                Field.Frame = frame;
                 Field.MinValue = 0.05f; Field.MaxValue = 10f;
                 Field.SetValueWithoutNotify(1f);
                 UiFixture.Button(s, "Other", c.Transform, new Vector2(0, -260));
@@ -53,6 +55,7 @@ public class NumberFieldTests
         Assert.Equal("1.00", t.Text.Text);
         t.Click(Fixture.FieldAt);
         Assert.True(t.Field.IsEditing);
+        Assert.Equal(t.Field.EditingColor, t.Field.Frame!.Color);
         // The first key replaces the shown value; a second point is ignored.
         t.Keys(Key.Alpha2, Key.Period, Key.Period, Key.Alpha5);
         Assert.Equal("2.5|", t.Text.Text);
@@ -61,6 +64,7 @@ public class NumberFieldTests
         Assert.False(t.Field.IsEditing);
         Assert.Equal(2.5f, t.Field.Value);
         Assert.Equal("2.50", t.Text.Text);
+        Assert.Equal(Rgba.White, t.Field.Frame.Color);
         Assert.Equal(new[] { 2.5f }, t.Changes);
     }
 
