@@ -142,13 +142,25 @@ public sealed partial class SceneRenderer
         return gpu.Valid ? gpu : null;
     }
 
-    /// <summary>One renderer's geometry with an effect's shader, into the current target (mask passes).</summary>
+    /// <summary>
+    /// One renderer's geometry with an effect's shader, into the current target (mask passes),
+    /// seen through this frame's camera: the shader's "mvp" is the standard model-view-projection.
+    /// </summary>
     public void DrawRenderer(MeshRenderer renderer, Shader shader)
     {
         if (renderer.Mesh is not { } mesh || GpuFor(mesh) is not { } gpu) return;
         var material = _lit.Material;
         material.Shader = shader;
+        // A texture target starts in a 2D screen projection; draw with the camera's and put it back,
+        // so full-screen passes after this one still cover the target.
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Projection);
+        Rlgl.SetMatrixModelView(View);
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix * MirrorZ));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelview);
     }
 
     static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Combat;
+using Brennmark.Game.Comfort;
 using Brennmark.Game.Enemies;
 using Brennmark.Platform;
 using Brennmark.Platform.Input;
@@ -111,9 +112,14 @@ internal static class EnemyAim
         float dt = MathF.Max(engine.Time.DeltaTime, 1e-4f);
         float rate = dt * aim.rotationSpeed * MathF.Max(aim.mouseSensivity, 1e-3f);
         if (rate <= 0f) return Result.OutOfReach;
+        // The drag goes through the player's comfort settings, so undo their scaling and flip here.
+        var comfort = ComfortSettings.Of(engine);
+        float multiplier = comfort != null ? comfort.AimMultiplier(comfort.IsScopeShown) : 1f;
+        if (MathF.Abs(multiplier) < 1e-3f) return Result.OutOfReach;
+        float ySign = comfort is { InvertY: true } ? 1f : -1f;
         aim.OnPOinterDown();
-        engine.Input.SetAxis(InputState.MouseX, Mathf.Clamp(yawError, -MaxTurnPerFrame, MaxTurnPerFrame) / rate);
-        engine.Input.SetAxis(InputState.MouseY, -Mathf.Clamp(pitchError, -MaxTurnPerFrame, MaxTurnPerFrame) / rate);
+        engine.Input.SetAxis(InputState.MouseX, Mathf.Clamp(yawError, -MaxTurnPerFrame, MaxTurnPerFrame) / (rate * multiplier));
+        engine.Input.SetAxis(InputState.MouseY, ySign * Mathf.Clamp(pitchError, -MaxTurnPerFrame, MaxTurnPerFrame) / (rate * multiplier));
         return Result.Turning;
     }
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Brennmark.Platform.Numerics;
 using Brennmark.Platform.PostProcessing;
 using Brennmark.Platform.Rendering;
 
@@ -38,20 +36,11 @@ public sealed class DistortionManager
         lock (Gate) _distortionEffects.Remove(effect);
     }
 
-    /// <summary>Gives each effect of the camera's engine this frame's view-projection for its offset shader.</summary>
-    internal void PrepareFrame(Camera camera)
-    {
-        _frameEngine = camera.Engine;
-        var vp = DistortionShaders.ViewProjection(camera);
-        lock (Gate)
-        {
-            for (int i = 0; i < _distortionEffects.Count; i++)
-            {
-                var e = _distortionEffects[i];
-                if (e.Engine == _frameEngine) e.Material?.SetViewProjection(vp);
-            }
-        }
-    }
+    /// <summary>Keeps this frame's draws to the camera's engine.</summary>
+    internal void PrepareFrame(Camera camera) => _frameEngine = camera.Engine;
+
+    bool Drawable(DistortionEffect e) =>
+        !e.IsDestroyed && e.Renderer != null && e.Material != null && (_frameEngine == null || e.Engine == _frameEngine);
 
     /// <summary>One draw of each registered effect's renderer with its material, in registration order.</summary>
     public void PopulateCommandBuffer(CommandBuffer cmd)
@@ -61,9 +50,7 @@ public sealed class DistortionManager
             for (int i = 0; i < _distortionEffects.Count; i++)
             {
                 var e = _distortionEffects[i];
-                if (e.IsDestroyed || e.Renderer == null || e.Material == null) continue;
-                if (_frameEngine != null && e.Engine != _frameEngine) continue;
-                cmd.DrawRenderer(e.Renderer, e.Material.ShaderName, e.Material.Properties);
+                if (Drawable(e)) cmd.DrawRenderer(e.Renderer!, e.Material!.ShaderName, e.Material.Properties);
             }
         }
     }

@@ -1,5 +1,6 @@
 using Brennmark.Game.Autoplay;
 using Brennmark.Game.Combat;
+using Brennmark.Game.Comfort;
 using Brennmark.Game.Enemies;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Rendering;
@@ -37,6 +38,28 @@ public class AimEnemyTests
         else Assert.Same(nearest.SceneObject, hit.SceneObject);
         // It turned the aim's own rotations, as a drag does.
         Assert.NotEqual((yawBefore, pitchBefore), (aim.currentRotationY, aim.currentRotationX));
+        Assert.False(aim.CanDrag);
+    }
+
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(0.5f, false)]
+    public void Aim_enemy_settles_on_the_head_through_the_players_aim_settings(float multiplier, bool invertY)
+    {
+        using var s = new AutoplayStage();
+        var comfort = ComfortSettings.Install(s.Engine);
+        comfort.Settings.AimMultiplier = multiplier;
+        comfort.Settings.ScopeMultiplier = multiplier;
+        comfort.Settings.InvertY = invertY;
+        var aim = s.Engine.FindObjectOfType<PlayerMovementController>()!;
+        var nearest = EnemyAim.Nearest(s.Engine, aim.Transform.Position)!;
+
+        s.AimAt("head");
+        s.Engine.Step(AutoplayStage.Dt);
+
+        var hit = CentreHit(s);
+        Assert.Same(nearest, hit.SceneObject.GetComponentInParent<enemyControls>());
+        Assert.Contains(hit.SceneObject.Name, new[] { "HeadShot", "Headshot" });
         Assert.False(aim.CanDrag);
     }
 

@@ -33,6 +33,11 @@ public static class CityDistrict
             Streets.Road(ground, new Placement(new Vector3(centre.X, centre.Y + 0.005f, z), 90f, new Vector3(RoadWidth, 1, width)), random);
         }
         ground.Commit(scene, root.Transform);
+        // The streets are drawn as one batch with no body; this slab is what thrown grenades and
+        // flung enemies land on instead of falling through the town.
+        var slab = scene.CreateObject("GroundCollider", root.Transform);
+        slab.Transform.Position = centre - new Vector3(0, 0.5f, 0);
+        slab.AddComponent<Brennmark.Platform.Physics.BoxCollider>().Size = new Vector3(width + 400f, 1f, depth + 400f);
 
         var blocks = new List<BlockInfo>();
         for (int i = 0; i < blocksX; i++)

@@ -1,0 +1,68 @@
+using Brennmark.Desktop.Tests.Running;
+using Raylib_cs;
+
+namespace Brennmark.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The grenade's blast bends the image behind it in the real window: the same deterministic run
+/// with and without a thrown grenade, compared pixel by pixel while the blast swells.
+/// </summary>
+public class DistortionWindowTests
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    // The grenade lands on the street about 30 m ahead; its blast covers this part of the 1280x720 frame.
+    const int BoxX0 = 520, BoxY0 = 300, BoxX1 = 790, BoxY1 = 520;
+
+    [XvfbFact]
+    public void The_blast_bends_only_the_image_behind_it()
+    {
+        using var dir = new TempDir();
+        var withBlast = dir.File("blast.png");
+        var without = dir.File("plain.png");
+        // The fuse burns 3 s, so the blast swells from about 4.07 s; at 4.4 s it is near its widest.
+        var blastScript = dir.Write("blast.txt", $"at 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{withBlast}\"\nat 4.45 quit\n");
+        var plainScript = dir.Write("plain.txt", $"at 4.4 screenshot \"{without}\"\nat 4.45 quit\n");
+        var runs = new[] { (blastScript, "data-blast"), (plainScript, "data-plain") }
+            .Select(r => Task.Run(() => ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.0166667",
+                "--seed", "1", "--data-dir", dir.File(r.Item2), "--script", r.Item1)))
+            .ToArray();
+        foreach (var run in runs)
+        {
+            var r = run.Result;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.DoesNotContain("ERROR", r.Output);
+        }
+
+        var a = Raylib.LoadImage(withBlast);
+        var b = Raylib.LoadImage(without);
+        try
+        {
+            Assert.Equal((1280, 720), (a.Width, a.Height));
+            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+            // The frame without a blast still goes through the post-processing path (the level's
+            // distortion volume is always on): the world must be the right way up there.
+            var sky = Raylib.GetImageColor(b, 640, 160);
+            var road = Raylib.GetImageColor(b, 640, 600);
+            Assert.True(sky.R > 170 && road.R < 120, $"sky {sky.R},{sky.G},{sky.B} road {road.R},{road.G},{road.B}: the world is upside down or blank");
+
+            int inside = 0, outside = 0;
+            for (int y = 0; y < a.Height; y++)
+                for (int x = 0; x < a.Width; x++)
+                {
+                    if (!Differs(Raylib.GetImageColor(a, x, y), Raylib.GetImageColor(b, x, y))) continue;
+                    if (x >= BoxX0 && x < BoxX1 && y >= BoxY0 && y < BoxY1) inside++;
+                    else outside++;
+                }
+            Assert.True(inside > 2000, $"only {inside} pixels changed where the blast is; the distortion did not reach the screen there");
+            Assert.True(outside == 0, $"{outside} pixels changed away from the blast; the rest of the frame must be untouched");
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+
+    static bool Differs(Color p, Color q) => Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 12;
+}
