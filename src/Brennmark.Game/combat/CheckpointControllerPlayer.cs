@@ -32,11 +32,23 @@ public sealed class CheckpointControllerPlayer : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag != CheckpointTag) return;
+        if (other.SceneObject.Tag != CheckpointTag || !IsCurrent(other.SceneObject)) return;
         Prefs.SetInt("CurrentPoint", CurrentIndex);
         CurrentCheckPoint?.SetActive(false);
         CurrentIndex++;
         CurrentCheckPoint = CurrentIndex < AllCurrentCheckPoint.Count ? AllCurrentCheckPoint[CurrentIndex] : null;
         CurrentCheckPoint?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Only the active checkpoint counts: a stray tagged volume, or a second collider of the player
+    /// reporting the same entry, must not skip a checkpoint.
+    /// </summary>
+    bool IsCurrent(SceneObject volume)
+    {
+        if (CurrentCheckPoint == null) return false;
+        for (var t = volume.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == CurrentCheckPoint) return true;
+        return false;
     }
 }

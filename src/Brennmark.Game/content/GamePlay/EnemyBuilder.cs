@@ -36,10 +36,7 @@ public static class EnemyBuilder
         root.Tag = EnemyTag;
         SetLayer(root, Layers.Enemy);
 
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.32f;
-        capsule.Height = 1.85f;
-        capsule.Center = new Vector3(0, 0.93f, 0);
+        AddBodyCapsule(root, body.Head);
 
         var head = scene.CreateObject(farTarget ? LongRangeHead : ShortRangeHead, root.Transform);
         head.Tag = EnemyTag;
@@ -80,6 +77,25 @@ public static class EnemyBuilder
         root.SetActive(false);
         return actor;
     }
+
+    /// <summary>
+    /// The body's capsule, from the feet up to just below the head target. Reaching higher, it
+    /// would cover the head sphere from in front and every shot at the head would meet the body.
+    /// </summary>
+    static void AddBodyCapsule(SceneObject root, Transform headJoint)
+    {
+        float headBottom = root.Transform.InverseTransformPoint(headJoint.TransformPoint(HumanoidBuilder.HeadCentre)).Y
+            - HumanoidBuilder.HeadRadius;
+        float top = MathF.Min(BodyTop, headBottom - NeckGap);
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = BodyRadius;
+        capsule.Height = top - BodyBottom;
+        capsule.Center = new Vector3(0, (top + BodyBottom) / 2f, 0);
+    }
+
+    const float BodyRadius = 0.32f, BodyBottom = 0.005f, BodyTop = 1.855f;
+    /// <summary>Room between the top of the body capsule and the bottom of the head target.</summary>
+    const float NeckGap = 0.04f;
 
     static void SetLayer(SceneObject o, int layer)
     {

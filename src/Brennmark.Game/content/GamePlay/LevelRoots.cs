@@ -72,6 +72,7 @@ public static class LevelRoots
             {
                 bool far = w == data.Waves.Count - 1 && e == list.Count - 1;
                 var actor = EnemyBuilder.Build(scene, list[e], $"Enemy_{w + 1}_{e + 1}", far, controllers, enemies.Transform);
+                if (list[e].Balcony) Balcony.Build(scene, list[e], root.Transform);
                 wave.enemy.Add(actor.SceneObject);
                 record.AllEnemiesInLevel.Add(actor);
             }

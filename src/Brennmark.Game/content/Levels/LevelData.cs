@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Brennmark.Game.Content.Levels;
 
-/// <summary>One enemy as the level file places it.</summary>
-public sealed record EnemyData(Vector3 Position, float Yaw, float Health, float FireEvery, string Look);
+/// <summary>One enemy as the level file places it; <paramref name="Balcony"/> builds a balcony under its feet, against the wall behind it.</summary>
+public sealed record EnemyData(Vector3 Position, float Yaw, float Health, float FireEvery, string Look, bool Balcony = false);
 
 /// <summary>The enemies fought at one stop.</summary>
 public sealed record WaveData(IReadOnlyList<EnemyData> Enemies);

@@ -89,7 +89,13 @@ public static class LevelFileParser
             float every = Number(en, "fireEvery", w, f + ".fireEvery");
             if (every <= 0f) throw w.Fail(f + ".fireEvery", "must be more than 0 seconds");
             string look = en.TryGetProperty("look", out var lk) && lk.ValueKind == JsonValueKind.String ? lk.GetString()! : "Raider";
-            enemies.Add(new EnemyData(pos, yaw, health, every, look));
+            bool balcony = false;
+            if (en.TryGetProperty("balcony", out var bl))
+            {
+                if (bl.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw w.Fail(f + ".balcony", "must be true or false");
+                balcony = bl.GetBoolean();
+            }
+            enemies.Add(new EnemyData(pos, yaw, health, every, look, balcony));
         }
         if (enemies.Count == 0) throw w.Fail(field + ".enemies", "a wave needs at least one enemy");
         return new WaveData(enemies);
