@@ -67,7 +67,7 @@ public sealed partial class MainMenuAll
         if (sprite != null) SelectedGunLoadout.Sprite = sprite;
     }
 
-    // The music source follows the slider; the switches then decide (full or silent), as they always have.
+    // Sliders first, then the switches: a switch that is on restores full volume, one that is off silences.
     void RestoreVolumes()
     {
         float sound = Prefs.GetFloat("SoundPrefVolume"), musicVolume = Prefs.GetFloat("MusicPrefVolume");

@@ -1,14 +1,10 @@
 namespace Brennmark.Platform.Ads;
 
 /// <summary>A primary banner: shows itself once loaded, until hidden or destroyed.</summary>
-public sealed class BannerView
+public sealed class BannerView : PrimaryAd
 {
-    readonly PrimaryAdNetwork _network;
-    int _generation;
-
-    internal BannerView(PrimaryAdNetwork network, string adUnitId, AdSize size, AdPosition position)
+    internal BannerView(PrimaryAdNetwork network, string adUnitId, AdSize size, AdPosition position) : base(network)
     {
-        _network = network;
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
@@ -17,29 +13,20 @@ public sealed class BannerView
     public string AdUnitId { get; }
     public AdSize Size { get; }
     public AdPosition Position { get; }
-    public string NetworkName => _network.Name;
+    public string NetworkName => Network.Name;
     public bool IsLoaded { get; private set; }
     public bool IsHidden { get; private set; }
     public bool IsDestroyed { get; private set; }
     public bool IsVisible => IsLoaded && !IsHidden && !IsDestroyed;
 
-    public event EventHandler<EventArgs>? OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
-    public event EventHandler<EventArgs>? OnAdOpening;
-    public event EventHandler<EventArgs>? OnAdClosed;
-    public event EventHandler<EventArgs>? OnAdLeavingApplication;
+    private protected override bool IgnoresAnswers => IsDestroyed;
+    private protected override void MarkLoaded() => IsLoaded = true;
 
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (IsDestroyed) return;
-        int gen = ++_generation;
-        _network.Load(failure =>
-        {
-            if (gen != _generation || IsDestroyed) return;
-            if (failure == null) { IsLoaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); }
-            else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure));
-        });
+        RequestLoad();
     }
 
     public void Hide() => IsHidden = true;
@@ -50,16 +37,15 @@ public sealed class BannerView
         if (IsDestroyed) return;
         IsDestroyed = true;
         IsLoaded = false;
-        _network.System.RemoveBanner(this);
+        Network.System.RemoveBanner(this);
     }
 
     /// <summary>The player pressed the banner: it opens, leaves for the advertiser and comes back.</summary>
     public void Click()
     {
         if (!IsVisible) return;
-        var system = _network.System;
-        system.Guarded(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
-        system.Guarded(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty));
-        system.Guarded(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
+        RaiseOpening();
+        RaiseLeavingApplication();
+        RaiseClosed();
     }
 }

@@ -1,39 +1,24 @@
 namespace Brennmark.Platform.Ads;
 
 /// <summary>One primary interstitial: load it, ask whether it is loaded, show it once.</summary>
-public sealed class InterstitialAd
+public sealed class InterstitialAd : PrimaryAd
 {
-    readonly PrimaryAdNetwork _network;
-    int _generation;
+    bool _loaded;
 
-    internal InterstitialAd(PrimaryAdNetwork network, string adUnitId)
-    {
-        _network = network;
-        AdUnitId = adUnitId;
-    }
+    internal InterstitialAd(PrimaryAdNetwork network, string adUnitId) : base(network) => AdUnitId = adUnitId;
 
     public string AdUnitId { get; }
     public bool IsDestroyed { get; private set; }
-    bool _loaded;
 
-    public event EventHandler<EventArgs>? OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
-    public event EventHandler<EventArgs>? OnAdOpening;
-    public event EventHandler<EventArgs>? OnAdClosed;
-    public event EventHandler<EventArgs>? OnAdLeavingApplication;
+    private protected override bool IgnoresAnswers => IsDestroyed;
+    private protected override void MarkLoaded() => _loaded = true;
 
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (IsDestroyed) return;
-        int gen = ++_generation;
         _loaded = false;
-        _network.Load(failure =>
-        {
-            if (gen != _generation || IsDestroyed) return;
-            if (failure == null) { _loaded = true; OnAdLoaded?.Invoke(this, EventArgs.Empty); }
-            else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure));
-        });
+        RequestLoad();
     }
 
     public bool IsLoaded() => _loaded && !IsDestroyed;
@@ -42,13 +27,13 @@ public sealed class InterstitialAd
     public void Show()
     {
         if (!IsLoaded()) return;
-        var system = _network.System;
-        var ad = new FullScreenAd(FullScreenAdKind.Interstitial, _network.Name, AdUnitId, system.Settings.InterstitialSeconds);
-        ad.Ended = _ => system.Guarded(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
-        ad.ClickedThrough = () => system.Guarded(() => OnAdLeavingApplication?.Invoke(this, EventArgs.Empty));
+        var system = Network.System;
+        var ad = new FullScreenAd(FullScreenAdKind.Interstitial, Network.Name, AdUnitId, system.Settings.InterstitialSeconds);
+        ad.Ended = _ => RaiseClosed();
+        ad.ClickedThrough = RaiseLeavingApplication;
         if (!system.TryShow(ad)) return;
         _loaded = false;
-        system.Guarded(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
+        RaiseOpening();
     }
 
     public void Destroy()

@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld
                 var orb = os.RigidBody;
                 if (orb == null || ReferenceEquals(orb, trb)) continue;
                 var other = os.Collider;
-                // As with any engine of this kind, two colliders without a body never report.
+                // Two colliders without a body never report: only something with a body can enter a trigger.
                 if (t.AttachedBody == null && other.AttachedBody == null) continue;
                 var key = new ColliderPair(t, other);
                 if (_triggersNow.Contains(key)) continue;
@@ -149,7 +149,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            // Like the usual engines, switched-off behaviours hear these too, so they can switch themselves on.
+            // Switched-off behaviours hear these too, so that a touch can switch them on.
             if (c is not Behaviour || c.IsDestroyed || !c.Awoken) continue;
             try
             {

@@ -18,8 +18,7 @@ internal static partial class MenuPanels
         var overlay = ui.Fill("AdsTestPanel", root);
         ui.Image(overlay, null, Dim, raycast: true);
         var test = overlay.AddComponent<Ads_Test>();
-        var box = ui.Panel("Box", overlay.Transform, K.Centre, Vector2.Zero, new(520, 460));
-        ui.Label("Title", box.Transform, "Ad test", K.Top, new(0, -45), new(460, 56), 36f, bold: true);
+        var box = ui.TitledBox(overlay.Transform, "Ad test", Vector2.Zero, new(520, 460), 460);
         // The banner operations of the test class do nothing, so they get no buttons.
         (string Name, string Caption, Action Run)[] rows =
         {

@@ -15,8 +15,7 @@ internal static partial class MenuPanels
     {
         var p = ui.Fill("SettingPanel", root);
         m.SettingPanel = p;
-        var box = ui.Panel("Box", p.Transform, K.Centre, new(0, -20), new(680, 560));
-        ui.Label("Title", box.Transform, "Settings", K.Top, new(0, -45), new(500, 56), 36f, bold: true);
+        var box = ui.TitledBox(p.Transform, "Settings", new(0, -20), new(680, 560), 500);
         m.OnSprite = ui.Sprites.Get("SoundOn");
         m.OffSprite = ui.Sprites.Get("SoundOff");
         (m.MusicToggle, m.MusicSlider, m.MusicImages) = Volume(ui, box.Transform, "Music", 150, m.MusicToggleFun, m.MusicSliderFun);
@@ -67,8 +66,7 @@ internal static partial class MenuPanels
     {
         var privacy = ui.Fill("PrivacyPanel", root);
         m.PrivacyPanel = privacy;
-        var box = ui.Panel("Box", privacy.Transform, K.Centre, Vector2.Zero, new(700, 380));
-        ui.Label("Title", box.Transform, "Privacy", K.Top, new(0, -45), new(500, 56), 36f, bold: true);
+        var box = ui.TitledBox(privacy.Transform, "Privacy", Vector2.Zero, new(700, 380), 500);
         ui.Label("Text", box.Transform, "Brennmark keeps your progress on this computer only.\nNothing is sent anywhere; the ads are simulated.",
             K.Centre, new(0, -20), new(640, 160), 22f);
         BackButton(ui, privacy.Transform, m.GotToBack);

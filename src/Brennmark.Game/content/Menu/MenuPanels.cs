@@ -82,8 +82,7 @@ internal static partial class MenuPanels
     {
         var p = ui.Fill("ModesGamesPanel", root);
         m.ModesGamesPanel = p;
-        var box = ui.Panel("Box", p.Transform, K.Centre, new(0, -20), new(560, 440));
-        ui.Label("Title", box.Transform, "Choose a mode", K.Top, new(0, -50), new(500, 60), 36f, bold: true);
+        var box = ui.TitledBox(p.Transform, "Choose a mode", new(0, -20), new(560, 440), 500, titleY: -50, titleHeight: 60);
         // The level panel is see-through: the modes box goes while it shows and comes back with back.
         ui.Button("Campaign", box.Transform, "CAMPAIGN", K.Centre, new(0, 50), new(380, 70), () => { m.OpenPanel("LevelSelectionPanel"); p.SetActive(false); }, fontSize: 30f);
         ui.Button("QuickPlay", box.Transform, "QUICK PLAY", K.Centre, new(0, -40), new(380, 60), () => m.OpenPanel("GamePlayScene"));
@@ -96,8 +95,7 @@ internal static partial class MenuPanels
     {
         var p = ui.Fill("LevelSelectionPanel", root);
         m.LevelSelectionPanel = p;
-        var box = ui.Panel("Box", p.Transform, K.Centre, new(0, -10), new(900, 470));
-        ui.Label("Title", box.Transform, "Select a level", K.Top, new(0, -45), new(600, 60), 36f, bold: true);
+        var box = ui.TitledBox(p.Transform, "Select a level", new(0, -10), new(900, 470), 600, titleHeight: 60);
         m.UnlockSprite = ui.Sprites.Get("Button");
         m.lockedSprite = MenuSprites.LockedLevel(ui.Sprites);
         var filled = ui.Sprites.Get("StarFilled");

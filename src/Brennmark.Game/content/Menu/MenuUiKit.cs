@@ -48,6 +48,15 @@ internal sealed class MenuUiKit
         return o;
     }
 
+    /// <summary>The menu's dialog look: a panel box with its title across the top.</summary>
+    public SceneObject TitledBox(Transform parent, string title, Vector2 offset, Vector2 size, float titleWidth,
+        float titleY = -45f, float titleHeight = 56f)
+    {
+        var box = Panel("Box", parent, Centre, offset, size);
+        Label("Title", box.Transform, title, Top, new(0, titleY), new(titleWidth, titleHeight), 36f, bold: true);
+        return box;
+    }
+
     public TextLabel Label(string name, Transform parent, string text, Vector2 anchor, Vector2 offset, Vector2 size,
         float fontSize = 28f, bool bold = false, TextAlignment align = TextAlignment.MiddleCenter, Rgba? colour = null)
     {
