@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Content.Meshes;
+using Brennmark.Platform;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Rendering;
@@ -51,9 +52,21 @@ public static class EffectTemplates
     /// Takes a free copy from the shared pool, places it and switches it on. Null when there is
     /// no pool or the tag is exhausted; the shot goes on without its effect.
     /// </summary>
-    public static SceneObject? Spawn(string tag, Vector3 position, Quaternion rotation)
+    public static SceneObject? Spawn(string tag, Vector3 position, Quaternion rotation) =>
+        Take(ShooterPool.SharedInstance, tag, position, rotation);
+
+    /// <summary>
+    /// As <see cref="Spawn(string, Vector3, Quaternion)"/>, but only from a pool of this engine: a pool
+    /// left behind by another engine on the thread is no pool for this one.
+    /// </summary>
+    public static SceneObject? Spawn(Engine engine, string tag, Vector3 position, Quaternion rotation)
     {
         var pool = ShooterPool.SharedInstance;
+        return pool != null && !pool.IsDestroyed && ReferenceEquals(pool.Engine, engine) ? Take(pool, tag, position, rotation) : null;
+    }
+
+    static SceneObject? Take(ShooterPool? pool, string tag, Vector3 position, Quaternion rotation)
+    {
         if (pool == null) return null;
         var o = pool.GetPooledObject(tag);
         if (o == null) return null;
