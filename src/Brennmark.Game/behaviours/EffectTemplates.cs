@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Content.Meshes;
+using Brennmark.Platform;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Rendering;
@@ -31,7 +32,8 @@ public static class EffectTemplates
     static readonly Rgba Brass = new(210, 168, 72);
     static readonly Rgba Fire = new(255, 140, 40);
     static readonly Rgba FireCore = new(255, 226, 140);
-    static readonly Rgba Smoke = new(70, 66, 64);
+    static readonly Rgba Smoke = new(88, 84, 80);
+    static readonly Rgba SmokeLight = new(128, 122, 114);
 
     /// <summary>
     /// Adds an object named "ShooterPool" holding the four pooled templates (all allowed to
@@ -51,9 +53,21 @@ public static class EffectTemplates
     /// Takes a free copy from the shared pool, places it and switches it on. Null when there is
     /// no pool or the tag is exhausted; the shot goes on without its effect.
     /// </summary>
-    public static SceneObject? Spawn(string tag, Vector3 position, Quaternion rotation)
+    public static SceneObject? Spawn(string tag, Vector3 position, Quaternion rotation) =>
+        Take(ShooterPool.SharedInstance, tag, position, rotation);
+
+    /// <summary>
+    /// As <see cref="Spawn(string, Vector3, Quaternion)"/>, but only from a pool of this engine: a pool
+    /// left behind by another engine on the thread is no pool for this one.
+    /// </summary>
+    public static SceneObject? Spawn(Engine engine, string tag, Vector3 position, Quaternion rotation)
     {
         var pool = ShooterPool.SharedInstance;
+        return pool != null && !pool.IsDestroyed && ReferenceEquals(pool.Engine, engine) ? Take(pool, tag, position, rotation) : null;
+    }
+
+    static SceneObject? Take(ShooterPool? pool, string tag, Vector3 position, Quaternion rotation)
+    {
         if (pool == null) return null;
         var o = pool.GetPooledObject(tag);
         if (o == null) return null;
@@ -134,21 +148,33 @@ public static class EffectTemplates
     {
         var root = scene.CreateTemplate("GrenadeBlast");
         root.AddComponent<SelfDestroy>().m_time = lifetime;
-        // The fireball swells in a blink, then burns down inside the smoke.
-        var fire = Part(scene, root, "Fireball", new Vector3(0, 0.6f, 0), Vector3.One, Quaternion.Identity);
-        Scale(fire, 0.3f, 1.2f, 0.15f);
+        // A white flash for the first frames, big enough to read down a street.
+        var flash = Part(scene, root, "Flash", new Vector3(0, 1.4f, 0), Vector3.One, Quaternion.Identity);
+        Scale(flash, 1.2f, 0f, 0.18f);
+        Glow(scene, flash, "FlashCore", Primitives.Sphere, Vector3.Zero, new Vector3(4.2f), FlashCore);
+        // The fireball swells in a blink, then burns down while the smoke rises out of it.
+        var fire = Part(scene, root, "Fireball", new Vector3(0, 1.3f, 0), Vector3.One, Quaternion.Identity);
+        Scale(fire, 0.4f, 1.3f, 0.15f);
         var burn = Part(scene, fire, "Burn", Vector3.Zero, Vector3.One, Quaternion.Identity);
-        Scale(burn, 1f, 0f, lifetime * 0.6f);
-        Glow(scene, burn, "Outer", Primitives.Sphere, Vector3.Zero, new Vector3(2.4f), Fire);
-        Glow(scene, burn, "Inner", Primitives.Sphere, new Vector3(0, 0.1f, 0), new Vector3(1.5f), FireCore);
-        var smoke = Part(scene, root, "Smoke", new Vector3(0, 1.2f, 0), Vector3.One, Quaternion.Identity);
-        Scale(smoke, 0.4f, 1.6f, lifetime);
-        for (int i = 0; i < 6; i++)
+        Scale(burn, 1f, 0f, lifetime * 0.55f);
+        Glow(scene, burn, "Outer", Primitives.Sphere, Vector3.Zero, new Vector3(2.6f), Fire);
+        Glow(scene, burn, "Inner", Primitives.Sphere, new Vector3(0, 0.15f, -0.3f), new Vector3(1.9f), FireCore);
+        for (int i = 0; i < 5; i++)
         {
-            float a = i * MathF.Tau / 6f;
-            Lit(scene, smoke, "Cloud", Primitives.Sphere, new Vector3(MathF.Cos(a) * 1.1f, 0.3f * (i % 3), MathF.Sin(a) * 1.1f),
-                new Vector3(1.4f + 0.15f * (i % 3)), Smoke);
+            float a = i * MathF.Tau / 5f + 0.4f;
+            Glow(scene, burn, "Tongue", Primitives.Sphere, new Vector3(MathF.Cos(a) * 1.1f, 0.5f + 0.25f * (i % 2), MathF.Sin(a) * 1.1f),
+                new Vector3(1.2f), i % 2 == 0 ? Fire : FireCore);
         }
+        // Smoke starts inside the fire and grows past it: it covers the embers, not the flash.
+        var smoke = Part(scene, root, "Smoke", new Vector3(0, 2.2f, 0), Vector3.One, Quaternion.Identity);
+        Scale(smoke, 0.15f, 1.5f, lifetime);
+        for (int i = 0; i < 7; i++)
+        {
+            float a = i * MathF.Tau / 7f;
+            Lit(scene, smoke, "Cloud", Primitives.Sphere, new Vector3(MathF.Cos(a) * 1.2f, 0.5f * (i % 3), MathF.Sin(a) * 1.2f),
+                new Vector3(1.5f + 0.2f * (i % 3)), i % 2 == 0 ? Smoke : SmokeLight);
+        }
+        Lit(scene, smoke, "Plume", Primitives.Sphere, new Vector3(0, 1.1f, 0), new Vector3(2f), SmokeLight);
         return root;
     }
 

@@ -8,8 +8,11 @@ namespace Brennmark.Game.Behaviours;
 /// </summary>
 public sealed class ShooterPool : Behaviour
 {
-    /// <summary>The pool that woke last.</summary>
-    public static ShooterPool? SharedInstance;
+    /// <summary>
+    /// The pool that woke last on this thread: every engine runs its frames on one thread, so
+    /// engines side by side (tests) never hand each other their copies.
+    /// </summary>
+    [ThreadStatic] public static ShooterPool? SharedInstance;
 
     public List<ObjectPoolItem> itemsToPool = new();
     public List<SceneObject> pooledObjects = new();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
 
@@ -31,7 +32,8 @@ public sealed class Grenade : Behaviour
     void Explode()
     {
         var at = Transform.Position;
-        if (ExplosionEffect != null) Instantiate(ExplosionEffect, at, Transform.Rotation);
+        // Upright whatever way the grenade came to rest: fire and smoke rise.
+        if (ExplosionEffect != null) Instantiate(ExplosionEffect, at, Quaternion.Identity);
         var hits = new List<Collider>();
         Engine.Physics().OverlapSphere(at, GrenadeRadius, hits, Layers.AllMask);
         for (int i = 0; i < hits.Count; i++)

@@ -62,12 +62,12 @@ public sealed partial class PlayerShootingController
     }
 
     /// <summary>Creates the bullet at the muzzle, launches it at the hit and hands it to the kill camera.</summary>
-    void LaunchBullet(in RaycastHit hit)
+    Bullet? LaunchBullet(in RaycastHit hit)
     {
         if (bulletTemplate == null)
         {
             Log.Warn("No bullet template: the long shot has no bullet");
-            return;
+            return null;
         }
         var at = bulletSpawnTransform?.Transform ?? Transform;
         var copy = Instantiate(bulletTemplate, at.Position, at.Rotation);
@@ -75,10 +75,11 @@ public sealed partial class PlayerShootingController
         if (bullet == null)
         {
             Log.Warn("The bullet template carries no Bullet");
-            return;
+            return null;
         }
         bullet.Launch(shootingForce, hit.Transform, hit.Point);
         bulletTimeController?.StartSequence(bullet, hit.Point);
+        return bullet;
     }
 
     static void SetController(Enemies.enemyControls e, AnimationController? controller)

@@ -11,6 +11,7 @@ public sealed partial class PlayerShootingController
 {
     public void Shoot()
     {
+        ShowMuzzle();
         if (CastFromView(Vector3.Zero, out var hit))
         {
             var obj = hit.SceneObject;
@@ -19,6 +20,7 @@ public sealed partial class PlayerShootingController
             bool enemy = obj.CompareTag("Enemy");
             if (enemy && d >= minDistanceToPlayAnimation) LongRangeHit(hit);
             else if (enemy) ShortRangeHit(hit);
+            else ShowHit(hit);
         }
         if (GM?.RelodIntText != null) GM.RelodIntText.Text = CounterOfRelod + "|" + RelodValue;
     }
@@ -30,7 +32,7 @@ public sealed partial class PlayerShootingController
         ShowHealthBar(obj.Transform.Position + new Vector3(0f, -5f, 0f));
         var animator = obj.GetComponent<Animator>() ?? e?.EnemyAnimator;
         if (animator != null) animator.Speed = 0f;
-        LaunchBullet(hit);
+        ShowHitOnArrival(LaunchBullet(hit), hit);
         Log.Info("If_EnemyShooted");
 
         if (obj.Name == "Headshot" && PlayerCanShoot)
@@ -62,6 +64,7 @@ public sealed partial class PlayerShootingController
 
     void ShortRangeHit(in RaycastHit hit)
     {
+        ShowHit(hit);
         var obj = hit.SceneObject;
         ShowHealthBar(obj.Transform.Position);
         Log.Info(obj.Name);

@@ -30,12 +30,13 @@ public sealed partial class PlayerShootingController
 
     public void ShootDuplicate()
     {
+        ShowMuzzle();
         if (!CastFromView(Vector3.Zero, out var hit)) return;
         var obj = hit.SceneObject;
         Log.Info(obj.Name);
         if (DistanceFromMuzzle(hit.Point) >= minDistanceToPlayAnimation)
         {
-            LaunchBullet(hit);
+            ShowHitOnArrival(LaunchBullet(hit), hit);
             Log.Info("If_EnemyShooted");
             if (!obj.CompareTag("Enemy")) return;
             var e = obj.GetComponent<enemyControls>();
@@ -54,6 +55,7 @@ public sealed partial class PlayerShootingController
             }
             return;
         }
+        ShowHit(hit);
         if (!obj.CompareTag("Enemy")) return;
         if (obj.Name == "HeadShot")
         {
@@ -99,7 +101,8 @@ public sealed partial class PlayerShootingController
     {
         if (!CastFromView(Ofset, out var hit)) return;
         if (DistanceFromMuzzle(hit.Point) < minDistanceToPlayAnimation) return;
-        LaunchBullet(hit);
+        ShowMuzzle();
+        ShowHitOnArrival(LaunchBullet(hit), hit);
         Log.Info("If_EnemyShooted");
     }
 }

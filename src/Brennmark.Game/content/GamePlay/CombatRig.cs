@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Autoplay;
+using Brennmark.Game.Behaviours;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content.Meshes;
 using Brennmark.Game.Killcam;
@@ -44,6 +45,8 @@ public static class CombatRig
         weapon.FieldOfViewZoomShoot ??= ctx.MainCamera;
         BuildGrenades(scene, weapon, camObj);
         BuildVolume(scene);
+        // Flashes, cases, dust and blood are shown for every shot: copies made once, reused.
+        EffectTemplates.AddPool(scene);
 
         var keys = ctx.Player.AddComponent<CombatKeys>();
         keys.Weapon = weapon;
@@ -61,24 +64,38 @@ public static class CombatRig
         fire.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0.8f);
         weapon.FirePoint = fire;
 
-        var blast = scene.CreateTemplate("GrenadeBlast");
-        var blastRenderer = blast.AddComponent<MeshRenderer>();
-        blastRenderer.Mesh = Primitives.Sphere;
-        blast.Transform.LocalScale = new Vector3(6f);
-        blast.AddComponent<DistortionEffect>().SharedMaterial = new DistortionMaterial(60f);
-        blast.AddComponent<CombatBlast>();
-
         var grenade = scene.CreateTemplate("Grenade");
         grenade.AddComponent<MeshRenderer>().Mesh = Primitives.Sphere;
         grenade.Transform.LocalScale = new Vector3(0.18f);
         grenade.AddComponent<SphereCollider>().Radius = 0.5f;
         grenade.AddComponent<PhysicsBody>().Mass = 0.4f;
         var g = grenade.AddComponent<Grenade>();
-        g.ExplosionEffect = blast;
+        g.ExplosionEffect = BlastTemplate(scene);
         g.GrenadeRadius = 15f;
         weapon.GrenadePref = grenade;
         weapon.throwForce = 5f;
     }
+
+    /// <summary>
+    /// The grenade's explosion: a fireball in smoke that removes itself, and inside it a short-lived
+    /// lens that bends the street behind the blast.
+    /// </summary>
+    internal static SceneObject BlastTemplate(Scene scene)
+    {
+        var blast = EffectTemplates.GrenadeBlast(scene, BlastLifetime);
+        var lens = scene.CreateObject("BlastLens", blast.Transform);
+        lens.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        lens.Transform.LocalScale = new Vector3(6f);
+        lens.AddComponent<MeshRenderer>().Mesh = Primitives.Sphere;
+        lens.AddComponent<DistortionEffect>().SharedMaterial = new DistortionMaterial(LensStrength);
+        lens.AddComponent<CombatBlast>();
+        return blast;
+    }
+
+    /// <summary>Seconds of game time the fireball and its smoke stay.</summary>
+    public const float BlastLifetime = 1.6f;
+    /// <summary>Push of the blast's lens, in pixels a screen-half from its centre.</summary>
+    public const float LensStrength = 90f;
 
     static void BuildVolume(Scene scene)
     {

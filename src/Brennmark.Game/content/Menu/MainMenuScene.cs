@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brennmark.Game.Behaviours;
 using Brennmark.Game.Content.Characters;
 using Brennmark.Game.Content.Guns;
 using Brennmark.Game.Content.Meshes;
@@ -69,6 +70,15 @@ public static class MainMenuScene
         return o;
     }
 
+    // Degrees a frame about the vertical: at 60 fps the character stand turns 18 degrees a second,
+    // the gun stand 30. Frame-locked and unscaled, so the stands keep turning under a paused overlay.
+    static void Spin(SceneObject table, float degreesPerFrame)
+    {
+        var spin = table.AddComponent<RoataionAll>();
+        spin.y = 1f;
+        spin.speed = degreesPerFrame;
+    }
+
     static void BuildStages(Scene scene, MainMenuAll menu)
     {
         var plinth = scene.CreateObject("CharacterPlinth");
@@ -79,7 +89,7 @@ public static class MainMenuScene
 
         var turntable = scene.CreateObject("CharacterTurntable");
         turntable.Transform.Position = CharacterStage + new Vector3(0, 0.1f, 0);
-        turntable.AddComponent<Turntable>().DegreesPerSecond = 18f;
+        Spin(turntable, 0.3f);
         for (int i = 0; i < Outfits.Players.Count; i++)
         {
             var h = HumanoidBuilder.Build(scene, Outfits.Players[i], "HeadShot", "Player" + i, turntable.Transform);
@@ -100,7 +110,7 @@ public static class MainMenuScene
         gr.Mesh = Primitives.SoftBox; gr.Color = Palette.Slate;
         var gunTable = scene.CreateObject("GunTurntable");
         gunTable.Transform.Position = GunStage + new Vector3(0, 0.25f, 0);
-        gunTable.AddComponent<Turntable>().DegreesPerSecond = 30f;
+        Spin(gunTable, 0.5f);
         for (int g = 0; g < GunCatalog.All.Count; g++)
         {
             var info = GunCatalog.All[g];
