@@ -75,6 +75,9 @@ public sealed partial class SceneRenderer
         var renderers = system.Renderers;
         if (_static.Version != system.StaticVersion) _static.Rebuild(renderers, system.StaticVersion);
         DrawStatic();
+        var quality = Brennmark.Game.Comfort.GraphicsQuality.Current(engine);
+        _drawDistanceSq = quality.DrawDistance * quality.DrawDistance;
+        _cameraWorld = t.Position;
         DrawDynamic(renderers, translucent: false);
         StageDone?.Invoke(RenderStage.World);
         _sky.Draw(settings, pos);
@@ -93,12 +96,17 @@ public sealed partial class SceneRenderer
         foreach (var m in _static.Unlit) { Raylib.DrawMesh(m.Mesh, _lit.Material, Matrix4x4.Identity); WorldDrawCalls++; }
     }
 
+    // Moving objects past the graphics option's draw distance are not drawn (the fog hides them).
+    float _drawDistanceSq = float.PositiveInfinity;
+    Vector3 _cameraWorld;
+
     void DrawDynamic(IReadOnlyList<MeshRenderer> renderers, bool translucent)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is not { } mesh || mesh.Vertices.Length == 0) continue;
+            if (Vector3.DistanceSquared(r.Transform.Position, _cameraWorld) > _drawDistanceSq) continue;
             if (r.Color.A < 255 != translucent) continue;
             if (r.IsStatic && !StaticBatch.TooLarge(mesh)) continue;
             var gpu = GpuFor(mesh);
