@@ -20,9 +20,9 @@ public class LevelLayoutTests
     /// <summary>
     /// The field a player takes in on arriving at a stop: this far either side of the heading the
     /// walk leaves them facing (the view shows about 33 degrees each side; a short turn covers the rest),
-    /// and this far up.
+    /// and this far up, where a rooftop head still shows under the top of the view from the shoulder camera.
     /// </summary>
-    const float ComfortYaw = 50f, ComfortElevation = 25f;
+    const float ComfortYaw = 50f, ComfortElevation = 22f;
     static readonly int Walls = Layers.Mask(Layers.Default);
 
     [Theory]
