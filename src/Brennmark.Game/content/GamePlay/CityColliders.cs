@@ -9,7 +9,8 @@ namespace Brennmark.Game.Content.GamePlay;
 /// <summary>
 /// Solid buildings for play: the city's meshes are only drawn, so each building gets boxes for its
 /// walls and its parapet, rebuilt from the roof it reports. Shots, grenades and line tests then stop
-/// at a wall instead of passing through the town.
+/// at a wall instead of passing through the town. Roof props that can hide a man (stair houses,
+/// water tanks) get a box each too.
 /// </summary>
 public static class CityColliders
 {
@@ -25,6 +26,14 @@ public static class CityColliders
         foreach (var block in blocks)
             foreach (var roof in block.Roofs)
                 Building(scene, root.Transform, roof, "Building_" + n++);
+        int m = 0;
+        foreach (var block in blocks)
+            foreach (var solid in block.Solids)
+            {
+                var o = scene.CreateObject("RoofProp_" + m++, root.Transform);
+                o.Transform.SetPositionAndRotation(solid.Centre, Rotations.Euler(0f, solid.YawDegrees, 0f));
+                o.AddComponent<BoxCollider>().Size = solid.Size;
+            }
         return root;
     }
 

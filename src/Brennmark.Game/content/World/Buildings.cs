@@ -19,9 +19,9 @@ public static class Buildings
 
     /// <summary>
     /// A building whose footprint is <c>Size.X</c> by <c>Size.Z</c> and height <c>Size.Y</c> (rounded to whole floors).
-    /// Windows face all four sides; about a third glow.
+    /// Windows face all four sides; about a third glow. Roof props big enough to hide a man go into <paramref name="solids"/>.
     /// </summary>
-    public static RoofInfo Building(StaticBatch batch, Placement p, GameRandom random, bool roofProps = true)
+    public static RoofInfo Building(StaticBatch batch, Placement p, GameRandom random, bool roofProps = true, List<SolidBox>? solids = null)
     {
         var s = p.Size;
         int floors = Math.Max(1, (int)MathF.Round(s.Y / FloorHeight));
@@ -57,7 +57,7 @@ public static class Buildings
         Wall(new Vector3(s.X * 0.5f - wallT * 0.5f, 0, 0), new Vector3(wallT, parapet, s.Z - 2 * wallT));
         Wall(new Vector3(-s.X * 0.5f + wallT * 0.5f, 0, 0), new Vector3(wallT, parapet, s.Z - 2 * wallT));
 
-        if (roofProps) RoofClutter(batch, p, random, h, wall);
+        if (roofProps) RoofClutter(batch, p, random, h, wall, solids);
         batch.Flush();
         return new RoofInfo(p.Point(new Vector3(0, h + 0.04f, 0)), new Vector2(s.X - 2 * wallT, s.Z - 2 * wallT), p.YawDegrees);
     }
@@ -87,7 +87,7 @@ public static class Buildings
         }
     }
 
-    static void RoofClutter(StaticBatch batch, Placement p, GameRandom random, float h, Rgba wall)
+    static void RoofClutter(StaticBatch batch, Placement p, GameRandom random, float h, Rgba wall, List<SolidBox>? solids)
     {
         var s = p.Size;
         float hx = s.X * 0.5f - 1.6f, hz = s.Z * 0.5f - 1.6f;
@@ -95,8 +95,8 @@ public static class Buildings
         Placement On(float fx, float fz, float yaw = 0f) =>
             new(p.Point(new Vector3(fx * hx, h, fz * hz)), p.YawDegrees + yaw, Vector3.One);
 
-        if (random.Value < 0.6f) Props.StairHouse(batch, On(random.Range(-0.6f, 0.6f), random.Range(-0.6f, 0.6f), random.Range(0, 4) * 90f), wall);
-        if (random.Value < 0.45f && hx > 1.6f && hz > 1.6f) Props.WaterTower(batch, On(random.Range(-0.5f, 0.5f), random.Range(-0.5f, 0.5f)), random);
+        if (random.Value < 0.6f) Props.StairHouse(batch, On(random.Range(-0.6f, 0.6f), random.Range(-0.6f, 0.6f), random.Range(0, 4) * 90f), wall, solids);
+        if (random.Value < 0.45f && hx > 1.6f && hz > 1.6f) Props.WaterTower(batch, On(random.Range(-0.5f, 0.5f), random.Range(-0.5f, 0.5f)), random, solids);
         int ac = random.Range(0, 4);
         for (int i = 0; i < ac; i++) Props.AirConditioner(batch, On(random.Range(-0.9f, 0.9f), random.Range(-0.9f, 0.9f), random.Range(0, 2) * 90f), random);
         if (random.Value < 0.5f) Props.Antenna(batch, On(random.Range(-0.9f, 0.9f), random.Range(-0.9f, 0.9f)), random);

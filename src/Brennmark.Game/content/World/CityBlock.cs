@@ -4,8 +4,8 @@ using Brennmark.Platform.Timing;
 
 namespace Brennmark.Game.Content.World;
 
-/// <summary>What a built block offers: its root object and the roofs an enemy can stand on.</summary>
-public sealed record BlockInfo(SceneObject Root, IReadOnlyList<RoofInfo> Roofs);
+/// <summary>What a built block offers: its root object, the roofs an enemy can stand on and the roof props that would stop a shot.</summary>
+public sealed record BlockInfo(SceneObject Root, IReadOnlyList<RoofInfo> Roofs, IReadOnlyList<SolidBox> Solids);
 
 /// <summary>
 /// A city block: a pavement with buildings around its edge, a yard in the middle with crates and
@@ -18,6 +18,7 @@ public static class CityBlock
     {
         var batch = new StaticBatch(name);
         var roofs = new List<RoofInfo>();
+        var solids = new List<SolidBox>();
         float sx = p.Size.X, sz = p.Size.Z;
         Streets.Pavement(batch, p with { Size = new Vector3(sx, 1, sz) });
 
@@ -45,7 +46,7 @@ public static class CityBlock
             Props.StreetLamp(batch, new Placement(p.Point(new Vector3(-x, 0.15f, -sz * 0.5f + 0.6f)), p.YawDegrees + 180f, Vector3.One), random);
         }
         var root = batch.Commit(scene, parent);
-        return new BlockInfo(root, roofs);
+        return new BlockInfo(root, roofs, solids);
 
         void Side(Vector3 centre, float yaw, float length)
         {
@@ -58,7 +59,7 @@ public static class CityBlock
                 float h = random.Range(2, 9) * Buildings.FloorHeight;
                 float d = depth - random.Range(0f, 2f);
                 var lot = new Placement(side.Point(new Vector3(x + w * 0.5f, 0.15f, (depth - d) * 0.5f)), side.YawDegrees, new Vector3(w - 0.4f, h, d));
-                roofs.Add(Buildings.Building(batch, lot, random));
+                roofs.Add(Buildings.Building(batch, lot, random, solids: solids));
                 x += w;
             }
         }

@@ -40,8 +40,8 @@ public static class Props
             b.Cylinder(p.Box(new Vector3(0, y * s.Y, 0), new Vector3(0.63f * s.X, 0.04f * s.Y, 0.63f * s.Z)), MeshBuilder.Shade(body, 0.75f), 10);
     }
 
-    /// <summary>A rooftop water tower: four legs, a wooden tank with hoops, a conical cap.</summary>
-    public static void WaterTower(StaticBatch batch, Placement p, GameRandom random)
+    /// <summary>A rooftop water tower: four legs, a wooden tank with hoops, a conical cap. Its tank and the foot of the cap go into <paramref name="solids"/>.</summary>
+    public static void WaterTower(StaticBatch batch, Placement p, GameRandom random, List<SolidBox>? solids = null)
     {
         var s = p.Size;
         float legH = 2.2f * s.Y, tankH = 2.6f * s.Y, r = 1.3f * s.X;
@@ -59,6 +59,9 @@ public static class Props
         foreach (float f in new[] { 0.2f, 0.55f, 0.88f })
             b.Cylinder(p.Box(new Vector3(0, legH + tankH * f, 0), new Vector3(2 * r + 0.06f, 0.07f, 2 * r + 0.06f)), Palette.MetalDark, 12);
         b.Cone(p.Box(new Vector3(0, legH + tankH + 0.5f * s.Y, 0), new Vector3(2 * r + 0.2f, 1f * s.Y, 2 * r + 0.2f)), Palette.RoofTar, 12);
+        // A square between the tank's inner and outer squares; the thin legs stay open.
+        float solidH = tankH + 0.5f * s.Y;
+        solids?.Add(new SolidBox(p.Point(new Vector3(0, legH + solidH * 0.5f, 0)), new Vector3(1.8f * r, solidH, 1.8f * r), p.YawDegrees));
     }
 
     /// <summary>A radio mast with cross bars and a red beacon that glows.</summary>
@@ -98,13 +101,14 @@ public static class Props
         b.Cylinder(p.Box(new Vector3(0, 0.92f * s.Y, 0), new Vector3(0.7f * s.X, 0.05f, 0.7f * s.X)), Palette.MetalDark, 10);
     }
 
-    /// <summary>The little housing over a roof stairwell, with a door.</summary>
-    public static void StairHouse(StaticBatch batch, Placement p, Rgba wall)
+    /// <summary>The little housing over a roof stairwell, with a door; its block goes into <paramref name="solids"/>.</summary>
+    public static void StairHouse(StaticBatch batch, Placement p, Rgba wall, List<SolidBox>? solids = null)
     {
         var s = p.Size;
         var b = batch.Lit;
         b.SoftBox(p.Box(new Vector3(0, 1.3f * s.Y, 0), new Vector3(2.4f * s.X, 2.6f * s.Y, 2.2f * s.Z)), wall);
         b.Box(p.Box(new Vector3(0, 2.65f * s.Y, 0), new Vector3(2.6f * s.X, 0.12f, 2.4f * s.Z)), Palette.RoofTar);
         b.Box(p.Box(new Vector3(0, 1f * s.Y, 1.11f * s.Z), new Vector3(0.9f, 2f * s.Y, 0.04f)), Palette.WoodDark);
+        solids?.Add(new SolidBox(p.Point(new Vector3(0, 1.355f * s.Y, 0)), new Vector3(2.4f * s.X, 2.71f * s.Y, 2.2f * s.Z), p.YawDegrees));
     }
 }
