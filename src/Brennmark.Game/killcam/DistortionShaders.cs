@@ -18,9 +18,6 @@ public static class DistortionShaders
         if (Shader.Find(OffsetShader) == null) ShaderRegistry.Register(OffsetShader, OffsetVertex, OffsetFragment);
     }
 
-    /// <summary>Screen height at which offsets are given in pixels; taller screens push further.</summary>
-    public const float ReferenceHeight = 720f;
-
     const string ScreenFragment = """
         #version 330
         in vec2 fragTexCoord;
