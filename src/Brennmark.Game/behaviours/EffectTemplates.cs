@@ -25,6 +25,8 @@ public static class EffectTemplates
 
     static readonly Rgba FlashCore = new(255, 244, 200);
     static readonly Rgba FlashFlame = new(255, 176, 64);
+    static readonly Rgba FlashHot = new(255, 255, 236);
+    static readonly Rgba FlashLight = new(255, 236, 180, 80);
     static readonly Rgba Dust = new(150, 138, 120);
     static readonly Rgba Spark = new(255, 220, 150);
     static readonly Rgba Blood = new(140, 16, 20);
@@ -76,18 +78,29 @@ public static class EffectTemplates
         return o;
     }
 
-    /// <summary>A star of flame along its forward (+Z), popping for a few frames.</summary>
+    /// <summary>
+    /// A star of flame along its forward (+Z) in a glow, with a pale cone of light thrown ahead,
+    /// popping for a few frames. Sized to read from behind the player at 1280x720.
+    /// </summary>
     public static SceneObject MuzzleFlash(Scene scene)
     {
         var root = PooledTemplate(scene, "MuzzleFlash", MuzzleFlashTag);
         var flash = Part(scene, root, "Flash", Vector3.Zero, Vector3.One, Quaternion.Identity);
-        Scale(flash, 1f, 0f, 0.08f);
-        Glow(scene, flash, "Core", Primitives.Sphere, new Vector3(0, 0, 0.05f), new Vector3(0.14f), FlashCore);
-        Glow(scene, flash, "Cone", Primitives.Cone, new Vector3(0, 0, 0.2f), new Vector3(0.12f, 0.36f, 0.12f), FlashFlame,
+        Scale(flash, 1f, 0f, 0.09f);
+        // Solid, not see-through: a blended glow would be drawn over the white core and dull it.
+        Glow(scene, flash, "Core", Primitives.Sphere, new Vector3(0, 0, 0.1f), new Vector3(0.38f), FlashHot);
+        Glow(scene, flash, "Fringe", Primitives.Sphere, new Vector3(0, 0, 0.25f), new Vector3(0.56f), FlashCore);
+        Glow(scene, flash, "Cone", Primitives.Cone, new Vector3(0, 0, 0.55f), new Vector3(0.26f, 0.9f, 0.26f), FlashCore,
             Rotations.Euler(90f, 0f, 0f));
+        // The star lies across the barrel, so it shows its full size to a camera behind the gun.
         for (int i = 0; i < 4; i++)
-            Glow(scene, flash, "Petal", Primitives.Box, new Vector3(0, 0, 0.08f), new Vector3(0.02f, 0.3f, 0.04f), FlashFlame,
+            Glow(scene, flash, "Petal", Primitives.Box, new Vector3(0, 0, 0.12f), new Vector3(0.08f, 1.05f, 0.05f), FlashFlame,
                 Rotations.Euler(0f, 0f, 45f + 90f * i));
+        // Light thrown down the line of fire, narrow at the muzzle and fading a little after the flame.
+        var light = Part(scene, root, "Light", Vector3.Zero, Vector3.One, Quaternion.Identity);
+        Scale(light, 1f, 0f, 0.13f);
+        Glow(scene, light, "Beam", Primitives.Cone, new Vector3(0, 0, 1.6f), new Vector3(1.3f, 3f, 1.3f), FlashLight,
+            Rotations.Euler(-90f, 0f, 0f));
         return root;
     }
 

@@ -4,11 +4,13 @@ namespace Brennmark.Game.Killcam;
 
 /// <summary>
 /// What a distortion object is drawn with: the offset shader and its inputs. "_Strength" is the
-/// push in pixels for a point one screen-half away from the object's centre; negative pulls.
+/// peak push in pixels of a 720-line screen, the same however large the object is on screen;
+/// negative pulls. "_Phase" runs 0..1 over the object's life: the ring moves out and fades.
 /// </summary>
 public sealed class DistortionMaterial
 {
     static readonly int StrengthId = Shader.PropertyToID("_Strength");
+    static readonly int PhaseId = Shader.PropertyToID("_Phase");
 
     public string ShaderName { get; }
     public PropertySheet Properties { get; }
@@ -18,6 +20,7 @@ public sealed class DistortionMaterial
         ShaderName = shaderName;
         Properties = new PropertySheet(shaderName);
         Strength = strength;
+        Phase = 0f;
     }
 
     public float Strength
@@ -25,4 +28,14 @@ public sealed class DistortionMaterial
         get => Properties.TryGetFloat("_Strength", out var s) ? s : 0f;
         set => Properties.SetFloat(StrengthId, value);
     }
+
+    /// <summary>Share of the lens's life gone, kept within 0..1.</summary>
+    public float Phase
+    {
+        get => Properties.TryGetFloat("_Phase", out var p) ? p : 0f;
+        set => Properties.SetFloat(PhaseId, Math.Clamp(value, 0f, 1f));
+    }
+
+    /// <summary>A material of its own with the same shader and values, for one copy of an effect.</summary>
+    public DistortionMaterial Copy() => new(Strength, ShaderName) { Phase = Phase };
 }

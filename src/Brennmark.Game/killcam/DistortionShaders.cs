@@ -28,36 +28,58 @@ public static class DistortionShaders
         out vec4 finalColor;
         void main()
         {
-            // Offsets are stored in texels of the screen.
-            vec2 texel = 1.0 / vec2(textureSize(texture0, 0));
-            vec2 offset = texture(_GlobalDistortionTex, fragTexCoord).rg;
-            finalColor = texture(texture0, clamp(fragTexCoord + offset * _Magnitude * texel, vec2(0.0), vec2(1.0)));
+            // Offsets are stored in pixels of a 720-line screen, so a blast bends as far at any resolution.
+            vec2 size = vec2(textureSize(texture0, 0));
+            vec2 offset = texture(_GlobalDistortionTex, fragTexCoord).rg * _Magnitude * (size.y / 720.0);
+            finalColor = texture(texture0, clamp(fragTexCoord + offset / size, vec2(0.0), vec2(1.0)));
         }
         """;
 
+    // Lens coordinates are the point's place across the object as the camera sees it: 0 at the
+    // centre, 1 on the rim of a mesh that fills -0.5..0.5 (our sphere). The push is worked out
+    // from them, so a lens 40 m away bends as many pixels as one close by.
     const string OffsetVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        out vec2 fromCentre;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        out vec2 lensCoord;
+        out float nearFade;
         void main()
         {
-            vec4 clip = mvp * vec4(vertexPosition, 1.0);
-            vec4 centre = mvp * vec4(0.0, 0.0, 0.0, 1.0);
-            fromCentre = clip.xy / clip.w - centre.xy / max(centre.w, 1e-4);
-            gl_Position = clip;
+            mat4 mv = matView * matModel;
+            vec3 p = (mv * vec4(vertexPosition, 1.0)).xyz;
+            vec3 c = (mv * vec4(0.0, 0.0, 0.0, 1.0)).xyz;
+            float r = max(0.5 * length((mv * vec4(1.0, 0.0, 0.0, 0.0)).xyz), 1e-4);
+            lensCoord = (p.xy - c.xy) / r;
+            // From inside the lens its rim is nowhere on screen: let the bend die away instead of tearing.
+            nearFade = clamp((-c.z - r) / r, 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string OffsetFragment = """
         #version 330
-        in vec2 fromCentre;
+        in vec2 lensCoord;
+        in float nearFade;
         uniform float _Strength;
+        uniform float _Phase;
         out vec4 finalColor;
         void main()
         {
-            // Sampling toward the centre magnifies what lies behind the object, like a lens.
-            finalColor = vec4(-fromCentre * _Strength, 0.0, 1.0);
+            float rho = length(lensCoord);
+            vec2 dir = rho > 1e-4 ? lensCoord / rho : vec2(0.0);
+            // A shock ring that runs outward and fades as the lens swells, rippled like heat haze.
+            float ringAt = mix(0.55, 0.82, _Phase);
+            float band = exp(-pow((rho - ringAt) / 0.18, 2.0));
+            float ripple = 1.0 + 0.3 * sin(atan(lensCoord.y, lensCoord.x) * 7.0 + _Phase * 20.0);
+            // Nothing at the rim, so the image outside the lens is left as it is.
+            float rim = 1.0 - smoothstep(0.86, 1.0, rho);
+            float life = 1.0 - _Phase * _Phase;
+            // Sampling away from the centre draws the street around the blast in over the ring, so it
+            // is the image behind that visibly bends, not only the fireball.
+            finalColor = vec4(dir * (_Strength * band * ripple * rim * life * nearFade), 0.0, 1.0);
         }
         """;
 }

@@ -54,7 +54,9 @@ public class DistortionWindowTests
                     if (x >= BoxX0 && x < BoxX1 && y >= BoxY0 && y < BoxY1) inside++;
                     else outside++;
                 }
-            Assert.True(inside > 2000, $"only {inside} pixels changed where the blast is; the distortion did not reach the screen there");
+            // The fireball and smoke alone change about 5000 pixels here; the shock ring bends the
+            // street around them as well.
+            Assert.True(inside > 6500, $"only {inside} pixels changed where the blast is; the distortion did not reach the screen there");
             Assert.True(outside == 0, $"{outside} pixels changed away from the blast; the rest of the frame must be untouched");
         }
         finally

@@ -6,6 +6,7 @@ using Brennmark.Game.Killcam;
 using Brennmark.Game.Level;
 using Brennmark.Platform;
 using Brennmark.Platform.Physics;
+using Brennmark.Platform.PostProcessing;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 
@@ -82,5 +83,57 @@ public class CombatRigEffectTests
         e.RunFor(0.3f, Dt);
         Assert.True(blast.IsDestroyed);
         Assert.DoesNotContain(lens, DistortionManager.Instance.Effects);
+    }
+
+    [Fact]
+    public void The_muzzle_flash_is_large_and_shining_for_a_few_frames_then_shrinks_to_nothing()
+    {
+        var (e, ctx) = Rig();
+        var pool = e.FindObjectOfType<ShooterPool>()!;
+        ctx.Weapon.Shoot();
+        var flash = Assert.Single(pool.pooledObjects, o => o.ActiveInHierarchy && o.CompareTag(EffectTemplates.MuzzleFlashTag));
+        var parts = flash.GetComponentsInChildren<MeshRenderer>();
+        float Widest() => parts.Max(r => MathF.Max(r.Transform.LossyScale.X, r.Transform.LossyScale.Y));
+
+        // A metre across reads from behind the player; it is light, so nothing of it is shaded,
+        // and the cone of light thrown ahead is see-through.
+        Assert.True(Widest() >= 1f, $"the flash is only {Widest():0.00} m across");
+        Assert.All(parts, r => Assert.True(r.Unlit, r.SceneObject.Name));
+        Assert.Contains(parts, r => r.Color.A < 255);
+        Assert.Contains(parts, r => r.Color.A == 255 && r.Color.R == 255 && r.Color.G > 240);
+
+        e.RunFor(0.2f, Dt);
+        Assert.True(flash.ActiveInHierarchy);
+        Assert.True(Widest() < 0.01f, $"the flash still shows {Widest():0.00} m after 0.2 s");
+    }
+
+    [Fact]
+    public void Each_blast_drives_its_own_shock_ring_which_runs_out_over_the_lens_life()
+    {
+        var (e, ctx) = Rig();
+        var template = ctx.Weapon.GrenadePref!.GetComponent<Grenade>()!.ExplosionEffect!;
+        var shared = template.GetComponentInChildren<DistortionEffect>()!.SharedMaterial!;
+        var first = SceneObject.Instantiate(template, new Vector3(0f, 0f, 30f), Quaternion.Identity);
+        e.Step(Dt, 6);
+        var second = SceneObject.Instantiate(template, new Vector3(4f, 0f, 30f), Quaternion.Identity);
+        e.Step(Dt, 2);
+
+        var a = first.GetComponentInChildren<DistortionEffect>()!.Material!;
+        var b = second.GetComponentInChildren<DistortionEffect>()!.Material!;
+        Assert.NotSame(a, b);
+        Assert.NotSame(shared, a);
+        Assert.Equal((CombatRig.LensStrength, CombatRig.LensStrength), (a.Strength, b.Strength));
+        Assert.True(a.Phase > b.Phase && b.Phase > 0f, $"phases {a.Phase} and {b.Phase}");
+        Assert.Equal(0f, shared.Phase);
+        // The frame draws each lens with its own values, not the template's.
+        var sheets = e.GetSystem<PostProcessSystem>().LastFrameCommands
+            .Where(c => c.Kind == RenderCommandKind.DrawRenderer).Select(c => c.Sheet).ToList();
+        Assert.Contains(a.Properties, sheets);
+        Assert.Contains(b.Properties, sheets);
+
+        var lens = first.GetComponentInChildren<CombatBlast>()!;
+        e.RunFor(lens.Lifetime - 8 * Dt - 0.05f, Dt);
+        Assert.False(lens.IsDestroyed);
+        Assert.True(a.Phase > 0.85f && a.Phase <= 1f, $"phase {a.Phase} near the end of the lens");
     }
 }

@@ -94,8 +94,8 @@ public static class CombatRig
 
     /// <summary>Seconds of game time the fireball and its smoke stay.</summary>
     public const float BlastLifetime = 1.6f;
-    /// <summary>Push of the blast's lens, in pixels a screen-half from its centre.</summary>
-    public const float LensStrength = 90f;
+    /// <summary>Peak push of the blast's shock ring, in pixels of a 720-line screen, at any distance.</summary>
+    public const float LensStrength = 22f;
 
     static void BuildVolume(Scene scene)
     {
