@@ -96,6 +96,10 @@ public static class LevelRoots
             t.GetChild(t.ChildCount - 1).SceneObject.SetActive(false);
         }
         player.Weapon.TriggerAnimation(CharacterAnimations.StopTrigger);
+        // The walk turned the player; the aim control must go on from the new heading, or the first
+        // drag at this stop would snap back to where the player aimed in the last fight.
+        var aim = player.Root.GetComponent<PlayerMovementController>();
+        if (aim != null) aim.currentRotationY = t.EulerAngles.Y;
     }
 
     /// <summary>One trigger volume at each stop, children of "Checkpoints" in path order; all but the first start inactive.</summary>
