@@ -52,23 +52,29 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         var camera = Camera.Main(engine);
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showFps = !_showFps;
 
-        if (PostProcessing(engine, camera))
+        // The graphics option may draw the world at fewer pixels and stretch it to the window.
+        var (tw, th) = QualityApplier.WorldTargetSize(engine, w, h);
+        bool post = PostProcessing(engine, camera);
+        if (post || tw != w || th != h)
         {
-            EnsureTargets(w, h);
+            EnsureTargets(tw, th);
             Raylib.BeginTextureMode(_scene);
-            DrawWorld(engine, camera, w, h);
+            DrawWorld(engine, camera, tw, th);
             Raylib.EndTextureMode();
             var shown = _scene;
-            try { if (PostProcessor!.Process(engine, camera!, _scene, _post, this)) shown = _post; }
-            catch (Exception ex)
+            if (post)
             {
-                _postFailed = true;
-                engine.Log.Error($"Post-processing failed and is switched off: {ex.Message}");
+                try { if (PostProcessor!.Process(engine, camera!, _scene, _post, this)) shown = _post; }
+                catch (Exception ex)
+                {
+                    _postFailed = true;
+                    engine.Log.Error($"Post-processing failed and is switched off: {ex.Message}");
+                }
             }
             StageDone?.Invoke(RenderStage.PostProcess);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+            Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
             StageDone?.Invoke(RenderStage.Blit);
         }
         else
@@ -96,6 +102,9 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         if (_targetW > 0) { Raylib.UnloadRenderTexture(_scene); Raylib.UnloadRenderTexture(_post); }
         _scene = Raylib.LoadRenderTexture(w, h);
         _post = Raylib.LoadRenderTexture(w, h);
+        // Smooth when a lower render scale stretches the world to the window.
+        Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_post.Texture, TextureFilter.Bilinear);
         _targetW = w; _targetH = h;
     }
 

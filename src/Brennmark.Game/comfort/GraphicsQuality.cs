@@ -2,7 +2,7 @@ namespace Brennmark.Game.Comfort;
 
 /// <summary>
 /// What each of the menu's graphics options means for rendering. The menu stores the option's
-/// index under "graphics" (three options, 0 the default); the renderer reads
+/// index under "graphics" (three options; 0, the default a new player gets, is the best looking); the renderer reads
 /// <see cref="Current"/> every frame, so a choice takes effect at once.
 /// </summary>
 /// <param name="RenderScale">Fraction of the window's pixels the world is drawn at, then stretched.</param>
@@ -18,8 +18,8 @@ public sealed record GraphicsQuality(string Name, float RenderScale, int AntiAli
     public static readonly GraphicsQuality Medium = new("Medium", 1f, 2, 40f, 0.85f, 450f);
     public static readonly GraphicsQuality High = new("High", 1f, 4, 90f, 1f, 800f);
 
-    /// <summary>By the menu's option index.</summary>
-    public static readonly IReadOnlyList<GraphicsQuality> Options = new[] { Low, Medium, High };
+    /// <summary>By the menu's option index: a fresh store (index 0) starts on High.</summary>
+    public static readonly IReadOnlyList<GraphicsQuality> Options = new[] { High, Medium, Low };
 
     /// <summary>An index outside the table (a hand-edited store) gets the nearest option.</summary>
     public static GraphicsQuality ForIndex(int index) => Options[Math.Clamp(index, 0, Options.Count - 1)];

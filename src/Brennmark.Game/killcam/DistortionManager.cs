@@ -13,7 +13,8 @@ public sealed class DistortionManager
     static readonly object Gate = new();
     static DistortionManager? _instance;
     readonly List<DistortionEffect> _distortionEffects = new();
-    Brennmark.Platform.Engine? _frameEngine;
+    // Per thread: engines on different threads (parallel tests) record their frames at the same time.
+    [ThreadStatic] static Brennmark.Platform.Engine? _frameEngine;
 
     public static DistortionManager Instance
     {

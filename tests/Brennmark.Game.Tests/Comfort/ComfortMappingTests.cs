@@ -172,35 +172,35 @@ public sealed class ComfortMappingTests
     }
 
     [Theory]
-    [InlineData(0, "Low")]
+    [InlineData(0, "High")]
     [InlineData(1, "Medium")]
-    [InlineData(2, "High")]
-    [InlineData(-4, "Low")]
-    [InlineData(9, "High")]
+    [InlineData(2, "Low")]
+    [InlineData(-4, "High")]
+    [InlineData(9, "Low")]
     public void The_graphics_option_index_picks_its_quality(int index, string name)
     {
         Assert.Equal(name, GraphicsQuality.ForIndex(index).Name);
     }
 
     [Fact]
-    public void Higher_graphics_options_never_look_worse_and_the_stored_option_applies_at_once()
+    public void Later_graphics_options_never_look_better_and_the_stored_option_applies_at_once()
     {
         var o = GraphicsQuality.Options;
         Assert.Equal(3, o.Count);
         for (int i = 1; i < o.Count; i++)
         {
-            Assert.True(o[i].RenderScale >= o[i - 1].RenderScale);
-            Assert.True(o[i].AntiAliasing >= o[i - 1].AntiAliasing);
-            Assert.True(o[i].ShadowDistance > o[i - 1].ShadowDistance);
-            Assert.True(o[i].FogDistance > o[i - 1].FogDistance);
-            Assert.True(o[i].DrawDistance > o[i - 1].DrawDistance);
+            Assert.True(o[i].RenderScale <= o[i - 1].RenderScale);
+            Assert.True(o[i].AntiAliasing <= o[i - 1].AntiAliasing);
+            Assert.True(o[i].ShadowDistance < o[i - 1].ShadowDistance);
+            Assert.True(o[i].FogDistance < o[i - 1].FogDistance);
+            Assert.True(o[i].DrawDistance < o[i - 1].DrawDistance);
         }
         Assert.True(o.All(q => q.RenderScale is > 0f and <= 1f && q.AntiAliasing is 1 or 2 or 4 or 8));
 
         using var t = new ComfortScene(withAds: false);
-        Assert.Same(GraphicsQuality.Low, GraphicsQuality.Current(t.Engine));
-        t.Engine.Prefs.SetInt(GraphicsQuality.PrefKey, 2);
         Assert.Same(GraphicsQuality.High, GraphicsQuality.Current(t.Engine));
+        t.Engine.Prefs.SetInt(GraphicsQuality.PrefKey, 2);
+        Assert.Same(GraphicsQuality.Low, GraphicsQuality.Current(t.Engine));
     }
 
     [Fact]
