@@ -13,7 +13,7 @@ namespace Brennmark.Game.Behaviours;
 /// inactive, carry their tag and a <see cref="TurnItOff"/>, so a copy frees itself one second after
 /// it was shown. The grenade blast is a one-off copy that removes itself (<see cref="SelfDestroy"/>).
 /// <para>In a scene builder: <c>EffectTemplates.AddPool(scene)</c>. At run time:
-/// <c>EffectTemplates.Spawn(EffectTemplates.ImpactTag, hit.Point, Rotations.LookRotation(hit.Normal))</c>;
+/// <c>EffectTemplates.Spawn(Engine, EffectTemplates.ImpactTag, hit.Point, Rotations.LookRotation(hit.Normal))</c>;
 /// for the blast: <c>Instantiate(blastTemplate, position, Quaternion.Identity)</c>.</para>
 /// </summary>
 public static class EffectTemplates
@@ -52,15 +52,8 @@ public static class EffectTemplates
     }
 
     /// <summary>
-    /// Takes a free copy from the shared pool, places it and switches it on. Null when there is
-    /// no pool or the tag is exhausted; the shot goes on without its effect.
-    /// </summary>
-    public static SceneObject? Spawn(string tag, Vector3 position, Quaternion rotation) =>
-        Take(ShooterPool.SharedInstance, tag, position, rotation);
-
-    /// <summary>
-    /// As <see cref="Spawn(string, Vector3, Quaternion)"/>, but only from a pool of this engine: a pool
-    /// left behind by another engine on the thread is no pool for this one.
+    /// Places a free copy from this engine's pool, switches it on and returns it; null when the
+    /// engine has no pool (a pool left behind by another engine on the thread is no pool for this one).
     /// </summary>
     public static SceneObject? Spawn(Engine engine, string tag, Vector3 position, Quaternion rotation)
     {
@@ -68,9 +61,8 @@ public static class EffectTemplates
         return pool != null && !pool.IsDestroyed && ReferenceEquals(pool.Engine, engine) ? Take(pool, tag, position, rotation) : null;
     }
 
-    static SceneObject? Take(ShooterPool? pool, string tag, Vector3 position, Quaternion rotation)
+    static SceneObject? Take(ShooterPool pool, string tag, Vector3 position, Quaternion rotation)
     {
-        if (pool == null) return null;
         var o = pool.GetPooledObject(tag);
         if (o == null) return null;
         o.Transform.SetPositionAndRotation(position, rotation);

@@ -32,32 +32,6 @@ public static class EnemyRig
 
     static int _nextGroup = 1000;
 
-    /// <summary>Room left between the top of the body capsule and the bottom of the head target.</summary>
-    const float NeckGap = 0.04f;
-
-    /// <summary>
-    /// Ends the body capsule below the head target. A capsule up to the crown hides the head
-    /// sphere from in front (a ray meets the capsule first), so no shot could ever be a headshot.
-    /// </summary>
-    public static void KeepHeadClear(SceneObject enemyRoot)
-    {
-        var capsule = enemyRoot.GetComponent<CapsuleCollider>();
-        SphereCollider? head = null;
-        var t = enemyRoot.Transform;
-        for (int i = 0; i < t.ChildCount && head == null; i++)
-            if (t.GetChild(i).SceneObject.Name is "HeadShot" or "Headshot") head = t.GetChild(i).SceneObject.GetComponent<SphereCollider>();
-        // The target follows the head joint once animated; at build time only the joint stands there.
-        var joint = enemyRoot.Transform.Find(Joints.Path(Joints.Head));
-        if (capsule == null || head == null || joint == null) return;
-        float headBottom = enemyRoot.Transform.InverseTransformPoint(joint.TransformPoint(head.Center)).Y - head.Radius;
-        float bottom = capsule.Center.Y - capsule.Height / 2f;
-        float top = MathF.Min(capsule.Center.Y + capsule.Height / 2f, headBottom - NeckGap);
-        if (top <= bottom + 2f * capsule.Radius) return;
-        capsule.Height = top - bottom;
-        capsule.Center = new Vector3(capsule.Center.X, (top + bottom) / 2f, capsule.Center.Z);
-        capsule.Refresh();
-    }
-
     /// <summary>Adds the hand-off behaviours and the ragdoll. Safe to call once per enemy; a second call does nothing.</summary>
     public static EnemyController AddHitHandOff(SceneObject enemyRoot, Humanoid body) =>
         AddHitHandOff(enemyRoot, body.Joint);

@@ -20,7 +20,7 @@ public class EffectTemplateTests
         int made = pool.pooledObjects.Count;
 
         var at = new Vector3(3, 1, 7);
-        var impact = EffectTemplates.Spawn(EffectTemplates.ImpactTag, at, Quaternion.Identity);
+        var impact = EffectTemplates.Spawn(e, EffectTemplates.ImpactTag, at, Quaternion.Identity);
         Assert.NotNull(impact);
         Assert.True(impact!.ActiveInHierarchy);
         Assert.Equal(EffectTemplates.ImpactTag, impact.Tag);
@@ -33,7 +33,7 @@ public class EffectTemplateTests
 
         // A burst bigger than the pool grows it instead of dropping effects.
         foreach (var tag in new[] { EffectTemplates.MuzzleFlashTag, EffectTemplates.BloodPuffTag, EffectTemplates.ShellTag })
-            for (int i = 0; i < 12; i++) Assert.NotNull(EffectTemplates.Spawn(tag, Vector3.Zero, Quaternion.Identity));
+            for (int i = 0; i < 12; i++) Assert.NotNull(EffectTemplates.Spawn(e, tag, Vector3.Zero, Quaternion.Identity));
         Assert.True(pool.pooledObjects.Count > made);
     }
 
@@ -45,7 +45,7 @@ public class EffectTemplateTests
         e.Scenes.Register("Empty", _ => { });
         e.SceneLoader.LoadNow("Empty");
         Assert.Null(ShooterPool.SharedInstance);
-        Assert.Null(EffectTemplates.Spawn(EffectTemplates.ImpactTag, Vector3.Zero, Quaternion.Identity));
+        Assert.Null(EffectTemplates.Spawn(e, EffectTemplates.ImpactTag, Vector3.Zero, Quaternion.Identity));
     }
 
     [Fact]

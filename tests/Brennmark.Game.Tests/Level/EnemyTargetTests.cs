@@ -51,19 +51,22 @@ public class EnemyTargetTests
     }
 
     [Fact]
-    public void The_body_capsule_already_ends_below_the_head_so_the_later_trim_changes_nothing()
+    public void The_body_capsule_ends_below_the_head_target_as_built()
     {
-        // As the scene builder trims it: straight after the build, before any pose.
+        // Straight after the build, before any pose.
         var (engine, enemy) = BuiltEnemy("Guard", 0f, false, frames: 0);
         using var _ = engine;
         var capsule = enemy.GetComponent<CapsuleCollider>()!;
-        var (height, centre) = (capsule.Height, capsule.Center);
         Assert.True(capsule.Height > 1.3f, $"the body capsule is {capsule.Height} m tall");
-
-        EnemyRig.KeepHeadClear(enemy.SceneObject);
-
-        Assert.Equal(height, capsule.Height, 4);
-        Assert.Equal(centre.Y, capsule.Center.Y, 4);
+        var t = enemy.Transform;
+        SceneObject? head = null;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).SceneObject.Name is EnemyBuilder.ShortRangeHead or EnemyBuilder.LongRangeHead) head = t.GetChild(i).SceneObject;
+        var sphere = head!.GetComponent<SphereCollider>()!;
+        var joint = t.Find(Joints.Path(Joints.Head))!;
+        float headBottom = t.InverseTransformPoint(joint.TransformPoint(sphere.Center)).Y - sphere.Radius;
+        Assert.True(capsule.Center.Y + capsule.Height / 2f < headBottom,
+            $"capsule top {capsule.Center.Y + capsule.Height / 2f:F2} m reaches the head target's bottom {headBottom:F2} m");
     }
 
     [Fact]

@@ -46,10 +46,6 @@ public static class KillCamRig
 
         foreach (var level in ctx.GameManager.Level)
             foreach (var enemy in level.AllEnemiesInLevel)
-                if (enemy != null)
-                {
-                    EnemyRig.AddHitHandOff(enemy.SceneObject);
-                    EnemyRig.KeepHeadClear(enemy.SceneObject);
-                }
+                if (enemy != null) EnemyRig.AddHitHandOff(enemy.SceneObject);
     }
 }
