@@ -44,8 +44,7 @@ public sealed class DistortionRenderer : PostProcessEffectRenderer<Distortion>
             cmd.SetRenderTarget(_globalDistortionTexID);
             cmd.ClearRenderTarget(Rgba.Clear);
         }
-        DistortionManager.Instance.PrepareFrame(context.Camera);
-        DistortionManager.Instance.PopulateCommandBuffer(cmd);
+        DistortionManager.For(Engine).PopulateCommandBuffer(cmd);
         cmd.BlitFullscreenTriangle(context.Source, context.Destination, sheet);
     }
 }

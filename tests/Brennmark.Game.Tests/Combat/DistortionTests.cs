@@ -87,4 +87,20 @@ public class DistortionTests
         var c = Frame(s);
         Assert.Equal(new[] { RenderCommandKind.DrawRenderer, RenderCommandKind.BlitFullscreen }, c.Select(x => x.Kind));
     }
+
+    [Fact]
+    public void Each_engine_keeps_only_its_own_effects_and_a_disposed_engine_lets_them_go()
+    {
+        for (int run = 0; run < 3; run++)
+        {
+            var (s, _) = Rig();
+            var fx = AddEffect(s);
+            var draws = Frame(s).Where(x => x.Kind == RenderCommandKind.DrawRenderer).ToList();
+            Assert.Same(fx.Renderer, Assert.Single(draws).Renderer);
+            Assert.Equal(new[] { fx }, DistortionManager.Instance.Effects);
+            var manager = DistortionManager.For(s.Engine);
+            s.Engine.Dispose();
+            Assert.Empty(manager.Effects);
+        }
+    }
 }
