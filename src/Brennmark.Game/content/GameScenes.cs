@@ -20,5 +20,6 @@ public static class GameScenes
         engine.Scenes.Register(Map, Content.GamePlay.GamePlayScene.Build);
         engine.Scenes.Register(GamePlay, Content.GamePlay.GamePlayScene.Build);
         engine.Scenes.Register(Practice.PracticeScene.Name, Practice.PracticeScene.Build);
+        engine.Scenes.Register(Menu.AdsTestScene.Name, Menu.AdsTestScene.Build);
     }
 }
