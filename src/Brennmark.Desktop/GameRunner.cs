@@ -2,12 +2,14 @@ using Brennmark.Desktop.Hosting;
 using Brennmark.Desktop.Scripting;
 using Brennmark.Game.Content;
 using Brennmark.Platform;
+using Brennmark.Platform.Device;
 using Brennmark.Platform.Scripting;
+using Brennmark.Platform.Store;
 
 namespace Brennmark.Desktop;
 
 /// <summary>Runs the game loop for a parsed command line; returns the process exit code.</summary>
-public static class GameRunner
+public static partial class GameRunner
 {
     public const int ExitClean = 0;
     public const int ExitException = 1;
@@ -16,15 +18,28 @@ public static class GameRunner
     /// <param name="registerScenes">The scenes to run; the game's own when null (tests pass tiny ones).</param>
     public static int Run(CommandLine cl, Action<Engine>? registerScenes = null)
     {
+        bool explicitDir = cl.DataDir != null;
         var dataDir = cl.DataDir ?? CommandLine.DefaultDataDir();
+        using var folder = DataFolder.Claim(dataDir);
+        if (RefusedFolder(folder, explicitDir) is { } refused) return refused;
+        bool saving = folder.State == DataFolderState.Ready;
         using var engine = new Engine(new EngineOptions
         {
-            DataDir = dataDir,
+            DataDir = saving ? dataDir : null,
             Seed = cl.Seed,
             LogToConsole = true,
             Headless = cl.Headless,
         });
-        engine.Log.Info($"Brennmark starting ({(cl.Headless ? "headless" : "window")}), data folder '{dataDir}', seed {cl.Seed}");
+        engine.Log.Info($"Brennmark starting ({(cl.Headless ? "headless" : "window")}), data folder '{(saving ? dataDir : "none")}', seed {cl.Seed}");
+        if (!saving) engine.Log.Warn($"The data folder '{dataDir}' cannot be used ({folder.Problem}); progress and settings will not be saved this run");
+        if (folder.RemovedTempFiles.Count > 0)
+            engine.Log.Info($"Removed {folder.RemovedTempFiles.Count} temporary file(s) of interrupted writes: {string.Join(", ", folder.RemovedTempFiles)}");
+
+        if (!cl.Headless && cl.Screenshot != null && ScreenshotFolderProblem(cl.Screenshot) is { } bad)
+        {
+            engine.Log.Error($"--screenshot '{cl.Screenshot}' cannot be saved: {bad}");
+            return ExitBadInput;
+        }
 
         // The whole script is read before anything opens, so a bad line stops the run at once.
         Script? script = null;
@@ -38,6 +53,12 @@ public static class GameRunner
             }
             engine.Log.Info($"Script '{cl.Script}': {script.Steps.Count} steps");
         }
+        // Asked before the window is made: without a display the native side would crash the process.
+        if (!cl.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            engine.Log.Error($"No window can be opened: {noDisplay}. Run with --headless to play without a window");
+            return ExitException;
+        }
 
         IHost? host = null;
         try
@@ -50,6 +71,7 @@ public static class GameRunner
                 return ExitBadInput;
             }
             host = cl.Headless ? new HeadlessHost() : new WindowHost(engine);
+            if (!saving) DeviceBridge.Get(engine).ShowToast("Progress will not be saved: the data folder cannot be used");
             // The built-in player cannot press an ad's close button: ads close themselves.
             if (cl.Autoplay) engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().AutoClose = true;
             var runner = script == null ? null : new ScriptRunner(script, canDraw: !cl.Headless);

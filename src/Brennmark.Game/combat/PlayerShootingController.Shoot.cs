@@ -9,20 +9,29 @@ namespace Brennmark.Game.Combat;
 /// <summary>One shot along the view centre: long-range hits also fly a bullet; short-range hits resolve at once.</summary>
 public sealed partial class PlayerShootingController
 {
+    /// <summary>After each shot resolved: what the view centre hit (null for nothing) and its distance from the muzzle.</summary>
+    public event Action<SceneObject?, float>? ShotResolved;
+
     public void Shoot()
     {
+        if (LevelOver) return;
         ShowMuzzle();
+        SceneObject? target = null;
+        float distance = 0f;
         if (CastFromView(Vector3.Zero, out var hit))
         {
             var obj = hit.SceneObject;
             Log.Info(obj.Name);
             float d = DistanceFromMuzzle(hit.Point);
+            target = obj;
+            distance = d;
             bool enemy = obj.CompareTag("Enemy");
             if (enemy && d >= minDistanceToPlayAnimation) LongRangeHit(hit);
             else if (enemy) ShortRangeHit(hit);
             else ShowHit(hit);
         }
         if (GM?.RelodIntText != null) GM.RelodIntText.Text = CounterOfRelod + "|" + RelodValue;
+        ShotResolved?.Invoke(target, distance);
     }
 
     void LongRangeHit(in RaycastHit hit)
@@ -32,9 +41,14 @@ public sealed partial class PlayerShootingController
         ShowHealthBar(obj.Transform.Position + new Vector3(0f, -5f, 0f));
         var animator = obj.GetComponent<Animator>() ?? e?.EnemyAnimator;
         if (animator != null) animator.Speed = 0f;
+        // The reactions go first: the bullet camera puts the weapon away, and a put-away weapon starts no routine.
+        LongRangeReactions(obj, e);
         ShowHitOnArrival(LaunchBullet(hit), hit);
         Log.Info("If_EnemyShooted");
+    }
 
+    void LongRangeReactions(SceneObject obj, enemyControls? e)
+    {
         if (obj.Name == "Headshot" && PlayerCanShoot)
         {
             ShakeCamera();
@@ -130,6 +144,9 @@ public sealed partial class PlayerShootingController
         if (HeadshotSound != null) GameSoundSource?.PlayOneShot(HeadshotSound);
         if (GM != null) GM.HeadshotKills = true;
     }
+
+    /// <summary>The level has its outcome: no control fires again (a replayed kill would replay its camera).</summary>
+    bool LevelOver => GM != null && GM.LevelEnded;
 
     /// <summary>Disarms the kill reactions; they re-arm half a second later.</summary>
     void DisarmReactions()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Game.Autoplay;
 using Brennmark.Game.Behaviours;
+using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content.Meshes;
 using Brennmark.Game.Killcam;
@@ -39,6 +40,8 @@ public static class CombatRig
         aim.maxMouseSensivity = 3f;
         aim.XminLim = -35f;
         aim.XMaxLim = 35f;
+        // After the aim, so it sees this frame's pitch.
+        ctx.Player.AddComponent<CameraClearance>().Camera = camObj.Transform;
 
         weapon.MainCameraObj ??= camObj;
         weapon.bulletSpawnTransform ??= camObj;
@@ -52,6 +55,7 @@ public static class CombatRig
         keys.Weapon = weapon;
         keys.Aim = aim;
         keys.Level = ctx.GameManager;
+        keys.Scope = ctx.GameManager.GetComponent<ScopeView>();
 
         var engine = ctx.Player.Engine;
         engine.Services.Add<IAimAssist>(new AimAssist(engine));

@@ -42,6 +42,7 @@ public static partial class GamePlayHud
         // One head-shot mark on each end-of-level panel.
         (gm.LevelFailObj, gm.IsHeadShot2) = Panel(scene, canvas, "LevelFailedPanel", "MISSION FAILED", sprites, gm, new[] { ("Restart", 1), ("MainMenu", 5) });
         (gm.LevelCompObj, gm.IsHeadShot1) = Panel(scene, canvas, "LevelCompletePanel", "MISSION COMPLETE", sprites, gm, new[] { ("Next", 7), ("Restart", 1), ("MainMenu", 5) });
+        LevelCompleteExtrasBuilder.Build(scene, gm.LevelCompObj, sprites);
         gm.Ticksprite = sprites.Get("Tick");
         gm.crossSprite = sprites.Get("Cross");
 
@@ -87,7 +88,10 @@ public static partial class GamePlayHud
         gm.RelodIntText = Text(scene, "RelodIntText", hud, new Vector2(1f, 1f), new Vector2(-130, -90), new Vector2(200, 40),
             ReloadText(weapon), 28, TextAlignment.MiddleRight);
 
-        BuildButtons(scene, hud, gm, weapon, sprites);
+        var scopeView = gm.SceneObject.AddComponent<ScopeView>();
+        scopeView.Weapon = weapon;
+        scopeView.Level = gm;
+        BuildButtons(scene, hud, gm, weapon, scopeView, sprites);
     }
 
     /// <summary>What the magazine read-out shows: shots fired since the last reload | magazine size.</summary>
