@@ -2,12 +2,12 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Brennmark.Platform.Diagnostics;
+using Brennmark.Platform.Store;
 
 namespace Brennmark.Game.Career;
 
 /// <summary>
-/// Reads and writes stats.json. Writes are atomic like the saved game's (temporary file in the same
-/// folder, flush, rename). A damaged file is kept aside as stats.json.bad-&lt;time&gt; and every entry
+/// Reads and writes stats.json. Writes are atomic like the saved game's (<see cref="AtomicFile"/>). A damaged file is kept aside as stats.json.bad-&lt;time&gt; and every entry
 /// that still reads is kept; the dropped ones are named in one warning.
 /// </summary>
 public static class CareerFile
@@ -136,21 +136,15 @@ public static class CareerFile
     /// <summary>Writes atomically; false (logged) when the folder refuses it.</summary>
     public static bool Save(string path, CareerRecord r, Log log)
     {
-        var tmp = $"{path}.tmp-{Environment.ProcessId}";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(Encoding.UTF8.GetBytes(Serialize(r)));
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            var bytes = Encoding.UTF8.GetBytes(Serialize(r));
+            AtomicFile.Write(path, s => s.Write(bytes));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"Saving '{path}' failed: {ex.Message}; the career record is kept in memory and written again later");
-            try { File.Delete(tmp); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
