@@ -9,7 +9,7 @@ namespace Brennmark.Desktop.Rendering;
 
 /// <summary>
 /// Draws the active scene through the main camera, then the UI canvases and the overlays (loading
-/// bar, FPS with F3). Only while a post-processing effect is active does the scene go through a
+/// bar, FPS with F3). Only while a post-processing effect changes the image does the scene go through a
 /// render texture for the post-processor; otherwise it is drawn straight into the back buffer.
 /// The engine's left-handed world is mirrored in Z for OpenGL.
 /// </summary>
@@ -92,9 +92,11 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         Raylib.EndDrawing();
     }
 
+    // An active effect with nothing in view (the level's distortion volume between blasts) would
+    // cost an off-screen world, a cleared float target, a full-screen pass and a copy for no pixel.
     bool PostProcessing(Engine engine, Camera? camera) =>
         PostProcessor != null && camera != null && !_postFailed
-        && engine.FindSystem<PostProcessSystem>() is { ActiveEffectCount: > 0 };
+        && engine.FindSystem<PostProcessSystem>() is { VisibleEffectCount: > 0 };
 
     void EnsureTargets(int w, int h)
     {
@@ -107,6 +109,9 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         Raylib.SetTextureFilter(_post.Texture, TextureFilter.Bilinear);
         _targetW = w; _targetH = h;
     }
+
+    /// <summary>Height of the frame rate counter (F3), drawn in the window's bottom left corner.</summary>
+    internal const int FpsHeight = 22;
 
     void DrawOverlays(Engine engine, int w, int h)
     {
@@ -125,8 +130,9 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
             Span<char> chars = stackalloc char[16];
             "FPS ".AsSpan().CopyTo(chars);
             Raylib.GetFPS().TryFormat(chars[4..], out int n);
-            Raylib.DrawRectangle(6, 6, 120, 34, new Color(0, 0, 0, 150));
-            _ui.DrawText(chars[..(4 + n)], new Vector2(14, 10), 26f, 0f, 0f, Color.Green, bold: true);
+            // The bottom left corner: the top corners hold the health bar, the back buttons and the coins.
+            Raylib.DrawRectangle(4, h - FpsHeight - 4, 92, FpsHeight, new Color(0, 0, 0, 150));
+            _ui.DrawText(chars[..(4 + n)], new Vector2(10, h - FpsHeight - 2), 18f, 0f, 0f, Color.Green, bold: true);
         }
     }
 

@@ -23,17 +23,23 @@ internal static class EnemyAim
 
     public enum Result { Turning, OnTarget, OutOfReach }
 
+    // Asked every frame: the search fills one list per engine.
+    static readonly EngineSlot<List<enemyControls>?> Found = new();
+
     /// <summary>The nearest live, shown enemy to <paramref name="from"/>; null when there is none.</summary>
     public static enemyControls? Nearest(Engine engine, Vector3 from)
     {
         enemyControls? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var e in engine.FindObjectsOfType<enemyControls>())
+        var found = Found[engine] ??= new List<enemyControls>();
+        engine.FindObjectsOfType(found);
+        foreach (var e in found)
         {
             if (!IsLive(e)) continue;
             float d = Vector3.Distance(from, e.Transform.Position);
             if (d < bestDistance) { bestDistance = d; best = e; }
         }
+        found.Clear();
         return best;
     }
 
@@ -109,8 +115,7 @@ internal static class EnemyAim
             return Result.OutOfReach;
         }
 
-        float dt = MathF.Max(engine.Time.DeltaTime, 1e-4f);
-        float rate = dt * aim.rotationSpeed * MathF.Max(aim.mouseSensivity, 1e-3f);
+        float rate = PlayerMovementController.PointerStep * aim.rotationSpeed * MathF.Max(aim.mouseSensivity, 1e-3f);
         if (rate <= 0f) return Result.OutOfReach;
         // The drag goes through the player's comfort settings, so undo their scaling and flip here.
         var comfort = ComfortSettings.Of(engine);

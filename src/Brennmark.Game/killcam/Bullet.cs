@@ -62,7 +62,14 @@ public sealed class Bullet : Behaviour
         CheckDistanceToEnemy();
     }
 
-    void Move() => Transform.Position += direction * shootingForce * Time.DeltaTime;
+    // Where this frame's step began: arrival is the step's path passing the hit point, at any step length.
+    Vector3 _stepFrom;
+
+    void Move()
+    {
+        _stepFrom = Transform.Position;
+        Transform.Position += direction * shootingForce * Time.DeltaTime;
+    }
 
     void Rotate()
     {
@@ -73,8 +80,9 @@ public sealed class Bullet : Behaviour
     void CheckDistanceToEnemy()
     {
         if (hitTransform == null || hitTransform.IsDestroyed) return;
-        if (Vector3.Distance(Transform.Position, hitPoint) > ArrivalDistance || isEnemyShot) return;
+        if (!PassedHitPoint() || isEnemyShot) return;
         if (!hitTransform.SceneObject.CompareTag("Enemy")) return;
+        Transform.Position = hitPoint;
 
         var hit = hitTransform.SceneObject;
         Log.Info("transfomname" + hit.Name);
@@ -82,6 +90,8 @@ public sealed class Bullet : Behaviour
 
         // A head is a child of the enemy: the actor and its state machine sit on the body above it.
         var enemy = hit.GetComponentInParent<enemyControls>();
+        // An enemy dies once: a later bullet at the same body does not restart its death.
+        if (enemy is { IsDead: true }) return;
         var animator = enemy?.GetComponent<Animator>() ?? hit.GetComponentInParent<Animator>();
         if (animator != null)
         {
@@ -99,6 +109,16 @@ public sealed class Bullet : Behaviour
             CompleteLevel();
             OneTime = true;
         }
+    }
+
+    /// <summary>True when this frame's step came within <see cref="ArrivalDistance"/> of the hit point.</summary>
+    bool PassedHitPoint()
+    {
+        var step = Transform.Position - _stepFrom;
+        var toHit = hitPoint - _stepFrom;
+        float lengthSq = step.LengthSquared();
+        float along = lengthSq > 0f ? Math.Clamp(Vector3.Dot(toHit, step) / lengthSq, 0f, 1f) : 0f;
+        return Vector3.Distance(_stepFrom + step * along, hitPoint) <= ArrivalDistance;
     }
 
     void CompleteLevel()

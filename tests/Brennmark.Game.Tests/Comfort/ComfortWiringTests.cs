@@ -11,7 +11,6 @@ using Brennmark.Platform.Input.Bindings;
 
 namespace Brennmark.Game.Tests.Comfort;
 
-[Collection(AdsCollection.Name)]
 public sealed class ComfortWiringTests
 {
     /// <summary>The aim's turn (yaw, pitch) after one drag frame of (2, 1) under the given settings.</summary>
@@ -32,6 +31,7 @@ public sealed class ComfortWiringTests
         comfort.Settings.InvertY = invertY;
         s.Engine.Step(1f / 16f);
         aim.OnPOinterDown();
+        s.Engine.Step(1f / 16f);
         s.Engine.Input.BeginFrame();
         s.Engine.Input.SetAxis(InputState.MouseX, 2f);
         s.Engine.Input.SetAxis(InputState.MouseY, 1f);

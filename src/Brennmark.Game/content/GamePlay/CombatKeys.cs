@@ -7,13 +7,16 @@ namespace Brennmark.Game.Content.GamePlay;
 
 /// <summary>
 /// The keyboard and pad twins of the HUD controls, through the player's bindings: fire held,
-/// one shot, grenade, zoom, reload, and pause (which resumes when the pause panel is up).
+/// one shot, grenade, scope, reload, and pause (which resumes when the pause panel is up).
 /// </summary>
 public sealed class CombatKeys : Behaviour
 {
     public PlayerShootingController? Weapon;
     public PlayerMovementController? Aim;
     public GameManager? Level;
+    public ScopeView? Scope;
+    /// <summary>The settings opened from the pause panel.</summary>
+    public SceneObject? PauseSettings;
     bool _applied, _firingByKey;
 
     protected override void Update()
@@ -29,6 +32,12 @@ public sealed class CombatKeys : Behaviour
 
         if (comfort.IsPressed(GameAction.Pause))
         {
+            // Over the pause panel the settings close first; a key being captured is theirs.
+            if (IsShown(PauseSettings))
+            {
+                if (!comfort.IsCapturing) PauseSettings!.SetActive(false);
+                return;
+            }
             if (IsShown(Level.LevelPauseObj)) { Level.GUICode(4); return; }
             if (InPlay())
             {
@@ -48,15 +57,16 @@ public sealed class CombatKeys : Behaviour
         if (comfort.IsPressed(GameAction.SingleShot)) Weapon.Shoot();
         if (comfort.IsPressed(GameAction.Grenade)) Weapon.ThrowGarnade();
         if (comfort.IsPressed(GameAction.Reload)) Level.RelodButton();
-        // Zoom only where the HUD offers it (scoped guns).
-        if (comfort.IsPressed(GameAction.Zoom) && IsShown(Level.ZooomButton)) Level.ZoomfunParam();
+        // Zoom only where the HUD offers it (scoped guns); the right button already flipped the
+        // weapon's scope flag itself.
+        if (comfort.IsPressed(GameAction.Zoom) && IsShown(Level.ZooomButton) && !Input.GetMouseButtonDown(1)) Scope?.Toggle();
     }
 
     /// <summary>Live play: the HUD is up (not walking hidden, paused, ended or in the bullet camera).</summary>
     bool InPlay()
     {
         var level = Level!;
-        if (Time.TimeScale <= 0f) return false;
+        if (Time.TimeScale <= 0f || level.LevelEnded) return false;
         if (level.MainGP != null && !level.MainGP.ActiveInHierarchy) return false;
         return !IsShown(level.LevelPauseObj) && !IsShown(level.LevelFailObj) && !IsShown(level.LevelCompObj);
     }
