@@ -46,7 +46,7 @@ public sealed partial class PlayerShootingController
     {
         if (bullet == null) { ShowHit(hit); return; }
         var (tag, rotation) = HitLook(hit);
-        StartCoroutine(HitWhenBulletArrives(bullet, tag, hit.Point, rotation));
+        StartFollowUp(HitWhenBulletArrives(bullet, tag, hit.Point, rotation));
     }
 
     static (string Tag, Quaternion Rotation) HitLook(in RaycastHit hit)

@@ -30,6 +30,20 @@ public sealed partial class PlayerShootingController
         PlayerCanShoot = true;
     }
 
+    /// <summary>
+    /// Starts a routine that follows a shot. A long shot's replay hides this object before its
+    /// follow-ups begin, so they run on the kill camera, which stays active; a trigger set on the
+    /// hidden player is kept and plays when the player is shown again.
+    /// </summary>
+    Routine? StartFollowUp(IEnumerator routine)
+    {
+        if (SceneObject.ActiveInHierarchy) return StartCoroutine(routine);
+        if (bulletTimeController != null && bulletTimeController.SceneObject.ActiveInHierarchy)
+            return bulletTimeController.StartCoroutine(routine);
+        Log.Warn("A shot's follow-up was dropped: neither the player nor the kill camera is active");
+        return null;
+    }
+
     IEnumerator TriggerAniamtionCourotimestring(string TriggerName, float delaytime)
     {
         yield return new WaitForSeconds(delaytime);

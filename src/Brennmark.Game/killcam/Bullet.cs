@@ -62,6 +62,13 @@ public sealed class Bullet : Behaviour
         CheckDistanceToEnemy();
     }
 
+    /// <summary>Puts the bullet on its hit point and lands it there now (a skipped replay).</summary>
+    internal void ArriveNow()
+    {
+        Transform.Position = hitPoint;
+        CheckDistanceToEnemy();
+    }
+
     void Move() => Transform.Position += direction * shootingForce * Time.DeltaTime;
 
     void Rotate()

@@ -27,8 +27,15 @@ public static class CombatRig
         var scope = scopeObj.AddComponent<Scope>();
         scope.scopeCamera = ctx.MainCamera;
         scope.minScopeFOV = 15f;
-        scope.maxScopeFOV = 60f;
+        // Not zoomed is the view the player rests at (the zoom closes back to it), so the aim
+        // sensitivity is at its top there; the zoom slider runs over the same range.
+        scope.maxScopeFOV = PlayerRig.RestFieldOfView;
         weapon.scope = scope;
+        if (ctx.GameManager.SlidVal is { } slider)
+        {
+            slider.MinValue = scope.minScopeFOV;
+            slider.MaxValue = scope.maxScopeFOV;
+        }
 
         var aim = ctx.Player.AddComponent<PlayerMovementController>();
         aim.scope = scope;
