@@ -52,19 +52,31 @@ public sealed class CommandLine
                 case "--frames": c.Frames = ParseLong(a, Value(), min: 0); break;
                 case "--seconds": c.Seconds = ParseDouble(a, Value(), min: 0); break;
                 case "--fixed-dt":
-                    var dt = ParseDouble(a, Value(), min: 0);
-                    if (dt <= 0 || dt > 1) throw new FormatException($"--fixed-dt must be above 0 and at most 1, not {dt}");
-                    c.FixedDt = (float)dt;
+                    // Checked as the float the loop steps with: 1e-300 is a fine double but 0 as a float.
+                    var text = Value();
+                    var dt = (float)ParseDouble(a, text, min: 0);
+                    if (!(dt >= MinFixedDt && dt <= 1f)) throw new FormatException($"--fixed-dt takes {MinFixedDt} to 1 seconds, not '{text}'");
+                    c.FixedDt = dt;
                     break;
                 case "--scene": c.Scene = Value(); break;
-                case "--data-dir": c.DataDir = Value(); break;
-                case "--script": c.Script = Value(); break;
-                case "--screenshot": c.Screenshot = Value(); break;
+                case "--data-dir": c.DataDir = PathValue(a, Value()); break;
+                case "--script": c.Script = PathValue(a, Value()); break;
+                case "--screenshot": c.Screenshot = PathValue(a, Value()); break;
                 case "--seed": c.Seed = (int)ParseLong(a, Value(), min: int.MinValue, max: int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}'");
             }
         }
         return c;
+    }
+
+    /// <summary>The smallest frame step: below it a run's clock barely moves and --seconds never arrives.</summary>
+    public const float MinFixedDt = 0.0001f;
+
+    static string PathValue(string opt, string v)
+    {
+        if (string.IsNullOrWhiteSpace(v)) throw new FormatException($"{opt} needs a file or folder name, not '{v}'");
+        if (v.Contains('\0')) throw new FormatException($"{opt} takes a file or folder name without NUL characters");
+        return v;
     }
 
     static long ParseLong(string opt, string v, long min, long max = long.MaxValue)

@@ -2,7 +2,9 @@ using Brennmark.Desktop.Hosting;
 using Brennmark.Desktop.Scripting;
 using Brennmark.Game.Content;
 using Brennmark.Platform;
+using Brennmark.Platform.Device;
 using Brennmark.Platform.Scripting;
+using Brennmark.Platform.Store;
 
 namespace Brennmark.Desktop;
 
@@ -16,15 +18,45 @@ public static class GameRunner
     /// <param name="registerScenes">The scenes to run; the game's own when null (tests pass tiny ones).</param>
     public static int Run(CommandLine cl, Action<Engine>? registerScenes = null)
     {
+        bool explicitDir = cl.DataDir != null;
         var dataDir = cl.DataDir ?? CommandLine.DefaultDataDir();
+        using var folder = DataFolder.Claim(dataDir);
+        if (folder.State == DataFolderState.Busy)
+        {
+            Console.Error.WriteLine($"Brennmark: {folder.Problem} ('{dataDir}'); one game per data folder. Close the other one, or start this one with another --data-dir");
+            return ExitBadInput;
+        }
+        if (folder.State == DataFolderState.Unusable && explicitDir)
+        {
+            Console.Error.WriteLine($"Brennmark: --data-dir '{dataDir}' cannot be used: {folder.Problem}");
+            return ExitBadInput;
+        }
+        bool saving = folder.State == DataFolderState.Ready;
         using var engine = new Engine(new EngineOptions
         {
-            DataDir = dataDir,
+            DataDir = saving ? dataDir : null,
             Seed = cl.Seed,
             LogToConsole = true,
             Headless = cl.Headless,
         });
-        engine.Log.Info($"Brennmark starting ({(cl.Headless ? "headless" : "window")}), data folder '{dataDir}', seed {cl.Seed}");
+        engine.Log.Info($"Brennmark starting ({(cl.Headless ? "headless" : "window")}), data folder '{(saving ? dataDir : "none")}', seed {cl.Seed}");
+        if (!saving) engine.Log.Warn($"The data folder '{dataDir}' cannot be used ({folder.Problem}); progress and settings will not be saved this run");
+        if (folder.RemovedTempFiles.Count > 0)
+            engine.Log.Info($"Removed {folder.RemovedTempFiles.Count} temporary file(s) of interrupted writes: {string.Join(", ", folder.RemovedTempFiles)}");
+
+        if (!cl.Headless)
+        {
+            if (cl.Screenshot != null && ScreenshotFolderProblem(cl.Screenshot) is { } bad)
+            {
+                engine.Log.Error($"--screenshot '{cl.Screenshot}' cannot be saved: {bad}");
+                return ExitBadInput;
+            }
+            if (DisplayCheck.Problem() is { } noDisplay)
+            {
+                engine.Log.Error($"No window can be opened: {noDisplay}. Run with --headless to play without a window");
+                return ExitException;
+            }
+        }
 
         // The whole script is read before anything opens, so a bad line stops the run at once.
         Script? script = null;
@@ -50,6 +82,7 @@ public static class GameRunner
                 return ExitBadInput;
             }
             host = cl.Headless ? new HeadlessHost() : new WindowHost(engine);
+            if (!saving) DeviceBridge.Get(engine).ShowToast("Progress will not be saved: the data folder cannot be used");
             // The built-in player cannot press an ad's close button: ads close themselves.
             if (cl.Autoplay) engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().AutoClose = true;
             var runner = script == null ? null : new ScriptRunner(script, canDraw: !cl.Headless);
@@ -118,6 +151,23 @@ public static class GameRunner
         if (!playing) engine.Log.Info("Autoplay: the built-in player plays");
         playing = true;
         player.Step(engine);
+    }
+
+    /// <summary>Makes the screenshot's folder now, so a path that cannot exist is refused before the run.</summary>
+    static string? ScreenshotFolderProblem(string file)
+    {
+        try
+        {
+            var path = Path.GetFullPath(file);
+            if (Directory.Exists(path)) return "it is a folder";
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return ex.Message;
+        }
     }
 
     static bool SaveFinalScreenshot(Engine engine, IHost host, string file)

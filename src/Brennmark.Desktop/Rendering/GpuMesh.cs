@@ -5,10 +5,10 @@ using RMesh = Raylib_cs.Mesh;
 namespace Brennmark.Desktop.Rendering;
 
 /// <summary>The uploaded copy of a <see cref="Mesh"/>, kept on its <see cref="Mesh.GpuHandle"/>.</summary>
-internal sealed class GpuMesh
+internal sealed class GpuMesh : IUploadedCopy
 {
     public RMesh Mesh;
-    public int Version;
+    public int Version { get; set; }
     public bool Valid;
 
     /// <summary>

@@ -4,10 +4,10 @@ using Raylib_cs;
 namespace Brennmark.Desktop.Rendering;
 
 /// <summary>The uploaded copy of a <see cref="Sprite"/>, kept on its <see cref="Sprite.GpuHandle"/>.</summary>
-internal sealed class GpuTexture
+internal sealed class GpuTexture : IUploadedCopy
 {
     public Texture2D Texture;
-    public int Version;
+    public int Version { get; set; }
 
     public static unsafe GpuTexture Upload(Sprite sprite)
     {

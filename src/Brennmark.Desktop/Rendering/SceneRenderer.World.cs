@@ -26,9 +26,8 @@ public sealed partial class SceneRenderer
     SkyDome _sky = null!;
     readonly Dictionary<BatchKey, Batch> _batches = new();
     readonly List<Batch> _activeBatches = new();
-    readonly List<GpuMesh> _uploaded = new();
-    readonly List<Mesh> _uploadedOwners = new();
-    readonly StaticBatch _static = new();
+    readonly UploadCache<Mesh, GpuMesh> _meshes = new(GpuMesh.Upload);
+    readonly MergedStatics _static = new();
 
     void InitWorld()
     {
@@ -136,17 +135,7 @@ public sealed partial class SceneRenderer
 
     GpuMesh? GpuFor(Mesh mesh)
     {
-        if (mesh.GpuHandle is GpuMesh gpu)
-        {
-            if (gpu.Version == mesh.Version) return gpu.Valid ? gpu : null;
-            gpu.Unload();
-            int at = _uploaded.IndexOf(gpu);
-            if (at >= 0) { _uploaded.RemoveAt(at); _uploadedOwners.RemoveAt(at); }
-        }
-        gpu = GpuMesh.Upload(mesh);
-        mesh.GpuHandle = gpu;
-        _uploaded.Add(gpu);
-        _uploadedOwners.Add(mesh);
+        var gpu = _meshes.Get(mesh);
         return gpu.Valid ? gpu : null;
     }
 
@@ -175,12 +164,7 @@ public sealed partial class SceneRenderer
 
     void DisposeWorld()
     {
-        for (int i = 0; i < _uploaded.Count; i++)
-        {
-            _uploaded[i].Unload();
-            if (_uploadedOwners[i].GpuHandle == _uploaded[i]) _uploadedOwners[i].GpuHandle = null;
-        }
-        _uploaded.Clear(); _uploadedOwners.Clear();
+        _meshes.Clear();
         _static.Clear();
         _lit.Unload(); _instanced.Unload();
         _sky.Dispose();

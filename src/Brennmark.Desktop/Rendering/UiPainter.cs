@@ -20,8 +20,7 @@ internal sealed unsafe class UiPainter : IDisposable
     readonly Engine _engine;
     readonly Font _regular, _bold;
     readonly bool _ownFonts;
-    readonly List<GpuTexture> _textures = new();
-    readonly List<Sprite> _textureOwners = new();
+    readonly UploadCache<Sprite, GpuTexture> _textures = new(GpuTexture.Upload);
     readonly byte[] _utf8 = new byte[4096];
     int _screenH;
 
@@ -179,21 +178,7 @@ internal sealed unsafe class UiPainter : IDisposable
         Rlgl.Vertex2f(cx + p.X * hw, _screenH - (cy + p.Y * hh));
     }
 
-    Texture2D TextureFor(Sprite sprite)
-    {
-        if (sprite.GpuHandle is GpuTexture gpu)
-        {
-            if (gpu.Version == sprite.Version) return gpu.Texture;
-            gpu.Unload();
-            int at = _textures.IndexOf(gpu);
-            if (at >= 0) { _textures.RemoveAt(at); _textureOwners.RemoveAt(at); }
-        }
-        gpu = GpuTexture.Upload(sprite);
-        sprite.GpuHandle = gpu;
-        _textures.Add(gpu);
-        _textureOwners.Add(sprite);
-        return gpu.Texture;
-    }
+    Texture2D TextureFor(Sprite sprite) => _textures.Get(sprite).Texture;
 
     // ---- text ----
 
@@ -255,12 +240,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _textures.Count; i++)
-        {
-            _textures[i].Unload();
-            if (_textureOwners[i].GpuHandle == _textures[i]) _textureOwners[i].GpuHandle = null;
-        }
-        _textures.Clear(); _textureOwners.Clear();
+        _textures.Clear();
         if (_ownFonts)
         {
             if (_bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);

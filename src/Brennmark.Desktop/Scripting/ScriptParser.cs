@@ -11,15 +11,35 @@ namespace Brennmark.Desktop.Scripting;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>Far above any hand-written or recorded script; an endless file (/dev/zero) stops here.</summary>
+    public const int MaxBytes = 8 * 1024 * 1024;
+
     public static Script Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        try { text = ReadLimited(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptException($"{path}: cannot be read ({ex.Message})");
         }
         return Parse(text, Path.GetFileName(path));
+    }
+
+    /// <summary>Reads by size, not by the length the file claims: devices and pipes claim none.</summary>
+    static string ReadLimited(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = fs.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, n);
+            if (buffer.Length > MaxBytes) throw new ScriptException($"{path}: larger than {MaxBytes / (1024 * 1024)} MB; not a script");
+        }
+        var bytes = buffer.GetBuffer();
+        int length = (int)buffer.Length, start = length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        return Encoding.UTF8.GetString(bytes, start, length - start);
     }
 
     public static Script Parse(string text, string file)

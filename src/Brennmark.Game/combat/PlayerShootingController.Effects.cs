@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brennmark.Game.Behaviours;
+using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Killcam;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Physics;

@@ -9,21 +9,29 @@ namespace Brennmark.Game.Combat;
 /// <summary>One shot along the view centre: long-range hits also fly a bullet; short-range hits resolve at once.</summary>
 public sealed partial class PlayerShootingController
 {
+    /// <summary>After each shot resolved: what the view centre hit (null for nothing) and its distance from the muzzle.</summary>
+    public event Action<SceneObject?, float>? ShotResolved;
+
     public void Shoot()
     {
         ShowMuzzle();
+        SceneObject? target = null;
+        float distance = 0f;
         if (CastFromView(Vector3.Zero, out var hit))
         {
             hit = RagdollPart.AsBodyHit(hit);
             var obj = hit.SceneObject;
             Log.Info(obj.Name);
             float d = DistanceFromMuzzle(hit.Point);
+            target = obj;
+            distance = d;
             bool enemy = obj.CompareTag("Enemy");
             if (enemy && d >= minDistanceToPlayAnimation) LongRangeHit(hit);
             else if (enemy) ShortRangeHit(hit);
             else ShowHit(hit);
         }
         if (GM?.RelodIntText != null) GM.RelodIntText.Text = CounterOfRelod + "|" + RelodValue;
+        ShotResolved?.Invoke(target, distance);
     }
 
     void LongRangeHit(in RaycastHit hit)

@@ -37,7 +37,7 @@ public sealed partial class ComfortSettings
         var existing = engine.Services.Get<ComfortSettings>();
         if (existing != null) return existing;
         var path = SettingsFile.PathIn(engine.Options.DataDir);
-        var comfort = new ComfortSettings(engine, SettingsFile.Load(engine.Log, path), path);
+        var comfort = new ComfortSettings(engine, SettingsFile.Load(engine.Log, path, out var rejected), path) { _keepOriginalOnSave = rejected };
         engine.Services.Add(comfort);
         engine.GetSystem<ComfortSystem>();
         return comfort;
@@ -96,7 +96,13 @@ public sealed partial class ComfortSettings
     /// <summary>True in the frame the player asks to skip the bullet camera (only when skipping is switched on).</summary>
     public bool SkipRequested => Settings.BulletCameraSkip && IsPressed(GameAction.Skip);
 
-    public void Save() => SettingsFile.Save(_engine.Log, FilePath, Settings);
+    /// <summary>The file on disk had rejected fields: the first save keeps the player's text aside.</summary>
+    bool _keepOriginalOnSave;
+
+    public void Save()
+    {
+        if (SettingsFile.Save(_engine.Log, FilePath, Settings, _keepOriginalOnSave)) _keepOriginalOnSave = false;
+    }
 
     /// <summary>Back to the defaults, saved.</summary>
     public void ResetToDefaults()

@@ -14,7 +14,13 @@ public static partial class SettingsFile
 
         public Reader(Log log, string path) { _log = log; _path = path; }
 
-        void Bad(string field, string why) => _log.Warn($"Settings '{_path}': field \"{field}\" {why}; using its default");
+        public bool Rejected { get; private set; }
+
+        void Bad(string field, string why)
+        {
+            Rejected = true;
+            _log.Warn($"Settings '{_path}': field \"{field}\" {why}; using its default");
+        }
 
         public void ReadAll(JsonElement root, PlayerSettings s)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brennmark.Platform.Diagnostics;
+using Brennmark.Platform.Store;
 
 namespace Brennmark.Game.Comfort;
 
@@ -15,8 +16,18 @@ public static partial class SettingsFile
 
     public static string? PathIn(string? dataDir) => dataDir == null ? null : Path.Combine(dataDir, FileName);
 
-    public static PlayerSettings Load(Log log, string? path)
+    public static PlayerSettings Load(Log log, string? path) => Load(log, path, out _);
+
+    /// <param name="rejected">True when the file was read but some fields were refused; pass it to the first <see cref="Save"/>.</param>
+    public static PlayerSettings Load(Log log, string? path, out bool rejected)
     {
+        rejected = false;
+        if (path != null && Directory.Exists(path))
+        {
+            log.Warn($"Settings '{path}' is a folder, not a file; using the defaults");
+            KeepAside(log, path);
+            return new PlayerSettings();
+        }
         if (path == null || !File.Exists(path)) return new PlayerSettings();
         JsonDocument doc;
         try { doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
@@ -35,41 +46,53 @@ public static partial class SettingsFile
                 return new PlayerSettings();
             }
             var settings = new PlayerSettings();
-            new Reader(log, path).ReadAll(doc.RootElement, settings);
+            var reader = new Reader(log, path);
+            reader.ReadAll(doc.RootElement, settings);
+            rejected = reader.Rejected;
             return settings;
         }
     }
 
-    /// <summary>Writes through a temporary file in the same folder, so a crash never leaves half a file.</summary>
-    public static bool Save(Log log, string? path, PlayerSettings settings)
+    /// <summary>Writes through a temporary file of its own in the same folder, so a crash never leaves half a file.</summary>
+    /// <param name="keepOriginal">Copy the file being replaced to settings.json.bad-TIME first (it had fields the game refused).</param>
+    public static bool Save(Log log, string? path, PlayerSettings settings, bool keepOriginal = false)
     {
         if (path == null) return false;
-        var tmp = path + ".tmp";
         try
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (keepOriginal && File.Exists(path))
             {
-                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(w, settings);
-                stream.Flush(flushToDisk: true);
+                var aside = AsideName(path);
+                File.Copy(path, aside);
+                log.Info($"Settings '{path}' had refused fields; the player's version is kept as '{aside}'");
             }
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.Write(path, stream =>
+            {
+                using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                Write(w, settings);
+            });
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Warn($"Settings '{path}' cannot be written ({ex.Message})");
-            try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
 
+    static string AsideName(string path) => $"{path}.bad-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
+
     static void KeepAside(Log log, string path)
     {
-        var aside = $"{path}.bad-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
-        try { File.Move(path, aside); log.Warn($"The unreadable settings were kept as '{aside}'"); }
+        var aside = AsideName(path);
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            log.Warn($"The unreadable settings were kept as '{aside}'");
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

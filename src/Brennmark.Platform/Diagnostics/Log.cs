@@ -19,7 +19,12 @@ public sealed class Log : IDisposable
     const int HistoryLimit = 20000;
     readonly List<LogEntry> _history = new();
     TextWriter? _file;
+    string? _filePath;
+    long _fileBytes;
     readonly object _gate = new();
+
+    /// <summary>At this size the log file moves to NAME.1 (replacing the one before) and a new one starts.</summary>
+    public long RotateAtBytes { get; set; } = 4 * 1024 * 1024;
 
     public bool ToConsole { get; set; }
     public IReadOnlyList<LogEntry> History => _history;
@@ -29,11 +34,39 @@ public sealed class Log : IDisposable
     {
         try
         {
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            lock (_gate)
+            {
+                _filePath = path;
+                Open();
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Warn($"Log file '{path}' cannot be opened ({ex.Message}); logging to the console only");
+        }
+    }
+
+    void Open()
+    {
+        var fs = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _fileBytes = fs.Length;
+        _file = new StreamWriter(fs) { AutoFlush = true };
+    }
+
+    void RotateIfDue(int nextLineBytes)
+    {
+        if (_fileBytes == 0 || _fileBytes + nextLineBytes <= RotateAtBytes) return;
+        try
+        {
+            _file!.Dispose();
+            File.Move(_filePath!, _filePath + ".1", overwrite: true);
+            Open();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Keep logging into the same file rather than lose lines; try again a full size later.
+            try { Open(); _fileBytes = 0; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; }
         }
     }
 
@@ -52,7 +85,12 @@ public sealed class Log : IDisposable
             {
                 var line = entry.Line;
                 if (ToConsole) (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
-                try { _file?.WriteLine(line); } catch (IOException) { _file = null; }
+                if (_file != null)
+                {
+                    int bytes = System.Text.Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
+                    RotateIfDue(bytes);
+                    try { _file?.WriteLine(line); _fileBytes += bytes; } catch (IOException) { _file = null; }
+                }
             }
         }
         Written?.Invoke(entry);

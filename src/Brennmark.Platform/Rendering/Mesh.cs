@@ -6,7 +6,7 @@ namespace Brennmark.Platform.Rendering;
 /// Triangles with per-vertex normals and colours, in the left-handed world (front faces wind
 /// clockwise seen from the front). Generated in code; the renderer uploads it once.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : IUploadable
 {
     public string Name { get; set; } = "mesh";
     public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();

@@ -1,7 +1,7 @@
 namespace Brennmark.Platform.Rendering;
 
 /// <summary>An image drawn in code: RGBA pixels, row 0 at the top.</summary>
-public sealed class Sprite
+public sealed class Sprite : IUploadable
 {
     public string Name { get; }
     public int Width { get; }

@@ -8,8 +8,8 @@ namespace Brennmark.Platform.Store;
 /// <summary>
 /// Integers and floats by case-sensitive key. An absent key reads 0; a write is visible at once.
 /// The values live in prefs.json: written atomically (temporary file, flush, rename) when asked,
-/// at most once a second while they change. A file that cannot be read is set aside and the
-/// store starts empty.
+/// at most once a second while they change. Entries that do not read correctly are dropped (named
+/// in one warning) and the rest kept; the player's file is kept aside as prefs.json.bad-TIME.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -18,7 +18,7 @@ public sealed class PreferenceStore
     readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     readonly Log _log;
     readonly string? _path;
-    bool _dirty;
+    bool _dirty, _failing;
     double _lastFlush = double.NegativeInfinity;
 
     /// <summary>Called between writing the temporary file and renaming it (tests simulate a crash here).</summary>
@@ -68,23 +68,19 @@ public sealed class PreferenceStore
     public void Flush()
     {
         if (!_dirty || _path == null) return;
-        var tmp = $"{_path}.tmp-{Environment.ProcessId}";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(Serialize());
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            AfterTemporaryWritten?.Invoke();
-            File.Move(tmp, _path, overwrite: true);
+            var bytes = Encoding.UTF8.GetBytes(Serialize());
+            AtomicFile.Write(_path, fs => fs.Write(bytes), AfterTemporaryWritten);
             _dirty = false;
+            if (_failing) _log.Info($"Saving '{_path}' works again");
+            _failing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Saving '{_path}' failed: {ex.Message}; the values are kept in memory and written again later");
-            TryDelete(tmp);
+            // Retried every second: one line when it starts failing, not one a second.
+            if (!_failing) _log.Error($"Saving '{_path}' failed: {ex.Message}; the values are kept in memory and written again later");
+            _failing = true;
         }
     }
 
@@ -115,31 +111,36 @@ public sealed class PreferenceStore
 
     void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        if (Directory.Exists(_path))
+        {
+            _log.Warn($"Saved game '{_path}' is a folder, not a file; {KeepAside(move: true)}, starting with an empty store");
+            return;
+        }
+        if (!File.Exists(_path)) return;
+        var dropped = new List<string>();
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            if (root.TryGetProperty("int", out var ints))
+            foreach (var section in root.EnumerateObject())
             {
-                if (ints.ValueKind != JsonValueKind.Object) throw new FormatException("\"int\" is not an object");
-                foreach (var p in ints.EnumerateObject())
+                if (section.Name is not ("int" or "float")) continue;
+                if (section.Value.ValueKind != JsonValueKind.Object) { dropped.Add($"\"{section.Name}\" (not an object)"); continue; }
+                bool ints = section.Name == "int";
+                foreach (var p in section.Value.EnumerateObject())
                 {
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                        throw new FormatException($"\"{p.Name}\" is not a 32-bit integer");
-                    _ints[p.Name] = v;
-                }
-            }
-            if (root.TryGetProperty("float", out var floats))
-            {
-                if (floats.ValueKind != JsonValueKind.Object) throw new FormatException("\"float\" is not an object");
-                foreach (var p in floats.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out var v) || !float.IsFinite(v))
-                        throw new FormatException($"\"{p.Name}\" is not a float");
-                    _ints.Remove(p.Name);
-                    _floats[p.Name] = v;
+                    if (ints)
+                    {
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) { if (!_floats.ContainsKey(p.Name)) _ints[p.Name] = i; }
+                        else dropped.Add($"\"{p.Name}\" (not a 32-bit integer: {Clip(p.Value.GetRawText())})");
+                    }
+                    else
+                    {
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f) && float.IsFinite(f)) { _ints.Remove(p.Name); _floats[p.Name] = f; }
+                        else dropped.Add($"\"{p.Name}\" (not a float: {Clip(p.Value.GetRawText())})");
+                    }
                 }
             }
         }
@@ -147,15 +148,33 @@ public sealed class PreferenceStore
         {
             _ints.Clear();
             _floats.Clear();
-            var aside = $"{_path}.bad-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
-            try { File.Move(_path, aside); }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException) { aside = "(could not be moved)"; }
-            _log.Warn($"Saved game '{_path}' cannot be read ({ex.Message}); kept aside as '{aside}', starting with an empty store");
+            _log.Warn($"Saved game '{_path}' cannot be read ({ex.Message}); {KeepAside(move: true)}, starting with an empty store");
+            return;
+        }
+        if (dropped.Count == 0) return;
+        _log.Warn($"Saved game '{_path}': dropped {dropped.Count} bad entr{(dropped.Count == 1 ? "y" : "ies")} {string.Join(", ", dropped)}; " +
+            $"{_ints.Count + _floats.Count} kept; {KeepAside(move: false)}");
+        // Write the good entries back now, so the bad ones are not warned about on every start.
+        _dirty = true;
+        Flush();
+    }
+
+    /// <summary>Keeps the player's file as prefs.json.bad-TIME; says where, for the warning.</summary>
+    string KeepAside(bool move)
+    {
+        var aside = $"{_path}.bad-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
+        try
+        {
+            if (Directory.Exists(_path)) Directory.Move(_path!, aside);
+            else if (move) File.Move(_path!, aside);
+            else File.Copy(_path!, aside);
+            return $"kept aside as '{aside}'";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the original could not be kept aside ({ex.Message})";
         }
     }
 
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-    }
+    static string Clip(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
 }

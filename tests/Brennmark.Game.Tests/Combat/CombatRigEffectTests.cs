@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Behaviours;
+using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Killcam;

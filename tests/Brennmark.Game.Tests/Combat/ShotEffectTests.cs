@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Behaviours;
+using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Killcam;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;

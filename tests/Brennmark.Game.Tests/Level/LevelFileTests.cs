@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Brennmark.Game.Content.Levels;
 using Brennmark.Platform.Diagnostics;
 
@@ -26,5 +27,41 @@ public class LevelFileTests
             Assert.True(levels.Count >= 10);
         }
         finally { File.Delete(path); }
+    }
+
+    // The shipped file with one number spoiled: each must be refused naming the level and the
+    // field, checked as the float the game uses (1e39 is infinite, 1e-45 all but zero).
+    [Theory]
+    [InlineData("0.waves.0.enemies.0.position.0", "1e39", "level 1, field \"waves[0].enemies[0].position.x\"")]
+    [InlineData("0.waves.0.enemies.0.yaw", "1e39", "level 1, field \"waves[0].enemies[0].yaw\"")]
+    [InlineData("0.start.position.2", "1e39", "level 1, field \"start.position.z\"")]
+    [InlineData("1.path.1.0", "1e39", "level 2, field \"path[1].x\"")]
+    [InlineData("1.path.1.1", "-40", "level 2, field \"path[1].y\"")]
+    [InlineData("2.path.0.2", "500", "level 3, field \"path[0].z\"")]
+    [InlineData("0.time", "1e300", "level 1, field \"time\"")]
+    [InlineData("0.time", "0", "level 1, field \"time\"")]
+    [InlineData("0.startYaw", "1e20", "level 1, field \"startYaw\"")]
+    [InlineData("0.waves.0.enemies.0.fireEvery", "1e-45", "level 1, field \"waves[0].enemies[0].fireEvery\"")]
+    [InlineData("0.waves.0.enemies.0.health", "1e39", "level 1, field \"waves[0].enemies[0].health\"")]
+    [InlineData("0.waves.0.enemies.0.health", "\"lots\"", "level 1, field \"waves[0].enemies[0].health\"")]
+    public void A_number_out_of_its_range_is_refused_naming_level_and_field(string where, string value, string expected)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelFile.RelativePath)))!;
+        JsonNode node = root["levels"]!;
+        var steps = where.Split('.');
+        foreach (var step in steps[..^1]) node = int.TryParse(step, out var i) ? node[i]! : node[step]!;
+        var last = steps[^1];
+        if (int.TryParse(last, out var index)) node[index] = JsonNode.Parse(value);
+        else node[last] = JsonNode.Parse(value);
+
+        var ex = Assert.Throws<LevelFileException>(() => LevelFileParser.Parse(root.ToJsonString(), "levels.json"));
+        Assert.StartsWith("levels.json: " + expected, ex.Message);
+    }
+
+    [Fact]
+    public void The_shipped_levels_lie_inside_the_limits()
+    {
+        var levels = LevelFileParser.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelFile.RelativePath)), "levels.json");
+        Assert.True(levels.Count >= 10);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brennmark.Platform.Rendering;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Content.World;
 using Brennmark.Platform;

@@ -52,8 +52,6 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"int\": {\"coins\": \"lots\"}}")]
-    [InlineData("{\"int\": {\"coins\": 1e12}}")]
     [InlineData("\0\0\0")]
     public void An_unreadable_file_is_set_aside_and_the_store_starts_empty(string content)
     {
@@ -64,6 +62,63 @@ public sealed class PreferenceStoreTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.bad-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(_log.History, l => l.Level == LogLevel.Warn && l.Text.Contains("kept aside"));
+    }
+
+    // Each file holds good progress next to one bad entry: only the bad one may go.
+    [Theory]
+    [InlineData("\"int\": {\"coins\": 1234, \"bad\": \"lots\"}", "bad")]
+    [InlineData("\"int\": {\"coins\": 1234, \"bad\": 123456789012345678901}", "bad")]
+    [InlineData("\"int\": {\"coins\": 1234, \"bad\": 1e12}", "bad")]
+    [InlineData("\"int\": {\"coins\": 1234, \"bad\": 1.5}", "bad")]
+    [InlineData("\"int\": {\"coins\": 1234}, \"float\": {\"bad\": 1e39}", "bad")]
+    [InlineData("\"int\": {\"coins\": 1234}, \"float\": {\"bad\": \"NaN\"}", "bad")]
+    [InlineData("\"int\": {\"coins\": 1234}, \"float\": {\"bad\": null}", "bad")]
+    [InlineData("\"int\": {\"coins\": 1234}, \"float\": 7", "float")]
+    public void A_bad_entry_is_dropped_and_every_good_one_kept(string body, string badName)
+    {
+        var content = "{" + body + "}";
+        File.WriteAllText(FilePath, content);
+        var s = new PreferenceStore(_log, _dir);
+        Assert.Equal(1234, s.GetInt("coins"));
+        Assert.False(s.HasKey("bad"));
+        var warning = Assert.Single(_log.History, l => l.Level == LogLevel.Warn);
+        Assert.Contains($"\"{badName}\"", warning.Text);
+        Assert.Contains("1 kept", warning.Text);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "prefs.json.bad-*"))));
+
+        // The cleaned file is written at once, so the next start reads it without a warning.
+        var log = new Log();
+        Assert.Equal(1234, new PreferenceStore(log, _dir).GetInt("coins"));
+        Assert.Empty(log.History);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_moved_aside_and_saving_works()
+    {
+        Directory.CreateDirectory(FilePath);
+        var s = new PreferenceStore(_log, _dir);
+        Assert.Contains(_log.History, l => l.Level == LogLevel.Warn && l.Text.Contains("is a folder"));
+        Assert.True(Directory.Exists(Assert.Single(Directory.GetDirectories(_dir, "prefs.json.bad-*"))));
+        s.SetInt("coins", 5);
+        s.Flush();
+        Assert.Equal(5, new PreferenceStore(_log, _dir).GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_failing_save_logs_one_error_not_one_a_second_and_says_when_it_works_again()
+    {
+        var s = new PreferenceStore(_log, _dir);
+        s.AfterTemporaryWritten = () => throw new IOException("disk full");
+        for (int i = 0; i < 5; i++)
+        {
+            s.SetInt("coins", i + 1);
+            s.FlushIfDue(i);
+        }
+        Assert.Single(_log.History, l => l.Level == LogLevel.Error);
+        s.AfterTemporaryWritten = null;
+        s.FlushIfDue(10);
+        Assert.True(_log.Contains($"Saving '{FilePath}' works again"));
+        Assert.Equal(5, new PreferenceStore(_log, _dir).GetInt("coins"));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class UiLayoutTests
     [Fact]
     public void Image_fill_clamps_and_preserve_aspect_centres_the_sprite()
     {
-        var img = new Image { Sprite = new Rendering.Sprite("s", 20, 10), PreserveAspect = true };
+        var img = new Image { Sprite = new Platform.Rendering.Sprite("s", 20, 10), PreserveAspect = true };
         img.FillAmount = 1.7f; Assert.Equal(1f, img.FillAmount);
         img.FillAmount = -2f; Assert.Equal(0f, img.FillAmount);
         Assert.Equal(new ScreenRect(0, 25, 100, 50), img.FitRect(new ScreenRect(0, 0, 100, 100)));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Game.Autoplay;
 using Brennmark.Game.Behaviours;
+using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content.Meshes;
 using Brennmark.Game.Killcam;

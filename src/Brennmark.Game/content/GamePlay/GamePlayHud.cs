@@ -42,6 +42,7 @@ public static partial class GamePlayHud
         // One head-shot mark on each end-of-level panel.
         (gm.LevelFailObj, gm.IsHeadShot2) = Panel(scene, canvas, "LevelFailedPanel", "MISSION FAILED", sprites, gm, new[] { ("Restart", 1), ("MainMenu", 5) });
         (gm.LevelCompObj, gm.IsHeadShot1) = Panel(scene, canvas, "LevelCompletePanel", "MISSION COMPLETE", sprites, gm, new[] { ("Next", 7), ("Restart", 1), ("MainMenu", 5) });
+        LevelCompleteExtrasBuilder.Build(scene, gm.LevelCompObj, sprites);
         gm.Ticksprite = sprites.Get("Tick");
         gm.crossSprite = sprites.Get("Cross");
 

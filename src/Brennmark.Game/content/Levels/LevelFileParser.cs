@@ -41,12 +41,11 @@ public static class LevelFileParser
     {
         if (e.ValueKind != JsonValueKind.Object) throw w.Fail("levels", "each level must be an object");
         string name = e.TryGetProperty("name", out var nm) && nm.ValueKind == JsonValueKind.String ? nm.GetString()! : $"Level {w.Level}";
-        float time = Number(e, "time", w);
-        if (time <= 0f) throw w.Fail("time", "must be more than 0 seconds");
-        float startYaw = Number(e, "startYaw", w);
+        float time = Number(e, "time", w, null, LevelLimits.MinTime, LevelLimits.MaxTime, " seconds");
+        float startYaw = Angle(e, "startYaw", w);
         var start = Child(e, "start", w);
         var startPosition = Vector(start, "position", "start.position", w);
-        float startRotation = Number(start, "yaw", w, "start.yaw");
+        float startRotation = Angle(start, "yaw", w, "start.yaw");
 
         var pathEl = Array(e, "path", w);
         var path = new List<Vector3>();
@@ -83,11 +82,9 @@ public static class LevelFileParser
             string f = $"{field}.enemies[{i++}]";
             if (en.ValueKind != JsonValueKind.Object) throw w.Fail(f, "must be an object");
             var pos = Vector(en, "position", f + ".position", w);
-            float yaw = Number(en, "yaw", w, f + ".yaw");
-            float health = Number(en, "health", w, f + ".health");
-            if (health <= 0f) throw w.Fail(f + ".health", "must be more than 0");
-            float every = Number(en, "fireEvery", w, f + ".fireEvery");
-            if (every <= 0f) throw w.Fail(f + ".fireEvery", "must be more than 0 seconds");
+            float yaw = Angle(en, "yaw", w, f + ".yaw");
+            float health = Number(en, "health", w, f + ".health", LevelLimits.MinHealth, LevelLimits.MaxHealth, "");
+            float every = Number(en, "fireEvery", w, f + ".fireEvery", LevelLimits.MinFireEvery, LevelLimits.MaxFireEvery, " seconds");
             string look = en.TryGetProperty("look", out var lk) && lk.ValueKind == JsonValueKind.String ? lk.GetString()! : "Raider";
             bool balcony = false;
             if (en.TryGetProperty("balcony", out var bl))
@@ -113,13 +110,29 @@ public static class LevelFileParser
         return c;
     }
 
-    static float Number(JsonElement e, string name, Where w, string? field = null)
+    /// <summary>The field as the float the game uses, within [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    static float Number(JsonElement e, string name, Where w, string? field, float min, float max, string unit)
     {
-        if (!e.TryGetProperty(name, out var c)) throw w.Fail(field ?? name, "missing");
-        if (c.ValueKind != JsonValueKind.Number || !c.TryGetDouble(out double d) || !double.IsFinite(d))
-            throw w.Fail(field ?? name, $"must be a number, not {c.GetRawText()}");
-        return (float)d;
+        field ??= name;
+        if (!e.TryGetProperty(name, out var c)) throw w.Fail(field, "missing");
+        return InRange(c, field, w, min, max, unit);
     }
+
+    static float Angle(JsonElement e, string name, Where w, string? field = null) =>
+        Number(e, name, w, field, -LevelLimits.MaxAngle, LevelLimits.MaxAngle, " degrees");
+
+    static float InRange(JsonElement c, string field, Where w, float min, float max, string unit)
+    {
+        if (c.ValueKind != JsonValueKind.Number || !c.TryGetDouble(out double d))
+            throw w.Fail(field, $"must be a number, not {Clip(c.GetRawText())}");
+        // Compared after the conversion: 1e39 is a fine double but infinite as a float, 1e-45 all but 0.
+        float f = (float)d;
+        if (!(f >= min && f <= max))
+            throw w.Fail(field, $"{Clip(c.GetRawText())} is outside {min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}{unit}");
+        return f;
+    }
+
+    static string Clip(string raw) => raw.Length <= 30 ? raw : raw[..30] + "…";
 
     static Vector3 Vector(JsonElement e, string name, string field, Where w)
     {
@@ -134,8 +147,12 @@ public static class LevelFileParser
         int i = 0;
         foreach (var x in c.EnumerateArray())
         {
-            if (x.ValueKind != JsonValueKind.Number) throw w.Fail(field, $"must be three numbers, not {x.GetRawText()}");
-            v[i++] = (float)x.GetDouble();
+            if (x.ValueKind != JsonValueKind.Number) throw w.Fail(field, $"must be three numbers, not {Clip(x.GetRawText())}");
+            // Inside the city: x and z across it, y from the street to the roofs.
+            v[i] = i == 1
+                ? InRange(x, $"{field}.y", w, LevelLimits.MinHeight, LevelLimits.MaxHeight, " m")
+                : InRange(x, $"{field}.{(i == 0 ? 'x' : 'z')}", w, -LevelLimits.CityHalfWidth, LevelLimits.CityHalfWidth, " m");
+            i++;
         }
         return new Vector3(v[0], v[1], v[2]);
     }

@@ -29,6 +29,7 @@ internal static partial class MenuPanels
         TopBar(ui, m, root);
         AdsTestOverlay(ui, m, root);
         ComfortOverlay(ui, m, root);
+        RecordPanel(ui, m, root);
         var loading = ui.Fill("Loading", root);
         ui.Image(loading, null, new(14, 12, 24, 235), raycast: true);
         ui.Label("Text", loading.Transform, "Loading...", K.Centre, Vector2.Zero, new(600, 80), 44f, bold: true);

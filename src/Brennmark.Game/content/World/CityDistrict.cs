@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.Timing;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brennmark.Platform.Rendering;
 using Brennmark.Game.Content.Meshes;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Timing;

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Brennmark.Game.Behaviours;
+using Brennmark.Game.Content.Effects;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Tests.Behaviours;
+using Brennmark.Game.Tests.Behaviours;
+
+namespace Brennmark.Game.Tests.Content;
 
 [Collection(PoolCollection.Name)]
 public class EffectTemplateTests

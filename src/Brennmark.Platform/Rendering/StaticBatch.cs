@@ -1,13 +1,14 @@
-using Brennmark.Game.Content.Meshes;
-using Brennmark.Platform.Rendering;
+using System.Numerics;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.World;
+namespace Brennmark.Platform.Rendering;
 
 /// <summary>
-/// Gathers the static geometry of a stretch of world into as few meshes as possible: one lit,
-/// one unlit (glowing windows, lamps, sky). A mesh is cut before it outgrows 16-bit indices,
-/// which the desktop GPU path needs. <see cref="Commit"/> turns them into static renderers.
+/// Gathers static geometry into as few meshes as possible: one group lit, one unlit (glowing
+/// windows, lamps, sky). A mesh is cut before it outgrows 16-bit indices, which the desktop GPU
+/// path needs. Scene builders draw into <see cref="Lit"/> and <see cref="Glow"/> and
+/// <see cref="Commit"/> static renderers; the desktop renderer merges whole renderers with
+/// <see cref="Add"/> and takes the meshes with <see cref="TakeMeshes"/>.
 /// </summary>
 public sealed class StaticBatch
 {
@@ -25,11 +26,26 @@ public sealed class StaticBatch
     /// <summary>Self-lit surfaces that ignore the sun: lit windows, lamp heads, signals.</summary>
     public MeshBuilder Glow { get; } = new();
 
+    /// <summary>Whether a mesh is too large to share a merged mesh with anything.</summary>
+    public static bool TooLarge(Mesh mesh) => mesh.Vertices.Length > MaxVertices;
+
     /// <summary>Call between pieces: moves a full builder aside so no mesh outgrows the index range.</summary>
     public void Flush(bool force = false)
     {
         Cut(Lit, false, force);
         Cut(Glow, true, force);
+    }
+
+    /// <summary>
+    /// Merges a whole mesh placed by <paramref name="world"/> and tinted, keeping its shared
+    /// vertices and smooth normals; the group is cut first when the mesh would not fit.
+    /// </summary>
+    public void Add(Mesh mesh, Matrix4x4 world, Rgba tint, bool unlit)
+    {
+        if (TooLarge(mesh)) throw new ArgumentException($"{_name}: mesh '{mesh.Name}' has {mesh.Vertices.Length} vertices", nameof(mesh));
+        var b = unlit ? Glow : Lit;
+        if (b.VertexCount + mesh.Vertices.Length > MaxVertices) Cut(b, unlit, force: true);
+        b.AppendShared(mesh, world, tint);
     }
 
     void Cut(MeshBuilder b, bool unlit, bool force)
@@ -58,5 +74,14 @@ public sealed class StaticBatch
         _done.Clear();
         _doneUnlit.Clear();
         return root;
+    }
+
+    /// <summary>Cuts what is pending and hands every finished mesh over, lit and unlit apart; the batch is empty afterwards.</summary>
+    public void TakeMeshes(List<Mesh> lit, List<Mesh> unlit)
+    {
+        Flush(force: true);
+        for (int i = 0; i < _done.Count; i++) (_doneUnlit[i] ? unlit : lit).Add(_done[i]);
+        _done.Clear();
+        _doneUnlit.Clear();
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brennmark.Platform.Rendering;
 
-namespace Brennmark.Game.Content.Meshes;
+namespace Brennmark.Platform.Rendering;
 
 /// <summary>
 /// Collects flat-shaded, vertex-coloured triangles and bakes them into one <see cref="Mesh"/>.
@@ -69,6 +68,29 @@ public sealed partial class MeshBuilder
             Triangle(Vector3.Transform(v[i0], transform), Vector3.Transform(v[i1], transform), Vector3.Transform(v[i2], transform),
                 Multiply(ColorAt(cols, i0), tint), Multiply(ColorAt(cols, i1), tint), Multiply(ColorAt(cols, i2), tint));
         }
+    }
+
+    /// <summary>
+    /// Appends another mesh as it is, vertices shared and normals smooth, placed by
+    /// <paramref name="transform"/> and tinted; the winding is kept even when the transform mirrors.
+    /// </summary>
+    public void AppendShared(Mesh mesh, Matrix4x4 transform, Rgba tint)
+    {
+        Matrix4x4.Invert(transform, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var v = mesh.Vertices; var normals = mesh.Normals; var cols = mesh.Colors; var idx = mesh.Indices;
+        int offset = _vertices.Count;
+        var tintV = tint.ToVector4();
+        for (int k = 0; k < v.Length; k++)
+        {
+            _vertices.Add(Vector3.Transform(v[k], transform));
+            var n = Vector3.TransformNormal(k < normals.Length ? normals[k] : Vector3.UnitY, normalMatrix);
+            _normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+            var c = (k < cols.Length ? cols[k].ToVector4() : Vector4.One) * tintV;
+            _colors.Add(Rgba.FromFloats(c.X, c.Y, c.Z, c.W));
+        }
+        if (idx.Length > 0) foreach (var i in idx) _indices.Add(offset + i);
+        else for (int k = 0; k < v.Length; k++) _indices.Add(offset + k);
     }
 
     public void Append(MeshBuilder other)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brennmark.Game.Behaviours;
 using Brennmark.Game.Content.Meshes;
 using Brennmark.Platform;
 using Brennmark.Platform.Numerics;
@@ -6,7 +7,7 @@ using Brennmark.Platform.Physics;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Behaviours;
+namespace Brennmark.Game.Content.Effects;
 
 /// <summary>
 /// Ready-made effects for scenes. The four frequent ones are pooled: their templates are made

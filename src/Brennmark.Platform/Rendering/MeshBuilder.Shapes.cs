@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brennmark.Platform.Rendering;
 
-namespace Brennmark.Game.Content.Meshes;
+namespace Brennmark.Platform.Rendering;
 
 // Unit shapes are centred on the origin and one unit across (a box spans -0.5..0.5),
 // so that the transform's scale is the size in metres.
