@@ -30,8 +30,12 @@ public sealed class Autoplayer : IAutoplayer
     int _shotsAtTarget;
     enemyControls? _target;
 
+    readonly MenuRoute _menu = new();
+
     public void Step(Engine engine)
     {
+        // From the splash the menu comes by itself; from the menu, into the saved level.
+        if (_menu.Step(engine)) return;
         var gm = engine.FindObjectOfType<GameManager>();
         var weapon = engine.FindObjectOfType<PlayerShootingController>();
         if (gm == null || weapon == null) return;

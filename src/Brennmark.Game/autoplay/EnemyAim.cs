@@ -109,8 +109,7 @@ internal static class EnemyAim
             return Result.OutOfReach;
         }
 
-        float dt = MathF.Max(engine.Time.DeltaTime, 1e-4f);
-        float rate = dt * aim.rotationSpeed * MathF.Max(aim.mouseSensivity, 1e-3f);
+        float rate = PlayerMovementController.PointerStep * aim.rotationSpeed * MathF.Max(aim.mouseSensivity, 1e-3f);
         if (rate <= 0f) return Result.OutOfReach;
         // The drag goes through the player's comfort settings, so undo their scaling and flip here.
         var comfort = ComfortSettings.Of(engine);

@@ -49,7 +49,20 @@ public sealed class PlayerMovementController : Behaviour
         currentRotationX = euler.X;
     }
 
-    public void OnPOinterDown() => CanDrag = true;
+    /// <summary>
+    /// The frame time a pointer movement is turned by: a movement is already a distance, so the
+    /// same hand movement turns the view the same angle at any frame rate (as at 60 frames/s).
+    /// </summary>
+    public const float PointerStep = 1f / 60f;
+
+    // The press's own frame carries the pointer's jump to where it went down, not a drag.
+    bool _pressFrame;
+
+    public void OnPOinterDown()
+    {
+        if (!CanDrag) _pressFrame = true;
+        CanDrag = true;
+    }
 
     public void OnPOinterUp()
     {
@@ -89,7 +102,8 @@ public sealed class PlayerMovementController : Behaviour
     void GetInput(ComfortSettings? comfort)
     {
         var aim = Vector2.Zero;
-        if (CanDrag) aim = comfort != null ? comfort.AimAxes() : new Vector2(Input.GetAxis(MOUSE_X), Input.GetAxis(MOUSE_Y));
+        if (CanDrag && !_pressFrame) aim = comfort != null ? comfort.AimAxes() : new Vector2(Input.GetAxis(MOUSE_X), Input.GetAxis(MOUSE_Y));
+        _pressFrame = false;
         mouseInputX = aim.X;
         mouseInputY = aim.Y;
         float zoom = scope != null ? scope.GetZoomPrc() : 1f;
@@ -100,7 +114,8 @@ public sealed class PlayerMovementController : Behaviour
     void HandleRotation(Vector2 stickRate)
     {
         Log.Info("rotaion");
-        float dt = Time.DeltaTime;
+        // No turning while paused; otherwise a pointer movement turns by distance, not by time.
+        float dt = Time.TimeScale > 0f ? PointerStep : 0f;
         // Zooming slows the stick in the same ratio as it slows a drag.
         float stickStep = Time.UnscaledDeltaTime * (maxMouseSensivity > 0f ? mouseSensivity / maxMouseSensivity : 1f);
         currentRotationY += mouseInputX * dt * rotationSpeed * mouseSensivity + stickRate.X * stickStep;

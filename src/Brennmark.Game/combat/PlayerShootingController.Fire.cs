@@ -6,16 +6,24 @@ namespace Brennmark.Game.Combat;
 /// <summary>The per-frame fire cycle: hold time, automatic fire, the shot zoom and the input.</summary>
 public sealed partial class PlayerShootingController
 {
+    /// <summary>Automatic fire's pace in shots per second of game time: one a frame at 60 frames/s, at any frame rate.</summary>
+    public const float AutoShotsPerSecond = 60f;
+    /// <summary>A stalled frame fires at most this many owed shots.</summary>
+    const int MaxShotsPerFrame = 8;
+
+    float _shotsOwed;
+    bool _autoFiring;
+
     protected override void Update()
     {
         bool sniper = GM != null && GM.SniperGun;
-        if (ShootBool)
+        if (ShootBool && !LevelOver)
         {
             TimerToShot += Time.DeltaTime;
             if (TimerToShot >= TimerDelayValue)
             {
                 Log.Info("shootbool");
-                Shoot();
+                FireOwedShots();
                 GM?.CalculateDamageValue();
                 GM?.DownPlayerHealth();
                 if (!sniper) EaseShotZoom(30f);
@@ -25,11 +33,36 @@ public sealed partial class PlayerShootingController
         else
         {
             TimerToShot = 0f;
+            _autoFiring = false;
             if (!sniper) EaseShotZoom(40f);
             GM?.DownPlayerZeroHealth();
         }
         GetInput();
         if (Input.GetKeyDown(Key.E)) Shoot();
+    }
+
+    /// <summary>The first shot fires as the hold time is reached; after it, the shots the game time since owes.</summary>
+    void FireOwedShots()
+    {
+        if (!_autoFiring) { _autoFiring = true; _shotsOwed = 1f; }
+        else _shotsOwed = MathF.Min(_shotsOwed + Time.DeltaTime * AutoShotsPerSecond, MaxShotsPerFrame);
+        // A hair under a whole shot still counts: 1/60 s steps must fire once a frame.
+        int shots = (int)(_shotsOwed + 1e-3f);
+        _shotsOwed = MathF.Max(0f, _shotsOwed - shots);
+        for (int i = 0; i < shots; i++)
+        {
+            Shoot();
+            // A long shot hands over to the bullet camera, which puts the weapon away.
+            if (!IsActiveAndEnabled || LevelOver) break;
+        }
+    }
+
+    /// <summary>A weapon put away (the bullet camera) lets go of the trigger: a hold does not fire on after it.</summary>
+    protected override void OnDisable()
+    {
+        if (ShootBool) SetBoolFun(false);
+        TimerToShot = 0f;
+        _autoFiring = false;
     }
 
     void EaseShotZoom(float target)

@@ -3,5 +3,9 @@ namespace Brennmark.Game.Combat;
 /// <summary>The weapon's own grenade throw, the same as <see cref="GrenadeThrower"/>'s.</summary>
 public sealed partial class PlayerShootingController
 {
-    public void ThrowGarnade() => GrenadeNumber = GrenadeThrow.Throw(this, GrenadePref, FirePoint, GrenadeNumber, throwForce);
+    public void ThrowGarnade()
+    {
+        if (LevelOver) return;
+        GrenadeNumber = GrenadeThrow.Throw(this, GrenadePref, FirePoint, GrenadeNumber, throwForce);
+    }
 }

@@ -14,6 +14,7 @@ public sealed partial class PlayerShootingController
 
     public void Shoot()
     {
+        if (LevelOver) return;
         ShowMuzzle();
         SceneObject? target = null;
         float distance = 0f;
@@ -41,9 +42,14 @@ public sealed partial class PlayerShootingController
         ShowHealthBar(obj.Transform.Position + new Vector3(0f, -5f, 0f));
         var animator = obj.GetComponent<Animator>() ?? e?.EnemyAnimator;
         if (animator != null) animator.Speed = 0f;
+        // The reactions go first: the bullet camera puts the weapon away, and a put-away weapon starts no routine.
+        LongRangeReactions(obj, e);
         ShowHitOnArrival(LaunchBullet(hit), hit);
         Log.Info("If_EnemyShooted");
+    }
 
+    void LongRangeReactions(SceneObject obj, enemyControls? e)
+    {
         if (obj.Name == "Headshot" && PlayerCanShoot)
         {
             ShakeCamera();
@@ -139,6 +145,9 @@ public sealed partial class PlayerShootingController
         if (HeadshotSound != null) GameSoundSource?.PlayOneShot(HeadshotSound);
         if (GM != null) GM.HeadshotKills = true;
     }
+
+    /// <summary>The level has its outcome: no control fires again (a replayed kill would replay its camera).</summary>
+    bool LevelOver => GM != null && GM.LevelEnded;
 
     /// <summary>Disarms the kill reactions; they re-arm half a second later.</summary>
     void DisarmReactions()

@@ -30,6 +30,7 @@ public sealed partial class PlayerShootingController
 
     public void ShootDuplicate()
     {
+        if (LevelOver) return;
         ShowMuzzle();
         if (!CastFromView(Vector3.Zero, out var hit)) return;
         var obj = hit.SceneObject;
@@ -99,6 +100,7 @@ public sealed partial class PlayerShootingController
     /// <summary>Flies the bullet camera at whatever lies far enough along the offset view line.</summary>
     public void EnemyShoot()
     {
+        if (LevelOver) return;
         if (!CastFromView(Ofset, out var hit)) return;
         if (DistanceFromMuzzle(hit.Point) < minDistanceToPlayAnimation) return;
         ShowMuzzle();

@@ -65,11 +65,18 @@ public sealed class Bullet : Behaviour
     /// <summary>Puts the bullet on its hit point and lands it there now (a skipped replay).</summary>
     internal void ArriveNow()
     {
-        Transform.Position = hitPoint;
+        _stepFrom = Transform.Position = hitPoint;
         CheckDistanceToEnemy();
     }
 
-    void Move() => Transform.Position += direction * shootingForce * Time.DeltaTime;
+    // Where this frame's step began: arrival is the step's path passing the hit point, at any step length.
+    Vector3 _stepFrom;
+
+    void Move()
+    {
+        _stepFrom = Transform.Position;
+        Transform.Position += direction * shootingForce * Time.DeltaTime;
+    }
 
     void Rotate()
     {
@@ -80,8 +87,9 @@ public sealed class Bullet : Behaviour
     void CheckDistanceToEnemy()
     {
         if (hitTransform == null || hitTransform.IsDestroyed) return;
-        if (Vector3.Distance(Transform.Position, hitPoint) > ArrivalDistance || isEnemyShot) return;
+        if (!PassedHitPoint() || isEnemyShot) return;
         if (!hitTransform.SceneObject.CompareTag("Enemy")) return;
+        Transform.Position = hitPoint;
 
         var hit = hitTransform.SceneObject;
         Log.Info("transfomname" + hit.Name);
@@ -106,6 +114,16 @@ public sealed class Bullet : Behaviour
             CompleteLevel();
             OneTime = true;
         }
+    }
+
+    /// <summary>True when this frame's step came within <see cref="ArrivalDistance"/> of the hit point.</summary>
+    bool PassedHitPoint()
+    {
+        var step = Transform.Position - _stepFrom;
+        var toHit = hitPoint - _stepFrom;
+        float lengthSq = step.LengthSquared();
+        float along = lengthSq > 0f ? Math.Clamp(Vector3.Dot(toHit, step) / lengthSq, 0f, 1f) : 0f;
+        return Vector3.Distance(_stepFrom + step * along, hitPoint) <= ArrivalDistance;
     }
 
     void CompleteLevel()

@@ -27,12 +27,10 @@ public sealed partial class GameManager
                 ShowInterstitial();
                 break;
             case 3:
+                if (!TakeOutcome(LevelOutcome.Lost)) break;
                 Time.TimeScale = 1f;
                 PlayOnce(LevelFailSound);
-                MainGP?.SetActive(false);
-                LevelFailObj?.SetActive(true);
-                SetMarks(HeadshotKills ? Ticksprite : crossSprite);
-                EndOfLevelInterstitial();
+                ShowEndOrWait();
                 Analytics.CustomEvent("GamePlay_LevelNumer" + Prefs.GetInt("level") + " Failed");
                 break;
             case 4:
@@ -50,12 +48,11 @@ public sealed partial class GameManager
                 SceneLoader.LoadScene(MainMenuScene);
                 break;
             case 6:
+                if (!TakeOutcome(LevelOutcome.Won)) break;
                 Time.TimeScale = 1f;
                 PlayOnce(LevelCompSound);
-                MainGP?.SetActive(false);
-                LevelCompObj?.SetActive(true);
                 AwardStars();
-                EndOfLevelInterstitial();
+                ShowEndOrWait();
                 Analytics.CustomEvent("GamePlay_LevelNumer" + Prefs.GetInt("level") + " Completed");
                 break;
             case 7:

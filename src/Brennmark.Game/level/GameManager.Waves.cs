@@ -7,6 +7,7 @@ public sealed partial class GameManager
     public void CheckEnemyandMove()
     {
         Log.Info("CheckEnemyandMove");
+        if (LevelEnded) { Log.Info("The level has ended; the player does not walk on"); return; }
         Player?.GetComponent<PathFollower>()?.Resume();
         Player?.PlayerAnimator?.SetTrigger("Rifle_SprintLoop");
         if (Player != null)
@@ -41,6 +42,9 @@ public sealed partial class GameManager
     // The countdown.
     protected override void Update()
     {
+        ShowPendingEnd();
+        // The clock stops with the level's end: a time-out after a win is no loss.
+        if (LevelEnded) return;
         timeRemaining -= Time.DeltaTime;
         WriteTime(timeRemaining);
         if (timeRemaining <= 0f && !OneTimeBoolFailandComp)
@@ -70,9 +74,12 @@ public sealed partial class GameManager
 
     public void DownPlayerHealth()
     {
+        if (LevelEnded) { SetDrainSpeed(0f); return; }
         SetDrainSpeed(DamageValue);
-        if (healthSlider != null && healthSlider.FillAmount <= 0f)
+        // One death per load: firing on with an empty bar must not book the loss again every frame.
+        if (healthSlider != null && healthSlider.FillAmount <= 0f && !_deathScheduled)
         {
+            _deathScheduled = true;
             Invoke(nameof(DelayFailed), 2f);
             Player?.PlayerAnimator?.SetTrigger("Death_L");
             Log.Info("PlayerDeath");

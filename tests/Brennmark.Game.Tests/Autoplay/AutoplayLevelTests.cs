@@ -21,7 +21,7 @@ public class AutoplayLevelTests
         var gm = engine.FindObjectOfType<GameManager>()!;
         var sequence = engine.FindObjectOfType<BulletTimeController>()!;
         var hud = sequence.canvas!;
-        bool slowed = false, hudHiddenInSequence = true, sawSequence = false;
+        bool slowed = false, hudHiddenInSequence = true, sawSequence = false, panelInSequence = false;
 
         Assert.True(s.Until(() =>
         {
@@ -30,6 +30,7 @@ public class AutoplayLevelTests
                 sawSequence = true;
                 hudHiddenInSequence &= !hud.ActiveSelf && sequence.cameraBrain!.SceneObject.ActiveSelf;
                 slowed |= engine.Time.TimeScale == KillCamRig.SlowTimeScale;
+                panelInSequence |= gm.LevelCompObj!.ActiveInHierarchy || gm.OneTimeAdsShowFailAndComp;
             }
             return Count(s, "GamePlay_LevelNumer1 Completed") > 0;
         }, seconds: 60), "level 1 was not completed");
@@ -37,7 +38,15 @@ public class AutoplayLevelTests
         // Won by the long shot's bullet, while its camera runs.
         Assert.True(sequence.IsSequenceRunning);
         Assert.True(engine.Log.Contains("OneTimeCind"));
-        Assert.True(s.Until(() => !sequence.IsSequenceRunning, seconds: 10), "the bullet camera did not finish");
+        Assert.True(s.Until(() =>
+        {
+            if (sequence.IsSequenceRunning) panelInSequence |= gm.LevelCompObj!.ActiveInHierarchy || gm.OneTimeAdsShowFailAndComp;
+            return !sequence.IsSequenceRunning;
+        }, seconds: 10), "the bullet camera did not finish");
+        Assert.False(panelInSequence, "the end-of-level panel or its ad came during the bullet camera");
+        // Once the view is back, the panel and its ad follow on the next frame.
+        s.Run.Frame();
+        Assert.True(gm.OneTimeAdsShowFailAndComp);
         Assert.True(sawSequence && slowed, "the final view ran without slow motion");
         Assert.True(hudHiddenInSequence, "the HUD showed during the bullet camera");
 

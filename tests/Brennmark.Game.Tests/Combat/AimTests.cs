@@ -30,7 +30,7 @@ public class AimTests
             aim = s.Player.AddComponent<PlayerMovementController>();
             aim.scope = scope;
             aim.rifleTransformParent = s.Pivot;
-            aim.rotationSpeed = 16f;
+            aim.rotationSpeed = 60f;
             aim.minMouseSensivity = 1f;
             aim.maxMouseSensivity = 3f;
             aim.XminLim = -30f;
@@ -60,7 +60,7 @@ public class AimTests
         Drag(s, 0f, 0f, 3);
         Assert.Equal(0f, aim.currentRotationX);
         Assert.Equal(0f, aim.currentRotationY);
-        Drag(s, 0f, -10f, 5); // each frame: 10 × 1/16 × 16 × 3 = 30 degrees
+        Drag(s, 0f, -10f, 5); // each frame: 10 × 1/60 × 60 × 3 = 30 degrees, whatever the frame time
         Assert.Equal(20f, aim.currentRotationX);
         Drag(s, 0f, 1f);
         Assert.Equal(17f, aim.currentRotationX, 3);

@@ -40,9 +40,12 @@ public class ShotTests
         s.Engine.Input.SetKey(Key.E, true);
         s.Engine.Step(Dt);
         Assert.Equal(before - 2f, enemy.healthValue);
+        // Automatic fire keeps 60 shots a second: a 1/16 s frame owes 3.75, fires 3 and carries the rest.
         s.Engine.Input.BeginFrame();
         s.Engine.Step(Dt);
-        Assert.Equal(before - 3f, enemy.healthValue);
+        Assert.Equal(before - 5f, enemy.healthValue);
+        s.Engine.Step(Dt);
+        Assert.Equal(before - 9f, enemy.healthValue);
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public sealed class ComfortWiringTests
         comfort.Settings.InvertY = invertY;
         s.Engine.Step(1f / 16f);
         aim.OnPOinterDown();
+        s.Engine.Step(1f / 16f);
         s.Engine.Input.BeginFrame();
         s.Engine.Input.SetAxis(InputState.MouseX, 2f);
         s.Engine.Input.SetAxis(InputState.MouseY, 1f);

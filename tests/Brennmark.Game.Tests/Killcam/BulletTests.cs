@@ -71,8 +71,22 @@ public class BulletTests
     }
 
     [Theory]
+    [InlineData(33f)]    // 0.55 m steps: no frame ends within 0.1 m of the hit point
+    [InlineData(400f)]   // one step is longer than the whole flight
+    public void A_step_that_passes_the_hit_point_arrives_there(float speed)
+    {
+        var k = Stage();
+        var bullet = k.Fire(speed: speed);
+        var hitPoint = bullet.hitPoint;
+        k.Step(300);
+        Assert.True(bullet.SceneObject.IsDestroyed);
+        Assert.Equal(hitPoint, bullet.Transform.Position);
+        Assert.True(k.EnemyActor.IsDead);
+        Assert.Equal(1, k.LogCount("OneTimeCind"));
+    }
+
+    [Theory]
     [InlineData(6f, "Untagged")]   // not an enemy: flies on
-    [InlineData(33f, "Enemy")]     // 0.55 m steps jump over the 0.1 m arrival zone
     public void Some_bullets_never_arrive(float speed, string tag)
     {
         var k = Stage();
