@@ -136,21 +136,15 @@ public static class CareerFile
     /// <summary>Writes atomically; false (logged) when the folder refuses it.</summary>
     public static bool Save(string path, CareerRecord r, Log log)
     {
-        var tmp = $"{path}.tmp-{Environment.ProcessId}";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(Encoding.UTF8.GetBytes(Serialize(r)));
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
+            var bytes = Encoding.UTF8.GetBytes(Serialize(r));
+            Brennmark.Platform.Store.AtomicFile.Write(path, fs => fs.Write(bytes));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"Saving '{path}' failed: {ex.Message}; the career record is kept in memory and written again later");
-            try { File.Delete(tmp); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }

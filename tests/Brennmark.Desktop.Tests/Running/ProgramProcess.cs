@@ -13,9 +13,17 @@ public static class ProgramProcess
 
     public record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(bool underXvfb, TimeSpan timeout, params string[] args)
+    public static Result Run(bool underXvfb, TimeSpan timeout, params string[] args) => Run(underXvfb, timeout, null, args);
+
+    /// <param name="environment">Variables to set for the program; a null value removes the variable.</param>
+    public static Result Run(bool underXvfb, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         if (underXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run")!;
@@ -35,6 +43,20 @@ public static class ProgramProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the program headless with its output thrown away, for tests that stop it from outside.</summary>
+    public static Process Start(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
     }
 
     static string? FindOnPath(string name)

@@ -132,4 +132,33 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(SettingsFile.Save(_log, Path.Combine(blocked, SettingsFile.FileName), new PlayerSettings()));
         Assert.Contains(_log.History, l => l.Level == LogLevel.Warn && l.Text.Contains("cannot be written"));
     }
+
+    [Theory]
+    [InlineData("""{"aim": {"multiplier": 99, "invertY": true}}""", 1)]
+    [InlineData("""{"aim": {"invertY": true}, "colour": "red"}""", 1)]
+    [InlineData("""{"aim": {"multiplier": 2, "invertY": true}}""", 0)]
+    public void A_file_with_refused_fields_is_kept_aside_the_first_time_it_is_rewritten(string text, int kept)
+    {
+        File.WriteAllText(FilePath, text);
+        using var engine = new Brennmark.Platform.Engine(new Brennmark.Platform.EngineOptions { DataDir = _dir });
+        var comfort = ComfortSettings.Install(engine);
+        Assert.True(comfort.InvertY);
+        comfort.Save();
+        comfort.Save();
+        var aside = Directory.GetFiles(_dir, "settings.json.bad-*");
+        Assert.Equal(kept, aside.Length);
+        if (kept == 1) Assert.Equal(text, File.ReadAllText(aside[0]));
+        Assert.NotEqual(text, File.ReadAllText(FilePath));
+        Assert.True(SettingsFile.Load(new Log(), FilePath).InvertY);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_reported_moved_aside_and_saving_works()
+    {
+        Directory.CreateDirectory(FilePath);
+        AssertDefaults(SettingsFile.Load(_log, FilePath));
+        Assert.Contains(_log.History, l => l.Level == LogLevel.Warn && l.Text.Contains("is a folder"));
+        Assert.Single(Directory.GetDirectories(_dir, "settings.json.bad-*"));
+        Assert.True(SettingsFile.Save(_log, FilePath, new PlayerSettings()));
+    }
 }

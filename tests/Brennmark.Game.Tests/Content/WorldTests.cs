@@ -39,7 +39,7 @@ public class WorldTests
     }
 
     [Fact]
-    public void A_district_has_streets_blocks_skyline_and_a_sky_in_a_handful_of_draws()
+    public void A_district_has_streets_blocks_and_skyline_in_a_handful_of_draws()
     {
         var (_, scene) = ContentScene.Create();
         var blocks = CityDistrict.Build(scene, Vector3.Zero, 2, 2, new GameRandom(1));
@@ -48,15 +48,8 @@ public class WorldTests
         var renderers = city.GetComponentsInChildren<MeshRenderer>();
         Assert.True(renderers.Count <= 24, $"{renderers.Count} draw calls");
         Assert.All(renderers, r => MeshChecks.AssertValid(r.Mesh!));
-        var sky = scene.Find("Sky")!.GetComponent<MeshRenderer>()!;
-        Assert.True(sky.Unlit);
-        // The dome faces its centre, where the camera stands.
-        var m = sky.Mesh!;
-        for (int t = 0; t < m.Indices.Length; t += 3)
-        {
-            var mid = (m.Vertices[m.Indices[t]] + m.Vertices[m.Indices[t + 1]] + m.Vertices[m.Indices[t + 2]]) / 3f;
-            Assert.True(Vector3.Dot(m.Normals[m.Indices[t]], mid) < 0f);
-        }
+        // The sky is the renderer's, at infinity: a dome in the scene would end at the far clip.
+        Assert.Null(scene.Find("Sky"));
     }
 
     [Fact]

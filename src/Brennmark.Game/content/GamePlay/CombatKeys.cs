@@ -7,13 +7,14 @@ namespace Brennmark.Game.Content.GamePlay;
 
 /// <summary>
 /// The keyboard and pad twins of the HUD controls, through the player's bindings: fire held,
-/// one shot, grenade, zoom, reload, and pause (which resumes when the pause panel is up).
+/// one shot, grenade, scope, reload, and pause (which resumes when the pause panel is up).
 /// </summary>
 public sealed class CombatKeys : Behaviour
 {
     public PlayerShootingController? Weapon;
     public PlayerMovementController? Aim;
     public GameManager? Level;
+    public ScopeView? Scope;
     bool _applied, _firingByKey;
 
     protected override void Update()
@@ -48,8 +49,9 @@ public sealed class CombatKeys : Behaviour
         if (comfort.IsPressed(GameAction.SingleShot)) Weapon.Shoot();
         if (comfort.IsPressed(GameAction.Grenade)) Weapon.ThrowGarnade();
         if (comfort.IsPressed(GameAction.Reload)) Level.RelodButton();
-        // Zoom only where the HUD offers it (scoped guns).
-        if (comfort.IsPressed(GameAction.Zoom) && IsShown(Level.ZooomButton)) Level.ZoomfunParam();
+        // Zoom only where the HUD offers it (scoped guns); the right button already flipped the
+        // weapon's scope flag itself.
+        if (comfort.IsPressed(GameAction.Zoom) && IsShown(Level.ZooomButton) && !Input.GetMouseButtonDown(1)) Scope?.Toggle();
     }
 
     /// <summary>Live play: the HUD is up (not walking hidden, paused, ended or in the bullet camera).</summary>

@@ -47,6 +47,8 @@ public static class CombatRig
         aim.maxMouseSensivity = 3f;
         aim.XminLim = -35f;
         aim.XMaxLim = 35f;
+        // After the aim, so it sees this frame's pitch.
+        ctx.Player.AddComponent<CameraClearance>().Camera = camObj.Transform;
 
         weapon.MainCameraObj ??= camObj;
         weapon.bulletSpawnTransform ??= camObj;
@@ -60,6 +62,7 @@ public static class CombatRig
         keys.Weapon = weapon;
         keys.Aim = aim;
         keys.Level = ctx.GameManager;
+        keys.Scope = ctx.GameManager.GetComponent<ScopeView>();
 
         var engine = ctx.Player.Engine;
         engine.Services.Add<IAimAssist>(new AimAssist(engine));

@@ -11,7 +11,7 @@ using static Brennmark.Game.Content.GamePlay.UiFactory;
 namespace Brennmark.Game.Content.GamePlay;
 
 // The HUD's controls, laid out for a player with the mouse in the right hand: fire and the
-// actions in a cluster at the bottom right, the zoom slider at the right edge, pause at top left.
+// actions in a cluster at the bottom right, the zoom slider at the bottom centre while scoped, pause at top left.
 public static partial class GamePlayHud
 {
     /// <summary>The names scripts and the autoplayer find the HUD's controls by.</summary>
@@ -41,25 +41,31 @@ public static partial class GamePlayHud
         Image(Rect(scene, "ScopeBarRight", scope.Transform, new Vector2(0.5f), new Vector2(1360, 0), new Vector2(2000, 2000)), null, ink);
         scope.SetActive(false);
 
-        var sliderObject = Rect(scene, "ZoomSlider", zoom.Transform, new Vector2(1f, 0.5f), new Vector2(-44, 150), new Vector2(260, 36));
-        sliderObject.Transform.LocalRotation = Platform.Numerics.Rotations.Euler(0, 0, 90f);
-        Image(sliderObject, null, new Rgba(20, 20, 30, 170), raycast: true);
+        // Bottom centre, a little to the left so even a small window keeps it clear of the buttons. The value is the field of
+        // view, and the ends are swapped (60 at the left, 15 at the right), so the bar fills toward
+        // "CLOSER" as it zooms in.
+        var sliderObject = Rect(scene, "ZoomSlider", zoom.Transform, new Vector2(0.5f, 0f), new Vector2(-40, 56), new Vector2(240, 30));
+        Image(sliderObject, null, new Rgba(20, 20, 30, 190), raycast: true);
         var fill = Rect(scene, "Fill", sliderObject.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
         Image(fill, null, UiColours.Accent);
         var slider = sliderObject.AddComponent<Slider>();
-        slider.MinValue = 10f;
-        slider.MaxValue = 60f;
+        slider.MinValue = 60f;
+        slider.MaxValue = 15f;
         slider.FillRect = fill.GetComponent<UiRect>();
-        slider.SetValueWithoutNotify(40f);
+        // The first scope-in already magnifies.
+        slider.SetValueWithoutNotify(25f);
         slider.onValueChanged.AddListener(_ => gm.ZoomCameraSlider());
         gm.SlidVal = slider;
-        Text(scene, "ZoomSliderLabel", zoom.Transform, new Vector2(1f, 0.5f), new Vector2(-44, 300), new Vector2(120, 30), "ZOOM", 18, bold: true);
+        zoom.AddComponent<camerazoom>().ZoomCamera = slider;
+        Text(scene, "ZoomSliderLabel", zoom.Transform, new Vector2(0.5f, 0f), new Vector2(-40, 92), new Vector2(300, 28), "ZOOM  ·  MOUSE WHEEL", 18, bold: true);
+        Text(scene, "ZoomWide", zoom.Transform, new Vector2(0.5f, 0f), new Vector2(-210, 56), new Vector2(90, 30), "WIDE", 18, TextAlignment.MiddleRight, bold: true);
+        Text(scene, "ZoomCloser", zoom.Transform, new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(90, 30), "CLOSER", 18, TextAlignment.MiddleLeft, bold: true);
         zoom.SetActive(false);
         gm.ZoomImages = zoom;
     }
 
-    static void BuildButtons(Scene scene, Transform hud, GameManager gm, PlayerShootingController weapon, SpriteLibrary sprites)
+    static void BuildButtons(Scene scene, Transform hud, GameManager gm, PlayerShootingController weapon, ScopeView scopeView, SpriteLibrary sprites)
     {
         var button = sprites.Get("Button");
         var prompts = hud.SceneObject.AddComponent<HudPrompts>();
@@ -85,7 +91,7 @@ public static partial class GamePlayHud
         var grenade = Button(scene, GrenadeName, hud, new Vector2(1f, 0f), new Vector2(-210, 310), new Vector2(110, 80), button, sprites.Get("Grenade"), null, weapon.ThrowGarnade);
         prompts.Add(GameAction.Grenade, Prompt(scene, grenade.SceneObject, new Vector2(110, 80)));
 
-        var zoom = Button(scene, ZoomName, hud, new Vector2(1f, 0f), new Vector2(-90, 310), new Vector2(110, 80), button, null, "ZOOM", gm.ZoomfunParam);
+        var zoom = Button(scene, ZoomName, hud, new Vector2(1f, 0f), new Vector2(-90, 310), new Vector2(110, 80), button, null, "ZOOM", scopeView.Toggle);
         prompts.Add(GameAction.Zoom, Prompt(scene, zoom.SceneObject, new Vector2(110, 80)));
         gm.ZooomButton = zoom.SceneObject;
 

@@ -88,7 +88,10 @@ public static partial class GamePlayHud
         gm.RelodIntText = Text(scene, "RelodIntText", hud, new Vector2(1f, 1f), new Vector2(-130, -90), new Vector2(200, 40),
             ReloadText(weapon), 28, TextAlignment.MiddleRight);
 
-        BuildButtons(scene, hud, gm, weapon, sprites);
+        var scopeView = gm.SceneObject.AddComponent<ScopeView>();
+        scopeView.Weapon = weapon;
+        scopeView.Level = gm;
+        BuildButtons(scene, hud, gm, weapon, scopeView, sprites);
     }
 
     /// <summary>What the magazine read-out shows: shots fired since the last reload | magazine size.</summary>

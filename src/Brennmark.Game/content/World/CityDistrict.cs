@@ -5,7 +5,9 @@ using Brennmark.Platform.Timing;
 
 namespace Brennmark.Game.Content.World;
 
-/// <summary>A ready-made piece of town: a grid of blocks with roads between, ground, far skyline and sky.</summary>
+/// <summary>A ready-made piece of town: a grid of blocks with roads between, ground and far skyline.
+/// The sky itself is drawn by the renderer from the scene's lighting, at infinity, so it covers
+/// every direction a camera can face.</summary>
 public static class CityDistrict
 {
     public const float BlockSize = 40f;
@@ -15,7 +17,7 @@ public static class CityDistrict
     /// Builds <paramref name="blocksX"/> × <paramref name="blocksZ"/> blocks centred on <paramref name="centre"/>.
     /// Returns every block's roofs so a level can put enemies on them.
     /// </summary>
-    public static IReadOnlyList<BlockInfo> Build(Scene scene, Vector3 centre, int blocksX, int blocksZ, GameRandom random, bool sky = true)
+    public static IReadOnlyList<BlockInfo> Build(Scene scene, Vector3 centre, int blocksX, int blocksZ, GameRandom random)
     {
         var root = scene.CreateObject("City");
         float pitch = BlockSize + RoadWidth;
@@ -51,7 +53,6 @@ public static class CityDistrict
         var far = new StaticBatch("Skyline");
         Skyline.Silhouettes(far, centre, MathF.Max(width, depth) * 0.5f + 160f, random);
         far.Commit(scene, root.Transform);
-        if (sky) Skyline.SkyDome(scene, 900f, root.Transform);
         return blocks;
     }
 }
