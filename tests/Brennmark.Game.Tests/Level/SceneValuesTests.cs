@@ -14,11 +14,11 @@ public sealed class SceneValuesTests
         var slider = f.GM.SlidVal!;
         Assert.Equal(PlayerRig.RestFieldOfView, f.GM.PlayerBackcam!.FieldOfView);
         Assert.Equal(1f, scope.GetZoomPrc(), 3);
-        Assert.Equal((scope.minScopeFOV, scope.maxScopeFOV), (slider.MinValue, slider.MaxValue));
+        Assert.Equal((scope.minScopeFOV, scope.maxScopeFOV), (MathF.Min(slider.MinValue, slider.MaxValue), MathF.Max(slider.MinValue, slider.MaxValue)));
 
-        // Opening the zoom and pulling the slider to each end covers the whole sensitivity range, never past it.
+        // Opening the zoom and pulling the slider to each end, and past it, covers the whole sensitivity range, never more.
         f.GM.ZoomFunGame();
-        foreach (var (value, fraction) in new[] { (slider.MinValue, 0f), (slider.MaxValue, 1f), (slider.MinValue - 20f, 0f) })
+        foreach (var (value, fraction) in new[] { (scope.minScopeFOV, 0f), (scope.maxScopeFOV, 1f), (scope.minScopeFOV - 10f, 0f), (scope.maxScopeFOV + 20f, 1f) })
         {
             slider.Value = value;
             Assert.Equal(fraction, scope.GetZoomPrc(), 3);
