@@ -38,12 +38,16 @@ public sealed class WindowHost : IHost
     {
         _engine = engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // Multisampling is a window-creation hint, so the graphics option's choice holds from the next start.
+        var quality = Brennmark.Game.Comfort.GraphicsQuality.Current(engine);
+        bool msaa = QualityApplier.WantsMultisampling(quality);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no display?); run with --headless to play without one");
         Raylib.SetExitKey(KeyboardKey.Null);
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        engine.Log.Info($"Anti-aliasing: {(msaa ? "4x multisampling" : "none")} (graphics {quality.Name})");
         UpdateScreen();
         _renderer = new SceneRenderer(engine) { PostProcessor = new GpuPostProcessor() };
         _audio = new AudioPlayer(engine);

@@ -18,6 +18,12 @@ public static class QualityApplier
     public static (int Width, int Height) WorldTargetSize(Engine engine, int width, int height) =>
         WorldTargetSize(GraphicsQuality.Current(engine), width, height);
 
+    /// <summary>
+    /// Whether the window asks for 4x multisampling: raylib offers that or none, and on a software
+    /// renderer it halves the frame rate, so only an option of 4 samples or more gets it.
+    /// </summary>
+    public static bool WantsMultisampling(GraphicsQuality q) => q.AntiAliasing >= 4;
+
     /// <summary>The shader's fog range (start, end, on) with the option's fog distance applied to the scene's own fog.</summary>
     public static Vector3 FogRange(RenderSettings s, GraphicsQuality q)
     {

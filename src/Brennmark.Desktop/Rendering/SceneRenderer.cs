@@ -9,7 +9,7 @@ namespace Brennmark.Desktop.Rendering;
 
 /// <summary>
 /// Draws the active scene through the main camera, then the UI canvases and the overlays (loading
-/// bar, FPS with F3). Only while a post-processing effect is active does the scene go through a
+/// bar, FPS with F3). Only while a post-processing effect changes the image does the scene go through a
 /// render texture for the post-processor; otherwise it is drawn straight into the back buffer.
 /// The engine's left-handed world is mirrored in Z for OpenGL.
 /// </summary>
@@ -92,9 +92,11 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         Raylib.EndDrawing();
     }
 
+    // An active effect with nothing in view (the level's distortion volume between blasts) would
+    // cost an off-screen world, a cleared float target, a full-screen pass and a copy for no pixel.
     bool PostProcessing(Engine engine, Camera? camera) =>
         PostProcessor != null && camera != null && !_postFailed
-        && engine.FindSystem<PostProcessSystem>() is { ActiveEffectCount: > 0 };
+        && engine.FindSystem<PostProcessSystem>() is { VisibleEffectCount: > 0 };
 
     void EnsureTargets(int w, int h)
     {

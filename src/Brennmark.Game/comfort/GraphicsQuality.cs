@@ -6,7 +6,7 @@ namespace Brennmark.Game.Comfort;
 /// <see cref="Current"/> every frame, so a choice takes effect at once.
 /// </summary>
 /// <param name="RenderScale">Fraction of the window's pixels the world is drawn at, then stretched.</param>
-/// <param name="AntiAliasing">Multisample count of the world image (1 = none).</param>
+/// <param name="AntiAliasing">Multisample count of the window (1 = none); the window offers 4 or none, fixed when it opens.</param>
 /// <param name="ShadowDistance">How far from the camera shadows are drawn, in world units (0 = none).</param>
 /// <param name="FogDistance">Fog distance multiplier of the scene's own fog end (shorter fog hides less detail).</param>
 /// <param name="DrawDistance">Objects farther than this from the camera are not drawn, in world units.</param>
@@ -15,7 +15,7 @@ public sealed record GraphicsQuality(string Name, float RenderScale, int AntiAli
     public const string PrefKey = "graphics";
 
     public static readonly GraphicsQuality Low = new("Low", 0.75f, 1, 0f, 0.6f, 250f);
-    public static readonly GraphicsQuality Medium = new("Medium", 1f, 2, 40f, 0.85f, 450f);
+    public static readonly GraphicsQuality Medium = new("Medium", 1f, 1, 40f, 0.85f, 450f);
     public static readonly GraphicsQuality High = new("High", 1f, 4, 90f, 1f, 800f);
 
     /// <summary>By the menu's option index: a fresh store (index 0) starts on High.</summary>

@@ -43,6 +43,29 @@ public sealed class DistortionManager
     bool Drawable(DistortionEffect e) =>
         !e.IsDestroyed && e.Renderer != null && e.Material != null && (_frameEngine == null || e.Engine == _frameEngine);
 
+    /// <summary>
+    /// Whether a drawable effect of the camera's engine lies in its view: the bounds of its mesh,
+    /// scaled. With none the offsets stay zero and the full-screen pass changes no pixel.
+    /// </summary>
+    public bool AnyInView(Camera camera)
+    {
+        lock (Gate)
+        {
+            for (int i = 0; i < _distortionEffects.Count; i++)
+            {
+                var e = _distortionEffects[i];
+                if (e.IsDestroyed || e.Renderer?.Mesh is not { } mesh || e.Material == null || e.Engine != camera.Engine) continue;
+                var t = e.Renderer.Transform;
+                var scale = t.LossyScale;
+                float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+                var centre = t.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
+                float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * s;
+                if (camera.SeesSphere(centre, radius)) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>One draw of each registered effect's renderer with its material, in registration order.</summary>
     public void PopulateCommandBuffer(CommandBuffer cmd)
     {

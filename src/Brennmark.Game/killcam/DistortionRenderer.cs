@@ -23,6 +23,10 @@ public sealed class DistortionRenderer : PostProcessEffectRenderer<Distortion>
         base.Init();
     }
 
+    /// <summary>The debug view always shows; otherwise only an effect in the camera's view moves a pixel.</summary>
+    public override bool ChangesImage(PostProcessRenderContext context) =>
+        _distortionShader != null && (Settings.DebugView || DistortionManager.Instance.AnyInView(context.Camera));
+
     public override void Render(PostProcessRenderContext context)
     {
         var cmd = context.Command;

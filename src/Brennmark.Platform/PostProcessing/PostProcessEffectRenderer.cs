@@ -18,6 +18,11 @@ public abstract class PostProcessEffectRenderer
     public virtual void Init() { }
     public virtual CameraFlags GetCameraFlags() => CameraFlags.None;
     public abstract void Render(PostProcessRenderContext context);
+    /// <summary>
+    /// Asked after <see cref="Render"/>: false when this frame's commands leave the image as it is
+    /// (nothing of the effect on screen), so a host may skip drawing the frame off-screen.
+    /// </summary>
+    public virtual bool ChangesImage(PostProcessRenderContext context) => true;
     /// <summary>When the pipeline shuts down.</summary>
     public virtual void Release() { }
 

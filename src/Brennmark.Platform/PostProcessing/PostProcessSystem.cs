@@ -38,6 +38,8 @@ public sealed class PostProcessSystem : EngineSystem
     /// <summary>The camera and size the commands were recorded for.</summary>
     public Camera? LastFrameCamera { get; private set; }
     public int ActiveEffectCount => _activeSlots.Count;
+    /// <summary>Active effects whose commands change this frame's image; at 0 the host may draw straight to the screen.</summary>
+    public int VisibleEffectCount { get; private set; }
 
     /// <summary>The blended settings of an effect type in the latest frame, or null when it was not active.</summary>
     public T? ActiveSettings<T>() where T : PostProcessEffectSettings
@@ -69,6 +71,7 @@ public sealed class PostProcessSystem : EngineSystem
     {
         _command.Clear();
         _activeSlots.Clear();
+        VisibleEffectCount = 0;
         LastFrameCamera = null;
         if (_volumes.Count == 0) return;
         var camera = FindCamera();
@@ -203,6 +206,7 @@ public sealed class PostProcessSystem : EngineSystem
             }
             renderer.SetSettings(slot.Blended);
             renderer.Render(ctx);
+            if (renderer.ChangesImage(ctx)) VisibleEffectCount++;
         }
         catch (Exception ex)
         {
@@ -219,6 +223,7 @@ public sealed class PostProcessSystem : EngineSystem
         _cachedCamera = null;
         _command.Clear();
         _activeSlots.Clear();
+        VisibleEffectCount = 0;
     }
 
     protected internal override void Shutdown()

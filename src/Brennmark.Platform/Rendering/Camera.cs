@@ -73,4 +73,17 @@ public sealed class Camera : Component
         float vy = local.Y / (local.Z * tanHalf) * 0.5f + 0.5f;
         return new Vector3(vx * PixelWidth, vy * PixelHeight, local.Z);
     }
+
+    /// <summary>Whether any part of the sphere lies inside the view frustum (near plane ignored; conservative at the corners).</summary>
+    public bool SeesSphere(Vector3 centre, float radius)
+    {
+        var local = Vector3.Transform(centre - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        if (local.Z < -radius || local.Z - radius > FarClip) return false;
+        float tanY = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad), tanX = tanY * Aspect;
+        // Distance outside each side plane, x = z·tan (and mirrored), against the radius.
+        float sx = MathF.Sqrt(1f + tanX * tanX), sy = MathF.Sqrt(1f + tanY * tanY);
+        if ((MathF.Abs(local.X) - local.Z * tanX) / sx > radius) return false;
+        if ((MathF.Abs(local.Y) - local.Z * tanY) / sy > radius) return false;
+        return true;
+    }
 }

@@ -23,6 +23,13 @@ public class DistortionWindowTests
         // The fuse burns 3 s, so the blast swells from about 4.07 s; at 4.4 s it is near its widest.
         var blastScript = dir.Write("blast.txt", $"at 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{withBlast}\"\nat 4.45 quit\n");
         var plainScript = dir.Write("plain.txt", $"at 4.4 screenshot \"{without}\"\nat 4.45 quit\n");
+        // Medium: no multisampling, so the frame drawn straight to the window and the one drawn
+        // off-screen for the blast match pixel for pixel away from it.
+        foreach (var data in new[] { "data-blast", "data-plain" })
+        {
+            Directory.CreateDirectory(dir.File(data));
+            File.WriteAllText(Path.Combine(dir.File(data), "prefs.json"), "{\"int\": {\"graphics\": 1}, \"float\": {}}");
+        }
         var runs = new[] { (blastScript, "data-blast"), (plainScript, "data-plain") }
             .Select(r => Task.Run(() => ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.0166667",
                 "--seed", "1", "--data-dir", dir.File(r.Item2), "--script", r.Item1)))
@@ -40,11 +47,14 @@ public class DistortionWindowTests
         {
             Assert.Equal((1280, 720), (a.Width, a.Height));
             Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
-            // The frame without a blast still goes through the post-processing path (the level's
-            // distortion volume is always on): the world must be the right way up there.
-            var sky = Raylib.GetImageColor(b, 640, 160);
-            var road = Raylib.GetImageColor(b, 640, 600);
-            Assert.True(sky.R > 170 && road.R < 120, $"sky {sky.R},{sky.G},{sky.B} road {road.R},{road.G},{road.B}: the world is upside down or blank");
+            // The frame without a blast is drawn straight to the window (the level's distortion volume
+            // is on, but no blast is in view), the other off-screen: both the right way up.
+            foreach (var img in new[] { a, b })
+            {
+                var sky = Raylib.GetImageColor(img, 640, 160);
+                var road = Raylib.GetImageColor(img, 640, 600);
+                Assert.True(sky.R > 170 && road.R < 120, $"sky {sky.R},{sky.G},{sky.B} road {road.R},{road.G},{road.B}: the world is upside down or blank");
+            }
 
             int inside = 0, outside = 0;
             for (int y = 0; y < a.Height; y++)
@@ -57,7 +67,9 @@ public class DistortionWindowTests
             // The fireball and smoke alone change about 5000 pixels here; the shock ring bends the
             // street around them as well.
             Assert.True(inside > 6500, $"only {inside} pixels changed where the blast is; the distortion did not reach the screen there");
-            Assert.True(outside == 0, $"{outside} pixels changed away from the blast; the rest of the frame must be untouched");
+            // The window's depth buffer and the off-screen one round differently: a few hundred lone
+            // pixels on far edges (0.03 % of the frame) may differ; a bend outside would move thousands.
+            Assert.True(outside < 400, $"{outside} pixels changed away from the blast; the rest of the frame must be untouched");
         }
         finally
         {

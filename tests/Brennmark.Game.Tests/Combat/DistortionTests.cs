@@ -1,3 +1,5 @@
+using System.Numerics;
+using Brennmark.Game.Content.Meshes;
 using Brennmark.Game.Killcam;
 using Brennmark.Platform.PostProcessing;
 using Brennmark.Platform.Rendering;
@@ -86,5 +88,42 @@ public class DistortionTests
         AddEffect(s);
         var c = Frame(s);
         Assert.Equal(new[] { RenderCommandKind.DrawRenderer, RenderCommandKind.BlitFullscreen }, c.Select(x => x.Kind));
+    }
+    [Fact]
+    public void Only_a_lens_in_the_camera_view_or_the_debug_view_asks_for_the_off_screen_path()
+    {
+        var (s, settings) = Rig();
+        var system = s.Engine.GetSystem<PostProcessSystem>();
+        Frame(s);
+        Assert.Equal((1, 0), (system.ActiveEffectCount, system.VisibleEffectCount));
+
+        var lens = AddEffect(s);
+        lens.Renderer!.Mesh = Primitives.Sphere;
+        var cam = s.Camera.Transform;
+        var cases = new (Vector3 At, float Scale, int Visible)[]
+        {
+            (cam.Position + cam.Forward * 30f, 1f, 1),
+            (cam.Position - cam.Forward * 30f, 1f, 0),                    // behind
+            (cam.Position - cam.Forward * 2f, 6f, 1),                     // behind, but big enough to reach past the camera
+            (cam.Position + cam.Forward * 30f + cam.Right * 60f, 1f, 0),   // far off to the side
+            (cam.Position + cam.Forward * 30f + cam.Right * 60f, 40f, 1),  // off to the side, wide
+            (cam.Position + cam.Forward * 5000f, 1f, 0),                  // past the far plane
+        };
+        foreach (var (at, scale, visible) in cases)
+        {
+            lens.Transform.Position = at;
+            lens.Transform.LocalScale = new Vector3(scale);
+            Frame(s);
+            Assert.True(visible == system.VisibleEffectCount, $"lens at {at} scale {scale}: {system.VisibleEffectCount} visible");
+        }
+
+        settings.DebugView.Override(true);
+        Frame(s);
+        Assert.Equal(1, system.VisibleEffectCount);
+        settings.DebugView.Override(false);
+        lens.Enabled = false;
+        lens.Transform.Position = cam.Position + cam.Forward * 30f;
+        Frame(s);
+        Assert.Equal(0, system.VisibleEffectCount);
     }
 }

@@ -36,6 +36,8 @@ internal static partial class MenuPanels
             tick.SetActive(false);
             m.GRaphicsTicks.Add(tick);
         }
+        // Multisampling is fixed when the window opens; the rest of the option shows at once.
+        ui.Label("GraphicsNote", box.Transform, "Edge smoothing (High) changes at the next start", K.Centre, new(0, -112), new(600, 30), 18f);
         ui.Button("Comfort", box.Transform, "CONTROLS & DISPLAY", K.Centre, new(-110, -170), new(360, 60), () => m.OpenPanel("ComfortPanel"), fontSize: 22f);
         ui.Button("AdTest", box.Transform, "AD TEST", K.Centre, new(190, -170), new(200, 60), () => m.OpenPanel("AdsTestPanel"), fontSize: 22f);
         BackButton(ui, p.Transform, m.GotToBack);
