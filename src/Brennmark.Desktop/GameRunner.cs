@@ -1,5 +1,6 @@
 using Brennmark.Desktop.Hosting;
 using Brennmark.Desktop.Scripting;
+using Brennmark.Game.Autoplay;
 using Brennmark.Game.Content;
 using Brennmark.Platform;
 using Brennmark.Platform.Device;
@@ -107,6 +108,8 @@ public static partial class GameRunner
         long frames = 0;
         bool autoplayWarned = false, autoplayPlaying = false;
         Func<string, bool> save = host.SaveScreenshot;
+        // The built-in player's runs watch every frame for what a player would call a bug.
+        using var checks = cl.Autoplay ? new PlayInvariants(engine, what => engine.Log.Warn("Invariant broken: " + what)) : null;
         while (!engine.QuitRequested && !host.CloseRequested)
         {
             if (cl.Frames is { } maxFrames && frames >= maxFrames) break;
@@ -119,12 +122,21 @@ public static partial class GameRunner
             if (cl.Autoplay) Autoplay(engine, ref autoplayWarned, ref autoplayPlaying);
 
             engine.Frame(dt);
+            checks?.Check();
             host.Render(engine);
             runner?.AfterRender(engine, save);
             engine.EndFrame();
             frames++;
         }
         if (host.CloseRequested) engine.Log.Info("Window closed");
+        if (checks != null) LogTallies(engine, checks);
+    }
+
+    static void LogTallies(Engine engine, PlayInvariants checks)
+    {
+        foreach (var load in checks.Loads)
+            engine.Log.Info($"Autoplay: level {load.Level} {(load.Outcomes == 0 ? "unfinished" : load.Won ? "won" : "lost")}, {load.BulletCameras} bullet camera(s), {load.Outcomes} outcome(s)");
+        engine.Log.Info($"Autoplay: {checks.Broken.Count} invariant break(s)");
     }
 
     static void Autoplay(Engine engine, ref bool warned, ref bool playing)
