@@ -1,5 +1,6 @@
 using Brennmark.Desktop.Hosting;
 using Brennmark.Desktop.Scripting;
+using Brennmark.Game.Autoplay;
 using Brennmark.Game.Content;
 using Brennmark.Platform;
 using Brennmark.Platform.Device;
@@ -9,7 +10,7 @@ using Brennmark.Platform.Store;
 namespace Brennmark.Desktop;
 
 /// <summary>Runs the game loop for a parsed command line; returns the process exit code.</summary>
-public static class GameRunner
+public static partial class GameRunner
 {
     public const int ExitClean = 0;
     public const int ExitException = 1;
@@ -21,16 +22,7 @@ public static class GameRunner
         bool explicitDir = cl.DataDir != null;
         var dataDir = cl.DataDir ?? CommandLine.DefaultDataDir();
         using var folder = DataFolder.Claim(dataDir);
-        if (folder.State == DataFolderState.Busy)
-        {
-            Console.Error.WriteLine($"Brennmark: {folder.Problem} ('{dataDir}'); one game per data folder. Close the other one, or start this one with another --data-dir");
-            return ExitBadInput;
-        }
-        if (folder.State == DataFolderState.Unusable && explicitDir)
-        {
-            Console.Error.WriteLine($"Brennmark: --data-dir '{dataDir}' cannot be used: {folder.Problem}");
-            return ExitBadInput;
-        }
+        if (RefusedFolder(folder, explicitDir) is { } refused) return refused;
         bool saving = folder.State == DataFolderState.Ready;
         using var engine = new Engine(new EngineOptions
         {
@@ -44,18 +36,10 @@ public static class GameRunner
         if (folder.RemovedTempFiles.Count > 0)
             engine.Log.Info($"Removed {folder.RemovedTempFiles.Count} temporary file(s) of interrupted writes: {string.Join(", ", folder.RemovedTempFiles)}");
 
-        if (!cl.Headless)
+        if (!cl.Headless && cl.Screenshot != null && ScreenshotFolderProblem(cl.Screenshot) is { } bad)
         {
-            if (cl.Screenshot != null && ScreenshotFolderProblem(cl.Screenshot) is { } bad)
-            {
-                engine.Log.Error($"--screenshot '{cl.Screenshot}' cannot be saved: {bad}");
-                return ExitBadInput;
-            }
-            if (DisplayCheck.Problem() is { } noDisplay)
-            {
-                engine.Log.Error($"No window can be opened: {noDisplay}. Run with --headless to play without a window");
-                return ExitException;
-            }
+            engine.Log.Error($"--screenshot '{cl.Screenshot}' cannot be saved: {bad}");
+            return ExitBadInput;
         }
 
         // The whole script is read before anything opens, so a bad line stops the run at once.
@@ -69,6 +53,12 @@ public static class GameRunner
                 return ExitBadInput;
             }
             engine.Log.Info($"Script '{cl.Script}': {script.Steps.Count} steps");
+        }
+        // Asked before the window is made: without a display the native side would crash the process.
+        if (!cl.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            engine.Log.Error($"No window can be opened: {noDisplay}. Run with --headless to play without a window");
+            return ExitException;
         }
 
         IHost? host = null;
@@ -118,6 +108,8 @@ public static class GameRunner
         long frames = 0;
         bool autoplayWarned = false, autoplayPlaying = false;
         Func<string, bool> save = host.SaveScreenshot;
+        // The built-in player's runs watch every frame for what a player would call a bug.
+        using var checks = cl.Autoplay ? new PlayInvariants(engine, what => engine.Log.Warn("Invariant broken: " + what)) : null;
         while (!engine.QuitRequested && !host.CloseRequested)
         {
             if (cl.Frames is { } maxFrames && frames >= maxFrames) break;
@@ -130,12 +122,21 @@ public static class GameRunner
             if (cl.Autoplay) Autoplay(engine, ref autoplayWarned, ref autoplayPlaying);
 
             engine.Frame(dt);
+            checks?.Check();
             host.Render(engine);
             runner?.AfterRender(engine, save);
             engine.EndFrame();
             frames++;
         }
         if (host.CloseRequested) engine.Log.Info("Window closed");
+        if (checks != null) LogTallies(engine, checks);
+    }
+
+    static void LogTallies(Engine engine, PlayInvariants checks)
+    {
+        foreach (var load in checks.Loads)
+            engine.Log.Info($"Autoplay: level {load.Level} {(load.Outcomes == 0 ? "unfinished" : load.Won ? "won" : "lost")}, {load.BulletCameras} bullet camera(s), {load.Outcomes} outcome(s)");
+        engine.Log.Info($"Autoplay: {checks.Broken.Count} invariant break(s)");
     }
 
     static void Autoplay(Engine engine, ref bool warned, ref bool playing)
@@ -151,23 +152,6 @@ public static class GameRunner
         if (!playing) engine.Log.Info("Autoplay: the built-in player plays");
         playing = true;
         player.Step(engine);
-    }
-
-    /// <summary>Makes the screenshot's folder now, so a path that cannot exist is refused before the run.</summary>
-    static string? ScreenshotFolderProblem(string file)
-    {
-        try
-        {
-            var path = Path.GetFullPath(file);
-            if (Directory.Exists(path)) return "it is a folder";
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return ex.Message;
-        }
     }
 
     static bool SaveFinalScreenshot(Engine engine, IHost host, string file)

@@ -66,10 +66,10 @@ public sealed partial class AdsManager
         if (result == ShowResult.Finished) PayReward();
     }
 
-    /// <summary>A watched video always pays the same, whatever the network says it was worth.</summary>
+    /// <summary>A watched video always pays the same, whatever the network says it was worth; a full purse stays full.</summary>
     void PayReward()
     {
-        Prefs.SetInt("coins", Prefs.GetInt("coins") + RewardCoins);
+        Menu.CoinPurse.Add(Prefs, RewardCoins);
         MainMenuLink.ShowCoinOnIt(Engine);
     }
 

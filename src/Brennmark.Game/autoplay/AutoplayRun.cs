@@ -15,6 +15,9 @@ public sealed class AutoplayRun(Engine engine, float dt)
 
     public List<LevelResult> Levels { get; } = new();
 
+    /// <summary>Checked after every frame; a break is also logged as a warning.</summary>
+    public PlayInvariants Checks { get; } = new(engine, what => engine.Log.Warn("Invariant broken: " + what));
+
     int _eventsSeen;
     bool _sequenceRan, _wonFrame;
     int _level = -1;
@@ -27,6 +30,7 @@ public sealed class AutoplayRun(Engine engine, float dt)
     {
         engine.Services.Get<IAutoplayer>()?.Step(engine);
         engine.Step(dt);
+        Checks.Check();
         Book();
     }
 

@@ -37,7 +37,7 @@ public sealed class FocusPause : Behaviour
 
     bool IsLivePlay(GameManager level)
     {
-        if (Engine.SceneLoader.IsLoading || Engine.Time.TimeScale <= 0f) return false;
+        if (Engine.SceneLoader.IsLoading || Engine.Time.TimeScale <= 0f || level.LevelEnded) return false;
         if (level.MainGP != null && !level.MainGP.ActiveInHierarchy) return false;
         if (IsShown(level.LevelPauseObj) || IsShown(level.LevelFailObj) || IsShown(level.LevelCompObj)) return false;
         return true;

@@ -21,6 +21,7 @@ public static class GameScenes
         engine.Scenes.Register(Map, Content.GamePlay.GamePlayScene.Build);
         engine.Scenes.Register(GamePlay, Content.GamePlay.GamePlayScene.Build);
         engine.Scenes.Register(Practice.PracticeScene.Name, Practice.PracticeScene.Build);
+        engine.Scenes.Register(Menu.AdsTestScene.Name, Menu.AdsTestScene.Build);
         // Known from the first scene on, so --autoplay started at the splash plays too.
         if (engine.Services.Get<Platform.Scripting.IAutoplayer>() == null) engine.Services.Add<Platform.Scripting.IAutoplayer>(new Autoplay.Autoplayer());
     }

@@ -90,6 +90,8 @@ public sealed class Bullet : Behaviour
 
         // A head is a child of the enemy: the actor and its state machine sit on the body above it.
         var enemy = hit.GetComponentInParent<enemyControls>();
+        // An enemy dies once: a later bullet at the same body does not restart its death.
+        if (enemy is { IsDead: true }) return;
         var animator = enemy?.GetComponent<Animator>() ?? hit.GetComponentInParent<Animator>();
         if (animator != null)
         {

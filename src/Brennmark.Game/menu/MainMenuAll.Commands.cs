@@ -62,6 +62,7 @@ public sealed partial class MainMenuAll
 
     void ShowMainPanel()
     {
+        CloseDialogs();
         Activate(ExitPanel, false);
         Activate(SettingPanel, false);
         Activate(PrivacyPanel, false);
@@ -75,9 +76,10 @@ public sealed partial class MainMenuAll
         OpenPlayer(Prefs.GetInt("PlayerSelectedIndex"));
     }
 
-    /// <summary>Closes the six panels that take turns on screen; modes, characters and loading stay.</summary>
+    /// <summary>Closes the six panels that take turns on screen, and any purchase dialog; modes, characters and loading stay.</summary>
     void ResetPanels()
     {
+        CloseDialogs();
         Activate(MainMenuMainPanel, false);
         Activate(ExitPanel, false);
         Activate(SettingPanel, false);

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Brennmark.Platform.Scenes;
 using Brennmark.Game.Ads;
+using Brennmark.Platform.Timing;
 using Brennmark.Platform.UI;
 
 namespace Brennmark.Game.Menu;
@@ -49,11 +51,21 @@ public sealed partial class MainMenuAll
 
     void LevelButtonClicked()
     {
+        var selected = Engine.GetSystem<UiSystem>().CurrentSelected;
+        int level = 0;
+        bool isLevel = selected != null && int.TryParse(selected.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out level);
+        // The padlock is not only a picture: a level past the open ones stays shut and says why.
+        if (isLevel && level > Prefs.GetInt("clearLevel"))
+        {
+            Log.Info($"Level {level} is locked (levels open: 1 to {Prefs.GetInt("clearLevel")}); it is not started");
+            showToastOnUiThread(LockedMessage(level));
+            ShakeLock(selected!);
+            return;
+        }
         var banner = BannerController.Instance;
         banner?.DestroyBanner();
         banner?.bannerView?.Hide();
-        var selected = Engine.GetSystem<UiSystem>().CurrentSelected;
-        if (selected == null || !int.TryParse(selected.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level))
+        if (!isLevel)
         {
             Log.Warn($"The selected element '{selected?.Name}' is not a level button; no level is started");
             return;
@@ -61,6 +73,37 @@ public sealed partial class MainMenuAll
         Prefs.SetInt("level", level);
         Prefs.SetInt("levelReal", level);
         Invoke(nameof(DelayOpenScne), 0.5f);
+    }
+
+    public static string LockedMessage(int level) =>
+        $"Level {level} is locked: clear level {(level - 1).ToString(CultureInfo.InvariantCulture)} first";
+
+    // The pressed button nudges sideways for a moment, so the lock answers the press where it was made.
+    [NotCopied] Routine? _shake;
+    [NotCopied] UiRect? _shaken;
+    [NotCopied] System.Numerics.Vector2 _shakenHome;
+    static readonly float[] ShakeOffsets = { -8f, 8f, -6f, 6f, -3f, 0f };
+
+    void ShakeLock(SceneObject button)
+    {
+        var rect = button.GetComponent<UiRect>();
+        if (rect == null) return;
+        if (_shake != null) { StopCoroutine(_shake); if (_shaken != null) _shaken.AnchoredPosition = _shakenHome; }
+        _shaken = rect;
+        _shakenHome = rect.AnchoredPosition;
+        _shake = StartCoroutine(Shake(rect, _shakenHome));
+    }
+
+    System.Collections.IEnumerator Shake(UiRect rect, System.Numerics.Vector2 home)
+    {
+        foreach (float dx in ShakeOffsets)
+        {
+            rect.AnchoredPosition = home + new System.Numerics.Vector2(dx, 0f);
+            yield return null;
+            yield return null;
+        }
+        rect.AnchoredPosition = home;
+        _shake = null;
     }
 
     public void DelayOpenScne()

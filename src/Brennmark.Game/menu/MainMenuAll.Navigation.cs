@@ -38,8 +38,8 @@ public sealed partial class MainMenuAll
 
     public void GotToBack()
     {
-        // An overlay sits on top of a panel: back closes it and keeps the panel's back target armed.
-        if (CloseOverlays())
+        // An overlay or a purchase dialog sits on top of a panel: back closes it and keeps the panel's back target armed.
+        if (CloseOverlays() || CloseDialogs())
         {
             PlayClick();
             ShowCoins(Coinss);
@@ -48,6 +48,16 @@ public sealed partial class MainMenuAll
         Log.Info("*****************************SetBack" + SetBack + "counterforback" + counterforback);
         Analytics.CustomEvent("MainMenu_ Back_Button_CLicked");
         PlayClick();
+        // The character panel is left the one way that keeps the choice honest, whatever target is armed.
+        if (PlayerPanel != null && PlayerPanel.ActiveSelf)
+        {
+            Log.Info("detback" + SetBack + "PlayerPanel");
+            LeavePlayerPanel();
+            SetBack = -5;
+            counterforback = 0;
+            ShowCoins(Coinss);
+            return;
+        }
         if (counterforback == 0)
         {
             switch (SetBack)
@@ -64,6 +74,10 @@ public sealed partial class MainMenuAll
             if (CarSelectionPanel != null && CarSelectionPanel.ActiveSelf) BackFrom("CarSelectionPanel", "LevelSelectionPanel");
             else if (LevelSelectionPanel != null && LevelSelectionPanel.ActiveSelf) BackFrom("LevelSelectionPanel", "ModesPanelShow");
             else if (ModesGamesPanel != null && ModesGamesPanel.ActiveSelf) BackFrom("ModesGamesPanel", "MainMenuMainPanel");
+            // Panels opened from the main panel go back to it, also when no target was armed.
+            else if (SettingPanel != null && SettingPanel.ActiveSelf) BackFrom("SettingPanel", "MainMenuMainPanel");
+            else if (PrivacyPanel != null && PrivacyPanel.ActiveSelf) BackFrom("PrivacyPanel", "MainMenuMainPanel");
+            else if (ExitPanel != null && ExitPanel.ActiveSelf) BackFrom("ExitPanel", "MainMenuMainPanel");
         }
         counterforback++;
         if (counterforback >= 1)

@@ -12,10 +12,11 @@ public sealed partial class MainMenuAll
 {
     public const string PracticeScene = "Practice";
 
-    public SceneObject? AdsTestPanel, ComfortPanel;
+    public SceneObject? AdsTestPanel, ComfortPanel, RecordOverlay;
 
     /// <summary>True while an overlay is on screen.</summary>
-    public bool OverlayOpen => (AdsTestPanel != null && AdsTestPanel.ActiveSelf) || (ComfortPanel != null && ComfortPanel.ActiveSelf);
+    public bool OverlayOpen => (AdsTestPanel != null && AdsTestPanel.ActiveSelf) || (ComfortPanel != null && ComfortPanel.ActiveSelf)
+        || (RecordOverlay != null && RecordOverlay.ActiveSelf);
 
     void OpenPractice()
     {
@@ -44,6 +45,7 @@ public sealed partial class MainMenuAll
         bool closed = OverlayOpen;
         Activate(AdsTestPanel, false);
         Activate(ComfortPanel, false);
+        Activate(RecordOverlay, false);
         if (closed) BannerController.Instance?.ShowBanneTop();
         return closed;
     }

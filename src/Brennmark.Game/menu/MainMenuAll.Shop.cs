@@ -24,12 +24,19 @@ public sealed partial class MainMenuAll
             bool owned = Prefs.GetInt("UnlockedCharacter" + CharIndex) == 2;
             Activate(NextButtonGamePlay, owned);
             Activate(BuyButton, !owned);
+            ShowGunOnDisplay();
         }
         if (GunNameText != null) GunNameText.Text = At(GunsNAme, CharIndex) ?? "";
     }
 
     void RequestGunPurchase()
     {
+        if (Prefs.GetInt("UnlockedCharacter" + CharIndex) == 2)
+        {
+            Log.Info($"Gun {CharIndex} is already owned; nothing to buy");
+            OpenGuns(CharIndex);
+            return;
+        }
         if (Prefs.GetInt("coins") < PriceOf(prices, CharIndex))
         {
             Log.Info("Elsebuygun");
@@ -38,18 +45,19 @@ public sealed partial class MainMenuAll
         else
         {
             Log.Info("Ifbuygun");
-            Activate(GunPurchaseConfirm, true);
+            OfferGun(CharIndex);
         }
         OpenGuns(CharIndex);
     }
 
     void ConfirmGunPurchase()
     {
-        if (!HasPrice(prices, CharIndex)) return;
+        if (!GunOfferStands()) return;
         Prefs.SetInt("coins", Prefs.GetInt("coins") - PriceOf(prices, CharIndex));
         Prefs.SetInt("UnlockedCharacter" + CharIndex, 2);
         Activate(BuyButton, false);
         Activate(GunPurchaseConfirm, false);
+        _gunOnOffer = -1;
         var tile = At(AllGunsImages, CharIndex);
         if (tile != null) Activate(LockBadge(tile), false);
         OpenGuns(CharIndex);
@@ -57,7 +65,10 @@ public sealed partial class MainMenuAll
 
     void OpenPlayerPanel()
     {
+        // Browsing an owned character stores it; what was chosen on entry is what back returns to.
+        _playerChosenOnEntry = ChosenPlayer();
         for (int i = 0; i < 3 && i < PlayerCharacters.Count; i++) OpenPlayer(i);
+        Prefs.SetInt("PlayerSelectedIndex", _playerChosenOnEntry);
         ResetPanels();
         Activate(At(PlayerCharacters, Prefs.GetInt("PlayerSelectedIndex")), true);
         Activate(Loading, false);
@@ -92,30 +103,53 @@ public sealed partial class MainMenuAll
             Activate(NextButtonGamePlayPlayer, false);
             showToastOnUiThread("Low number of coins");
         }
+        else if (Prefs.GetInt("UnlockedCharPlayer" + PlayerCharIndex) == 2)
+        {
+            Log.Info($"Character {PlayerCharIndex} is already owned; nothing to buy");
+        }
         else
         {
-            Activate(PlayerPurchaseConfirm, true);
+            OfferPlayer(PlayerCharIndex);
         }
         OpenPlayer(PlayerCharIndex);
     }
 
     void ConfirmPlayerPurchase()
     {
-        if (!HasPrice(PricesOfPlayer, PlayerCharIndex)) return;
+        if (!PlayerOfferStands()) return;
         Prefs.SetInt("coins", Prefs.GetInt("coins") - PriceOf(PricesOfPlayer, PlayerCharIndex));
         Prefs.SetInt("UnlockedCharPlayer" + PlayerCharIndex, 2);
         Activate(BuyButtonPlayer, false);
         Activate(NextButtonGamePlayPlayer, true);
         Activate(PlayerPurchaseConfirm, false);
+        _playerOnOffer = -1;
         OpenPlayer(PlayerCharIndex);
+        // A character paid for is a character chosen: back no longer undoes it.
+        _playerChosenOnEntry = PlayerCharIndex;
     }
 
     void SelectPlayer()
     {
-        Prefs.SetInt("PlayerSelectedIndex", PlayerCharIndex);
+        if (Prefs.GetInt("UnlockedCharPlayer" + PlayerCharIndex) == 2) _playerChosenOnEntry = PlayerCharIndex;
+        else Log.Warn($"Character {PlayerCharIndex} is not owned; the chosen character stays {_playerChosenOnEntry}");
+        LeavePlayerPanel();
+    }
+
+    /// <summary>Back to the main panel with the character chosen on entry, or the one selected since.</summary>
+    void LeavePlayerPanel()
+    {
+        CloseDialogs();
+        Prefs.SetInt("PlayerSelectedIndex", _playerChosenOnEntry);
+        PlayerCharIndex = _playerChosenOnEntry;
         OpenPanel("MainMenuMainPanel");
         Activate(PlayerPanel, false);
         for (int i = 0; i < 3 && i < PlayerCharacters.Count; i++) Activate(PlayerCharacters[i], false);
+    }
+
+    int ChosenPlayer()
+    {
+        int chosen = Prefs.GetInt("PlayerSelectedIndex");
+        return chosen >= 0 && chosen < PlayerCharacters.Count && Prefs.GetInt("UnlockedCharPlayer" + chosen) == 2 ? chosen : 0;
     }
 
     bool HasPrice(List<int> list, int index)

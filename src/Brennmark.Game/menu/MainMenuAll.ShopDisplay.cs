@@ -53,6 +53,7 @@ public sealed partial class MainMenuAll
         SetFill(GunFillBar1, StatBar(gunsIndex, GunBarOffsets[0]));
         SetFill(GunFillBar2, StatBar(gunsIndex, GunBarOffsets[1]));
         SetFill(GunFillBar3, StatBar(gunsIndex, GunBarOffsets[2]));
+        ShowGunOnDisplay();
         ShowCoins(Coinss);
     }
 
@@ -101,6 +102,11 @@ public sealed partial class MainMenuAll
     }
 
     public void ShowCoinOnIt() => ShowCoins(Coinss);
+
+    void ShowGunOnDisplay()
+    {
+        for (int i = 0; i < GunOnDisplayMarks.Count; i++) Activate(GunOnDisplayMarks[i], i == CharIndex);
+    }
 
     void ShowCharacterNameAndPrice(int playerIndex)
     {

@@ -33,10 +33,15 @@ public sealed partial class MainMenuAll
         OpenPlayer(Prefs.GetInt("PlayerSelectedIndex"));
         if (!Prefs.HasKey("SoundPrefVolume")) Prefs.SetFloat("SoundPrefVolume", 1f);
         if (!Prefs.HasKey("MusicPrefVolume")) Prefs.SetFloat("MusicPrefVolume", 1f);
+        // A first run plays at the full volumes written just above, so its switches start on too:
+        // left absent they would read as off while the music plays.
+        if (!Prefs.HasKey("MusicPref")) Prefs.SetInt("MusicPref", 2);
+        if (!Prefs.HasKey("SoundPref")) Prefs.SetInt("SoundPref", 2);
         RestoreVolumes();
         OpenPlayer(Prefs.GetInt("PlayerSelectedIndex"));
         var music = MusicSource;
         if (music != null && MusicSlider != null) music.Volume = MusicSlider.Value;
+        _playerChosenOnEntry = ChosenPlayer();
         Invoke(nameof(InvokeAd), 1f);
         Analytics.CustomEvent("MainMenu_Loaded");
         ShowCoins(Coinss);

@@ -49,6 +49,8 @@ public sealed partial class MainMenuAll : Behaviour
     public Image? SelectedGunLoadout;
     public Image? GunFillBar1, GunFillBar2, GunFillBar3;
     public SceneObject? NextButtonGamePlay, BuyButton, GunPurchaseConfirm;
+    /// <summary>One mark per gun tile, shown on the tile of the gun on the stand (not the chosen gun's mark).</summary>
+    public List<SceneObject> GunOnDisplayMarks = new();
 
     // Character side of the shop
     public int PlayerCharIndex;

@@ -36,10 +36,21 @@ public sealed class DataFolder : IDisposable
             full = System.IO.Path.GetFullPath(path);
             if (File.Exists(full)) return new(path, DataFolderState.Unusable, "it is a file, not a folder", null);
             Directory.CreateDirectory(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return new(path, DataFolderState.Unusable, ex.Message, null);
+        }
+        try
+        {
             // Root ignores permission bits, but a read-only mount or a full disk still shows here.
             var probe = AtomicFile.TempNameFor(System.IO.Path.Combine(full, ".probe"));
             File.WriteAllBytes(probe, Array.Empty<byte>());
             File.Delete(probe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new(path, DataFolderState.Unusable, $"nothing can be written in it ({ex.Message.Split(" : ")[0].TrimEnd('.')})", null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

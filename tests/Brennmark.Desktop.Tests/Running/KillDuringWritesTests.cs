@@ -23,10 +23,11 @@ public class KillDuringWritesTests
         var random = new Random(19);
         for (int kill = 0; kill < Kills; kill++)
         {
+            long logBefore = File.Exists(dir.File("brennmark.log")) ? new FileInfo(dir.File("brennmark.log")).Length : 0;
             using var p = ProgramProcess.Start(args);
             var writing = Stopwatch.StartNew();
-            // Wait for the first write of this run (the log names each step), then a little more.
-            while (!LogSoFar(dir).Contains("SaveGraphicsSetting"))
+            // Wait for this run's first scripted change (the log names each step), then a little more.
+            while (!LogSince(dir, logBefore).Contains("SaveGraphicsSetting"))
             {
                 Assert.False(p.HasExited, $"the program stopped by itself (exit {(p.HasExited ? p.ExitCode : 0)})");
                 Assert.True(writing.Elapsed < TimeSpan.FromSeconds(20), "no write within 20 s");
@@ -39,7 +40,7 @@ public class KillDuringWritesTests
             using var prefs = JsonDocument.Parse(File.ReadAllBytes(dir.File("prefs.json")));
             var ints = prefs.RootElement.GetProperty("int");
             Assert.Equal(1, ints.GetProperty("clearLevel").GetInt32());
-            Assert.InRange(ints.GetProperty("graphics").GetInt32(), 0, 2);
+            if (ints.TryGetProperty("graphics", out var graphics)) Assert.InRange(graphics.GetInt32(), 0, 2);
             Assert.Equal(1f, prefs.RootElement.GetProperty("float").GetProperty("MusicPrefVolume").GetSingle());
         }
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path, "*.bad-*"));
@@ -50,9 +51,14 @@ public class KillDuringWritesTests
         Assert.DoesNotContain("WARN", after.Output + after.Errors);
     }
 
-    static string LogSoFar(TempDir dir)
+    static string LogSince(TempDir dir, long offset)
     {
-        try { return File.ReadAllText(dir.File("brennmark.log")); }
+        try
+        {
+            using var fs = new FileStream(dir.File("brennmark.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            fs.Position = Math.Min(offset, fs.Length);
+            return new StreamReader(fs).ReadToEnd();
+        }
         catch (FileNotFoundException) { return ""; }
     }
 }

@@ -52,5 +52,10 @@ internal sealed class AutoplayStage : IDisposable
         }
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Run.Checks.Dispose();
+        Engine.Dispose();
+        Assert.True(Run.Checks.Broken.Count == 0, "broken: " + string.Join("; ", Run.Checks.Broken.Distinct()));
+    }
 }

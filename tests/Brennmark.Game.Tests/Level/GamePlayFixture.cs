@@ -22,12 +22,15 @@ internal sealed class GamePlayFixture : IDisposable
         GameScenes.RegisterAll(Engine);
         if (!Engine.Scenes.Contains(GameScenes.MainMenu)) Engine.Scenes.Register(GameScenes.MainMenu, _ => { });
         if (level is { } l) Engine.Prefs.SetInt("level", l);
-        if (gun is { } g) Engine.Prefs.SetInt("SelectedIndex", g);
-        if (character is { } c) Engine.Prefs.SetInt("PlayerSelectedIndex", c);
+        // Chosen as the shop would leave it: bought first.
+        if (gun is { } g) { Engine.Prefs.SetInt("SelectedIndex", g); Engine.Prefs.SetInt("UnlockedCharacter" + g, 2); }
+        if (character is { } c) { Engine.Prefs.SetInt("PlayerSelectedIndex", c); Engine.Prefs.SetInt("UnlockedCharPlayer" + c, 2); }
         if (clearLevel is { } cl) Engine.Prefs.SetInt("clearLevel", cl);
         if (sound is { } s) Engine.Prefs.SetInt("SoundPref", s);
+        Checks = new Brennmark.Game.Autoplay.PlayInvariants(Engine);
         Engine.SceneLoader.LoadNow(GameScenes.GamePlay);
         Engine.Step(Dt);
+        Checks.Check();
     }
 
     /// <summary>One frame with <paramref name="key"/> going down (or up) in it, as the window hands in input.</summary>
@@ -45,7 +48,17 @@ internal sealed class GamePlayFixture : IDisposable
         Key(key, false);
     }
 
-    public void Run(float seconds) => Engine.Step(Dt, (int)MathF.Round(seconds / Dt));
+    /// <summary>What a player would call a bug, checked after every frame of <see cref="Run"/>; asserted at the end.</summary>
+    public Brennmark.Game.Autoplay.PlayInvariants Checks { get; }
+
+    public void Run(float seconds)
+    {
+        for (int i = (int)MathF.Round(seconds / Dt); i > 0; i--)
+        {
+            Engine.Step(Dt);
+            Checks.Check();
+        }
+    }
 
     public float HealthFill => GM.healthSlider!.FillAmount;
     public float DrainSpeed => GM.healthSlider!.GetComponent<Animator>()!.Speed;
@@ -65,5 +78,10 @@ internal sealed class GamePlayFixture : IDisposable
         Weapon.Invoke(nameof(PlayerShootingController.KilledFalse), 3f);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Checks.Dispose();
+        Engine.Dispose();
+        Assert.True(Checks.Broken.Count == 0, "broken: " + string.Join("; ", Checks.Broken.Distinct()));
+    }
 }

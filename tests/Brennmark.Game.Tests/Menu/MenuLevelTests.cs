@@ -22,13 +22,19 @@ public sealed class MenuLevelTests
     }
 
     [Fact]
-    public void A_locked_level_button_still_starts_its_level()
+    public void A_locked_level_button_says_why_and_starts_nothing()
     {
-        using var f = new MenuFixture();
+        using var f = new MenuFixture(p => p.SetInt("clearLevel", 2));
         var ui = f.Engine.GetSystem<UiSystem>();
         ui.Click(ui.FindActive("4")!);
-        Assert.Equal(4, f.Prefs.GetInt("level"));
-        Assert.True(f.Menu.IsInvoking(nameof(MainMenuAll.DelayOpenScne)));
+        Assert.False(f.Prefs.HasKey("level"));
+        Assert.False(f.Menu.IsInvoking(nameof(MainMenuAll.DelayOpenScne)));
+        Assert.Equal(new[] { "Level 4 is locked: clear level 3 first" }, f.Device.Toasts);
+        f.Seconds(0.6f);
+        Assert.Equal("MainMenu", f.Engine.SceneLoader.ActiveSceneName);
+        // The highest open level still starts.
+        ui.Click(ui.FindActive("2")!);
+        Assert.Equal(2, f.Prefs.GetInt("level"));
         f.Seconds(0.6f);
         Assert.Equal(MainMenuAll.MapScene, f.Engine.SceneLoader.ActiveSceneName);
     }

@@ -1,4 +1,6 @@
 using Brennmark.Game.Comfort;
+using Brennmark.Game.Content;
+using Brennmark.Game.Content.Menu;
 using Brennmark.Game.Content.Practice;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Input;
@@ -30,9 +32,12 @@ public sealed class MenuOverlayTests
     {
         using var m = new RealMenu();
         m.Run(2f); // the start-up requests have answered
+        // Players' settings have no ad test button; testers open its own scene.
         m.Click("SETTINGS");
-        m.Click("AdTest");
-        Assert.True(m.Menu.AdsTestPanel!.ActiveSelf);
+        Assert.Null(m.Ui.FindActive("AdTest"));
+        m.Engine.SceneLoader.LoadScene(AdsTestScene.Name);
+        m.Run(0.5f);
+        Assert.Equal(AdsTestScene.Name, m.Engine.SceneLoader.ActiveSceneName);
         Assert.Null(m.Ads.Showing);
         m.Click(button);
         var ad = m.Ads.Showing;
@@ -41,10 +46,11 @@ public sealed class MenuOverlayTests
         Assert.Equal(secondary ? m.Ads.Settings.SecondaryName : m.Ads.Settings.PrimaryName, ad.NetworkName);
         m.Run(3f);
         Assert.Null(m.Ads.Showing);
-        // After the ad the panel is still there and its close button leaves the settings open.
-        m.Click("CloseAdsTest");
-        Assert.False(m.Menu.AdsTestPanel.ActiveSelf);
-        Assert.True(m.Menu.SettingPanel!.ActiveSelf);
+        // After the ad the panel is still there and its menu button goes to the menu.
+        m.Click("AdsTestMenu");
+        m.Run(1f);
+        Assert.Equal(GameScenes.MainMenu, m.Engine.SceneLoader.ActiveSceneName);
+        Assert.Equal(0, m.Engine.ExceptionCount);
     }
 
     [Fact]

@@ -75,18 +75,29 @@ public sealed class MenuShopTests
     }
 
     [Fact]
-    public void Opening_the_character_panel_chooses_the_highest_owned_of_the_first_three()
+    public void Opening_the_character_panel_shows_the_chosen_character_and_chooses_nothing()
     {
         using var f = new MenuFixture(p => { p.SetInt("UnlockedCharPlayer2", 2); p.SetInt("PlayerSelectedIndex", 0); });
+        // As the main panel's CHARACTERS button does.
+        void Open() { f.Menu.OpenPanel("PlayerSelectionPanel"); f.Menu.PlayerPanel!.SetActive(true); }
+        Open();
         Assert.Equal(0, f.Prefs.GetInt("PlayerSelectedIndex"));
-        f.Menu.OpenPanel("PlayerSelectionPanel");
-        Assert.Equal(2, f.Prefs.GetInt("PlayerSelectedIndex"));
-        Assert.Equal(2, f.Menu.PlayerCharIndex);
-        Assert.True(f.Menu.PlayerCharacters[2].ActiveSelf);
-        Assert.False(f.Menu.PlayerCharacters[0].ActiveSelf);
-        Assert.Equal("Player 2", f.Menu.NamesOfPlayerText!.Text);
-        Assert.Equal("1200", f.Menu.PricesOfPlayerTextDisplay!.Text);
+        Assert.Equal(0, f.Menu.PlayerCharIndex);
+        Assert.True(f.Menu.PlayerCharacters[0].ActiveSelf);
+        Assert.False(f.Menu.PlayerCharacters[2].ActiveSelf);
+        Assert.Equal("Player 0", f.Menu.NamesOfPlayerText!.Text);
         Assert.False(f.Menu.MainMenuMainPanel!.ActiveSelf);
+
+        // Browsing the other owned character and going back keeps the first; SELECT takes the second.
+        f.Menu.OpenPlayer(2);
+        f.Menu.GotToBack();
+        Assert.Equal(0, f.Prefs.GetInt("PlayerSelectedIndex"));
+        Assert.True(f.Menu.MainMenuMainPanel.ActiveSelf);
+        Assert.False(f.Menu.PlayerPanel!.ActiveSelf);
+        Open();
+        f.Menu.OpenPlayer(2);
+        f.Menu.OpenPanel("SelectPlayer");
+        Assert.Equal(2, f.Prefs.GetInt("PlayerSelectedIndex"));
     }
 
     [Fact]
@@ -107,8 +118,9 @@ public sealed class MenuShopTests
         Assert.Equal(2, f.Menu.PlayerCharIndex);
         Assert.True(f.Menu.PlayerPanel!.ActiveSelf);
         Assert.Equal(0, f.Prefs.GetInt("PlayerSelectedIndex"));
+        // Character 2 is not owned: leaving with SELECT keeps character 0.
         f.Menu.OpenPanel("SelectPlayer");
-        Assert.Equal(2, f.Prefs.GetInt("PlayerSelectedIndex"));
+        Assert.Equal(0, f.Prefs.GetInt("PlayerSelectedIndex"));
         Assert.False(f.Menu.PlayerPanel.ActiveSelf);
         Assert.True(f.Menu.MainMenuMainPanel!.ActiveSelf);
     }

@@ -10,7 +10,7 @@ public sealed class MenuStartupTests
     {
         using var f = new MenuFixture();
         var keys = f.Prefs.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
-        Assert.Equal(new[] { "MusicPrefVolume", "PlayerSelectedIndex", "SelectedIndex", "SoundPrefVolume",
+        Assert.Equal(new[] { "MusicPref", "MusicPrefVolume", "PlayerSelectedIndex", "SelectedIndex", "SoundPref", "SoundPrefVolume",
             "UnlockedCharPlayer0", "UnlockedCharacter0", "clearLevel" }.OrderBy(k => k, StringComparer.Ordinal), keys);
         Assert.Equal(1, f.Prefs.GetInt("clearLevel"));
         Assert.Equal(2, f.Prefs.GetInt("UnlockedCharacter0"));
@@ -19,6 +19,9 @@ public sealed class MenuStartupTests
         Assert.Equal(0, f.Prefs.GetInt("PlayerSelectedIndex"));
         Assert.Equal(1f, f.Prefs.GetFloat("SoundPrefVolume"));
         Assert.Equal(1f, f.Prefs.GetFloat("MusicPrefVolume"));
+        // A first run starts with both switches on, as loud as the volumes it writes.
+        Assert.Equal(2, f.Prefs.GetInt("MusicPref"));
+        Assert.Equal(2, f.Prefs.GetInt("SoundPref"));
 
         // Only level 1 is open, no stars; gun 0 and character 0 are owned and shown.
         Assert.Same(f.LevelOpen, f.Menu.LevelsButtons[0].GetComponent<Brennmark.Platform.UI.Image>()!.Sprite);
@@ -33,9 +36,13 @@ public sealed class MenuStartupTests
         Assert.All(f.Menu.Characters, g => Assert.False(g.ActiveSelf));
         Assert.Equal("0", f.Menu.Coinss!.Text);
         Assert.Contains("MainMenu_Loaded", f.Engine.Analytics.Events);
-        // Music follows the slider (1.0); sound effects stay silent while the sound switch was never set.
+        // What plays is what the switches and sliders show.
         Assert.Equal(1f, f.Music.Volume);
-        Assert.Equal(0f, f.Menu.SoundSource!.Volume);
+        Assert.Equal(1f, f.Menu.SoundSource!.Volume);
+        Assert.True(f.Menu.MusicToggle!.IsOn);
+        Assert.True(f.Menu.SoundToggle!.IsOn);
+        Assert.Same(f.On, f.Menu.MusicImages!.Sprite);
+        Assert.Equal((1f, 1f), (f.Menu.MusicSlider!.Value, f.Menu.SoundSlider!.Value));
     }
 
     [Theory]

@@ -47,6 +47,39 @@ internal sealed class RealMenu : IDisposable
         Engine.Step(Dt, 1);
     }
 
+    /// <summary>
+    /// A real pointer press where the element is: down and up at its centre, hit-tested like the
+    /// mouse, so whatever lies on top there takes it. Returns the name of what was hit.
+    /// </summary>
+    public string? PressAt(string name)
+    {
+        var at = Find(name).Rect!.ScreenRect.Center;
+        var hit = Ui.HitTest(at)?.Name;
+        Engine.Input.PointerPosition = at;
+        Engine.Input.SetButton(0, true);
+        HostFrame();
+        Engine.Input.SetButton(0, false);
+        HostFrame();
+        return hit;
+    }
+
+    public void PressPad(GamepadButton button)
+    {
+        var pad = GamepadState.Of(Engine);
+        pad.SetButton(button, true);
+        HostFrame();
+        pad.SetButton(button, false);
+        HostFrame();
+    }
+
+    // One frame, then what the window's host does before the next: this frame's edges are forgotten.
+    void HostFrame()
+    {
+        Engine.Step(Dt, 1);
+        Engine.Input.BeginFrame();
+        GamepadState.Of(Engine).BeginFrame();
+    }
+
     public void Run(float seconds) => Engine.RunFor(seconds, Dt);
 
     public string Text(string name) => Find(name).SceneObject.GetComponent<TextLabel>()!.Text;

@@ -58,7 +58,7 @@ public sealed class CombatKeys : Behaviour
     bool InPlay()
     {
         var level = Level!;
-        if (Time.TimeScale <= 0f) return false;
+        if (Time.TimeScale <= 0f || level.LevelEnded) return false;
         if (level.MainGP != null && !level.MainGP.ActiveInHierarchy) return false;
         return !IsShown(level.LevelPauseObj) && !IsShown(level.LevelFailObj) && !IsShown(level.LevelCompObj);
     }

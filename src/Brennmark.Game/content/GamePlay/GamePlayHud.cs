@@ -22,7 +22,7 @@ public static partial class GamePlayHud
     /// <summary>The drain clip's length at speed 1.</summary>
     public const float DrainClipLength = SecondsForOneShooter * 1.5f;
 
-    const string PauseName = "PausePanel";
+    const string PauseName = "PausePanel", FailName = "LevelFailedPanel";
 
     public sealed record Made(SceneObject Canvas, SceneObject Hud);
 
@@ -40,7 +40,7 @@ public static partial class GamePlayHud
 
         gm.LevelPauseObj = Panel(scene, canvas, PauseName, "PAUSED", sprites, gm, new[] { ("Resume", 4), ("Restart", 1), ("MainMenu", 5) }).Panel;
         // One head-shot mark on each end-of-level panel.
-        (gm.LevelFailObj, gm.IsHeadShot2) = Panel(scene, canvas, "LevelFailedPanel", "MISSION FAILED", sprites, gm, new[] { ("Restart", 1), ("MainMenu", 5) });
+        (gm.LevelFailObj, gm.IsHeadShot2) = Panel(scene, canvas, FailName, "MISSION FAILED", sprites, gm, new[] { ("Restart", 1), ("MainMenu", 5) });
         (gm.LevelCompObj, gm.IsHeadShot1) = Panel(scene, canvas, "LevelCompletePanel", "MISSION COMPLETE", sprites, gm, new[] { ("Next", 7), ("Restart", 1), ("MainMenu", 5) });
         LevelCompleteExtrasBuilder.Build(scene, gm.LevelCompObj, sprites);
         gm.Ticksprite = sprites.Get("Tick");
@@ -65,6 +65,11 @@ public static partial class GamePlayHud
         var rotate = Rect(scene, "ImagesToRotate", hud, new Vector2(0.5f), Vector2.Zero, new Vector2(56, 56));
         Image(rotate, sprites.Get("Crosshair"), Rgba.White);
         gm.ImagesToRotate = rotate;
+        var marker = Rect(scene, "HitMarker", rotate.Transform, new Vector2(0.5f), Vector2.Zero, HitMarker.BodySize);
+        var hits = hud.SceneObject.AddComponent<HitMarker>();
+        hits.Weapon = weapon;
+        hits.Marker = Image(marker, sprites.Get("HitMarker"), Rgba.White);
+        hits.Marker.Enabled = false;
 
         // Health bar, top left, with its drain clip.
         var frame = Rect(scene, "HealthBar", hud, new Vector2(0f, 1f), new Vector2(200, -44), new Vector2(320, 36));
@@ -77,6 +82,17 @@ public static partial class GamePlayHud
         drain.Controller = HealthDrain();
         drain.Speed = 0f;
         gm.healthSlider = fillImage;
+        var warning = hud.SceneObject.AddComponent<HealthWarning>();
+        warning.Level = gm;
+        var flash = Stretch(scene, "HealthFlash", frame.Transform);
+        warning.Flash = Image(flash, sprites.Get("HealthFlash"), new Rgba(255, 60, 50, 150));
+        warning.Flash.Enabled = false;
+        var hint = Rect(scene, "DrainHint", hud, new Vector2(0.5f, 1f), new Vector2(0, -106), new Vector2(540, 42));
+        Image(hint, null, new Rgba(40, 10, 14, 200));
+        Text(scene, "DrainHintText", hint.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(540, 42), HealthWarning.HintText, 24, bold: true)
+            .Color = new Rgba(255, 200, 180);
+        hint.SetActive(false);
+        warning.Hint = hint;
         Text(scene, "HealthLabel", frame.Transform, new Vector2(0f, 0.5f), new Vector2(-24, 0), new Vector2(40, 36), "+", 34, bold: true);
 
         // Countdown, top centre; kills and the magazine, top right.
@@ -91,7 +107,24 @@ public static partial class GamePlayHud
         var scopeView = gm.SceneObject.AddComponent<ScopeView>();
         scopeView.Weapon = weapon;
         scopeView.Level = gm;
+        BuildThreatArrows(scene, hud, gm, sprites);
         BuildButtons(scene, hud, gm, weapon, scopeView, sprites);
+    }
+
+    /// <summary>Edge arrows toward enemies about to fire out of view; as many as the busiest wave needs.</summary>
+    static void BuildThreatArrows(Scene scene, Transform hud, GameManager gm, SpriteLibrary sprites)
+    {
+        var holder = Stretch(scene, "ThreatArrows", hud);
+        var threats = holder.AddComponent<ThreatIndicators>();
+        threats.Level = gm;
+        threats.Canvas = hud.SceneObject.GetComponentInParent<Canvas>();
+        for (int i = 0; i < CueSprites.ArrowDirections; i++) threats.Directions.Add(sprites.Get("ThreatArrow" + i));
+        for (int i = 0; i < 8; i++)
+        {
+            var arrow = Image(Rect(scene, "ThreatArrow", holder.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(56, 56)), threats.Directions[0], Rgba.White);
+            arrow.Enabled = false;
+            threats.Arrows.Add(arrow);
+        }
     }
 
     /// <summary>What the magazine read-out shows: shots fired since the last reload | magazine size.</summary>
@@ -132,8 +165,17 @@ public static partial class GamePlayHud
         }
         var divider = Rect(scene, "Divider", content, new Vector2(0.5f), new Vector2(0, -50), new Vector2(480, 4));
         Image(divider, null, UiColours.PanelEdge);
-        Text(scene, "Hint", content, new Vector2(0.5f), new Vector2(0, -80), new Vector2(560, 36),
-            "A head shot earns the third star", 22).Color = UiColours.Steel;
+        if (name == FailName)
+        {
+            // A loss says why instead of how to earn stars.
+            var reason = content.SceneObject.AddComponent<FailReason>();
+            reason.Level = gm;
+            reason.Label = Text(scene, "FailReason", content, new Vector2(0.5f), new Vector2(0, -80), new Vector2(600, 36), "", 22, bold: true);
+            reason.Label.Color = UiColours.Gold;
+        }
+        else
+            Text(scene, "Hint", content, new Vector2(0.5f), new Vector2(0, -80), new Vector2(560, 36),
+                "A head shot earns the third star", 22).Color = UiColours.Steel;
         for (int i = 0; i < 3; i++)
         {
             var star = Rect(scene, "Star" + (i + 1), content, new Vector2(0.5f), new Vector2(-120 + 120 * i, 100), new Vector2(100, 100));

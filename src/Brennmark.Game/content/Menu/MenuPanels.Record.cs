@@ -14,7 +14,7 @@ internal static partial class MenuPanels
     static void RecordPanel(MenuUiKit ui, MainMenuAll m, Transform root)
     {
         var overlay = ui.Fill("RecordPanel", root);
-        ui.Image(overlay, null, new(12, 10, 24, 200), raycast: true);
+        ui.Shield(overlay, new(12, 10, 24, 200));
         var box = ui.TitledBox(overlay.Transform, "Record", Vector2.Zero, new(980, 540), 500);
         var view = overlay.AddComponent<RecordPanelView>();
 
@@ -39,6 +39,8 @@ internal static partial class MenuPanels
 
         ui.IconButton("CloseRecord", box.Transform, "Cross", K.TopRight, new(-36, -34), 52, () => overlay.SetActive(false));
         overlay.SetActive(false);
+        // An overlay of the menu: back and Escape close it like the others.
+        m.RecordOverlay = overlay;
 
         if (m.MainMenuMainPanel != null)
             ui.Button("Record", m.MainMenuMainPanel.Transform, "Record", K.BottomRight, new(-260, 30), new(150, 40),

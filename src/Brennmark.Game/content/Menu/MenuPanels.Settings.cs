@@ -15,7 +15,7 @@ internal static partial class MenuPanels
     {
         var p = ui.Fill("SettingPanel", root);
         m.SettingPanel = p;
-        var box = ui.TitledBox(p.Transform, "Settings", new(0, -20), new(680, 560), 500);
+        var box = ui.TitledBox(p.Transform, "Settings", new(0, -20), new(660, 560), 500);
         m.OnSprite = ui.Sprites.Get("SoundOn");
         m.OffSprite = ui.Sprites.Get("SoundOff");
         (m.MusicToggle, m.MusicSlider, m.MusicImages) = Volume(ui, box.Transform, "Music", 150, m.MusicToggleFun, m.MusicSliderFun);
@@ -38,8 +38,8 @@ internal static partial class MenuPanels
         }
         // Multisampling is fixed when the window opens; the rest of the option shows at once.
         ui.Label("GraphicsNote", box.Transform, "Edge smoothing (High) changes at the next start", K.Centre, new(0, -112), new(600, 30), 18f);
-        ui.Button("Comfort", box.Transform, "CONTROLS & DISPLAY", K.Centre, new(-110, -170), new(360, 60), () => m.OpenPanel("ComfortPanel"), fontSize: 22f);
-        ui.Button("AdTest", box.Transform, "AD TEST", K.Centre, new(190, -170), new(200, 60), () => m.OpenPanel("AdsTestPanel"), fontSize: 22f);
+        // The ad test panel is for testers (the "AdsTest" scene, or the "AdsTestPanel" command), not in the players' settings.
+        ui.Button("Comfort", box.Transform, "CONTROLS & DISPLAY", K.Centre, new(0, -170), new(380, 60), () => m.OpenPanel("ComfortPanel"), fontSize: 22f);
         BackButton(ui, p.Transform, m.GotToBack);
         p.SetActive(false);
     }

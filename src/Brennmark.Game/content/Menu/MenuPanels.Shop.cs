@@ -36,8 +36,14 @@ internal static partial class MenuPanels
             var tag = ui.Rect("Price", tile.Transform, K.Left, new(190, -14), new(160, 26));
             ui.Image(ui.Rect("Coin", tag.Transform, K.Left, new(30, 0), new(20, 20)), ui.Sprites.Get("Coin"));
             ui.Label("Amount", tag.Transform, m.prices[g].ToString(), K.Left, new(90, 0), new(100, 26), 18f, colour: UiColours.Gold);
+            // The gun on the stand gets a frame and a pointer of its own; the chosen gun keeps its tile colour.
+            var mark = ui.Rect("OnDisplay", tile.Transform, K.Centre, Vector2.Zero, new(306, 80));
+            ui.Image(mark, MenuSprites.DisplayFrame(306, 80));
+            ui.Image(ui.Rect("Pointer", mark.Transform, K.Left, new(-10, 0), new(22, 30)), MenuSprites.DisplayPointer(22, 30));
+            mark.SetActive(false);
             m.AllGunsImages.Add(tile);
             m.GunsPriceInCanvas.Add(tag);
+            m.GunOnDisplayMarks.Add(mark);
         }
 
         var info = ui.Panel("Info", p.Transform, K.BottomRight, new(-250, 170), new(440, 300));
@@ -49,8 +55,9 @@ internal static partial class MenuPanels
         ui.IconButton("NextGun", info.Transform, "Next", K.Bottom, new(160, 60), 60, () => m.OpenPanel("NextChar"));
         m.BuyButton = ui.Button("BuyGun", info.Transform, "BUY", K.Bottom, new(0, 60), new(200, 60), () => m.OpenPanel("UnlockCharBuy")).SceneObject;
         m.NextButtonGamePlay = ui.Button("PlayWithGun", info.Transform, "PLAY", K.Bottom, new(0, 60), new(200, 60), () => m.OpenPanel("NextScene")).SceneObject;
-        m.GunPurchaseConfirm = Confirm(ui, p.Transform, "Buy this gun?", () => m.OpenPanel("UnlockCharBuyConfirm"));
         BackButton(ui, p.Transform, m.GotToBack);
+        // Built last, so the dialog lies over everything on its panel, the back button included.
+        (m.GunPurchaseConfirm, m.GunPurchaseQuestion) = Confirm(ui, p.Transform, "Buy this gun?", () => m.OpenPanel("UnlockCharBuyConfirm"));
         p.SetActive(false);
     }
 
@@ -94,20 +101,21 @@ internal static partial class MenuPanels
         m.BuyButtonPlayer = ui.Button("BuyPlayer", info.Transform, "BUY", K.Bottom, new(0, 50), new(200, 60), () => m.OpenPanel("UnlockCharBuyPlayer")).SceneObject;
         m.NextButtonGamePlayPlayer = ui.Button("SelectPlayer", info.Transform, "SELECT", K.Bottom, new(0, 50), new(200, 60), () => m.OpenPanel("SelectPlayer")).SceneObject;
         m.SliderParents = bars;
-        m.PlayerPurchaseConfirm = Confirm(ui, p.Transform, "Buy this character?", () => m.OpenPanel("UnlockCharBuyPlayerConfirm"));
-        BackButton(ui, p.Transform, () => m.OpenPanel("SelectPlayer"));
+        // Back leaves with the character chosen before; only SELECT chooses.
+        BackButton(ui, p.Transform, m.GotToBack);
+        (m.PlayerPurchaseConfirm, m.PlayerPurchaseQuestion) = Confirm(ui, p.Transform, "Buy this character?", () => m.OpenPanel("UnlockCharBuyPlayerConfirm"));
         p.SetActive(false);
     }
 
-    static SceneObject Confirm(MenuUiKit ui, Transform parent, string question, Action yes)
+    static (SceneObject, TextLabel) Confirm(MenuUiKit ui, Transform parent, string question, Action yes)
     {
         var dialog = ui.Fill("PurchaseConfirm", parent);
-        ui.Image(dialog, null, new Rgba(0, 0, 0, 150), raycast: true);
-        var box = ui.Panel("Box", dialog.Transform, K.Centre, Vector2.Zero, new(480, 240));
-        ui.Label("Question", box.Transform, question, K.Top, new(0, -60), new(440, 50), 32f, bold: true);
+        ui.Shield(dialog, new Rgba(0, 0, 0, 150));
+        var box = ui.Panel("Box", dialog.Transform, K.Centre, Vector2.Zero, new(520, 240));
+        var label = ui.Label("Question", box.Transform, question, K.Top, new(0, -60), new(480, 50), 30f, bold: true);
         ui.Button("Yes", box.Transform, "YES", K.Bottom, new(-100, 60), new(160, 60), yes);
         ui.Button("No", box.Transform, "NO", K.Bottom, new(100, 60), new(160, 60), () => dialog.SetActive(false));
         dialog.SetActive(false);
-        return dialog;
+        return (dialog, label);
     }
 }

@@ -31,7 +31,7 @@ internal static partial class MenuPanels
         ComfortOverlay(ui, m, root);
         RecordPanel(ui, m, root);
         var loading = ui.Fill("Loading", root);
-        ui.Image(loading, null, new(14, 12, 24, 235), raycast: true);
+        ui.Shield(loading, new(14, 12, 24, 235));
         ui.Label("Text", loading.Transform, "Loading...", K.Centre, Vector2.Zero, new(600, 80), 44f, bold: true);
         loading.SetActive(false);
         m.Loading = loading;
@@ -39,10 +39,12 @@ internal static partial class MenuPanels
 
     static void TopBar(MenuUiKit ui, MainMenuAll m, Transform root)
     {
-        var bar = ui.Panel("CoinBar", root, K.TopRight, new(-170, -50), new(300, 64));
-        ui.Image(ui.Rect("Coin", bar.Transform, K.Left, new(36, 0), new(44, 44)), ui.Sprites.Get("Coin"));
-        m.Coinss = ui.Label("Coinss", bar.Transform, "0", K.Left, new(130, 0), new(140, 50), 30f, bold: true, align: TextAlignment.MiddleLeft, colour: UiColours.Gold);
-        ui.Button("RewardedVideo", bar.Transform, "+150", K.Right, new(-48, 0), new(84, 50), () => m.OpenPanel("RewardedVideo"), fontSize: 22f);
+        // Under the banner's strip: the strip is 75 reference pixels tall at most window shapes, and
+        // reaches 82 at 3:2, so the bar starts at 92 and every panel keeps its right edge clear of it.
+        var bar = ui.Panel("CoinBar", root, K.TopRight, new(-160, -120), new(280, 56));
+        ui.Image(ui.Rect("Coin", bar.Transform, K.Left, new(32, 0), new(38, 38)), ui.Sprites.Get("Coin"));
+        m.Coinss = ui.Label("Coinss", bar.Transform, "0", K.Left, new(122, 0), new(140, 46), 28f, bold: true, align: TextAlignment.MiddleLeft, colour: UiColours.Gold);
+        ui.Button("RewardedVideo", bar.Transform, "+150", K.Right, new(-46, 0), new(80, 44), () => m.OpenPanel("RewardedVideo"), fontSize: 21f);
     }
 
     static void MainPanel(MenuUiKit ui, MainMenuAll m, Transform root)
@@ -56,7 +58,7 @@ internal static partial class MenuPanels
         ui.Image(ui.Rect("Coin", card.Transform, K.Top, new(-60, -148), new(34, 34)), ui.Sprites.Get("Coin"));
         m.Coins_Text = ui.Label("Coins_Text", card.Transform, "0", K.Top, new(40, -148), new(160, 40), 28f, bold: true, align: TextAlignment.MiddleLeft, colour: UiColours.Gold);
 
-        var column = ui.Rect("Buttons", p.Transform, K.Right, new(-200, -20), new(320, 520));
+        var column = ui.Rect("Buttons", p.Transform, K.Right, new(-200, -45), new(320, 520));
         string[] captions = { "PLAY", "GUNS", "CHARACTERS", "SETTINGS", "SHARE", "MORE GAMES", "EXIT" };
         Action[] actions =
         {
@@ -96,7 +98,7 @@ internal static partial class MenuPanels
     {
         var p = ui.Fill("LevelSelectionPanel", root);
         m.LevelSelectionPanel = p;
-        var box = ui.TitledBox(p.Transform, "Select a level", new(0, -10), new(900, 470), 600, titleHeight: 60);
+        var box = ui.TitledBox(p.Transform, "Select a level", new(0, -45), new(900, 470), 600, titleHeight: 60);
         m.UnlockSprite = ui.Sprites.Get("Button");
         m.lockedSprite = MenuSprites.LockedLevel(ui.Sprites);
         var filled = ui.Sprites.Get("StarFilled");

@@ -50,4 +50,37 @@ internal static class MenuSprites
         s.MarkChanged();
         return s;
     }
+
+    /// <summary>The gun-on-display frame: a light rounded outline, clear inside, drawn around a tile.</summary>
+    public static Sprite DisplayFrame(int width, int height)
+    {
+        var s = new Sprite("DisplayFrame", width, height);
+        const int thick = 4, radius = 14;
+        var colour = new Rgba(255, 236, 170);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                // Distance inside a rounded rectangle: the outline is the outer band of it.
+                float cx = Math.Clamp(x + 0.5f, radius, width - radius), cy = Math.Clamp(y + 0.5f, radius, height - radius);
+                float d = radius - MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+                if (d >= 0f && d < thick) s[x, y] = colour;
+            }
+        s.MarkChanged();
+        return s;
+    }
+
+    /// <summary>A small light triangle pointing right, at the left edge of the gun on display.</summary>
+    public static Sprite DisplayPointer(int width, int height)
+    {
+        var s = new Sprite("DisplayPointer", width, height);
+        var colour = new Rgba(255, 236, 170);
+        for (int y = 0; y < height; y++)
+        {
+            float half = height / 2f;
+            float reach = width * (1f - MathF.Abs(y + 0.5f - height / 2f) / half);
+            for (int x = 0; x < width; x++) if (x + 0.5f <= reach) s[x, y] = colour;
+        }
+        s.MarkChanged();
+        return s;
+    }
 }

@@ -41,6 +41,14 @@ internal sealed class MenuUiKit
         return img;
     }
 
+    /// <summary>A dimming backdrop that takes every press that lands on it, so nothing under it can be reached.</summary>
+    public Image Shield(SceneObject o, Rgba colour)
+    {
+        var img = Image(o, null, colour, raycast: true);
+        o.AddComponent<PointerArea>();
+        return img;
+    }
+
     public SceneObject Panel(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var o = Rect(name, parent, anchor, offset, size);

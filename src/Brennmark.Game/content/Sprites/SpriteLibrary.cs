@@ -24,6 +24,8 @@ public sealed class SpriteLibrary
             ["ScopeOverlay2"] = () => HudSprites.ScopeOverlay(2),
             ["ScopeOverlay3"] = () => HudSprites.ScopeOverlay(3),
             ["Crosshair"] = () => HudSprites.Crosshair(),
+            ["HitMarker"] = () => CueSprites.HitMarker(),
+            ["HealthFlash"] = () => CueSprites.HealthFlash(),
             ["HealthBarFrame"] = () => HudSprites.HealthBarFrame(),
             ["HealthBarFill"] = () => HudSprites.HealthBarFill(),
             ["Button"] = () => HudSprites.Button(),
@@ -44,6 +46,11 @@ public sealed class SpriteLibrary
             ["Share"] = () => IconSprites.Share(),
             ["Cart"] = () => IconSprites.Cart(),
         };
+        for (int i = 0; i < CueSprites.ArrowDirections; i++)
+        {
+            int eighth = i;
+            _makers["ThreatArrow" + i] = () => CueSprites.ThreatArrow(eighth);
+        }
     }
 
     public IEnumerable<string> Names => _makers.Keys;

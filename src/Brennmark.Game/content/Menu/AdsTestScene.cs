@@ -1,0 +1,36 @@
+using Brennmark.Game.Ads;
+using Brennmark.Game.Content.Sprites;
+using Brennmark.Platform.Rendering;
+using Brennmark.Platform.Scenes;
+using Brennmark.Platform.UI;
+using K = Brennmark.Game.Content.Menu.MenuUiKit;
+
+namespace Brennmark.Game.Content.Menu;
+
+/// <summary>
+/// "AdsTest": the ad test panel on its own, for testers (<c>--scene AdsTest</c>); players never
+/// see it. It brings its own ad managers, which stand aside when the splash's are already there.
+/// </summary>
+public static class AdsTestScene
+{
+    public const string Name = "AdsTest";
+
+    public static void Build(Scene scene)
+    {
+        var camera = scene.CreateObject("Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        scene.CreateObject("AdsManager").AddComponent<AdsManager>();
+        scene.CreateObject("BannerController").AddComponent<BannerController>();
+
+        var ui = new MenuUiKit(scene, new SpriteLibrary());
+        var canvasObject = scene.CreateObject("AdsTestCanvas");
+        canvasObject.AddComponent<Canvas>();
+        var backdrop = ui.Fill("Backdrop", canvasObject.Transform);
+        ui.Image(backdrop, null, new Rgba(30, 26, 52));
+        var panel = ui.Fill("AdsTestPanel", canvasObject.Transform);
+        var box = MenuPanels.AdsTestBox(ui, panel);
+        ui.Button("AdsTestMenu", box.Transform, "MENU", K.Bottom, new(0, 50), new(200, 56),
+            () => scene.Engine.SceneLoader.LoadScene(GameScenes.MainMenu), fontSize: 22f);
+    }
+}
