@@ -6,7 +6,6 @@ using Brennmark.Platform.Input.Bindings;
 
 namespace Brennmark.Game.Tests.Comfort;
 
-[Collection(AdsCollection.Name)]
 public sealed class ComfortMappingTests
 {
     [Theory]
