@@ -56,6 +56,7 @@ public static class CombatRig
         keys.Aim = aim;
         keys.Level = ctx.GameManager;
         keys.Scope = ctx.GameManager.GetComponent<ScopeView>();
+        keys.PauseSettings = ctx.Canvas.Transform.FindDeep(GamePlayHud.PauseSettingsOverlayName)?.SceneObject;
 
         var engine = ctx.Player.Engine;
         engine.Services.Add<IAimAssist>(new AimAssist(engine));

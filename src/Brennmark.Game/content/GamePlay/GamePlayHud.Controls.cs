@@ -95,7 +95,7 @@ public static partial class GamePlayHud
         prompts.Add(GameAction.Zoom, Prompt(scene, zoom.SceneObject, new Vector2(110, 80)));
         gm.ZooomButton = zoom.SceneObject;
 
-        var hint = Text(scene, "AimHint", hud, new Vector2(0f, 0f), new Vector2(150, 30), new Vector2(260, 30), "DRAG TO AIM", 18, TextAlignment.MiddleLeft);
+        var hint = Text(scene, "AimHint", hud, new Vector2(0f, 0f), new Vector2(150, 46), new Vector2(260, 30), "DRAG TO AIM", 18, TextAlignment.MiddleLeft);
         hint.Color = new Rgba(250, 244, 232, 200);
     }
 
