@@ -81,13 +81,19 @@ public class DistortionTests
     }
 
     [Fact]
-    public void Debug_view_draws_the_effects_straight_onto_the_screen()
+    public void Debug_view_shows_the_offset_texture_instead_of_drawing_over_the_screen()
     {
         var (s, settings) = Rig();
         settings.DebugView.Override(true);
         AddEffect(s);
         var c = Frame(s);
-        Assert.Equal(new[] { RenderCommandKind.DrawRenderer, RenderCommandKind.BlitFullscreen }, c.Select(x => x.Kind));
+        // The effects go into the offset texture as always; a plain draw onto the screen would be covered by the pass.
+        Assert.Equal(new[] { RenderCommandKind.GetTemporaryRT, RenderCommandKind.SetRenderTarget, RenderCommandKind.ClearRenderTarget,
+            RenderCommandKind.DrawRenderer, RenderCommandKind.BlitFullscreen }, c.Select(x => x.Kind));
+        Assert.Equal(DistortionShaders.DebugShader, c[^1].ShaderName);
+        Assert.Equal(RenderTargetId.Destination, c[^1].Target);
+        settings.DebugView.Override(false);
+        Assert.Equal(DistortionShaders.ScreenShader, Frame(s)[^1].ShaderName);
     }
     [Fact]
     public void Only_a_lens_in_the_camera_view_or_the_debug_view_asks_for_the_off_screen_path()
