@@ -33,8 +33,8 @@ public static class GamePlayScene
         var engine = scene.Engine;
         ComfortSettings.Install(engine);
         var levels = LevelFile.Load(engine.Log, LevelFilePath);
-        var sounds = new SoundLibrary();
-        var sprites = new SpriteLibrary();
+        var sounds = SoundLibrary.Shared;
+        var sprites = SpriteLibrary.Shared;
 
         var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
         lighting.Settings = new RenderSettings

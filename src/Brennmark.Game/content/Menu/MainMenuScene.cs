@@ -39,7 +39,7 @@ public static class MainMenuScene
         var menuObject = scene.CreateObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenuAll>();
         menu.SetBack = -5;
-        var sounds = new SoundLibrary();
+        var sounds = SoundLibrary.Shared;
         menu.SoundSource = menuObject.AddComponent<AudioSource>();
         menu.SoundSource.PlayOnAwake = false;
         menu.ClickSound = sounds.Click;
@@ -57,7 +57,7 @@ public static class MainMenuScene
         BuildStages(scene, menu);
         yield return 0.7f;
 
-        var sprites = new SpriteLibrary();
+        var sprites = SpriteLibrary.Shared;
         MenuPanels.Build(new MenuUiKit(scene, sprites), menu);
         yield return 1f;
     }

@@ -6,9 +6,16 @@ namespace Brennmark.Game.Content.Sounds;
 /// <summary>Every clip of the game, made on first use and shared after. Synthesis is deterministic.</summary>
 public sealed class SoundLibrary
 {
+    /// <summary>The one library of the process: clips never change once made, so scene loads share them.</summary>
+    public static SoundLibrary Shared { get; } = new();
+
     readonly Dictionary<string, AudioClip> _made = new();
 
-    AudioClip Get(string key, Func<AudioClip> make) => _made.TryGetValue(key, out var c) ? c : _made[key] = make();
+    AudioClip Get(string key, Func<AudioClip> make)
+    {
+        // Engines on other threads (parallel tests) share the library.
+        lock (_made) return _made.TryGetValue(key, out var c) ? c : _made[key] = make();
+    }
 
     public AudioClip Click => Get("click", () => SoundEffects.UiClick());
     /// <summary>The firing sound of the scoped guns.</summary>
