@@ -66,7 +66,7 @@ public static class EnemyRig
             rb.Drag = 0.05f;
             rb.AngularDrag = 0.5f;
             bodies[part.Joint] = rb;
-            AddPartCollider(joint, part);
+            AddPartCollider(joint, part, enemyRoot.GetComponent<CapsuleCollider>());
             var parentJoint = ParentWithBody(part.Joint, bodies);
             if (parentJoint == null) continue;
             var cj = joint.SceneObject.AddComponent<CharacterJoint>();
@@ -89,12 +89,13 @@ public static class EnemyRig
         return null;
     }
 
-    static void AddPartCollider(Transform joint, Part part)
+    static void AddPartCollider(Transform joint, Part part, Collider? bodyCollider)
     {
         // The head keeps the collider its builder gave it when it has one (the shot's head target).
         if (part.Joint == Joints.Head && joint.SceneObject.GetComponent<Collider>() != null) return;
         var o = joint.SceneObject.Engine.CreateObject(part.Joint + "_Ragdoll", joint);
         o.Layer = Layers.IgnoreRaycast;
+        o.AddComponent<RagdollPart>().BodyCollider = bodyCollider;
         if (part.Length <= 0f)
         {
             var s = o.AddComponent<SphereCollider>();

@@ -23,7 +23,7 @@ public static class AdsTestScene
         scene.CreateObject("AdsManager").AddComponent<AdsManager>();
         scene.CreateObject("BannerController").AddComponent<BannerController>();
 
-        var ui = new MenuUiKit(scene, SpriteLibrary.Shared);
+        var ui = new MenuUiKit(scene, new SpriteLibrary());
         var canvasObject = scene.CreateObject("AdsTestCanvas");
         canvasObject.AddComponent<Canvas>();
         var backdrop = ui.Fill("Backdrop", canvasObject.Transform);

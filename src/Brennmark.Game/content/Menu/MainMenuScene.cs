@@ -39,7 +39,7 @@ public static class MainMenuScene
         var menuObject = scene.CreateObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenuAll>();
         menu.SetBack = -5;
-        var sounds = SoundLibrary.Shared;
+        var sounds = new SoundLibrary();
         menu.SoundSource = menuObject.AddComponent<AudioSource>();
         menu.SoundSource.PlayOnAwake = false;
         menu.ClickSound = sounds.Click;
@@ -57,7 +57,7 @@ public static class MainMenuScene
         BuildStages(scene, menu);
         yield return 0.7f;
 
-        var sprites = SpriteLibrary.Shared;
+        var sprites = new SpriteLibrary();
         MenuPanels.Build(new MenuUiKit(scene, sprites), menu);
         yield return 1f;
     }

@@ -22,14 +22,14 @@ public static class SplashScene
         camera.AddComponent<Camera>();
         var music = scene.CreateObject("Music");
         var source = music.AddComponent<AudioSource>();
-        source.Clip = SoundLibrary.Shared.MenuMusic;
+        source.Clip = new SoundLibrary().MenuMusic;
         source.Loop = true;
         music.AddComponent<SplashMoveNext>().TimerToLoad = SecondsOnScreen;
         scene.CreateObject("AdsManager").AddComponent<AdsManager>();
         scene.CreateObject("BannerController").AddComponent<BannerController>();
         yield return 0.5f;
 
-        var sprites = SpriteLibrary.Shared;
+        var sprites = new SpriteLibrary();
         var canvasObject = scene.CreateObject("SplashCanvas");
         canvasObject.AddComponent<Canvas>();
         var back = scene.CreateObject("Backdrop", canvasObject.Transform);
