@@ -106,6 +106,7 @@ public static partial class GameRunner
     static void Loop(Engine engine, IHost host, CommandLine cl, ScriptRunner? runner)
     {
         long frames = 0;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         bool autoplayWarned = false, autoplayPlaying = false;
         Func<string, bool> save = host.SaveScreenshot;
         // The built-in player's runs watch every frame for what a player would call a bug.
@@ -129,6 +130,8 @@ public static partial class GameRunner
             frames++;
         }
         if (host.CloseRequested) engine.Log.Info("Window closed");
+        double seconds = wall.Elapsed.TotalSeconds;
+        if (seconds > 0) engine.Log.Info($"{frames} frames in {seconds:0.0} s of wall time ({frames / seconds:0.0} frames/s)");
         if (checks != null) LogTallies(engine, checks);
     }
 
