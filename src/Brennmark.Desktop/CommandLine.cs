@@ -15,6 +15,10 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public int Seed { get; private set; }
     public bool Autoplay { get; private set; }
+    /// <summary>Where the run's input is written as a replayable script.</summary>
+    public string? Record { get; private set; }
+    /// <summary>Where saved kill-camera clips and F12 screenshots go instead of the pictures folder.</summary>
+    public string? ClipDir { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -29,6 +33,8 @@ public sealed class CommandLine
           --screenshot FILE     save the last frame as PNG (windowed)
           --seed N              seed of every random source
           --autoplay            a built-in player plays the levels
+          --record FILE         write this run's input as a script that --script replays frame for frame
+          --clip-dir DIR        where saved kill-camera clips and F12 screenshots go
           --help                this text
         """;
 
@@ -62,6 +68,8 @@ public sealed class CommandLine
                 case "--data-dir": c.DataDir = PathValue(a, Value()); break;
                 case "--script": c.Script = PathValue(a, Value()); break;
                 case "--screenshot": c.Screenshot = PathValue(a, Value()); break;
+                case "--record": c.Record = PathValue(a, Value()); break;
+                case "--clip-dir": c.ClipDir = PathValue(a, Value()); break;
                 case "--seed": c.Seed = (int)ParseLong(a, Value(), min: int.MinValue, max: int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}'");
             }

@@ -1,4 +1,5 @@
 using Brennmark.Desktop.Hosting;
+using Brennmark.Desktop.Recording;
 using Brennmark.Desktop.Scripting;
 using Brennmark.Game.Autoplay;
 using Brennmark.Game.Content;
@@ -24,14 +25,24 @@ public static partial class GameRunner
         using var folder = DataFolder.Claim(dataDir);
         if (RefusedFolder(folder, explicitDir) is { } refused) return refused;
         bool saving = folder.State == DataFolderState.Ready;
+        // A recording carries its seed; it is read before the engine makes its random sources.
+        Script? script = null;
+        ScriptException? badScript = null;
+        if (cl.Script != null)
+        {
+            try { script = ScriptParser.Load(cl.Script); }
+            catch (ScriptException ex) { badScript = ex; }
+        }
+        int seed = (script == null ? null : RecordedInput.PeekSeed(script)) ?? cl.Seed;
         using var engine = new Engine(new EngineOptions
         {
             DataDir = saving ? dataDir : null,
-            Seed = cl.Seed,
+            Seed = seed,
             LogToConsole = true,
             Headless = cl.Headless,
         });
-        engine.Log.Info($"Brennmark starting ({(cl.Headless ? "headless" : "window")}), data folder '{(saving ? dataDir : "none")}', seed {cl.Seed}");
+        engine.Log.Info($"Brennmark starting ({(cl.Headless ? "headless" : "window")}), data folder '{(saving ? dataDir : "none")}', seed {seed}");
+        if (seed != cl.Seed) engine.Log.Info($"The script '{cl.Script}' gives the seed {seed}; it is used instead of {cl.Seed}");
         if (!saving) engine.Log.Warn($"The data folder '{dataDir}' cannot be used ({folder.Problem}); progress and settings will not be saved this run");
         if (folder.RemovedTempFiles.Count > 0)
             engine.Log.Info($"Removed {folder.RemovedTempFiles.Count} temporary file(s) of interrupted writes: {string.Join(", ", folder.RemovedTempFiles)}");
@@ -43,16 +54,23 @@ public static partial class GameRunner
         }
 
         // The whole script is read before anything opens, so a bad line stops the run at once.
-        Script? script = null;
-        if (cl.Script != null)
+        if (badScript != null)
         {
-            try { script = ScriptParser.Load(cl.Script); }
-            catch (ScriptException ex)
+            engine.Log.Error($"Bad script: {badScript.Message}");
+            return ExitBadInput;
+        }
+        if (script != null) engine.Log.Info($"Script '{cl.Script}': {script.Steps.Count} steps");
+
+        InputRecorder? recorder = null;
+        if (cl.Record != null)
+        {
+            try { recorder = InputRecorder.Open(cl.Record); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                engine.Log.Error($"Bad script: {ex.Message}");
+                engine.Log.Error($"--record '{cl.Record}' cannot be written: {ex.Message}");
                 return ExitBadInput;
             }
-            engine.Log.Info($"Script '{cl.Script}': {script.Steps.Count} steps");
+            engine.Log.Info($"Recording the input to '{recorder.Path}'");
         }
         // Asked before the window is made: without a display the native side would crash the process.
         if (!cl.Headless && DisplayCheck.Problem() is { } noDisplay)
@@ -76,9 +94,19 @@ public static partial class GameRunner
             // The built-in player cannot press an ad's close button: ads close themselves.
             if (cl.Autoplay) engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().AutoClose = true;
             var runner = script == null ? null : new ScriptRunner(script, canDraw: !cl.Headless);
+            if (recorder != null)
+            {
+                recorder.Begin(seed, cl.Scene, cl.Autoplay || RecordedInput.HasAutoplay(script), cl.Headless);
+                if (runner != null)
+                {
+                    runner.StepRan = recorder.StepRan;
+                    runner.HostInputReady = recorder.Frame;
+                }
+                if (host is WindowHost window) window.AdPressed += recorder.AdPressed;
+            }
             engine.SceneLoader.LoadScene(first);
             engine.SceneLoader.SwitchIfRequestedPublic();
-            Loop(engine, host, cl, runner);
+            Loop(engine, host, cl, runner, recorder);
             int code = engine.ExceptionCount > 0 ? ExitException : ExitClean;
             if (cl.Screenshot != null && !SaveFinalScreenshot(engine, host, cl.Screenshot)) code = ExitException;
             engine.Prefs.Flush();
@@ -99,11 +127,17 @@ public static partial class GameRunner
         }
         finally
         {
+            if (recorder != null)
+            {
+                recorder.Finish();
+                recorder.Dispose();
+                engine.Log.Info($"Recording saved to '{recorder.Path}'");
+            }
             host?.Dispose();
         }
     }
 
-    static void Loop(Engine engine, IHost host, CommandLine cl, ScriptRunner? runner)
+    static void Loop(Engine engine, IHost host, CommandLine cl, ScriptRunner? runner, InputRecorder? recorder)
     {
         long frames = 0;
         var wall = System.Diagnostics.Stopwatch.StartNew();
@@ -115,12 +149,18 @@ public static partial class GameRunner
         {
             if (cl.Frames is { } maxFrames && frames >= maxFrames) break;
             if (cl.Seconds is { } maxSeconds && engine.Time.UnscaledTimeAsDouble >= maxSeconds - 1e-9) break;
-            float dt = cl.FixedDt ?? host.FrameTime;
+            // A recording's frame steps win, so its replay steps time as it did.
+            float dt = runner?.FrameStep(engine.Time.UnscaledTimeAsDouble) ?? cl.FixedDt ?? host.FrameTime;
 
             // Step 1: real input, then scripted and autoplayed input on top of it.
             host.PollInput(engine);
-            runner?.Inject(engine);
-            if (cl.Autoplay) Autoplay(engine, ref autoplayWarned, ref autoplayPlaying);
+            if (recorder != null)
+            {
+                recorder.Dt = dt;
+                if (runner == null) recorder.Frame(engine);
+            }
+            runner?.Inject(engine); // a recording reads the input from inside, before the script's steps
+            if (cl.Autoplay || runner is { Autoplay: true }) Autoplay(engine, ref autoplayWarned, ref autoplayPlaying);
 
             engine.Frame(dt);
             checks?.Check();

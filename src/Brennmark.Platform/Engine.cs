@@ -8,7 +8,8 @@ namespace Brennmark.Platform;
 
 /// <summary>
 /// One running game: clock, scenes, store, log and systems. Nothing here is static, so tests
-/// can run several engines side by side.
+/// can run several engines side by side, on one thread or several. Class-wide state of game
+/// classes lives in <see cref="Slots"/> and is reached through <see cref="Current"/>.
 ///
 /// The frame, in order:
 ///  1. the host hands in this frame's input (before <see cref="Frame"/>); systems read it (UI pointer events);
@@ -24,9 +25,11 @@ namespace Brennmark.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    [ThreadStatic] static Engine? _current;
+
     readonly List<EngineSystem> _systems = new();
     EngineSystem[] _ordered = Array.Empty<EngineSystem>();
-    readonly bool _catch;
+    bool _disposed;
 
     public EngineOptions Options { get; }
     public GameTime Time { get; } = new();
@@ -53,11 +56,25 @@ public sealed class Engine : IDisposable
 
     /// <summary>Services the host offers the game (device bridge, ads…), looked up by type.</summary>
     public ServiceRegistry Services { get; } = new();
+    /// <summary>The values of <see cref="EngineSlot{T}"/>s for this engine.</summary>
+    public EngineSlots Slots { get; } = new();
+    /// <summary>Every call into game code goes through here.</summary>
+    public CallbackGuard Callbacks { get; }
+
+    /// <summary>
+    /// The engine running on this thread: the one that last ran a frame, built a scene or called
+    /// game code here. Null before any engine was made on this thread and after it was disposed.
+    /// </summary>
+    public static Engine? Current => _current;
+
+    /// <summary>Makes this engine the one class-wide state refers to on this thread.</summary>
+    public void MakeCurrent() => _current = this;
 
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        _catch = Options.CatchBehaviourExceptions;
+        _current = this;
+        Callbacks = new CallbackGuard(this, Options.CatchBehaviourExceptions);
         Log.ToConsole = Options.LogToConsole;
         Analytics = new Analytics(Log);
         if (Options.DataDir != null)
@@ -101,6 +118,7 @@ public sealed class Engine : IDisposable
     /// <summary>Steps 2 to 8 of the frame.</summary>
     public void Frame(float unscaledDeltaTime)
     {
+        _current = this;
         Time.BeginFrame(unscaledDeltaTime);
         SceneLoader.ContinueBuilding();
         foreach (var s in _ordered) s.InputReady();
@@ -153,6 +171,7 @@ public sealed class Engine : IDisposable
     /// <summary>Step 10 of the frame.</summary>
     public void EndFrame()
     {
+        _current = this;
         Destruction.EndOfFrame();
         SceneLoader.SwitchIfRequested();
         Prefs.FlushIfDue(Time.UnscaledTimeAsDouble);
@@ -180,7 +199,19 @@ public sealed class Engine : IDisposable
     public SceneObject CreateObject(string name, Transform? parent = null) => SceneLoader.ActiveScene.CreateObject(name, parent);
     public SceneObject CreateTemplate(string name) => SceneLoader.ActiveScene.CreateTemplate(name);
     public T? FindObjectOfType<T>() where T : class => Lifecycle.FindFirst<T>();
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => Lifecycle.FindAll<T>(includeInactive);
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Lifecycle.FindAll(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) instead of making a list: for per-frame code.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        Lifecycle.FindAll(results, includeInactive);
+    }
 
     public void Quit() => QuitRequested = true;
 
@@ -189,25 +220,27 @@ public sealed class Engine : IDisposable
         foreach (var s in _ordered) s.SceneUnloaded();
     }
 
-    internal void Guard(Component c, Action<Component> hook)
-    {
-        if (!_catch) { hook(c); return; }
-        try { hook(c); }
-        catch (Exception ex) { ReportException(ex, c); }
-    }
+    internal void Guard(Component c, Action<Component> hook) => Callbacks.Run(c, hook);
 
-    internal void ReportException(Exception ex, Component? where = null)
-    {
-        if (!_catch) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw();
-        ExceptionCount++;
-        Log.Error(where == null ? $"Unhandled exception: {ex}" : $"Unhandled exception in {where}: {ex}");
-    }
+    internal void ReportException(Exception ex, Component? where = null) => Callbacks.Report(ex, where);
 
+    internal void CountException() => ExceptionCount++;
+
+    /// <summary>
+    /// Ends the run: both scenes are unloaded (so OnDisable and OnDestroy run), the store is
+    /// written, systems shut down and the files closed. Calling it again does nothing.
+    /// </summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        _current = this;
+        try { SceneLoader.UnloadAll(); }
+        catch (Exception ex) { ExceptionCount++; Log.Error($"Unloading the scenes at shutdown failed: {ex}"); }
         Prefs.Flush();
         foreach (var s in _ordered) s.Shutdown();
         Log.Dispose();
         Analytics.Dispose();
+        if (ReferenceEquals(_current, this)) _current = null;
     }
 }

@@ -21,6 +21,9 @@ public sealed class AdOverlay : IDisposable
     static readonly Color BannerColour = new(24, 28, 38, 235);
 
     readonly OverlayFont _font = new();
+
+    /// <summary>A press the overlay took: "close", "skip", "learn" or "banner" (a recording writes it down).</summary>
+    public event Action<string>? Pressed;
     readonly string[] _seconds = new string[100];
 
     public AdOverlay()
@@ -69,7 +72,7 @@ public sealed class AdOverlay : IDisposable
         float size = r.Height * 0.36f;
         _font.Draw("Ad", new Vector2(r.X + 10, r.Y + 6), size * 0.7f, Accent);
         _font.DrawCentred(b.NetworkName, r, size, Color.White);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), r)) b.Click();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), r)) { Pressed?.Invoke("banner"); b.Click(); }
     }
 
     void DrawFullScreen(FullScreenAd ad)
@@ -95,7 +98,7 @@ public sealed class AdOverlay : IDisposable
         {
             Raylib.DrawRectangleRounded(corner, 0.3f, 6, ButtonColour);
             _font.DrawCentred("X", corner, 30 * u, Color.White);
-            if (click && Raylib.CheckCollisionPointRec(mouse, corner)) { ad.Close(); return; }
+            if (click && Raylib.CheckCollisionPointRec(mouse, corner)) { Pressed?.Invoke("close"); ad.Close(); return; }
         }
         else
         {
@@ -114,7 +117,7 @@ public sealed class AdOverlay : IDisposable
                 var skip = new Rectangle(bar.X + bar.Width - 140 * u, bar.Y + 26 * u, 140 * u, 40 * u);
                 Raylib.DrawRectangleRounded(skip, 0.3f, 6, ButtonColour);
                 _font.DrawCentred("Skip", skip, 24 * u, Color.White);
-                if (click && Raylib.CheckCollisionPointRec(mouse, skip)) { ad.Skip(); return; }
+                if (click && Raylib.CheckCollisionPointRec(mouse, skip)) { Pressed?.Invoke("skip"); ad.Skip(); return; }
             }
             else
             {
@@ -125,7 +128,7 @@ public sealed class AdOverlay : IDisposable
         var learn = new Rectangle(card.X + card.Width / 2 - 100 * u, subtitle.Y + subtitle.Height + 30 * u, 200 * u, 46 * u);
         Raylib.DrawRectangleRounded(learn, 0.3f, 6, Accent);
         _font.DrawCentred("Learn more", learn, 24 * u, Card);
-        if (click && Raylib.CheckCollisionPointRec(mouse, learn)) ad.ClickThrough();
+        if (click && Raylib.CheckCollisionPointRec(mouse, learn)) { Pressed?.Invoke("learn"); ad.ClickThrough(); }
     }
 
     public void Dispose() => _font.Dispose();

@@ -64,6 +64,13 @@ public sealed class WindowHost : IHost
         _device.DrawNotices();
     }
 
+    /// <summary>The ad overlay took a press while drawing ("close", "skip", "learn", "banner").</summary>
+    public event Action<string>? AdPressed
+    {
+        add => _ads.Pressed += value;
+        remove => _ads.Pressed -= value;
+    }
+
     public bool CloseRequested => Raylib.WindowShouldClose();
     public float FrameTime => Raylib.GetFrameTime();
     public bool FullScreen => _fullScreen;

@@ -110,6 +110,9 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         _targetW = w; _targetH = h;
     }
 
+    /// <summary>Height of the frame rate counter (F3), drawn in the window's bottom left corner.</summary>
+    internal const int FpsHeight = 22;
+
     void DrawOverlays(Engine engine, int w, int h)
     {
         var loader = engine.SceneLoader;
@@ -127,8 +130,9 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
             Span<char> chars = stackalloc char[16];
             "FPS ".AsSpan().CopyTo(chars);
             Raylib.GetFPS().TryFormat(chars[4..], out int n);
-            Raylib.DrawRectangle(6, 6, 120, 34, new Color(0, 0, 0, 150));
-            _ui.DrawText(chars[..(4 + n)], new Vector2(14, 10), 26f, 0f, 0f, Color.Green, bold: true);
+            // The bottom left corner: the top corners hold the health bar, the back buttons and the coins.
+            Raylib.DrawRectangle(4, h - FpsHeight - 4, 92, FpsHeight, new Color(0, 0, 0, 150));
+            _ui.DrawText(chars[..(4 + n)], new Vector2(10, h - FpsHeight - 2), 18f, 0f, 0f, Color.Green, bold: true);
         }
     }
 

@@ -118,7 +118,8 @@ public static class ScriptParser
                 Count(0, 0, "no arguments");
                 return new ScriptStep { File = file, Line = number, At = at, Text = text, Action = ScriptAction.Quit };
             default:
-                throw Bad($"unknown action '{name}'");
+                return RecordedInput.Parse(name, args, new ScriptStep { File = file, Line = number, At = at, Text = text, Action = ScriptAction.Quit }, Bad)
+                    ?? throw Bad($"unknown action '{name}'");
         }
     }
 

@@ -13,7 +13,7 @@ namespace Brennmark.Desktop.Scripting;
 /// it goes on while paused, in slow motion and across scene loads); steps due in the same frame
 /// run in file order. A step that cannot run throws a <see cref="ScriptException"/> naming its line.
 /// </summary>
-public sealed class ScriptRunner
+public sealed partial class ScriptRunner
 {
     const double Epsilon = 1e-6;
 
@@ -42,6 +42,7 @@ public sealed class ScriptRunner
         _canDraw = canDraw;
         _done = new bool[script.Steps.Count];
         _remaining = script.Steps.Count;
+        PrepareRecorded();
     }
 
     public Script Script => _script;
@@ -55,6 +56,9 @@ public sealed class ScriptRunner
         double clock = engine.Time.UnscaledTimeAsDouble;
         _frame++;
         var input = engine.Input;
+        _frameClock = clock;
+        if (_hostInput != null) ApplyHostInput(engine, clock);
+        HostInputReady?.Invoke(engine);
 
         for (int i = _held.Count - 1; i >= 0; i--)
         {
@@ -69,6 +73,7 @@ public sealed class ScriptRunner
             var steps = _script.Steps;
             for (int i = 0; i < steps.Count; i++)
             {
+                if (i >= _holdFrom) break;
                 if (_done[i] || steps[i].At > clock + Epsilon) continue;
                 _done[i] = true;
                 _remaining--;
@@ -84,6 +89,7 @@ public sealed class ScriptRunner
     /// <summary>Takes the screenshot a step asked for, once the frame is drawn.</summary>
     public void AfterRender(Engine engine, Func<string, bool> save)
     {
+        if (_adPresses.Count > 0) PressAds(engine);
         if (_screenshot == null) return;
         var step = _screenshot;
         _screenshot = null;
@@ -103,7 +109,9 @@ public sealed class ScriptRunner
 
     void Run(Engine engine, ScriptStep step, double clock)
     {
+        if (RunRecorded(engine, step)) return;
         engine.Log.Info($"Script {step.Where} at {clock.ToString("0.000", CultureInfo.InvariantCulture)} s: {step.Text}");
+        StepRan?.Invoke(step, clock);
         switch (step.Action)
         {
             case ScriptAction.Click:

@@ -26,6 +26,17 @@ public sealed class ScriptStep
     /// <summary>call: the argument as written, or null when the operation takes none.</summary>
     public string? Argument { get; init; }
 
+    /// <summary>Recorded input: its numbers (pointer X Y, sticks, triggers, touch ID X Y DX DY, screen W H), as written.</summary>
+    public float[] Values { get; init; } = Array.Empty<float>();
+    /// <summary>Recorded input: down/up, true/false.</summary>
+    public bool Flag { get; init; }
+    public GamepadButton PadButton { get; init; }
+
+    /// <summary>Steps that set what the host hands in, applied before the frame's other steps.</summary>
+    public bool IsHostInput => Action is ScriptAction.Screen or ScriptAction.Pointer or ScriptAction.Button or ScriptAction.KeyDown
+        or ScriptAction.KeyUp or ScriptAction.Focus or ScriptAction.Device or ScriptAction.PadConnected or ScriptAction.PadButton
+        or ScriptAction.PadSticks or ScriptAction.PadTriggers;
+
     public string Where => $"{File}:{Line}";
 
     public ScriptException Error(string message) => ScriptException.At(File, Line, message);

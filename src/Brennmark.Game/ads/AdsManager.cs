@@ -1,3 +1,4 @@
+using Brennmark.Platform;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Device;
 using Brennmark.Platform.Scenes;
@@ -6,8 +7,7 @@ namespace Brennmark.Game.Ads;
 
 /// <summary>
 /// Starts both ad networks and shows their full-window ads; lives from its first scene to the
-/// end of the run. The class-wide <see cref="Instance"/> belongs to one engine: it is dropped when
-/// its manager is destroyed or its engine shuts down, and a manager of a newer engine takes over.
+/// end of the run. The class-wide <see cref="Instance"/> is the running engine's first manager.
 /// </summary>
 public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
 {
@@ -16,7 +16,7 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
 
     public delegate void delayFunCall();
 
-    static AdsManager? _instance;
+    static readonly EngineSlot<AdsManager?> First = new();
 
     // The identifiers are program settings (ads.json); a scene may set its own.
     public string primary_AppID = "";
@@ -44,13 +44,11 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
 
     [NotCopied] AdSystem _ads = null!;
     [NotCopied] bool _duplicate;
-    [NotCopied] bool _stopped;
 
     /// <summary>The first manager of the running engine; null when there is none.</summary>
     public static AdsManager? Instance
     {
-        get => _instance is { } m && m && !m._stopped ? m : null;
-        private set => _instance = value;
+        get => First.Value;
     }
 
     internal bool IsAdsInitialized => isAdsInitialized;
@@ -60,16 +58,14 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
     protected override void Awake()
     {
         _ads = Engine.GetSystem<AdSystem>();
-        var current = Instance;
-        if (current != null && current.Engine == Engine)
+        if (First[Engine] != null)
         {
             _duplicate = true;
             Destroy(SceneObject);
         }
         else
         {
-            Instance = this;
-            _ads.Stopping += OnEngineStopping;
+            First[Engine] = this;
             DontDestroyOnLoad(SceneObject);
         }
         TakeIdentifiersFromSettings();
@@ -98,19 +94,7 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) ForgetInstance();
-    }
-
-    void OnEngineStopping()
-    {
-        if (ReferenceEquals(_instance, this)) ForgetInstance();
-    }
-
-    void ForgetInstance()
-    {
-        _stopped = true;
-        _instance = null;
-        _ads.Stopping -= OnEngineStopping;
+        if (ReferenceEquals(First[Engine], this)) First[Engine] = null;
     }
 
     void TakeIdentifiersFromSettings()

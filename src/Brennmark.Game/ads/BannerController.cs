@@ -1,3 +1,4 @@
+using Brennmark.Platform;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Scenes;
 
@@ -12,35 +13,22 @@ public sealed class BannerController : Behaviour
     public const string DestroyBannerLine = "****************************DestroyBanerIT***************************************";
 
     public BannerView? bannerView;
-    static BannerController? _instance;
-
-    [NotCopied] bool _stopped;
+    static readonly EngineSlot<BannerController?> First = new();
 
     public static BannerController? Instance
     {
-        get => _instance is { } c && c && !c._stopped ? c : null;
-        private set => _instance = value;
+        get => First.Value;
     }
 
     protected override void Start()
     {
-        var current = Instance;
-        if (current == null || current.Engine != Engine)
-        {
-            Instance = this;
-            Engine.GetSystem<AdSystem>().Stopping += OnEngineStopping;
-        }
+        First[Engine] ??= this;
         DontDestroyOnLoad(SceneObject);
     }
 
-    protected override void OnDestroy() => OnEngineStopping();
-
-    void OnEngineStopping()
+    protected override void OnDestroy()
     {
-        if (!ReferenceEquals(_instance, this)) return;
-        _stopped = true;
-        _instance = null;
-        Engine.GetSystem<AdSystem>().Stopping -= OnEngineStopping;
+        if (ReferenceEquals(First[Engine], this)) First[Engine] = null;
     }
 
     /// <summary>A new banner each time; the previous one stays where it is.</summary>

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Brennmark.Platform;
 using Brennmark.Platform.Scenes;
 
@@ -18,13 +17,13 @@ internal static class MainMenuLink
         {
             var type = b.GetType();
             if (type.Name != MenuTypeName) continue;
-            var method = type.GetMethod("ShowCoinOnIt", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+            var method = CallbackGuard.Find(type, "ShowCoinOnIt", null, publicOnly: true);
             if (method == null)
             {
                 engine.Log.Warn($"{MenuTypeName} has no ShowCoinOnIt(); the coin label is not refreshed");
                 return;
             }
-            method.Invoke(b, null);
+            engine.Callbacks.Invoke(method, b);
             return;
         }
     }

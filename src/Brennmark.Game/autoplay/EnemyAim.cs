@@ -23,17 +23,23 @@ internal static class EnemyAim
 
     public enum Result { Turning, OnTarget, OutOfReach }
 
+    // Asked every frame: the search fills one list per engine.
+    static readonly EngineSlot<List<enemyControls>?> Found = new();
+
     /// <summary>The nearest live, shown enemy to <paramref name="from"/>; null when there is none.</summary>
     public static enemyControls? Nearest(Engine engine, Vector3 from)
     {
         enemyControls? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var e in engine.FindObjectsOfType<enemyControls>())
+        var found = Found[engine] ??= new List<enemyControls>();
+        engine.FindObjectsOfType(found);
+        foreach (var e in found)
         {
             if (!IsLive(e)) continue;
             float d = Vector3.Distance(from, e.Transform.Position);
             if (d < bestDistance) { bestDistance = d; best = e; }
         }
+        found.Clear();
         return best;
     }
 

@@ -11,7 +11,6 @@ public sealed class BallScript : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(DestroyerTag)) return;
-        GameMAnagerNEw.CountingFor(Engine);
         GameMAnagerNEw.NoOfBalls += 1;
         var manager = FindObjectOfType<GameMAnagerNEw>();
         if (manager != null) manager.BallTextChange();

@@ -11,8 +11,13 @@ namespace Brennmark.Game.Behaviours;
 public sealed class GameMAnagerNEw : Behaviour
 {
     public SceneObject[] Levels = Array.Empty<SceneObject>();
-    /// <summary>Balls counted this run; starts at 0 for every engine.</summary>
-    public static int NoOfBalls;
+    static readonly EngineSlot<int> BallsSlot = new();
+    /// <summary>Balls counted this run, across scene loads; every engine counts from 0.</summary>
+    public static int NoOfBalls
+    {
+        get => BallsSlot.Value;
+        set => BallsSlot.Value = value;
+    }
     public int[] TotalBalls = Array.Empty<int>();
     public TextLabel? BallText;
     public TextLabel? timeText;
@@ -23,19 +28,8 @@ public sealed class GameMAnagerNEw : Behaviour
 
     public const string LevelKey = "level";
 
-    // The count is class-wide, but a run is one engine: a new engine starts counting from 0.
-    static WeakReference<Engine>? _countingEngine;
     // The last minutes and seconds written, so the label is only reformatted when they change.
     int _shownMinutes = int.MinValue, _shownSeconds = int.MinValue;
-
-    internal static void CountingFor(Engine engine)
-    {
-        if (_countingEngine != null && _countingEngine.TryGetTarget(out var e) && ReferenceEquals(e, engine)) return;
-        _countingEngine = new WeakReference<Engine>(engine);
-        NoOfBalls = 0;
-    }
-
-    protected override void Awake() => CountingFor(Engine);
 
     protected override void Start()
     {

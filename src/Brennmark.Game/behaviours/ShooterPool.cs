@@ -1,3 +1,4 @@
+using Brennmark.Platform;
 using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Behaviours;
@@ -8,11 +9,17 @@ namespace Brennmark.Game.Behaviours;
 /// </summary>
 public sealed class ShooterPool : Behaviour
 {
-    /// <summary>
-    /// The pool that woke last on this thread: every engine runs its frames on one thread, so
-    /// engines side by side (tests) never hand each other their copies.
-    /// </summary>
-    [ThreadStatic] public static ShooterPool? SharedInstance;
+    static readonly EngineSlot<ShooterPool?> Shared = new();
+
+    /// <summary>The pool that woke last in the running engine; engines never hand each other copies.</summary>
+    public static ShooterPool? SharedInstance
+    {
+        get => Shared.Value;
+        set => Shared.Value = value;
+    }
+
+    /// <summary>The pool that woke last in <paramref name="engine"/>.</summary>
+    public static ShooterPool? Of(Engine engine) => Shared[engine];
 
     public List<ObjectPoolItem> itemsToPool = new();
     public List<SceneObject> pooledObjects = new();
@@ -34,7 +41,7 @@ public sealed class ShooterPool : Behaviour
         }
     }
 
-    protected override void Awake() => SharedInstance = this;
+    protected override void Awake() => Shared[Engine] = this;
 
     protected override void Start()
     {
@@ -80,6 +87,6 @@ public sealed class ShooterPool : Behaviour
     protected override void OnDestroy()
     {
         // A pool from an unloaded scene must not hand out its destroyed copies.
-        if (ReferenceEquals(SharedInstance, this)) SharedInstance = null;
+        if (ReferenceEquals(Shared[Engine], this)) Shared[Engine] = null;
     }
 }

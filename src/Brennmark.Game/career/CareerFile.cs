@@ -2,12 +2,12 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Brennmark.Platform.Diagnostics;
+using Brennmark.Platform.Store;
 
 namespace Brennmark.Game.Career;
 
 /// <summary>
-/// Reads and writes stats.json. Writes are atomic like the saved game's (temporary file in the same
-/// folder, flush, rename). A damaged file is kept aside as stats.json.bad-&lt;time&gt; and every entry
+/// Reads and writes stats.json. Writes are atomic like the saved game's (<see cref="AtomicFile"/>). A damaged file is kept aside as stats.json.bad-&lt;time&gt; and every entry
 /// that still reads is kept; the dropped ones are named in one warning.
 /// </summary>
 public static class CareerFile
@@ -139,7 +139,7 @@ public static class CareerFile
         try
         {
             var bytes = Encoding.UTF8.GetBytes(Serialize(r));
-            Brennmark.Platform.Store.AtomicFile.Write(path, fs => fs.Write(bytes));
+            AtomicFile.Write(path, s => s.Write(bytes));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -56,7 +56,6 @@ public sealed partial class CareerSystem : EngineSystem
         if (dir != null)
         {
             _path = Path.Combine(dir, CareerFile.FileName);
-            RemoveStaleTemporaries(dir);
             Record = CareerFile.Load(_path, Engine.Log);
         }
         _onLog = OnLog;
@@ -220,15 +219,5 @@ public sealed partial class CareerSystem : EngineSystem
     {
         if (!_dirty || _path == null) return;
         if (CareerFile.Save(_path, Record, Engine.Log)) _dirty = false;
-    }
-
-    static void RemoveStaleTemporaries(string dir)
-    {
-        try
-        {
-            foreach (var f in Directory.EnumerateFiles(dir, CareerFile.FileName + ".tmp-*"))
-                try { File.Delete(f); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

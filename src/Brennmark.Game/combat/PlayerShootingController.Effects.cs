@@ -47,9 +47,7 @@ public sealed partial class PlayerShootingController
     {
         if (bullet == null) { ShowHit(hit); return; }
         var (tag, rotation) = HitLook(hit);
-        // The bullet camera puts the weapon away; the level controller stays up to wait for the arrival.
-        Behaviour owner = GM != null && GM.IsActiveAndEnabled ? GM : this;
-        owner.StartCoroutine(HitWhenBulletArrives(bullet, tag, hit.Point, rotation));
+        StartFollowUp(HitWhenBulletArrives(bullet, tag, hit.Point, rotation));
     }
 
     static (string Tag, Quaternion Rotation) HitLook(in RaycastHit hit)

@@ -30,6 +30,21 @@ public sealed partial class PlayerShootingController
         PlayerCanShoot = true;
     }
 
+    /// <summary>
+    /// Starts a routine that follows a shot. A long shot's replay hides this object, which would
+    /// stop or refuse its routines, so they run on the level controller, which stays up; a trigger
+    /// set on the hidden player is kept and plays when the player is shown again.
+    /// </summary>
+    Routine? StartFollowUp(IEnumerator routine)
+    {
+        if (GM != null && GM.IsActiveAndEnabled) return GM.StartCoroutine(routine);
+        if (bulletTimeController != null && bulletTimeController.IsActiveAndEnabled)
+            return bulletTimeController.StartCoroutine(routine);
+        if (SceneObject.ActiveInHierarchy) return StartCoroutine(routine);
+        Log.Warn("A shot's follow-up was dropped: neither the player nor the level is active");
+        return null;
+    }
+
     IEnumerator TriggerAniamtionCourotimestring(string TriggerName, float delaytime)
     {
         yield return new WaitForSeconds(delaytime);

@@ -20,6 +20,7 @@ public sealed partial class PlayerShootingController
         float distance = 0f;
         if (CastFromView(Vector3.Zero, out var hit))
         {
+            hit = RagdollPart.AsBodyHit(hit);
             var obj = hit.SceneObject;
             Log.Info(obj.Name);
             float d = DistanceFromMuzzle(hit.Point);
@@ -68,7 +69,7 @@ public sealed partial class PlayerShootingController
         {
             Log.Info("EnemyKilled");
             if (!PlayerCanShoot) return;
-            StartCoroutine(TriggerAniamtionCourotimestring("GetHit", 0.1f));
+            StartFollowUp(TriggerAniamtionCourotimestring("GetHit", 0.1f));
             SetController(e, e.EnDeath);
             e.TriggerAnimation("Death_L");
             e.SetBoolFun(false);

@@ -58,7 +58,8 @@ public sealed class PlayerSettings
         [GameAction.Zoom] = InputBinding.OfMouse(1),
         [GameAction.Reload] = InputBinding.OfKey(Key.R),
         [GameAction.Pause] = InputBinding.OfKey(Key.Escape),
-        [GameAction.Skip] = InputBinding.OfKey(Key.Space),
+        // Not Space: that is the ragdoll's debug key.
+        [GameAction.Skip] = InputBinding.OfKey(Key.Tab),
     };
 
     public static Dictionary<GameAction, GamepadButton> DefaultPad() => new()

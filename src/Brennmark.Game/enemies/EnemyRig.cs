@@ -1,3 +1,4 @@
+using Brennmark.Platform;
 using System.Numerics;
 using Brennmark.Game.Content.Characters;
 using Brennmark.Platform.Physics;
@@ -30,7 +31,8 @@ public static class EnemyRig
         new(Joints.RightLowerLeg, 4f, 0.065f, 0.44f, 70f, 10f),
     };
 
-    static int _nextGroup = 1000;
+    // Each engine numbers its enemies' ragdoll groups from the same start, so runs repeat exactly.
+    static readonly EngineSlot<int> LastGroup = new(1000);
 
     /// <summary>Adds the hand-off behaviours and the ragdoll. Safe to call once per enemy; a second call does nothing.</summary>
     public static EnemyController AddHitHandOff(SceneObject enemyRoot, Humanoid body) =>
@@ -52,7 +54,7 @@ public static class EnemyRig
     {
         var existing = enemyRoot.GetComponent<EnemyController>();
         if (existing != null) return existing;
-        int group = Interlocked.Increment(ref _nextGroup);
+        int group = ++LastGroup.Ref(enemyRoot.Engine);
         var bodies = new Dictionary<string, PhysicsBody>();
         foreach (var part in Parts)
         {
@@ -64,7 +66,7 @@ public static class EnemyRig
             rb.Drag = 0.05f;
             rb.AngularDrag = 0.5f;
             bodies[part.Joint] = rb;
-            AddPartCollider(joint, part);
+            AddPartCollider(joint, part, enemyRoot.GetComponent<CapsuleCollider>());
             var parentJoint = ParentWithBody(part.Joint, bodies);
             if (parentJoint == null) continue;
             var cj = joint.SceneObject.AddComponent<CharacterJoint>();
@@ -87,12 +89,13 @@ public static class EnemyRig
         return null;
     }
 
-    static void AddPartCollider(Transform joint, Part part)
+    static void AddPartCollider(Transform joint, Part part, Collider? bodyCollider)
     {
         // The head keeps the collider its builder gave it when it has one (the shot's head target).
         if (part.Joint == Joints.Head && joint.SceneObject.GetComponent<Collider>() != null) return;
         var o = joint.SceneObject.Engine.CreateObject(part.Joint + "_Ragdoll", joint);
         o.Layer = Layers.IgnoreRaycast;
+        o.AddComponent<RagdollPart>().BodyCollider = bodyCollider;
         if (part.Length <= 0f)
         {
             var s = o.AddComponent<SphereCollider>();

@@ -31,6 +31,9 @@ public sealed class RagdollController : Behaviour
         // The standing collider on the enemy's own object would hold the falling parts inside it.
         foreach (var c in SceneObject.GetComponents<Collider>())
             if (c.AttachedRigidbody == null) c.Enabled = false;
+        // The fallen parts are what a shot now meets: they leave the layer that rays pass through.
+        foreach (var part in GetComponentsInChildren<RagdollPart>())
+            if (part.SceneObject.Layer == Layers.IgnoreRaycast) part.SceneObject.Layer = Layers.Ragdoll;
         foreach (var body in Rigidbodies)
         {
             body.IsKinematic = false;

@@ -62,6 +62,13 @@ public sealed class Bullet : Behaviour
         CheckDistanceToEnemy();
     }
 
+    /// <summary>Puts the bullet on its hit point and lands it there now (a skipped replay).</summary>
+    internal void ArriveNow()
+    {
+        _stepFrom = Transform.Position = hitPoint;
+        CheckDistanceToEnemy();
+    }
+
     // Where this frame's step began: arrival is the step's path passing the hit point, at any step length.
     Vector3 _stepFrom;
 

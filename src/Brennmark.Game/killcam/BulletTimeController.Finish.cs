@@ -28,19 +28,21 @@ public sealed partial class BulletTimeController
         {
             var bulletTransform = bullet.Transform;
             var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, bulletTransform.EulerAngles.Y * (MathF.PI / 180f));
+            // The view is laid out round the point the hit names (an enemy's upper body), not its feet.
+            var framed = FramingPoint.Of(hit);
             _targetOfSelection = targetPosition;
-            var selected = SelectTrackingSetup(hit, enemyTrackingSetup, heading);
+            var selected = SelectTrackingSetup(framed, enemyTrackingSetup, heading);
             if (selected != null)
             {
                 Log.Info($"Bullet camera: final view '{selected.avaliableTrack!.Name}' at '{hit.Name}' at {Time.UnscaledTime:0.00} s");
-                CreateEnemyPath(hit, bulletTransform, selected.avaliableTrack!);
+                CreateEnemyPath(framed, bulletTransform, selected.avaliableTrack!);
                 CreateDolly(selected);
-                dollyInstance?.InitDolly(trackInstance!, hit, 0f);
-                timeScaleController?.SlowDownTime();
+                dollyInstance?.InitDolly(trackInstance!, framed, 0f);
+                timeScaleController?.SlowDownTime(PlaybackSpeed);
             }
             else Log.Info($"Bullet camera: no final view is clear at '{hit.Name}' at {Time.UnscaledTime:0.00} s");
         }
-        StartCoroutine(FinishSequence());
+        _finishing = StartCoroutine(FinishSequence());
     }
 
     /// <summary>
@@ -62,7 +64,14 @@ public sealed partial class BulletTimeController
 
     IEnumerator FinishSequence()
     {
-        yield return new WaitForSecondsRealtime(finishingCameraDuration);
+        yield return new WaitForSecondsRealtime(finishingCameraDuration / PlaybackSpeed);
+        EndSequence();
+    }
+
+    /// <summary>The finishing steps: the player's view, the HUD and normal time back, the copies gone.</summary>
+    void EndSequence()
+    {
+        _finishing = null;
         SetSequenceView(false);
         timeScaleController?.SpeedUpTime();
         Log.Info($"Bullet camera: done at {Time.UnscaledTime:0.00} s");

@@ -32,6 +32,7 @@ public sealed partial class BulletTimeController : Behaviour
     protected override void Update()
     {
         if (!_running) return;
+        if (SkipRequested()) { Skip(); return; }
         if (IsAlive(activeBullet!) && CheckIfBulletIsNearTarget()) { ChangeCamera(); return; }
         if (!isLastCameraActive && BulletWillNeverArrive()) ChangeCamera();
     }

@@ -19,8 +19,8 @@ public sealed class DistortionEffect : Behaviour
     {
         Renderer = GetComponent<MeshRenderer>();
         if (Renderer != null) Renderer.Enabled = false;
-        DistortionManager.Instance.Register(this);
+        DistortionManager.For(Engine).Register(this);
     }
 
-    protected override void OnDisable() => DistortionManager.Instance.Deregister(this);
+    protected override void OnDisable() => DistortionManager.For(Engine).Deregister(this);
 }

@@ -25,7 +25,7 @@ public sealed class DistortionRenderer : PostProcessEffectRenderer<Distortion>
 
     /// <summary>The debug view always shows; otherwise only an effect in the camera's view moves a pixel.</summary>
     public override bool ChangesImage(PostProcessRenderContext context) =>
-        _distortionShader != null && (Settings.DebugView || DistortionManager.Instance.AnyInView(context.Camera));
+        _distortionShader != null && (Settings.DebugView || DistortionManager.For(Engine).AnyInView(context.Camera));
 
     public override void Render(PostProcessRenderContext context)
     {
@@ -48,8 +48,7 @@ public sealed class DistortionRenderer : PostProcessEffectRenderer<Distortion>
             cmd.SetRenderTarget(_globalDistortionTexID);
             cmd.ClearRenderTarget(Rgba.Clear);
         }
-        DistortionManager.Instance.PrepareFrame(context.Camera);
-        DistortionManager.Instance.PopulateCommandBuffer(cmd);
+        DistortionManager.For(Engine).PopulateCommandBuffer(cmd);
         cmd.BlitFullscreenTriangle(context.Source, context.Destination, sheet);
     }
 }

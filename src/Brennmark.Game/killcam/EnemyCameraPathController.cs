@@ -4,7 +4,7 @@ using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Killcam;
 
-/// <summary>An enemy track: blocked when anything on an excluded layer stands in the camera's box at the enemy.</summary>
+/// <summary>An enemy track: blocked when anything on an excluded layer stands in the camera's box at the enemy, turned with the track.</summary>
 public sealed class EnemyCameraPathController : CameraPathController
 {
     internal List<int> excludedMasks = new();
@@ -13,7 +13,8 @@ public sealed class EnemyCameraPathController : CameraPathController
 
     public override bool CheckIfPathISClear(Transform target, float distance, Quaternion orientation)
     {
-        var centre = target.Position + BoxCenter;
+        // The box turns with the track: the track is laid at the target turned to the shot's heading.
+        var centre = target.Position + Vector3.Transform(BoxCenter, orientation);
         var overlaps = _overlaps ??= new List<Collider>();
         Engine.Physics().OverlapBox(centre, BoxHalfExtents, orientation, overlaps, Platform.Scenes.Layers.AllMask);
         foreach (var c in overlaps)

@@ -9,5 +9,8 @@ public sealed class TimeScaleController : Behaviour
 
     public void SlowDownTime() => Time.TimeScale = slowTimeScale;
 
+    /// <summary>The slow motion played <paramref name="playback"/> times as fast; never faster than normal time.</summary>
+    internal void SlowDownTime(float playback) => Time.TimeScale = MathF.Min(1f, slowTimeScale * playback);
+
     public void SpeedUpTime() => Time.TimeScale = 1f;
 }

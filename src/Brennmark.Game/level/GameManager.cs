@@ -1,3 +1,4 @@
+using Brennmark.Platform;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Enemies;
 using Brennmark.Platform.Animation;
@@ -63,7 +64,13 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? ImagesToRotate;
     public TextLabel? KillsText;
     /// <summary>Dead enemies of the level; one value for the class, recounted at every start.</summary>
-    public static int Currentlykilled;
+    static readonly EngineSlot<int> CurrentlykilledSlot = new();
+    /// <summary>Kills booked in the running engine's level; class-wide, so one count per engine.</summary>
+    public static int Currentlykilled
+    {
+        get => CurrentlykilledSlot.Value;
+        set => CurrentlykilledSlot.Value = value;
+    }
     public bool HeadshotKills;
     public Image? IsHeadShot1;
     public Image? IsHeadShot2;

@@ -26,9 +26,6 @@ public sealed class AdSystem : EngineSystem
     public bool AutoClose { get; set; }
     public bool BlocksInput => Showing != null;
 
-    /// <summary>Raised when the engine shuts down, so class-wide references to its objects can be dropped.</summary>
-    public event Action? Stopping;
-
     internal Log Log => Engine.Log;
 
     protected internal override void Attached()
@@ -60,8 +57,6 @@ public sealed class AdSystem : EngineSystem
             if (AutoClose && ad.CanClose) ad.Close();
         }
     }
-
-    protected internal override void Shutdown() => Stopping?.Invoke();
 
     internal double Now => Engine.Time.UnscaledTimeAsDouble;
 
@@ -103,9 +98,5 @@ public sealed class AdSystem : EngineSystem
     }
 
     /// <summary>Game handlers run from here and from the window's buttons; a failing one is logged, not fatal.</summary>
-    internal void Guarded(Action action)
-    {
-        try { action(); }
-        catch (Exception ex) { Engine.ReportException(ex); }
-    }
+    internal void Guarded(Action action) => Engine.Callbacks.Run(action);
 }

@@ -32,8 +32,7 @@ public sealed class AnimationSystem : EngineSystem
         {
             var a = _animators[i];
             if (a == null) continue;
-            try { a.Evaluate(dt, udt); }
-            catch (Exception ex) { Engine.ReportException(ex, a); }
+            Engine.Callbacks.Run(static s => s.Animator.Evaluate(s.Dt, s.Udt), (Animator: a, Dt: dt, Udt: udt), a);
         }
         if (_holes) Compact();
     }

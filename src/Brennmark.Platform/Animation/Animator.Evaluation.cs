@@ -249,24 +249,13 @@ public sealed partial class Animator
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
-            var invoker = EventMethods.GetOrAdd((b.GetType(), e.MethodName, e.ArgumentType), static key => FindEventMethod(key.Item1, key.Item2, key.Item3));
+            var invoker = EventMethods.GetOrAdd((b.GetType(), e.MethodName, e.ArgumentType),
+                static key => CallbackGuard.Find(key.Item1, key.Item2, key.Item3, publicOnly: true));
             if (invoker == null) continue;
             received = true;
-            try
-            {
-                if (e.Argument == null) invoker.Invoke(b);
-                else invoker.Invoke(b, e.Argument);
-            }
-            catch (TargetInvocationException ex) { Engine.ReportException(ex.InnerException ?? ex, b); }
-            catch (Exception ex) { Engine.ReportException(ex, b); }
+            Engine.Callbacks.Invoke(invoker, b, e.Argument);
         }
         if (!received && FirstWarning("event", e.MethodName))
             Log($"Animation event '{e.MethodName}' of clip '{clip.Name}' has no receiver on '{SceneObject.Name}'");
-    }
-
-    static MethodInvoker? FindEventMethod(Type type, string name, Type? argType)
-    {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, argType == null ? Type.EmptyTypes : new[] { argType });
-        return m == null ? null : MethodInvoker.Create(m);
     }
 }

@@ -20,6 +20,9 @@ public sealed class GamepadState
     public bool Connected { get; set; }
     public Vector2 LeftStick { get; private set; }
     public Vector2 RightStick { get; private set; }
+    /// <summary>The sticks as the host handed them in, before the dead zone (what a recording keeps).</summary>
+    public Vector2 RawLeftStick { get; private set; }
+    public Vector2 RawRightStick { get; private set; }
     public float LeftTrigger { get; private set; }
     public float RightTrigger { get; private set; }
     /// <summary>True when a button, trigger or stick moved this frame (for prompts by last device).</summary>
@@ -49,6 +52,8 @@ public sealed class GamepadState
 
     public void SetSticks(Vector2 left, Vector2 right)
     {
+        RawLeftStick = left;
+        RawRightStick = right;
         LeftStick = ApplyDeadZone(left);
         RightStick = ApplyDeadZone(right);
         if (LeftStick != Vector2.Zero || RightStick != Vector2.Zero) ActiveThisFrame = true;
@@ -66,7 +71,7 @@ public sealed class GamepadState
     public void ReleaseAll()
     {
         Array.Clear(_buttons);
-        LeftStick = RightStick = Vector2.Zero;
+        LeftStick = RightStick = RawLeftStick = RawRightStick = Vector2.Zero;
         LeftTrigger = RightTrigger = 0f;
     }
 

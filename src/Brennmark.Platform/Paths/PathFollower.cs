@@ -104,8 +104,7 @@ public sealed class PathFollower : Behaviour
         var actions = stop.Actions;
         for (int i = 0; i < actions.Count; i++)
         {
-            try { actions[i]?.Invoke(); }
-            catch (Exception ex) { Engine.ReportException(ex, this); }
+            if (actions[i] is { } action) Engine.Callbacks.Run(action, this);
         }
     }
 

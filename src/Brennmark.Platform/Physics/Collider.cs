@@ -32,6 +32,8 @@ public abstract class Collider : Component
     // Last pose pushed into the engine, to skip unchanged colliders cheaply.
     internal Vector3 SyncedPosition, SyncedScale;
     internal Quaternion SyncedRotation;
+    /// <summary>The transform's world stamp when the pose above was pushed (0: never).</summary>
+    internal long SyncedStamp;
 
     /// <summary>The rigid body this collider moves with, if any.</summary>
     public PhysicsBody? AttachedRigidbody => AttachedBody;
@@ -50,7 +52,7 @@ public abstract class Collider : Component
 
     protected internal override void OnCopied(Component original)
     {
-        Shape = null; AttachedBody = null; StaticBody = null; Registered = false; World = null;
+        Shape = null; AttachedBody = null; StaticBody = null; Registered = false; World = null; SyncedStamp = 0;
     }
 
     internal static JMatrix Linear(Quaternion rotation, Vector3 scale) =>

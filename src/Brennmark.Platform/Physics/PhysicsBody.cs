@@ -30,6 +30,8 @@ public sealed class PhysicsBody : Component
     internal List<(Vector3 Force, Vector3 Point)> PendingForcesAt = new();
     internal PhysicsWorld? World;
     internal List<Collider> Colliders = new();
+    /// <summary>The transform's world stamp when its pose equalled the written one (0: unknown).</summary>
+    internal long SyncedStamp;
     internal Vector3 WrittenPosition, PrevPosition, CurPosition, KinematicFrom;
     internal Quaternion WrittenRotation = Quaternion.Identity, PrevRotation = Quaternion.Identity,
         CurRotation = Quaternion.Identity, KinematicFromRotation = Quaternion.Identity;

@@ -151,19 +151,15 @@ public sealed partial class PhysicsWorld
             var c = list[i];
             // Switched-off behaviours hear these too, so that a touch can switch them on.
             if (c is not Behaviour || c.IsDestroyed || !c.Awoken) continue;
-            try
+            Engine.Callbacks.Run(static s =>
             {
-                switch (kind)
+                switch (s.Kind)
                 {
-                    case EventKind.TriggerEnter: c.OnTriggerEnter(other); break;
-                    case EventKind.TriggerExit: c.OnTriggerExit(other); break;
-                    default: c.OnCollisionEnter(collision!); break;
+                    case EventKind.TriggerEnter: s.C.OnTriggerEnter(s.Other); break;
+                    case EventKind.TriggerExit: s.C.OnTriggerExit(s.Other); break;
+                    default: s.C.OnCollisionEnter(s.Collision!); break;
                 }
-            }
-            catch (Exception ex)
-            {
-                Engine.ReportException(ex, c);
-            }
+            }, (C: c, Kind: kind, Other: other, Collision: collision), c);
         }
     }
 

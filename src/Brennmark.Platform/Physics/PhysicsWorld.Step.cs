@@ -7,9 +7,13 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>
     /// Pushes moved transforms into the simulation: static colliders, kinematic bodies, teleported
-    /// dynamic bodies and colliders that moved on their body. Free when nothing moved since the last sync.
+    /// dynamic bodies and colliders that moved on their body. Free when nothing moved since the last
+    /// sync; otherwise each collider and body is skipped by its own change stamp, so the cost is in
+    /// what moved, not in what exists.
     /// </summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => Sync(kinematic: true);
+
+    void Sync(bool kinematic)
     {
         long version = Engine.TransformVersion;
         if (version == _syncedVersion) return;
@@ -20,13 +24,20 @@ public sealed partial class PhysicsWorld
             if (c.StaticBody != null) SyncStatic(c);
             else if (c.AttachedBody != null) SyncOnBody(c);
         }
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (kinematic || !b.IsKinematic) SyncBody(b);
+        }
         _syncedVersion = Engine.TransformVersion;
     }
 
     static void SyncStatic(Collider c)
     {
         var tr = c.Transform;
+        long stamp = tr.WorldStamp;
+        if (stamp == c.SyncedStamp) return;
+        c.SyncedStamp = stamp;
         var pos = tr.Position; var rot = tr.Rotation; var scale = tr.LossyScale;
         if (pos != c.SyncedPosition || rot != c.SyncedRotation)
         {
@@ -47,8 +58,12 @@ public sealed partial class PhysicsWorld
     static void SyncOnBody(Collider c)
     {
         var body = c.AttachedBody!;
-        if (ReferenceEquals(c.SceneObject, body.SceneObject) && c.Transform.LossyScale == c.SyncedScale) return;
-        var ct = c.Transform; var bt = body.Transform;
+        var ct = c.Transform;
+        long stamp = ct.WorldStamp;
+        if (stamp == c.SyncedStamp) return;
+        c.SyncedStamp = stamp;
+        if (ReferenceEquals(c.SceneObject, body.SceneObject) && ct.LossyScale == c.SyncedScale) return;
+        var bt = body.Transform;
         var inv = Quaternion.Inverse(bt.Rotation);
         var rel = Quaternion.Normalize(inv * ct.Rotation);
         var origin = Vector3.Transform(ct.Position - bt.Position, inv);
@@ -65,14 +80,35 @@ public sealed partial class PhysicsWorld
     {
         var rb = b.Rb!;
         var tr = b.Transform;
+        long stamp = tr.WorldStamp;
+        if (stamp == b.SyncedStamp) return;
+        b.SyncedStamp = stamp;
         var pos = tr.Position; var rot = tr.Rotation;
         if (pos == b.WrittenPosition && rot == b.WrittenRotation) return;
         // Moved from code: the body jumps there (a kinematic body gets there by velocity on the next step).
-        rb.Position = pos;
-        rb.Orientation = rot;
+        if (b.IsKinematic) SetKinematicPose(rb, pos, rot);
+        else
+        {
+            rb.Position = pos;
+            rb.Orientation = rot;
+        }
         b.WrittenPosition = b.PrevPosition = b.CurPosition = pos;
         b.WrittenRotation = b.PrevRotation = b.CurRotation = rot;
         if (!b.IsKinematic) rb.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Places a kinematic body with one refresh of its bounds in the tree instead of one per
+    /// setter, and none when it is already there: each refresh re-inserts its shapes.
+    /// </summary>
+    static void SetKinematicPose(Jitter2.Dynamics.RigidBody rb, JVector pos, JQuaternion rot)
+    {
+        bool samePos = rb.Position == pos, sameRot = rb.Orientation == rot;
+        if (samePos && sameRot) return;
+        if (samePos) { rb.Orientation = rot; return; }
+        // The position setter refreshes the bounds from the pose as it then stands, new rotation included.
+        if (!sameRot) rb.Data.Orientation = rot;
+        rb.Position = pos;
     }
 
     static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
@@ -80,7 +116,8 @@ public sealed partial class PhysicsWorld
 
     protected internal override void FixedStep(float dt)
     {
-        SyncTransforms();
+        // Kinematic bodies are placed by the drive below: syncing them too would move them twice.
+        Sync(kinematic: false);
         BuildPendingJoints();
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -106,11 +143,9 @@ public sealed partial class PhysicsWorld
             if (b.IsKinematic)
             {
                 // Land exactly on the transform; the velocity only served to push.
-                var tr = b.Transform;
-                rb.Position = tr.Position;
-                rb.Orientation = tr.Rotation;
-                b.KinematicFrom = tr.Position;
-                b.KinematicFromRotation = tr.Rotation;
+                SetKinematicPose(rb, b.WrittenPosition, b.WrittenRotation);
+                b.KinematicFrom = b.WrittenPosition;
+                b.KinematicFromRotation = b.WrittenRotation;
                 continue;
             }
             b.PrevPosition = b.CurPosition; b.PrevRotation = b.CurRotation;
@@ -124,9 +159,11 @@ public sealed partial class PhysicsWorld
     {
         var rb = b.Rb!;
         var tr = b.Transform;
-        var target = tr.Position; var targetRot = tr.Rotation;
-        rb.Position = b.KinematicFrom;
-        rb.Orientation = b.KinematicFromRotation;
+        long stamp = tr.WorldStamp;
+        var target = stamp == b.SyncedStamp ? b.WrittenPosition : tr.Position;
+        var targetRot = stamp == b.SyncedStamp ? b.WrittenRotation : tr.Rotation;
+        b.SyncedStamp = stamp;
+        SetKinematicPose(rb, b.KinematicFrom, b.KinematicFromRotation);
         rb.Velocity = (target - b.KinematicFrom) / dt;
         var delta = Quaternion.Normalize(targetRot * Quaternion.Inverse(b.KinematicFromRotation));
         if (delta.W < 0f) delta = -delta;
@@ -149,6 +186,7 @@ public sealed partial class PhysicsWorld
         // Read back, so that parent round-off does not look like a move from code.
         b.WrittenPosition = tr.Position;
         b.WrittenRotation = tr.Rotation;
+        b.SyncedStamp = tr.WorldStamp;
     }
 
     /// <summary>Shows interpolating bodies between their last two steps, so motion looks smooth at any frame rate.</summary>

@@ -130,6 +130,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = rb;
             c.SyncedPosition = tr.Position; c.SyncedRotation = tr.Rotation; c.SyncedScale = scale;
+            c.SyncedStamp = tr.WorldStamp;
         }
     }
 
@@ -176,6 +177,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         translation = origin + Vector3.Transform(c.Center * scale, rel);
         linear = Collider.Linear(rel, scale);
         c.SyncedPosition = origin; c.SyncedRotation = rel; c.SyncedScale = scale;
+        c.SyncedStamp = ct.WorldStamp;
     }
 
     /// <summary>Moves colliders between static and body-held after a body came or went.</summary>
@@ -204,6 +206,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         b.Rb = rb;
         b.WrittenPosition = b.PrevPosition = b.CurPosition = b.KinematicFrom = tr.Position;
         b.WrittenRotation = b.PrevRotation = b.CurRotation = b.KinematicFromRotation = tr.Rotation;
+        b.SyncedStamp = tr.WorldStamp;
         InsertByDepth(b);
         ApplyMotion(b);
         RehomeCollidersUnder(b);

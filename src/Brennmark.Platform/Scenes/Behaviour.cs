@@ -22,8 +22,8 @@ public abstract class Behaviour : Component
     protected SceneLoader SceneLoader => Engine.SceneLoader;
 
     // Delayed calls by method name; the method is looked up once per type.
-    public void Invoke(string methodName, float delay) => Engine.DelayedCalls.Schedule(this, methodName, delay, -1f);
-    public void InvokeRepeating(string methodName, float firstDelay, float interval) =>
+    public DelayedCall Invoke(string methodName, float delay) => Engine.DelayedCalls.Schedule(this, methodName, delay, -1f);
+    public DelayedCall InvokeRepeating(string methodName, float firstDelay, float interval) =>
         Engine.DelayedCalls.Schedule(this, methodName, firstDelay, MathF.Max(interval, 0.0001f));
     public void CancelInvoke() => Engine.DelayedCalls.Cancel(this, null);
     public void CancelInvoke(string methodName) => Engine.DelayedCalls.Cancel(this, methodName);
@@ -35,6 +35,7 @@ public abstract class Behaviour : Component
 
     public T? FindObjectOfType<T>() where T : class => Engine.FindObjectOfType<T>();
     public List<T> FindObjectsOfType<T>() where T : class => Engine.FindObjectsOfType<T>();
+    public void FindObjectsOfType<T>(List<T> results) where T : class => Engine.FindObjectsOfType(results);
 
     public SceneObject Instantiate(SceneObject original) => SceneObject.Instantiate(original);
     public SceneObject Instantiate(SceneObject original, Transform? parent) => SceneObject.Instantiate(original, parent);

@@ -169,15 +169,17 @@ internal sealed class Lifecycle
         return null;
     }
 
-    public List<T> FindAll<T>(bool includeInactive) where T : class
+    public void FindAll<T>(List<T> result, bool includeInactive) where T : class
     {
-        var result = new List<T>();
         foreach (var kv in _byType)
         {
             if (!typeof(T).IsAssignableFrom(kv.Key)) continue;
-            foreach (var c in kv.Value)
+            var list = kv.Value;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
                 if (!c.IsDestroyed && !c.SceneObject.IsTemplate && (includeInactive || c.SceneObject.ActiveInHierarchy)) result.Add((c as T)!);
+            }
         }
-        return result;
     }
 }

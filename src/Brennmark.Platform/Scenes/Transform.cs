@@ -18,7 +18,21 @@ public sealed class Transform : Component
     public IReadOnlyList<Transform> Children => ChildList;
     public Transform Root { get { var t = this; while (t.ParentInternal != null) t = t.ParentInternal; return t; } }
 
-    void Touch() => SceneObject.Engine.TransformVersion++;
+    // Each change takes the engine's next version, so a reader can tell whether this transform (or
+    // one above it) moved since it last looked, without computing the world pose.
+    internal long Stamp;
+    void Touch() => Stamp = ++SceneObject.Engine.TransformVersion;
+
+    /// <summary>The latest change stamp of this transform and its parents: equal stamps mean an unchanged world pose.</summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            long s = Stamp;
+            for (var p = ParentInternal; p != null; p = p.ParentInternal) if (p.Stamp > s) s = p.Stamp;
+            return s;
+        }
+    }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }

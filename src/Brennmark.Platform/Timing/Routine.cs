@@ -3,23 +3,44 @@ using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Platform.Timing;
 
-/// <summary>A running stepped routine; keep it to stop it or to wait for it.</summary>
-public sealed class Routine
+/// <summary>
+/// A started stepped routine; keep it to stop it or to wait for it. Routines are pooled: a handle
+/// to one that ended stays done even after its slot runs a newer routine.
+/// </summary>
+public readonly struct Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal Behaviour Owner = null!;
-    internal double WaitUntil;
-    internal bool WaitIsRealtime;
-    internal long ResumeAfterFrame;
-    internal Routine? WaitFor;
-    public bool IsDone { get; internal set; }
+    readonly RoutineRun? _run;
+    readonly int _generation;
+
+    internal Routine(RoutineRun run)
+    {
+        _run = run;
+        _generation = run.Generation;
+    }
+
+    internal RoutineRun? Run => _run != null && _run.Generation == _generation ? _run : null;
+
+    public bool IsDone => Run is not { IsDone: false };
+}
+
+internal sealed class RoutineRun
+{
+    public readonly Stack<IEnumerator> Stack = new();
+    public Behaviour Owner = null!;
+    public double WaitUntil;
+    public bool WaitIsRealtime;
+    public long ResumeAfterFrame;
+    public Routine? WaitFor;
+    public bool IsDone;
+    public int Generation;
 }
 
 /// <summary>Runs stepped routines once per frame, after the delayed calls.</summary>
 public sealed class Routines
 {
     readonly Engine _engine;
-    readonly List<Routine> _running = new();
+    readonly List<RoutineRun> _running = new();
+    readonly Stack<RoutineRun> _free = new();
 
     internal Routines(Engine engine) => _engine = engine;
 
@@ -27,22 +48,25 @@ public sealed class Routines
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine { Owner = owner };
-        r.Stack.Push(body);
         if (!owner.SceneObject.ActiveInHierarchy)
         {
             _engine.Log.Warn($"Routine not started: '{owner.SceneObject.Name}' is inactive");
-            r.IsDone = true;
-            return r;
+            return default;
         }
+        var r = _free.Count > 0 ? _free.Pop() : new RoutineRun();
+        r.Owner = owner;
+        r.IsDone = false;
+        r.WaitFor = null;
+        r.Stack.Push(body);
+        var handle = new Routine(r);
         _running.Add(r);
         Advance(r); // runs to its first wait at once
-        return r;
+        return handle;
     }
 
-    internal void Stop(Routine? r)
+    internal void Stop(Routine? routine)
     {
-        if (r != null) r.IsDone = true;
+        if (routine?.Run is { } r) r.IsDone = true;
     }
 
     internal void StopAll(Behaviour owner)
@@ -64,30 +88,41 @@ public sealed class Routines
             if (r.IsDone || !Ready(r)) continue;
             Advance(r);
         }
-        _running.RemoveAll(static r => r.IsDone);
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.IsDone) Recycle(r);
+            else _running[w++] = r;
+        }
+        _running.RemoveRange(w, _running.Count - w);
     }
 
-    bool Ready(Routine r)
+    void Recycle(RoutineRun r)
     {
-        if (r.WaitFor != null) { if (!r.WaitFor.IsDone) return false; r.WaitFor = null; }
+        r.Generation++;
+        r.Stack.Clear();
+        r.Owner = null!;
+        r.WaitFor = null;
+        _free.Push(r);
+    }
+
+    bool Ready(RoutineRun r)
+    {
+        if (r.WaitFor is { } waitFor) { if (!waitFor.IsDone) return false; r.WaitFor = null; }
         if (_engine.Time.FrameCount <= r.ResumeAfterFrame) return false;
         double now = r.WaitIsRealtime ? _engine.Time.UnscaledTimeAsDouble : _engine.Time.TimeAsDouble;
         return now >= r.WaitUntil;
     }
 
-    void Advance(Routine r)
+    void Advance(RoutineRun r)
     {
         while (!r.IsDone)
         {
             var top = r.Stack.Peek();
-            bool more;
-            try { more = top.MoveNext(); }
-            catch (Exception ex)
-            {
-                _engine.ReportException(ex, r.Owner);
-                r.IsDone = true;
-                return;
-            }
+            bool more = _engine.Callbacks.Step(top, r.Owner, out bool threw);
+            // A throwing step ends the whole routine; the guard reported it.
+            if (threw) { r.IsDone = true; return; }
             if (!more)
             {
                 r.Stack.Pop();

@@ -34,10 +34,15 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The active, enabled element on an object of this name; null when there is none.</summary>
     public UiElement? FindActive(string name)
     {
-        foreach (var e in Engine.FindObjectsOfType<UiElement>())
-            if (e.Name == name && e.IsActiveAndEnabled) return e;
-        return null;
+        Engine.FindObjectsOfType(_found);
+        UiElement? hit = null;
+        foreach (var e in _found)
+            if (e.Name == name && e.IsActiveAndEnabled) { hit = e; break; }
+        _found.Clear();
+        return hit;
     }
+
+    readonly List<UiElement> _found = new();
 
     /// <summary>False when the element's canvas has its pointer input switched off.</summary>
     public static bool CanvasAccepts(UiElement e)
@@ -92,20 +97,16 @@ public sealed partial class UiSystem : EngineSystem
     // A throwing listener is reported like a throwing behaviour, and the pointer goes on working.
     void Deliver(UiElement e, PointerEvent ev, Kind kind)
     {
-        try
+        Engine.Callbacks.Run(static s =>
         {
-            switch (kind)
+            switch (s.Kind)
             {
-                case Kind.Down: e.OnPointerDown(ev); break;
-                case Kind.Up: e.OnPointerUp(ev); break;
-                case Kind.Click: e.OnClick(ev); break;
-                case Kind.Drag: e.OnDrag(ev); break;
+                case Kind.Down: s.E.OnPointerDown(s.Ev); break;
+                case Kind.Up: s.E.OnPointerUp(s.Ev); break;
+                case Kind.Click: s.E.OnClick(s.Ev); break;
+                case Kind.Drag: s.E.OnDrag(s.Ev); break;
             }
-        }
-        catch (Exception ex)
-        {
-            Engine.ReportException(ex, e);
-        }
+        }, (E: e, Ev: ev, Kind: kind), e);
     }
 
     protected internal override void SceneUnloaded()

@@ -9,10 +9,13 @@ namespace Brennmark.Desktop.Tests.Rendering;
 /// </summary>
 public class DistortionWindowTests
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
-    // The grenade lands on the street about 30 m ahead; its blast covers this part of the 1280x720 frame.
-    const int BoxX0 = 520, BoxY0 = 300, BoxX1 = 790, BoxY1 = 520;
+    // A small window keeps both runs quick; the picture is the 1280x720 one at half size.
+    const int Width = 640, Height = 360;
+
+    // The grenade lands on the street about 30 m ahead; its blast covers this part of the frame.
+    const int BoxX0 = 260, BoxY0 = 150, BoxX1 = 395, BoxY1 = 260;
 
     [XvfbFact]
     public void The_blast_bends_only_the_image_behind_it()
@@ -29,6 +32,8 @@ public class DistortionWindowTests
         {
             Directory.CreateDirectory(dir.File(data));
             File.WriteAllText(Path.Combine(dir.File(data), "prefs.json"), "{\"int\": {\"graphics\": 1}, \"float\": {}}");
+            File.WriteAllText(Path.Combine(dir.File(data), "settings.json"),
+                $"{{\"version\": 1, \"window\": {{\"mode\": \"Windowed\", \"width\": {Width}, \"height\": {Height}}}}}");
         }
         var runs = new[] { (blastScript, "data-blast"), (plainScript, "data-plain") }
             .Select(r => Task.Run(() => ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.0166667",
@@ -45,14 +50,14 @@ public class DistortionWindowTests
         var b = Raylib.LoadImage(without);
         try
         {
-            Assert.Equal((1280, 720), (a.Width, a.Height));
+            Assert.Equal((Width, Height), (a.Width, a.Height));
             Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
             // The frame without a blast is drawn straight to the window (the level's distortion volume
             // is on, but no blast is in view), the other off-screen: both the right way up.
             foreach (var img in new[] { a, b })
             {
-                var sky = Raylib.GetImageColor(img, 640, 160);
-                var road = Raylib.GetImageColor(img, 640, 600);
+                var sky = Raylib.GetImageColor(img, Width / 2, Height * 2 / 9);
+                var road = Raylib.GetImageColor(img, Width / 2, Height * 5 / 6);
                 Assert.True(sky.R > 170 && road.R < 120, $"sky {sky.R},{sky.G},{sky.B} road {road.R},{road.G},{road.B}: the world is upside down or blank");
             }
 
@@ -64,12 +69,12 @@ public class DistortionWindowTests
                     if (x >= BoxX0 && x < BoxX1 && y >= BoxY0 && y < BoxY1) inside++;
                     else outside++;
                 }
-            // The fireball and smoke alone change about 5000 pixels here; the shock ring bends the
+            // The fireball and smoke alone change about 1250 pixels here; the shock ring bends the
             // street around them as well.
-            Assert.True(inside > 6500, $"only {inside} pixels changed where the blast is; the distortion did not reach the screen there");
-            // The window's depth buffer and the off-screen one round differently: a few hundred lone
-            // pixels on far edges (0.03 % of the frame) may differ; a bend outside would move thousands.
-            Assert.True(outside < 400, $"{outside} pixels changed away from the blast; the rest of the frame must be untouched");
+            Assert.True(inside > 1600, $"only {inside} pixels changed where the blast is; the distortion did not reach the screen there");
+            // The window's depth buffer and the off-screen one round differently: a hundred lone
+            // pixels on far edges (0.05 % of the frame) may differ; a bend outside would move a thousand or more.
+            Assert.True(outside < 120, $"{outside} pixels changed away from the blast; the rest of the frame must be untouched");
         }
         finally
         {

@@ -4,7 +4,6 @@ using Brennmark.Platform.Device;
 
 namespace Brennmark.Game.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class AdsManagerTests
 {
     [Fact]

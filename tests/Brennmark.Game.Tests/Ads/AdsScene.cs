@@ -5,8 +5,8 @@ using Brennmark.Platform.Device;
 
 namespace Brennmark.Game.Tests.Ads;
 
-/// <summary>The ad managers hold class-wide instances, so their tests never run in parallel.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>Ad tests that must run one after another; the managers' instances are per engine, so none need it now.</summary>
+[CollectionDefinition(Name)]
 public sealed class AdsCollection
 {
     public const string Name = "Ad managers";

@@ -3,7 +3,6 @@ using Brennmark.Platform.Ads;
 
 namespace Brennmark.Game.Tests.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class BannerControllerTests
 {
     [Fact]

@@ -25,7 +25,7 @@ internal static class BehaviourEngine
     }
 }
 
-/// <summary>Tests that make pools share <see cref="Brennmark.Game.Behaviours.ShooterPool.SharedInstance"/>.</summary>
+/// <summary>Pool tests that must run one after another; the shared pool is per engine, so none need it now.</summary>
 [CollectionDefinition(Name)]
 public sealed class PoolCollection
 {

@@ -5,7 +5,6 @@ using Brennmark.Platform.Scenes;
 namespace Brennmark.Game.Tests.Behaviours;
 
 // The pool registers itself class-wide, so the tests that make pools run one at a time.
-[Collection(PoolCollection.Name)]
 public class ShooterPoolTests
 {
     static (Engine engine, ShooterPool pool) Pool(int amount, bool expand)

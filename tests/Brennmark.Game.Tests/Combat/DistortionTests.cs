@@ -126,4 +126,20 @@ public class DistortionTests
         Frame(s);
         Assert.Equal(0, system.VisibleEffectCount);
     }
+
+    [Fact]
+    public void Each_engine_keeps_only_its_own_effects_and_a_disposed_engine_lets_them_go()
+    {
+        for (int run = 0; run < 3; run++)
+        {
+            var (s, _) = Rig();
+            var fx = AddEffect(s);
+            var draws = Frame(s).Where(x => x.Kind == RenderCommandKind.DrawRenderer).ToList();
+            Assert.Same(fx.Renderer, Assert.Single(draws).Renderer);
+            Assert.Equal(new[] { fx }, DistortionManager.Instance.Effects);
+            var manager = DistortionManager.For(s.Engine);
+            s.Engine.Dispose();
+            Assert.Empty(manager.Effects);
+        }
+    }
 }

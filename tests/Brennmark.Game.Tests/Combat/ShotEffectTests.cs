@@ -114,7 +114,8 @@ public class ShotEffectTests
         var s = new CombatScene();
         s.AddEnemy(10f);
         s.Weapon.Shoot();
-        Assert.Same(other.Engine.FindObjectOfType<ShooterPool>(), ShooterPool.SharedInstance);
+        Assert.Null(ShooterPool.SharedInstance);
+        Assert.Same(other.Engine.FindObjectOfType<ShooterPool>(), ShooterPool.Of(other.Engine));
         Assert.DoesNotContain(other.Engine.FindObjectOfType<ShooterPool>()!.pooledObjects, o => o.ActiveInHierarchy);
     }
 }

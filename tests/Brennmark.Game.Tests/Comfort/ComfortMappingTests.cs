@@ -6,7 +6,6 @@ using Brennmark.Platform.Input.Bindings;
 
 namespace Brennmark.Game.Tests.Comfort;
 
-[Collection(AdsCollection.Name)]
 public sealed class ComfortMappingTests
 {
     [Theory]
@@ -160,10 +159,20 @@ public sealed class ComfortMappingTests
     }
 
     [Fact]
+    public void No_two_default_controls_share_a_key_and_none_takes_the_ragdoll_key()
+    {
+        var keys = PlayerSettings.DefaultKeys();
+        Assert.Equal(keys.Count, keys.Values.Distinct().Count());
+        // Space drops every enemy into its ragdoll; E fires one shot; F3 and F11 belong to the window.
+        foreach (var taken in new[] { Key.Space, Key.E, Key.F3, Key.F11 })
+            Assert.DoesNotContain(InputBinding.OfKey(taken), keys.Values);
+    }
+
+    [Fact]
     public void The_skip_key_skips_only_when_the_player_switched_skipping_on()
     {
         using var t = new ComfortScene(withAds: false);
-        t.Engine.Input.SetKey(Key.Space, true);
+        t.Engine.Input.SetKey(Key.Tab, true);
         t.Step(1);
         Assert.True(t.Comfort.IsPressed(GameAction.Skip) == true && !t.Comfort.SkipRequested);
         Assert.Equal(1f, t.Comfort.BulletCameraSpeed);

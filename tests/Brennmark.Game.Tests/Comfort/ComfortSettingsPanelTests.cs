@@ -7,7 +7,6 @@ using Brennmark.Platform.UI;
 
 namespace Brennmark.Game.Tests.Comfort;
 
-[Collection(AdsCollection.Name)]
 public sealed class ComfortSettingsPanelTests
 {
     static T Find<T>(SceneObject root, string name) where T : class =>

@@ -11,7 +11,6 @@ using Brennmark.Platform.Input.Bindings;
 
 namespace Brennmark.Game.Tests.Comfort;
 
-[Collection(AdsCollection.Name)]
 public sealed class ComfortWiringTests
 {
     /// <summary>The aim's turn (yaw, pitch) after one drag frame of (2, 1) under the given settings.</summary>

@@ -4,7 +4,6 @@ using Brennmark.Platform.Audio;
 
 namespace Brennmark.Game.Tests.Comfort;
 
-[Collection(AdsCollection.Name)]
 public sealed class FocusPauseTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Brennmark.Game.Tests.Behaviours;
 
 namespace Brennmark.Game.Tests.Content;
 
-[Collection(PoolCollection.Name)]
 public class EffectTemplateTests
 {
     const float Dt = BehaviourEngine.Dt;

@@ -75,6 +75,21 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void The_shot_count_stops_at_the_magazine_size()
+    {
+        using var f = new GamePlayFixture(gun: 0);
+        f.Run(6f);
+        f.Weapon.RelodValue = 3;
+        f.Weapon.SetBoolFun(true);
+        f.Run(3f);
+        Assert.Equal(3, f.Weapon.CounterOfRelod);
+        Assert.Equal("3|3", f.GM.RelodIntText!.Text);
+        f.Run(1f);
+        f.Weapon.SetBoolFun(false);
+        Assert.Equal(3, f.Weapon.CounterOfRelod);
+    }
+
+    [Fact]
     public void Chips_show_the_bindings_and_follow_rebinds_and_the_last_device()
     {
         using var f = new GamePlayFixture();

@@ -2,12 +2,10 @@ using Brennmark.Game.Content;
 using Brennmark.Game.Menu;
 using Brennmark.Platform;
 using Brennmark.Platform.UI;
-using AdsCollection = Brennmark.Game.Tests.Ads.AdsCollection;
 
 namespace Brennmark.Game.Tests.Menu;
 
 /// <summary>The real splash and menu scenes, driven through their buttons as a player would.</summary>
-[Collection(AdsCollection.Name)]
 public sealed class MainMenuSceneTests
 {
     [Fact]

@@ -1,10 +1,8 @@
 using Brennmark.Game.Menu;
-using AdsCollection = Brennmark.Game.Tests.Ads.AdsCollection;
 using Brennmark.Platform.UI;
 
 namespace Brennmark.Game.Tests.Menu;
 
-[Collection(AdsCollection.Name)]
 public sealed class MenuLevelTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using System.Globalization;
 using Brennmark.Game.Content;
 using Brennmark.Game.Level;
 using Brennmark.Platform.UI;
-using AdsCollection = Brennmark.Game.Tests.Ads.AdsCollection;
 
 namespace Brennmark.Game.Tests.Menu;
 
@@ -11,7 +10,6 @@ namespace Brennmark.Game.Tests.Menu;
 /// rewarded video, buy a gun, pick level 1, win it, go on to the next and back to the menu.
 /// The win is declared through the level controller, as a finished last wave would.
 /// </summary>
-[Collection(AdsCollection.Name)]
 public sealed class MenuLoopTests
 {
     [Fact]

@@ -1,9 +1,7 @@
 using System.Numerics;
-using AdsCollection = Brennmark.Game.Tests.Ads.AdsCollection;
 
 namespace Brennmark.Game.Tests.Menu;
 
-[Collection(AdsCollection.Name)]
 public sealed class MenuNavigationTests
 {
     [Theory]

@@ -5,12 +5,10 @@ using Brennmark.Game.Content.Practice;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.UI;
-using AdsCollection = Brennmark.Game.Tests.Ads.AdsCollection;
 
 namespace Brennmark.Game.Tests.Menu;
 
 /// <summary>What the real menu opens beyond its own panels: practice, the ad test panel and the comfort settings.</summary>
-[Collection(AdsCollection.Name)]
 public sealed class MenuOverlayTests
 {
     [Fact]

@@ -1,9 +1,7 @@
 using Brennmark.Game.Menu;
-using AdsCollection = Brennmark.Game.Tests.Ads.AdsCollection;
 
 namespace Brennmark.Game.Tests.Menu;
 
-[Collection(AdsCollection.Name)]
 public sealed class MenuShopTests
 {
     [Theory]

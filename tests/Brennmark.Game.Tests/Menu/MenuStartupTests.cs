@@ -1,8 +1,6 @@
-using AdsCollection = Brennmark.Game.Tests.Ads.AdsCollection;
 
 namespace Brennmark.Game.Tests.Menu;
 
-[Collection(AdsCollection.Name)]
 public sealed class MenuStartupTests
 {
     [Fact]

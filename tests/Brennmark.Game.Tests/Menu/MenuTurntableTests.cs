@@ -1,10 +1,8 @@
 using System.Numerics;
 using Brennmark.Game.Behaviours;
-using AdsCollection = Brennmark.Game.Tests.Ads.AdsCollection;
 
 namespace Brennmark.Game.Tests.Menu;
 
-[Collection(AdsCollection.Name)]
 public sealed class MenuTurntableTests
 {
     [Theory]

@@ -1,11 +1,9 @@
 using Brennmark.Game.Menu;
 using Brennmark.Platform;
 using Brennmark.Platform.Audio;
-using AdsCollection = Brennmark.Game.Tests.Ads.AdsCollection;
 
 namespace Brennmark.Game.Tests.Menu;
 
-[Collection(AdsCollection.Name)]
 public sealed class SplashAndDeviceTests
 {
     [Theory]

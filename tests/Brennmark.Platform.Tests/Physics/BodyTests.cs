@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Platform.Physics;
+using Brennmark.Platform.Scenes;
 using static Brennmark.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Brennmark.Platform.Tests.Physics;
@@ -47,6 +48,42 @@ public class BodyTests
         }
         Assert.Equal(1f, pusher.Transform.Position.X, 3); // only its transform moves it
         Assert.True(ball.Transform.Position.X > 1.8f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_kinematic_part_is_where_its_transform_is_for_every_query_however_it_was_moved()
+    {
+        // An enemy's ragdoll part: a kinematic body on a child of a root without a body, its
+        // collider a bar 20 m long (longer than the tree's margins) along its local X.
+        SceneObject root = null!;
+        PhysicsBody part = null!;
+        using var e = TestEngine.WithScene(s =>
+        {
+            root = s.CreateObject("root");
+            var o = s.CreateObject("part", root.Transform);
+            o.Transform.LocalPosition = new Vector3(0, 1, 0);
+            o.AddComponent<BoxCollider>().Size = new Vector3(20, 0.2f, 0.2f);
+            part = o.AddComponent<PhysicsBody>();
+            part.IsKinematic = true;
+        });
+        var w = e.Physics();
+        bool HitsAt(float x, float z) => w.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, out var h) && h.SceneObject == part.SceneObject;
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var steps = new (string What, Action Move, float X, float Z, float MissX, float MissZ)[]
+        {
+            ("at rest", () => { }, 9, 0, 0, 9),
+            ("its root moved", () => root.Transform.Position = new Vector3(30, 0, 0), 39, 0, 9, 0),
+            ("turned only", () => part.Transform.LocalRotation = quarter, 30, 9, 39, 0),
+            ("moved and turned back together", () => part.Transform.SetPositionAndRotation(new Vector3(60, 1, 5), Quaternion.Identity), 69, 5, 60, 14),
+        };
+        foreach (var (what, move, x, z, missX, missZ) in steps)
+        {
+            move();
+            Assert.True(HitsAt(x, z) && !HitsAt(missX, missZ), $"{what}: before a step");
+            e.Step(TestEngine.Dt, 3);
+            Assert.True(HitsAt(x, z) && !HitsAt(missX, missZ), $"{what}: after steps");
+            Assert.Equal(part.Transform.Position, part.Position);
+        }
     }
 
     [Fact]

@@ -54,12 +54,12 @@ public static class EffectTemplates
 
     /// <summary>
     /// Places a free copy from this engine's pool, switches it on and returns it; null when the
-    /// engine has no pool (a pool left behind by another engine on the thread is no pool for this one).
+    /// engine has no pool.
     /// </summary>
     public static SceneObject? Spawn(Engine engine, string tag, Vector3 position, Quaternion rotation)
     {
-        var pool = ShooterPool.SharedInstance;
-        return pool != null && !pool.IsDestroyed && ReferenceEquals(pool.Engine, engine) ? Take(pool, tag, position, rotation) : null;
+        var pool = ShooterPool.Of(engine);
+        return pool != null && !pool.IsDestroyed ? Take(pool, tag, position, rotation) : null;
     }
 
     static SceneObject? Take(ShooterPool pool, string tag, Vector3 position, Quaternion rotation)

@@ -15,6 +15,8 @@ public sealed class CombatKeys : Behaviour
     public PlayerMovementController? Aim;
     public GameManager? Level;
     public ScopeView? Scope;
+    /// <summary>The settings opened from the pause panel.</summary>
+    public SceneObject? PauseSettings;
     bool _applied, _firingByKey;
 
     protected override void Update()
@@ -30,6 +32,12 @@ public sealed class CombatKeys : Behaviour
 
         if (comfort.IsPressed(GameAction.Pause))
         {
+            // Over the pause panel the settings close first; a key being captured is theirs.
+            if (IsShown(PauseSettings))
+            {
+                if (!comfort.IsCapturing) PauseSettings!.SetActive(false);
+                return;
+            }
             if (IsShown(Level.LevelPauseObj)) { Level.GUICode(4); return; }
             if (InPlay())
             {

@@ -17,6 +17,9 @@ namespace Brennmark.Game.Content.GamePlay;
 /// <summary>Adds aiming, the scope, shots and grenades to the gameplay scene.</summary>
 public static class CombatRig
 {
+    /// <summary>The scope's tightest view; its widest is the player's resting view.</summary>
+    public const float ScopeMinFieldOfView = 15f;
+
     public static void Build(GamePlaySceneContext ctx)
     {
         var scene = ctx.Scene;
@@ -27,8 +30,10 @@ public static class CombatRig
         var scopeObj = scene.CreateObject("Scope", ctx.Player.Transform);
         var scope = scopeObj.AddComponent<Scope>();
         scope.scopeCamera = ctx.MainCamera;
-        scope.minScopeFOV = 15f;
-        scope.maxScopeFOV = 60f;
+        scope.minScopeFOV = ScopeMinFieldOfView;
+        // Not zoomed is the view the player rests at (the zoom closes back to it), so the aim
+        // sensitivity is at its top there; the zoom slider runs over the same range.
+        scope.maxScopeFOV = PlayerRig.RestFieldOfView;
         weapon.scope = scope;
 
         var aim = ctx.Player.AddComponent<PlayerMovementController>();
@@ -56,6 +61,7 @@ public static class CombatRig
         keys.Aim = aim;
         keys.Level = ctx.GameManager;
         keys.Scope = ctx.GameManager.GetComponent<ScopeView>();
+        keys.PauseSettings = ctx.Canvas.Transform.FindDeep(GamePlayHud.PauseSettingsOverlayName)?.SceneObject;
 
         var engine = ctx.Player.Engine;
         engine.Services.Add<IAimAssist>(new AimAssist(engine));

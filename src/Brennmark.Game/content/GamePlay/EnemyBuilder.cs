@@ -4,6 +4,7 @@ using Brennmark.Game.Content.Guns;
 using Brennmark.Game.Content.Levels;
 using Brennmark.Game.Content.Meshes;
 using Brennmark.Game.Enemies;
+using Brennmark.Game.Killcam;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Physics;
@@ -22,6 +23,9 @@ public static class EnemyBuilder
     /// <summary>Head names the shots recognise: at long range and at short range.</summary>
     public const string LongRangeHead = "Headshot", ShortRangeHead = "HeadShot";
     const int EnemyGun = 2;
+    public const string UpperBodyName = "UpperBody";
+    /// <summary>Above the chest joint: between the chest and the chin.</summary>
+    const float UpperBodyLift = 0.15f;
 
     public sealed record Controllers(AnimationController Alive, AnimationController Death);
 
@@ -45,6 +49,13 @@ public static class EnemyBuilder
         sphere.Radius = HumanoidBuilder.HeadRadius;
         sphere.Center = HumanoidBuilder.HeadCentre;
         head.AddComponent<HeadFollower>().Joint = body.Head;
+
+        // The kill camera's final view frames the chest and head, for a body hit (at the root, the
+        // feet) and a head shot alike; the point rides the chest through the death fall.
+        var upperBody = scene.CreateObject(UpperBodyName, body.Joint(Joints.Chest));
+        upperBody.Transform.LocalPosition = new Vector3(0f, UpperBodyLift, 0f);
+        root.AddComponent<FramingPoint>().Point = upperBody.Transform;
+        head.AddComponent<FramingPoint>().Point = upperBody.Transform;
 
         var gun = GunModels.Build(scene, EnemyGun, body.RifleAttach, "EnemyRifle");
         SetLayer(gun.Root, Layers.Enemy);

@@ -42,16 +42,16 @@ public static partial class GamePlayHud
         scope.SetActive(false);
 
         // Bottom centre, a little to the left so even a small window keeps it clear of the buttons. The value is the field of
-        // view, and the ends are swapped (60 at the left, 15 at the right), so the bar fills toward
-        // "CLOSER" as it zooms in.
+        // view over the scope's range, and the ends are swapped (the resting view at the left, the
+        // tightest at the right), so the bar fills toward "CLOSER" as it zooms in.
         var sliderObject = Rect(scene, "ZoomSlider", zoom.Transform, new Vector2(0.5f, 0f), new Vector2(-40, 56), new Vector2(240, 30));
         Image(sliderObject, null, new Rgba(20, 20, 30, 190), raycast: true);
         var fill = Rect(scene, "Fill", sliderObject.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
         Image(fill, null, UiColours.Accent);
         var slider = sliderObject.AddComponent<Slider>();
-        slider.MinValue = 60f;
-        slider.MaxValue = 15f;
+        slider.MinValue = PlayerRig.RestFieldOfView;
+        slider.MaxValue = CombatRig.ScopeMinFieldOfView;
         slider.FillRect = fill.GetComponent<UiRect>();
         // The first scope-in already magnifies.
         slider.SetValueWithoutNotify(25f);
@@ -95,7 +95,7 @@ public static partial class GamePlayHud
         prompts.Add(GameAction.Zoom, Prompt(scene, zoom.SceneObject, new Vector2(110, 80)));
         gm.ZooomButton = zoom.SceneObject;
 
-        var hint = Text(scene, "AimHint", hud, new Vector2(0f, 0f), new Vector2(150, 30), new Vector2(260, 30), "DRAG TO AIM", 18, TextAlignment.MiddleLeft);
+        var hint = Text(scene, "AimHint", hud, new Vector2(0f, 0f), new Vector2(150, 46), new Vector2(260, 30), "DRAG TO AIM", 18, TextAlignment.MiddleLeft);
         hint.Color = new Rgba(250, 244, 232, 200);
     }
 

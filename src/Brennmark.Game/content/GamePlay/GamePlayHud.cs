@@ -39,6 +39,7 @@ public static partial class GamePlayHud
         BuildHud(scene, hud.Transform, gm, weapon, sprites);
 
         gm.LevelPauseObj = Panel(scene, canvas, PauseName, "PAUSED", sprites, gm, new[] { ("Resume", 4), ("Restart", 1), ("MainMenu", 5) }).Panel;
+        BuildPauseContents(scene, canvas, gm.LevelPauseObj, sprites);
         // One head-shot mark on each end-of-level panel.
         (gm.LevelFailObj, gm.IsHeadShot2) = Panel(scene, canvas, FailName, "MISSION FAILED", sprites, gm, new[] { ("Restart", 1), ("MainMenu", 5) });
         (gm.LevelCompObj, gm.IsHeadShot1) = Panel(scene, canvas, "LevelCompletePanel", "MISSION COMPLETE", sprites, gm, new[] { ("Next", 7), ("Restart", 1), ("MainMenu", 5) });

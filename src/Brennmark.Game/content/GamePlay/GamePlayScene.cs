@@ -80,6 +80,7 @@ public static class GamePlayScene
         yield return 0.5f;
 
         var hud = GamePlayHud.Build(scene, gm, player.Weapon, sprites);
+        HitFeedback.Build(scene, hud.Hud.Transform, player.Weapon, sprites);
         var checkpoints = LevelRoots.Build(scene, levels, gm, player);
         player.Root.GetComponent<CheckpointControllerPlayer>()!.checkPointParent = checkpoints[levelToPlay];
         yield return 0.8f;

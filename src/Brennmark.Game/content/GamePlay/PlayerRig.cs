@@ -21,6 +21,8 @@ namespace Brennmark.Game.Content.GamePlay;
 public static class PlayerRig
 {
     public const float PivotHeight = 1.55f;
+    /// <summary>The player's view when not zoomed; closing the zoom returns to it.</summary>
+    public const float RestFieldOfView = 40f;
 
     public sealed record Made(SceneObject Root, PlayerShootingController Weapon, PathFollower Follower, SceneObject AimPivot,
         Camera Camera, List<SceneObject> Characters, List<SceneObject> Guns, SceneObject Muzzle);
@@ -57,7 +59,7 @@ public static class PlayerRig
         // view: the street and the enemies stay clear around the crosshair.
         camObject.Transform.LocalPosition = new Vector3(1.25f, 0.5f, -4.3f);
         var camera = camObject.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = RestFieldOfView;
         camera.FarClip = 900f;
 
         var gunMount = scene.CreateObject("GunMount", pivot.Transform);

@@ -21,14 +21,32 @@ public static class TracksBullet
 
     public static BulletTrackingSetup[] Build(Scene scene)
     {
+        // Every camera rides behind the bullet, a little to a side or above it, so the target
+        // ahead stays in the middle of the view while the camera looks at the bullet.
         return new[]
         {
-            Make(scene, "RightSide", Near, Far, 52f, new Vector3(1.3f, 0.25f, -1.6f), new Vector3(1.1f, 0.15f, 0f), new Vector3(0.9f, 0.2f, 1.6f)),
-            Make(scene, "LeftSide", Near, Far, 52f, new Vector3(-1.3f, 0.3f, -1.4f), new Vector3(-1.1f, 0.2f, 0.2f), new Vector3(-0.95f, 0.15f, 1.7f)),
+            Make(scene, "RightSide", Near, Far, 52f, new Vector3(1.0f, 0.25f, -2.6f), new Vector3(0.8f, 0.15f, -1.7f), new Vector3(0.55f, 0.15f, -1.1f)),
+            Make(scene, "LeftSide", Near, Far, 52f, new Vector3(-1.0f, 0.3f, -2.4f), new Vector3(-0.8f, 0.2f, -1.6f), new Vector3(-0.6f, 0.15f, -1.15f)),
             Make(scene, "Behind", Near, Far, 46f, new Vector3(0.35f, 0.45f, -3.2f), new Vector3(0.2f, 0.3f, -2.2f), new Vector3(0.12f, 0.2f, -1.3f)),
-            Make(scene, "Overhead", 20f, Far, 55f, new Vector3(0.2f, 2.4f, -1.8f), new Vector3(0f, 2.1f, 0f), new Vector3(-0.2f, 1.8f, 1.8f)),
-            Make(scene, "Spiral", 25f, Far, 50f, Spiral(1.25f, 1.25f, -2.2f, 1.6f, 10)),
+            Make(scene, "Overhead", 20f, Far, 55f, new Vector3(0.3f, 1.4f, -4.5f), new Vector3(0f, 1.15f, -3.6f), new Vector3(-0.25f, 0.9f, -2.8f)),
+            Make(scene, "Spiral", 25f, Far, 50f, Spiral(0.75f, 1.25f, -4.2f, -2.4f, 10)),
         };
+    }
+
+    /// <summary>Room the swept box leaves round the camera's path on every side.</summary>
+    public const float BoxMargin = 0.2f;
+
+    /// <summary>The centre and size of the box round <paramref name="points"/>, <paramref name="margin"/> wider on every side.</summary>
+    public static (Vector3 Centre, Vector3 Size) Bounds(IReadOnlyList<Vector3> points, float margin)
+    {
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return ((min + max) * 0.5f, max - min + new Vector3(2f * margin));
     }
 
     static Vector3[] Spiral(float radius, float turns, float zFrom, float zTo, int count)
@@ -49,9 +67,8 @@ public static class TracksBullet
         var check = template.AddComponent<BulletCameraPathController>();
         check.mask = SweepIgnores;
         var box = template.AddComponent<BoxCollider>();
-        // The space the camera starts in, swept along the flight.
-        box.Center = points[0];
-        box.Size = new Vector3(0.35f);
+        // Round the whole track: the camera moves along it while the box is swept along the flight.
+        (box.Center, box.Size) = Bounds(points, BoxMargin);
         var pathObject = scene.Engine.CreateObject(name + "Path", template.Transform);
         var track = pathObject.AddComponent<CameraTrack>();
         track.Points.AddRange(points);

@@ -7,35 +7,36 @@ using Brennmark.Platform.Scenes;
 namespace Brennmark.Game.Content.GamePlay;
 
 /// <summary>
-/// The final views at the enemy. Copies stand at the hit object turned to the bullet's heading,
-/// so -Z is where the shot came from; each camera looks at the hit.
+/// The final views at the enemy. Copies stand at the framed point (an enemy's upper body) turned
+/// to the bullet's heading, so -Z is where the shot came from; each camera looks at that point.
 /// </summary>
 public static class TracksEnemy
 {
     /// <summary>Walls and props in the camera's space at the target block a final view.</summary>
     public static readonly int BlockedBy = Layers.Mask(Layers.Default);
+    /// <summary>Room the free-space box leaves round the camera's path on every side.</summary>
+    public const float BoxMargin = 0.3f;
 
     public static TargetTrackingSetup[] Build(Scene scene)
     {
         return new[]
         {
             // Low in front, the bullet coming in past the lens.
-            Make(scene, "FrontLow", 0.9f, 38f, new Vector3(0.3f, -0.2f, -0.9f), new Vector3(-2.4f, -0.5f, -3.2f), new Vector3(-1.6f, -0.2f, -2.6f)),
+            Make(scene, "FrontLow", 0.9f, 38f, new Vector3(-2.4f, -0.45f, -3.2f), new Vector3(-1.6f, -0.25f, -2.6f)),
             // A slow dolly along the right side.
-            Make(scene, "SideDolly", 0.7f, 40f, new Vector3(0.4f, 0f, 0f), new Vector3(3.2f, -0.3f, -1.5f), new Vector3(3.2f, -0.1f, 0.8f)),
+            Make(scene, "SideDolly", 0.7f, 40f, new Vector3(3.2f, -0.2f, -1.5f), new Vector3(3.2f, -0.05f, 0.8f)),
             // A crane shot from above and behind the shooter's line.
-            Make(scene, "Crane", 1.1f, 42f, new Vector3(0f, 0.5f, 0f), new Vector3(1.8f, 2.8f, -3.2f), new Vector3(-1.4f, 2.2f, -3.0f)),
+            Make(scene, "Crane", 1.1f, 42f, new Vector3(1.8f, 2.3f, -3.2f), new Vector3(-1.4f, 1.8f, -3.0f)),
         };
     }
 
-    static TargetTrackingSetup Make(Scene scene, string name, float cartSpeed, float fov, Vector3 boxCentre, params Vector3[] points)
+    static TargetTrackingSetup Make(Scene scene, string name, float cartSpeed, float fov, params Vector3[] points)
     {
         var template = scene.CreateTemplate("EnemyTrack" + name);
         var check = template.AddComponent<EnemyCameraPathController>();
         check.excludedMasks = new List<int> { BlockedBy };
         var box = template.AddComponent<BoxCollider>();
-        box.Center = boxCentre;
-        box.Size = new Vector3(0.6f, 0.5f, 0.6f);
+        (box.Center, box.Size) = TracksBullet.Bounds(points, BoxMargin);
         var pathObject = scene.Engine.CreateObject(name + "Path", template.Transform);
         var track = pathObject.AddComponent<CameraTrack>();
         track.Points.AddRange(points);

@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Brennmark.Desktop.Tests.Running;
+
+namespace Brennmark.Desktop.Tests.Recording;
+
+/// <summary>A recorded run, played back headless, comes to the same events, career record and frame count.</summary>
+public class RecordReplayTests
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    sealed record Outcome(string Events, string Stats, string Frames);
+
+    static Outcome Read(TempDir dir)
+    {
+        // Event times are wall-clock; the names and their order are the run's.
+        var events = string.Join("\n", File.ReadAllLines(dir.File("events.jsonl")).Select(l => Regex.Replace(l, "\"time\": \"[^\"]*\"", "")));
+        var frames = Regex.Match(File.ReadAllText(dir.File("brennmark.log")), @"stopped after (\d+) frames").Groups[1].Value;
+        return new Outcome(events, File.ReadAllText(dir.File("stats.json")), frames);
+    }
+
+    static Outcome Replay(string recording)
+    {
+        using var dir = new TempDir();
+        var r = ProgramProcess.Run(false, Timeout, "--headless", "--data-dir", dir.Path, "--script", recording);
+        Assert.True(r.ExitCode == 0, $"replay exit {r.ExitCode}\n{r.Errors}");
+        return Read(dir);
+    }
+
+    [XvfbFact]
+    public void A_scripted_window_run_replays_headless_to_the_same_outcome()
+    {
+        using var dir = new TempDir();
+        using var rec = new TempDir();
+        // Real frame times, the built-in player, and a drag and a grenade of the script's own.
+        var script = dir.Write("play.txt", "at 2 drag 30 -10\nat 3 key G\nat 20 quit\n");
+        var recording = rec.File("window.rec");
+        var r = ProgramProcess.Run(true, Timeout, "--data-dir", dir.Path, "--scene", "GamePlay", "--seed", "3", "--autoplay",
+            "--script", script, "--record", recording);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        var original = Read(dir);
+        // A loaded machine draws fewer frames and the player may not win in time; the replay must match either way.
+        Assert.Contains("GamePlay_Loaded", original.Events);
+        Assert.DoesNotContain("\"shotsFired\": 0,", original.Stats);
+
+        var text = File.ReadAllText(recording);
+        Assert.Contains("at 0 seed 3\n", text);
+        Assert.Contains("at 0 autoplay\n", text);
+        Assert.Matches(@"\nat \S+ key G\n", text);
+        // The window's frame times vary; every change is kept.
+        Assert.True(Regex.Matches(text, @"\nat \S+ step ").Count > 10, "the frame steps were not recorded");
+
+        using var replayDir = new TempDir();
+        var replay = ProgramProcess.Run(false, Timeout, "--headless", "--data-dir", replayDir.Path, "--scene", "GamePlay", "--script", recording);
+        Assert.True(replay.ExitCode == 0, $"replay exit {replay.ExitCode}\n{replay.Errors}");
+        Assert.Equal(original, Read(replayDir));
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(2024)]
+    public void A_randomised_headless_run_replays_to_the_same_outcome(int seed)
+    {
+        // Random host input (pointer drags, buttons, keys) on top of the built-in player, at random times.
+        var random = new Random(seed);
+        var sb = new StringBuilder();
+        double t = 0;
+        string[] keys = { "F", "G", "R", "E", "V", "Space", "Escape" };
+        var down = new HashSet<string>();
+        while (t < 14)
+        {
+            t += random.NextDouble() * 0.6;
+            string at = "at " + t.ToString("0.###", CultureInfo.InvariantCulture) + " ";
+            switch (random.Next(5))
+            {
+                case 0: sb.Append(at).Append($"pointer {random.Next(1280)} {random.Next(720)}\n"); break;
+                case 1: sb.Append(at).Append($"button 0 {(random.Next(2) == 0 ? "down" : "up")}\n"); break;
+                case 2: sb.Append(at).Append($"drag {random.Next(-40, 40)} {random.Next(-20, 20)}\n"); break;
+                default:
+                    var k = keys[random.Next(keys.Length)];
+                    sb.Append(at).Append(down.Add(k) ? "key-down " : "key-up ").Append(k).Append('\n');
+                    if (sb[^4] == 'u' || !down.Contains(k)) down.Remove(k);
+                    break;
+            }
+        }
+        sb.Append("at 15 quit\n");
+
+        using var dir = new TempDir();
+        using var rec = new TempDir();
+        var recording = rec.File("headless.rec");
+        var r = ProgramProcess.Run(false, Timeout, "--headless", "--fixed-dt", "0.0166667", "--data-dir", dir.Path, "--scene", "GamePlay",
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "--script", dir.Write("random.txt", sb.ToString()), "--record", recording);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Errors}");
+        var original = Read(dir);
+        Assert.Contains("GamePlay_Loaded", original.Events);
+
+        using var replayDir = new TempDir();
+        var replay = ProgramProcess.Run(false, Timeout, "--headless", "--data-dir", replayDir.Path, "--scene", "GamePlay", "--script", recording);
+        Assert.True(replay.ExitCode == 0, $"replay exit {replay.ExitCode}\n{replay.Errors}");
+        Assert.Equal(original, Read(replayDir));
+    }
+}

@@ -1,0 +1,57 @@
+using Brennmark.Game.Comfort;
+using Brennmark.Game.Content.GamePlay;
+using Brennmark.Platform.Input;
+using Brennmark.Platform.Input.Bindings;
+using Brennmark.Platform.UI;
+
+namespace Brennmark.Game.Tests.Level;
+
+public sealed class PausePanelTests
+{
+    [Fact]
+    public void The_pause_panel_lists_the_players_own_bindings_and_opens_the_settings_over_the_game()
+    {
+        using var f = new GamePlayFixture();
+        f.Run(6f);
+        f.Tap(Key.Escape);
+        var pause = f.GM.LevelPauseObj!;
+        Assert.True(pause.ActiveInHierarchy);
+        Assert.Equal(0f, f.Engine.Time.TimeScale);
+
+        var keys = pause.Transform.FindDeep("Controls")!.SceneObject.GetComponentsInChildren<TextLabel>()
+            .Where(l => l.SceneObject.Name == "ControlKey").Select(l => l.Text).ToArray();
+        Assert.Equal(PauseControls.Rows.Length, keys.Length);
+        Assert.Equal(new[] { "drag with the left button", "F", "V", "G", "R", "RMB  ·  wheel zooms", "Esc" }, keys);
+
+        // The settings button shows the menu's own comfort panel; a rebind there shows in the summary.
+        var ui = f.Engine.GetSystem<UiSystem>();
+        var settings = pause.Transform.FindDeep(GamePlayHud.PauseSettingsName)!.SceneObject.GetComponent<UiElement>()!;
+        ui.Click(settings);
+        f.Engine.Step(GamePlayFixture.Dt);
+        var overlay = f.GM.MainCanvas!.Transform.FindDeep(GamePlayHud.PauseSettingsOverlayName)!.SceneObject;
+        Assert.True(overlay.ActiveInHierarchy);
+        Assert.NotNull(overlay.GetComponentInChildren<ComfortSettingsPanel>());
+        ComfortSettings.Of(f.Engine)!.Rebind(GameAction.Fire, InputBinding.OfKey(Key.T));
+        f.Engine.Step(GamePlayFixture.Dt);
+        Assert.Equal("T", pause.Transform.FindDeep("Controls")!.SceneObject.GetComponentsInChildren<TextLabel>()
+            .First(l => l.SceneObject.Name == "ControlKey" && l.Text.Length <= 2).Text);
+
+        // Escape closes the settings first and keeps the game paused; the next Escape resumes.
+        f.Tap(Key.Escape);
+        Assert.False(overlay.ActiveSelf);
+        Assert.True(pause.ActiveInHierarchy);
+        Assert.Equal(0f, f.Engine.Time.TimeScale);
+        f.Tap(Key.Escape);
+        Assert.False(pause.ActiveInHierarchy);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+
+        // The close button works as well.
+        f.Tap(Key.Escape);
+        ui.Click(settings);
+        f.Engine.Step(GamePlayFixture.Dt);
+        ui.Click(overlay.Transform.FindDeep(GamePlayHud.ClosePauseSettingsName)!.SceneObject.GetComponent<UiElement>()!);
+        f.Engine.Step(GamePlayFixture.Dt);
+        Assert.False(overlay.ActiveSelf);
+        Assert.True(pause.ActiveInHierarchy);
+    }
+}
