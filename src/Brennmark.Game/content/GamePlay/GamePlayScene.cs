@@ -79,6 +79,13 @@ public static class GamePlayScene
         gm.timeRemaining = levels[levelToPlay - 1].Time;
         yield return 0.5f;
 
+        var combatSounds = gmObject.AddComponent<CombatSounds>();
+        combatSounds.Weapon = player.Weapon;
+        combatSounds.Level = gm;
+        combatSounds.Source = gmObject.AddComponent<AudioSource>();
+        combatSounds.Source.PlayOnAwake = false;
+        combatSounds.ReloadClip = sounds.Reload;
+        combatSounds.ExplosionClip = sounds.Explosion;
         var hud = GamePlayHud.Build(scene, gm, player.Weapon, sprites);
         HitFeedback.Build(scene, hud.Hud.Transform, player.Weapon, sprites);
         var checkpoints = LevelRoots.Build(scene, levels, gm, player);
