@@ -171,7 +171,8 @@ public static partial class GameRunner
         }
         if (host.CloseRequested) engine.Log.Info("Window closed");
         double seconds = wall.Elapsed.TotalSeconds;
-        if (seconds > 0) engine.Log.Info($"{frames} frames in {seconds:0.0} s of wall time ({frames / seconds:0.0} frames/s)");
+        // Real-time runs only: a fixed-step run's log stays the same from run to run.
+        if (seconds > 0 && cl.FixedDt == null) engine.Log.Info($"{frames} frames in {seconds:0.0} s of wall time ({frames / seconds:0.0} frames/s)");
         if (checks != null) LogTallies(engine, checks);
     }
 
