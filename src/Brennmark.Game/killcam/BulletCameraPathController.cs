@@ -16,10 +16,9 @@ public sealed class BulletCameraPathController : CameraPathController
         var physics = Engine.Physics();
         if (!physics.BoxCast(centre, BoxHalfExtents, target.Forward, out var hit, orientation, distance, ~mask))
             return true;
+        // Only this view is refused. Stopping the scene's bullet as well would lose the shot,
+        // though another track may show it or the bullet may land unseen.
         Log.Info(hit.SceneObject.Name);
-        // A blocked view also stops the shot's bullet where it is: it never arrives.
-        var bullet = FindObjectOfType<Bullet>();
-        if (bullet != null) Destroy(bullet);
         return false;
     }
 }
