@@ -16,9 +16,9 @@ public sealed class BulletCameraPathController : CameraPathController
         var physics = Engine.Physics();
         if (!physics.BoxCast(centre, BoxHalfExtents, target.Forward, out var hit, orientation, distance, ~mask))
             return true;
-        // Only this view is refused. Stopping the scene's bullet as well would lose the shot,
-        // though another track may show it or the bullet may land unseen.
         Log.Info(hit.SceneObject.Name);
+        // Only this view is blocked: the shot's bullet flies on and lands, or a kill made at once
+        // would never be booked and the level could not be won.
         return false;
     }
 }

@@ -9,7 +9,7 @@ public class TrackCheckTests
     static readonly Vector3 Left = new(-3f, 0.5f, -2f), LeftEnd = new(-3f, 0.5f, 2f);
 
     [Fact]
-    public void A_wall_in_the_sweep_blocks_only_that_track_and_the_shot_still_lands()
+    public void A_wall_in_the_sweep_blocks_only_that_track_and_the_bullet_still_lands()
     {
         var k = KillcamScene.Create(extra: s =>
         {
@@ -21,12 +21,11 @@ public class TrackCheckTests
         Assert.True(k.Sequencer.IsSequenceRunning);
         Assert.Equal("ClearPath", k.Sequencer.trackInstance!.Name);
         Assert.True(k.Engine.Log.Contains("Pillar"));
-        var at = bullet.Transform.Position;
-        k.Step(10);
+        k.Step();
         Assert.NotNull(bullet.SceneObject.GetComponent<Bullet>());
-        Assert.NotEqual(at, bullet.Transform.Position);
         k.StepUntilIdle();
         Assert.True(k.Hud.ActiveSelf);
+        Assert.True(bullet.SceneObject.IsDestroyed);
         Assert.True(k.EnemyActor.IsDead);
     }
 
