@@ -11,6 +11,8 @@ public static class ProgramProcess
 
     public const string NoXvfb = "xvfb-run is not on the PATH (apt-get install xvfb xauth); the real-window tests need it";
 
+    static int _displays;
+
     public record Result(int ExitCode, string Output, string Errors);
 
     public static Result Run(bool underXvfb, TimeSpan timeout, params string[] args) => Run(underXvfb, timeout, null, args);
@@ -27,7 +29,10 @@ public static class ProgramProcess
         if (underXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+            // Window tests start side by side; each looks for a free display from its own number up,
+            // or two can pick the same one before either has locked it.
+            int first = 200 + 10 * (Interlocked.Increment(ref _displays) % 50);
+            foreach (var a in new[] { "-a", "-n", first.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
         psi.ArgumentList.Add(Dll);
