@@ -156,20 +156,97 @@ public class BallCounterTests
         Assert.Equal(0, GameMAnagerNEw.NoOfBalls);
     }
 
-    [Fact]
-    public void Practice_scene_rolls_every_ball_into_the_tray()
+    static (Engine, GameMAnagerNEw, PracticeRound) Practice(int? level = null)
     {
         var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        if (level is { } l) e.Prefs.SetInt("level", l);
         GameScenes.RegisterAll(e);
         e.SceneLoader.LoadNow(PracticeScene.Name);
-        var m = e.FindObjectOfType<GameMAnagerNEw>()!;
         e.Step(Dt);
-        Assert.Equal("01:30", m.timeText!.Text);
-        e.RunFor(12f);
-        int total = PracticeScene.BallsPerLevel[0];
+        return (e, e.FindObjectOfType<GameMAnagerNEw>()!, e.FindObjectOfType<PracticeRound>()!);
+    }
+
+    // Shoots the waiting balls front row first, each through its own place on the screen.
+    static void ShootAll(Engine e, PracticeRound round)
+    {
+        var camera = Platform.Rendering.Camera.Main(e)!;
+        var waiting = e.FindObjectsOfType<BallScript>().Where(b => b.GetComponent<PhysicsBody>()!.IsKinematic)
+            .OrderByDescending(b => b.Transform.Position.X).ToList();
+        foreach (var ball in waiting)
+        {
+            var screen = camera.WorldToScreenPoint(ball.Transform.Position);
+            round.Shoot(new Vector2(screen.X, screen.Y));
+            e.RunFor(0.3f);
+        }
+    }
+
+    [Fact]
+    public void Practice_round_counts_down_counts_what_lands_and_is_cleared_when_all_are_in()
+    {
+        var (e, m, round) = Practice();
+        int total = PracticeScene.BallsFor(0);
+        Assert.Equal((4, "0|4", "00:22"), (total, m.BallText!.Text, m.timeText!.Text));
+        // Waiting balls stay on the rack; the clock runs.
+        e.RunFor(3f);
+        Assert.Equal(0, GameMAnagerNEw.NoOfBalls);
+        Assert.Equal("00:19", m.timeText.Text);
+        // A miss costs two seconds.
+        round.Shoot(new Vector2(5, 5));
+        e.Step(Dt);
+        Assert.Equal((1, "00:16"), (round.Misses, m.timeText.Text));
+
+        ShootAll(e, round);
+        e.RunFor(8f);
         Assert.Equal(total, GameMAnagerNEw.NoOfBalls);
-        Assert.Equal($"{total}|{total}", m.BallText!.Text);
-        Assert.Empty(e.FindObjectsOfType<BallScript>());
+        Assert.Equal($"{total}|{total}", m.BallText.Text);
+        Assert.Equal(PracticeRound.Outcome.Cleared, round.State);
+        Assert.StartsWith("CLEARED with ", round.Result!.Text);
+        // The clock stops at a clear.
+        string stopped = m.timeText.Text;
+        e.RunFor(2f);
+        Assert.Equal(stopped, m.timeText.Text);
+        Assert.DoesNotContain(e.Log.History, l => l.Level != Platform.Diagnostics.LogLevel.Info);
+    }
+
+    [Fact]
+    public void Practice_time_up_says_how_many_landed_and_AGAIN_starts_afresh()
+    {
+        var (e, m, round) = Practice(level: 3);
+        int total = PracticeScene.BallsFor(3);
+        var camera = Platform.Rendering.Camera.Main(e)!;
+        var front = e.FindObjectsOfType<BallScript>().OrderByDescending(b => b.Transform.Position.X).First();
+        var at = camera.WorldToScreenPoint(front.Transform.Position);
+        round.Shoot(new Vector2(at.X, at.Y));
+        e.RunFor(PracticeScene.SecondsFor(3) + 1f);
+        Assert.Equal(PracticeRound.Outcome.TimeUp, round.State);
+        Assert.Equal("00:00", m.timeText!.Text);
+        Assert.Equal($"TIME UP: 1 of {total} in the tray", round.Result!.Text);
+        Assert.Equal($"1|{total}", m.BallText!.Text);
+
+        var ui = e.GetSystem<UiSystem>();
+        ui.Click(ui.FindActive("AgainButton")!);
+        e.RunFor(0.5f);
+        var again = e.FindObjectOfType<GameMAnagerNEw>()!;
+        var round2 = e.FindObjectOfType<PracticeRound>()!;
+        Assert.NotSame(round, round2);
+        Assert.Equal((0, $"0|{total}", PracticeRound.Outcome.Running), (GameMAnagerNEw.NoOfBalls, again.BallText!.Text, round2.State));
+        Assert.InRange(again.timeToDisplay, PracticeScene.SecondsFor(3) - 1f, PracticeScene.SecondsFor(3));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(25)]
+    public void Practice_has_a_set_for_every_saved_level_number(int level)
+    {
+        var (e, m, _) = Practice(level);
+        Assert.True(m.Levels[level].ActiveSelf);
+        Assert.Equal(PracticeScene.BallsFor(level), m.Levels[level].Transform.ChildCount);
+        Assert.Equal($"0|{PracticeScene.BallsFor(level)}", m.BallText!.Text);
+        Assert.NotEqual("00:00", m.timeText!.Text);
         Assert.DoesNotContain(e.Log.History, l => l.Level != Platform.Diagnostics.LogLevel.Info);
     }
 }

@@ -45,18 +45,19 @@ public class DistortionTests
     {
         var (s, settings) = Rig();
         settings.DownScaleFactor.Override(factor);
-        var c = Frame(s);
-        Assert.Equal(4, c.Count);
-        Assert.Equal(RenderCommandKind.GetTemporaryRT, c[0].Kind);
-        Assert.Equal((w, h), (c[0].Width, c[0].Height));
-        Assert.Equal(RenderTextureFormat.RGFloat, c[0].Format);
-        Assert.Equal("_GlobalDistortionTex", Shader.PropertyName(c[0].NameId));
-        Assert.Equal(RenderCommandKind.SetRenderTarget, c[1].Kind);
-        Assert.Equal(c[0].NameId, c[1].Target.Value);
-        Assert.Equal((RenderCommandKind.ClearRenderTarget, Rgba.Clear), (c[2].Kind, c[2].ClearColor));
-        Assert.Equal(RenderCommandKind.BlitFullscreen, c[3].Kind);
-        Assert.Equal(DistortionShaders.ScreenShader, c[3].ShaderName);
-        Assert.True(c[3].Sheet!.TryGetFloat("_Magnitude", out var m) && m == 1f);
+        var c = Frame(s).ToList();
+        // What matters, not the exact list: the offsets texture at the scaled size, bound and
+        // cleared to zero before anything draws into it, and the frame ending in the screen pass.
+        var tex = Assert.Single(c, x => x.Kind == RenderCommandKind.GetTemporaryRT);
+        Assert.Equal(("_GlobalDistortionTex", w, h, RenderTextureFormat.RGFloat), (Shader.PropertyName(tex.NameId), tex.Width, tex.Height, tex.Format));
+        int bound = c.FindIndex(x => x.Kind == RenderCommandKind.SetRenderTarget && x.Target.Value == tex.NameId);
+        int cleared = c.FindIndex(x => x.Kind == RenderCommandKind.ClearRenderTarget);
+        Assert.True(c.IndexOf(tex) < bound && bound < cleared, "the texture is not made, bound and cleared in that order");
+        Assert.Equal(Rgba.Clear, c[cleared].ClearColor);
+        Assert.DoesNotContain(c, x => x.Kind == RenderCommandKind.DrawRenderer);
+        var pass = c[^1];
+        Assert.Equal((RenderCommandKind.BlitFullscreen, DistortionShaders.ScreenShader), (pass.Kind, pass.ShaderName));
+        Assert.True(pass.Sheet!.TryGetFloat("_Magnitude", out var m) && m == 1f);
         Assert.NotNull(Shader.Find(DistortionShaders.ScreenShader));
     }
 
@@ -81,13 +82,20 @@ public class DistortionTests
     }
 
     [Fact]
-    public void Debug_view_draws_the_effects_straight_onto_the_screen()
+    public void Debug_view_shows_the_offset_texture_instead_of_drawing_over_the_screen()
     {
         var (s, settings) = Rig();
         settings.DebugView.Override(true);
-        AddEffect(s);
+        var fx = AddEffect(s);
         var c = Frame(s);
-        Assert.Equal(new[] { RenderCommandKind.DrawRenderer, RenderCommandKind.BlitFullscreen }, c.Select(x => x.Kind));
+        // The effects go into the offset texture as always; drawn straight onto the screen they would be covered by the pass.
+        Assert.Contains(c, x => x.Kind == RenderCommandKind.GetTemporaryRT);
+        Assert.Same(fx.Renderer, Assert.Single(c, x => x.Kind == RenderCommandKind.DrawRenderer).Renderer);
+        Assert.Equal(RenderCommandKind.BlitFullscreen, c[^1].Kind);
+        Assert.Equal(DistortionShaders.DebugShader, c[^1].ShaderName);
+        Assert.Equal(RenderTargetId.Destination, c[^1].Target);
+        settings.DebugView.Override(false);
+        Assert.Equal(DistortionShaders.ScreenShader, Frame(s)[^1].ShaderName);
     }
     [Fact]
     public void Only_a_lens_in_the_camera_view_or_the_debug_view_asks_for_the_off_screen_path()

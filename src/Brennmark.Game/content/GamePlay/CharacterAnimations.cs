@@ -46,8 +46,9 @@ public static class CharacterAnimations
         var c = PlayerParameters(name);
         c.AddState("Sprint", ToClip(PoseLibrary.Sprint()), 1f, loop: true);
         c.AddState("Aim", ToClip(PoseLibrary.IdleAim()), 1f, loop: true);
-        // Each recoil of the firing loop counts one shot of the magazine (the character's RelodScript).
-        c.AddState("Fire", ToClip(PoseLibrary.Fire()).Event(0f, nameof(Combat.RelodScript.CounterOfRelod)), fireSpeed, loop: true);
+        // Each recoil of the firing loop counts one shot of the magazine (the character's RelodScript)
+        // and sounds the gun (its GunSound).
+        c.AddState("Fire", ToClip(PoseLibrary.Fire()).Event(0f, nameof(Combat.RelodScript.CounterOfRelod)).Event(0f, GunSound.EventName), fireSpeed, loop: true);
         c.AddState("Hit", ToClip(PoseLibrary.Hit()));
         c.AddState("Death", ToClip(PoseLibrary.Death()));
         c.AddAnyStateTransition("Death").WhenTrigger("Death_L").Fade(0.1f);

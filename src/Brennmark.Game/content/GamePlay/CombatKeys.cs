@@ -15,6 +15,7 @@ public sealed class CombatKeys : Behaviour
     public PlayerMovementController? Aim;
     public GameManager? Level;
     public ScopeView? Scope;
+    public CombatSounds? Sounds;
     /// <summary>The settings opened from the pause panel.</summary>
     public SceneObject? PauseSettings;
     bool _applied, _firingByKey;
@@ -56,7 +57,11 @@ public sealed class CombatKeys : Behaviour
         else if (_firingByKey && !comfort.IsHeld(GameAction.Fire)) StopKeyFire();
         if (comfort.IsPressed(GameAction.SingleShot)) Weapon.Shoot();
         if (comfort.IsPressed(GameAction.Grenade)) Weapon.ThrowGarnade();
-        if (comfort.IsPressed(GameAction.Reload)) Level.RelodButton();
+        if (comfort.IsPressed(GameAction.Reload))
+        {
+            if (Sounds != null) Sounds.Reload();
+            else Level.RelodButton();
+        }
         // Zoom only where the HUD offers it (scoped guns); the right button already flipped the
         // weapon's scope flag itself.
         if (comfort.IsPressed(GameAction.Zoom) && IsShown(Level.ZooomButton) && !Input.GetMouseButtonDown(1)) Scope?.Toggle();

@@ -5,6 +5,7 @@ using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content.Meshes;
 using Brennmark.Game.Killcam;
+using Brennmark.Platform.Audio;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.PostProcessing;
 using Brennmark.Platform.Rendering;
@@ -61,6 +62,7 @@ public static class CombatRig
         keys.Aim = aim;
         keys.Level = ctx.GameManager;
         keys.Scope = ctx.GameManager.GetComponent<ScopeView>();
+        keys.Sounds = ctx.GameManager.GetComponent<CombatSounds>();
         keys.PauseSettings = ctx.Canvas.Transform.FindDeep(GamePlayHud.PauseSettingsOverlayName)?.SceneObject;
 
         var engine = ctx.Player.Engine;
@@ -81,6 +83,14 @@ public static class CombatRig
         grenade.AddComponent<PhysicsBody>().Mass = 0.4f;
         var g = grenade.AddComponent<Grenade>();
         g.ExplosionEffect = BlastTemplate(scene);
+        // The blast is heard where it goes off, once, as each copy wakes.
+        if (weapon.GM?.GetComponent<CombatSounds>() is { } sounds)
+        {
+            var boom = g.ExplosionEffect.AddComponent<AudioSource>();
+            boom.Clip = sounds.ExplosionClip;
+            boom.PlayOnAwake = true;
+            sounds.BlastTemplate = g.ExplosionEffect;
+        }
         g.GrenadeRadius = 15f;
         weapon.GrenadePref = grenade;
         weapon.throwForce = 5f;
@@ -110,6 +120,8 @@ public static class CombatRig
     static void BuildVolume(Scene scene)
     {
         var volume = scene.CreateObject("DistortionVolume").AddComponent<PostProcessVolume>();
-        volume.AddSettings<Distortion>().Magnitude.Override(1f);
+        var settings = volume.AddSettings<Distortion>();
+        settings.Magnitude.Override(1f);
+        volume.SceneObject.AddComponent<DistortionDebugView>().Settings = settings;
     }
 }

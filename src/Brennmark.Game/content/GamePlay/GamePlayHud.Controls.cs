@@ -85,7 +85,7 @@ public static partial class GamePlayHud
         var single = Button(scene, SingleShotName, hud, new Vector2(1f, 0f), new Vector2(-330, 80), new Vector2(110, 80), button, null, "1 SHOT", weapon.Shoot);
         prompts.Add(GameAction.SingleShot, Prompt(scene, single.SceneObject, new Vector2(110, 80)));
 
-        var reload = Button(scene, ReloadName, hud, new Vector2(1f, 0f), new Vector2(-330, 200), new Vector2(110, 80), button, sprites.Get("Reload"), null, gm.RelodButton);
+        var reload = Button(scene, ReloadName, hud, new Vector2(1f, 0f), new Vector2(-330, 200), new Vector2(110, 80), button, sprites.Get("Reload"), null, Reload(gm));
         prompts.Add(GameAction.Reload, Prompt(scene, reload.SceneObject, new Vector2(110, 80)));
 
         var grenade = Button(scene, GrenadeName, hud, new Vector2(1f, 0f), new Vector2(-210, 310), new Vector2(110, 80), button, sprites.Get("Grenade"), null, weapon.ThrowGarnade);
@@ -98,6 +98,9 @@ public static partial class GamePlayHud
         var hint = Text(scene, "AimHint", hud, new Vector2(0f, 0f), new Vector2(150, 46), new Vector2(260, 30), "DRAG TO AIM", 18, TextAlignment.MiddleLeft);
         hint.Color = new Rgba(250, 244, 232, 200);
     }
+
+    /// <summary>The reload with its sound where the level has one, else the bare reload reset.</summary>
+    static Action Reload(GameManager gm) => gm.GetComponent<CombatSounds>() is { } sounds ? sounds.Reload : gm.RelodButton;
 
     /// <summary>A small key chip under (or beside) a button, filled in by <see cref="HudPrompts"/>.</summary>
     static TextLabel Prompt(Scene scene, SceneObject owner, Vector2 size, bool below = true)

@@ -32,7 +32,7 @@ public static class GamePlayScene
     {
         var engine = scene.Engine;
         ComfortSettings.Install(engine);
-        var levels = LevelFile.Load(engine.Log, LevelFilePath);
+        var levels = LevelSource.For(engine, LevelFilePath);
         var sounds = new SoundLibrary();
         var sprites = new SpriteLibrary();
 
@@ -79,6 +79,13 @@ public static class GamePlayScene
         gm.timeRemaining = levels[levelToPlay - 1].Time;
         yield return 0.5f;
 
+        var combatSounds = gmObject.AddComponent<CombatSounds>();
+        combatSounds.Weapon = player.Weapon;
+        combatSounds.Level = gm;
+        combatSounds.Source = gmObject.AddComponent<AudioSource>();
+        combatSounds.Source.PlayOnAwake = false;
+        combatSounds.ReloadClip = sounds.Reload;
+        combatSounds.ExplosionClip = sounds.Explosion;
         var hud = GamePlayHud.Build(scene, gm, player.Weapon, sprites);
         HitFeedback.Build(scene, hud.Hud.Transform, player.Weapon, sprites);
         var checkpoints = LevelRoots.Build(scene, levels, gm, player);

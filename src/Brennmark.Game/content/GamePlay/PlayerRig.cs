@@ -92,6 +92,7 @@ public static class PlayerRig
             animator.Controller = gunController;
             var source = c.Root.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
+            c.Root.AddComponent<GunSound>().Source = source;
             counters.Add(c.Root.AddComponent<RelodScript>());
             c.Root.SetActive(false);
             characters.Add(c.Root);

@@ -14,9 +14,10 @@ internal static partial class MenuPanels
     {
         var p = ui.Fill("CarSelectionPanel", root);
         m.CarSelectionPanel = p;
-        m.UnlockedGunSprite = ui.Sprites.Get("Button");
+        // Owned tiles are steel, the chosen gun's tile orange, locked ones dark with a padlock.
+        m.UnlockedGunSprite = MenuSprites.OwnedTile();
         m.LockedGunSprite = ui.Sprites.Get("ButtonLocked");
-        m.SelectedGunSprite = ui.Sprites.Get("ButtonPressed");
+        m.SelectedGunSprite = ui.Sprites.Get("Button");
         var tiles = ui.Panel("Tiles", p.Transform, K.Left, new(190, -20), new(330, 540));
         ui.Label("Title", tiles.Transform, "Guns", K.Top, new(0, -32), new(300, 44), 30f, bold: true);
         for (int g = 0; g < m.Characters.Count; g++)

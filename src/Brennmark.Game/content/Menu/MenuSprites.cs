@@ -51,6 +51,16 @@ internal static class MenuSprites
         return s;
     }
 
+    /// <summary>An owned gun's tile: the button in a cool steel, so only the chosen gun's tile is orange.</summary>
+    public static Sprite OwnedTile()
+    {
+        var b = HudSprites.Button(colour: new Rgba(104, 116, 146));
+        var s = new Sprite("GunOwned", b.Width, b.Height);
+        b.Pixels.CopyTo(s.Pixels, 0);
+        s.MarkChanged();
+        return s;
+    }
+
     /// <summary>The gun-on-display frame: a light rounded outline, clear inside, drawn around a tile.</summary>
     public static Sprite DisplayFrame(int width, int height)
     {

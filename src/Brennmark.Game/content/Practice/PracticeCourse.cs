@@ -28,6 +28,10 @@ public static class PracticeCourse
 
     static Quaternion BoardRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -Tilt * MathF.PI / 180f);
     static Vector3 Along => Vector3.Transform(Vector3.UnitX, BoardRotation);
+    /// <summary>Down the board's slope, toward the tray.</summary>
+    public static Vector3 DownTheBoard => Along;
+    /// <summary>Balls stand in rows of this many lanes across the board.</summary>
+    public const int Lanes = 4;
     static Vector3 Normal => Vector3.Transform(Vector3.UnitY, BoardRotation);
 
     /// <summary>Builds the course; returns one inactive object per level holding that level's balls.</summary>
@@ -40,8 +44,9 @@ public static class PracticeCourse
         var rot = BoardRotation;
         Solid(scene, "Board", BoardCentre - Normal * 0.15f, new Vector3(BoardLength, 0.3f, BoardWidth), rot, Palette.Wood);
         foreach (float side in new[] { -1f, 1f })
-            Solid(scene, "Rail", BoardCentre + Normal * 0.15f + Vector3.UnitZ * side * (BoardWidth * 0.5f + 0.08f),
-                new Vector3(BoardLength, 0.6f, 0.16f), rot, Palette.WoodDark);
+            // Low enough that the camera sees over the near rail to every racked ball.
+            Solid(scene, "Rail", BoardCentre + Normal * 0.05f + Vector3.UnitZ * side * (BoardWidth * 0.5f + 0.08f),
+                new Vector3(BoardLength, 0.5f, 0.16f), rot, Palette.WoodDark);
         var top = BoardCentre - Along * (BoardLength * 0.5f);
         Solid(scene, "Stop", top + Normal * 0.3f - Along * 0.08f, new Vector3(0.16f, 0.9f, BoardWidth + 0.32f), rot, Palette.WoodDark);
         // Legs under the board.
@@ -118,15 +123,18 @@ public static class PracticeCourse
 
     static void Ball(Scene scene, SceneObject level, int index)
     {
-        // Laid in a staggered queue up the board so that they come down one after another.
-        float along = 0.45f + index * 0.62f;
-        float across = (index % 2 == 0 ? -0.35f : 0.35f);
+        // Racked in rows across the top of the board, held still until shot. A ball shot while the
+        // one below it in its lane still waits stops against it: the front row wants to go first.
+        int row = index / Lanes, lane = index % Lanes;
+        float along = 0.5f + row * 0.7f;
+        float across = (lane - (Lanes - 1) / 2f) * 0.56f;
         var top = BoardCentre - Along * (BoardLength * 0.5f);
         var ball = scene.CreateObject($"Ball_{index + 1}", level.Transform);
-        ball.Transform.Position = top + Along * along + Normal * (BallRadius + 0.02f + 0.5f * index) + Vector3.UnitZ * across;
+        ball.Transform.Position = top + Along * along + Normal * (BallRadius + 0.01f) + Vector3.UnitZ * across;
         var body = ball.AddComponent<PhysicsBody>();
         body.Mass = 0.4f;
         body.Interpolate = true;
+        body.IsKinematic = true;
         ball.AddComponent<SphereCollider>().Radius = BallRadius;
         ball.AddComponent<BallScript>();
         // The sensor reaches a little past the surface so that it meets the tray before the ball rests on it.

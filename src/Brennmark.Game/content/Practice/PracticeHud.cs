@@ -9,7 +9,9 @@ namespace Brennmark.Game.Content.Practice;
 /// <summary>The practice HUD: ball count and time in a panel, a title, and buttons to go again or leave.</summary>
 public static class PracticeHud
 {
-    public readonly record struct Labels(TextLabel BallText, TextLabel TimeText);
+    public readonly record struct Labels(TextLabel BallText, TextLabel TimeText, TextLabel Result, TextLabel Penalty);
+
+    public const string Goal = "Click a ball to shoot it off the rack.\nGet every ball into the tray before the clock runs out.\nA miss costs 2 seconds.";
 
     public static Labels Build(Scene scene)
     {
@@ -36,11 +38,29 @@ public static class PracticeHud
         titleText.Bold = true;
         titleText.Color = UiColours.Ink;
 
+        // The goal, bottom left, clear of the score panel and the buttons.
+        var goal = Rect(scene, canvas, "GoalPanel", new Vector2(0, 0), new Vector2(24, 24), new Vector2(560, 110), new Vector2(0, 0));
+        var goalImage = goal.AddComponent<Image>();
+        goalImage.Sprite = HudSprites.Panel(560, 110);
+        goalImage.RaycastTarget = false;
+        var goalText = Rect(scene, goal.Transform, "Goal", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 96), new Vector2(0.5f, 0.5f)).AddComponent<TextLabel>();
+        goalText.Text = Goal;
+        goalText.FontSize = 20f;
+        goalText.Color = UiColours.Ink;
+
+        var penalty = Label(scene, panel.Transform, "Penalty", "", new Vector2(170, -104), 22f, UiColours.Accent, bold: true);
+
+        var result = Rect(scene, canvas, "Result", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 80), new Vector2(0.5f, 0.5f));
+        var resultText = result.AddComponent<TextLabel>();
+        resultText.FontSize = 48f;
+        resultText.Bold = true;
+        resultText.Color = UiColours.Gold;
+
         var loader = scene.Engine.SceneLoader;
         Button(scene, canvas, "AgainButton", "AGAIN", new Vector2(-24 - 220 - 16, 24), () => loader.LoadScene(PracticeScene.Name));
         Button(scene, canvas, "BackButton", "MENU", new Vector2(-24, 24), () => loader.LoadScene(GameScenes.MainMenu));
 
-        return new Labels(balls, time);
+        return new Labels(balls, time, resultText, penalty);
     }
 
     static SceneObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)

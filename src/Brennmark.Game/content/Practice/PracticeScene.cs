@@ -6,16 +6,29 @@ using Brennmark.Platform.Scenes;
 namespace Brennmark.Game.Content.Practice;
 
 /// <summary>
-/// A warm-up table: balls roll down a tilted board into a "Destroyer" tray while the HUD counts
-/// them and shows the level's time. The saved level picks which set of balls is laid out.
+/// A warm-up table: balls wait on a tilted board until shot, then roll into a "Destroyer" tray
+/// while the HUD counts them and the clock runs down. The saved level picks how many balls and
+/// how long; every level number the game can save has its own set.
 /// </summary>
 public static class PracticeScene
 {
     public const string Name = "Practice";
 
-    /// <summary>Per saved level: balls laid out and the time shown.</summary>
-    public static readonly int[] BallsPerLevel = { 5, 7, 9, 11, 13 };
-    public static readonly float[] SecondsPerLevel = { 90f, 120f, 150f, 180f, 210f };
+    /// <summary>
+    /// Saved level numbers with a set of their own: 0 (nothing saved yet), the menu's levels, and
+    /// the one past the last that advancing from it saves. A later number (a hand-edited store)
+    /// gets the table extended at build time, so every saved number has its values.
+    /// </summary>
+    public const int LevelSlots = Menu.MenuPanels.LevelCount + 2;
+
+    /// <summary>Balls of saved level <paramref name="level"/>: four, one more a level, at most twelve.</summary>
+    public static int BallsFor(int level) => 4 + Math.Clamp(level, 0, 8);
+
+    /// <summary>Seconds of saved level <paramref name="level"/>: three a ball and ten to start with.</summary>
+    public static float SecondsFor(int level) => 10f + 3f * BallsFor(level);
+
+    public static int[] BallsPerLevel(int slots) => Enumerable.Range(0, slots).Select(BallsFor).ToArray();
+    public static float[] SecondsPerLevel(int slots) => Enumerable.Range(0, slots).Select(SecondsFor).ToArray();
 
     public static void Build(Scene scene)
     {
@@ -33,20 +46,26 @@ public static class PracticeScene
 
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
-        camera.Transform.Position = new Vector3(-0.5f, 6.2f, -11f);
+        camera.Transform.Position = new Vector3(-0.5f, 7f, -11f);
         camera.Transform.LookAt(new Vector3(0.2f, 1.4f, 0.5f));
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 50f;
         camera.AddComponent<rayDebugScript>().cam = cam;
 
-        var levels = PracticeCourse.Build(scene, BallsPerLevel);
+        int slots = Math.Max(LevelSlots, scene.Engine.Prefs.GetInt(GameMAnagerNEw.LevelKey) + 1);
+        var balls = BallsPerLevel(slots);
+        var levels = PracticeCourse.Build(scene, balls);
         var hud = PracticeHud.Build(scene);
 
         var manager = scene.CreateObject("GameManager").AddComponent<GameMAnagerNEw>();
         manager.Levels = levels;
-        manager.TotalBalls = (int[])BallsPerLevel.Clone();
-        manager.LevelsTime = (float[])SecondsPerLevel.Clone();
+        manager.TotalBalls = balls;
+        manager.LevelsTime = SecondsPerLevel(slots);
         manager.BallText = hud.BallText;
         manager.timeText = hud.TimeText;
+        var round = manager.SceneObject.AddComponent<PracticeRound>();
+        round.Manager = manager;
+        round.Result = hud.Result;
+        round.Penalty = hud.Penalty;
     }
 }

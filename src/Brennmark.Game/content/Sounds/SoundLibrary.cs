@@ -1,14 +1,19 @@
+using System.Collections.Concurrent;
 using Brennmark.Game.Content.Guns;
 using Brennmark.Platform.Audio;
 
 namespace Brennmark.Game.Content.Sounds;
 
-/// <summary>Every clip of the game, made on first use and shared after. Synthesis is deterministic.</summary>
+/// <summary>
+/// Every clip of the game, made on first use and shared after, by every library in the process.
+/// Synthesis is deterministic and nothing writes into a clip once made, so engines can share them.
+/// </summary>
 public sealed class SoundLibrary
 {
-    readonly Dictionary<string, AudioClip> _made = new();
+    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new();
 
-    AudioClip Get(string key, Func<AudioClip> make) => _made.TryGetValue(key, out var c) ? c : _made[key] = make();
+    static AudioClip Get(string key, Func<AudioClip> make) =>
+        Made.TryGetValue(key, out var c) ? c.Value : Made.GetOrAdd(key, _ => new Lazy<AudioClip>(make)).Value;
 
     public AudioClip Click => Get("click", () => SoundEffects.UiClick());
     /// <summary>The firing sound of the scoped guns.</summary>

@@ -1,11 +1,15 @@
+using System.Collections.Concurrent;
 using Brennmark.Platform.Rendering;
 
 namespace Brennmark.Game.Content.Sprites;
 
-/// <summary>Every sprite of the game at its default size, made on first use and shared after.</summary>
+/// <summary>
+/// Every sprite of the game at its default size, made on first use and shared after, by every
+/// library in the process: nothing draws into them once made, so engines can share them.
+/// </summary>
 public sealed class SpriteLibrary
 {
-    readonly Dictionary<string, Sprite> _made = new();
+    static readonly ConcurrentDictionary<string, Lazy<Sprite>> Made = new();
     readonly Dictionary<string, Func<Sprite>> _makers;
 
     public SpriteLibrary()
@@ -58,10 +62,10 @@ public sealed class SpriteLibrary
     /// <summary>The sprite by name; an unknown name is a programming error and throws with the known names.</summary>
     public Sprite Get(string name)
     {
-        if (_made.TryGetValue(name, out var s)) return s;
+        if (Made.TryGetValue(name, out var made)) return made.Value;
         if (!_makers.TryGetValue(name, out var make))
             throw new KeyNotFoundException($"no sprite '{name}'; known: {string.Join(", ", _makers.Keys)}");
-        return _made[name] = make();
+        return Made.GetOrAdd(name, _ => new Lazy<Sprite>(make)).Value;
     }
 
     /// <summary>The scope overlays of the four scoped guns, in gun order (1, 3, 4, 5).</summary>

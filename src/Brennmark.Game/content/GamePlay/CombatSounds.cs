@@ -1,0 +1,63 @@
+using Brennmark.Game.Combat;
+using Brennmark.Game.Level;
+using Brennmark.Platform.Audio;
+using Brennmark.Platform.Scenes;
+
+namespace Brennmark.Game.Content.GamePlay;
+
+/// <summary>
+/// The sounds of play that no other behaviour asks for, and one volume for all of them: every
+/// source of the level (shots, hits, reload, the grenade's blast, clicks, outcome) plays at the
+/// sound setting's volume, as the level controller's own source does.
+/// </summary>
+public sealed class CombatSounds : Behaviour
+{
+    public PlayerShootingController? Weapon;
+    public GameManager? Level;
+    /// <summary>The reload's source, on this object.</summary>
+    public AudioSource? Source;
+    public AudioClip? ReloadClip;
+    /// <summary>Put on the grenade blast's template by the combat rig.</summary>
+    public AudioClip? ExplosionClip;
+    /// <summary>The grenade blast's template; its source's volume is what every blast copies.</summary>
+    public SceneObject? BlastTemplate;
+    bool _subscribed;
+
+    /// <summary>The sound switch of the saved game: 2 is on (full volume), anything else off.</summary>
+    public static float VolumeOf(Platform.Store.PreferenceStore prefs) => prefs.GetInt("SoundPref") == 2 ? 1f : 0f;
+
+    protected override void Start()
+    {
+        float volume = VolumeOf(Prefs);
+        if (Source != null) Source.Volume = volume;
+        var weapon = Weapon;
+        if (weapon != null)
+        {
+            if (weapon.GameSoundSource != null) weapon.GameSoundSource.Volume = volume;
+            foreach (var character in weapon.Players)
+                if (character.GetComponent<AudioSource>() is { } s) s.Volume = volume;
+            if (!_subscribed) { weapon.ShotResolved += OnShot; _subscribed = true; }
+        }
+        if (BlastTemplate?.GetComponent<AudioSource>() is { } blast) blast.Volume = volume;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed && Weapon != null) Weapon.ShotResolved -= OnShot;
+        _subscribed = false;
+    }
+
+    // Held fire sounds from the firing animation's recoil; a single shot has no animation.
+    void OnShot(SceneObject? target, float distance)
+    {
+        if (Weapon == null || Weapon.ShootBool) return;
+        Weapon.PlayerAnimator?.GetComponent<GunSound>()?.FireSound();
+    }
+
+    /// <summary>The reload control: the level's reload reset, with the magazine's clack.</summary>
+    public void Reload()
+    {
+        Level?.RelodButton();
+        if (Source != null && ReloadClip != null) Source.PlayOneShot(ReloadClip);
+    }
+}
