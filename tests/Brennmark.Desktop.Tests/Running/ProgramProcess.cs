@@ -29,9 +29,9 @@ public static class ProgramProcess
         if (underXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run")!;
-            // Window tests start side by side; each looks for a free display from its own number up,
-            // or two can pick the same one before either has locked it.
-            int first = 200 + 10 * (Interlocked.Increment(ref _displays) % 50);
+            // Window tests (of this run and of other runs on the machine) start side by side; each looks
+            // for a free display from its own number up, or two can pick one before either locked it.
+            int first = 200 + 7 * ((Environment.ProcessId * 31 + Interlocked.Increment(ref _displays)) % 500);
             foreach (var a in new[] { "-a", "-n", first.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
