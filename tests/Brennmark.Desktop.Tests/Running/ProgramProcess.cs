@@ -11,8 +11,6 @@ public static class ProgramProcess
 
     public const string NoXvfb = "xvfb-run is not on the PATH (apt-get install xvfb xauth); the real-window tests need it";
 
-    static int _displays;
-
     public record Result(int ExitCode, string Output, string Errors);
 
     public static Result Run(bool underXvfb, TimeSpan timeout, params string[] args) => Run(underXvfb, timeout, null, args);
@@ -29,10 +27,9 @@ public static class ProgramProcess
         if (underXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run")!;
-            // Window tests (of this run and of other runs on the machine) start side by side; each looks
-            // for a free display from its own number up, or two can pick one before either locked it.
-            int first = 200 + 7 * ((Environment.ProcessId * 31 + Interlocked.Increment(ref _displays)) % 500);
-            foreach (var a in new[] { "-a", "-n", first.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+            // xvfb-run -a races when several start at once (parallel tests, two suites on one
+            // machine): each call takes a display number of its own instead.
+            foreach (var a in new[] { "-n", FreeDisplayNumber().ToString(), "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
         psi.ArgumentList.Add(Dll);
@@ -62,6 +59,19 @@ public static class ProgramProcess
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;
+    }
+
+    /// <summary>A display number no other call of this process takes, spread by process id across suites.</summary>
+    static int FreeDisplayNumber()
+    {
+        int start = 100 + Environment.ProcessId % 2000 * 4;
+        for (int i = 0; i < 4000; i++)
+        {
+            int n = start + Interlocked.Increment(ref _displays);
+            if (n > 30000) n = 100 + n % 29000;
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        }
+        return 99;
     }
 
     static string? FindOnPath(string name)
