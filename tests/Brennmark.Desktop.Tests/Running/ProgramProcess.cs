@@ -61,6 +61,8 @@ public static class ProgramProcess
         return p;
     }
 
+    static int _displays;
+
     /// <summary>A display number no other call of this process takes, spread by process id across suites.</summary>
     static int FreeDisplayNumber()
     {
