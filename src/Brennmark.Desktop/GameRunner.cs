@@ -140,6 +140,7 @@ public static partial class GameRunner
     static void Loop(Engine engine, IHost host, CommandLine cl, ScriptRunner? runner, InputRecorder? recorder)
     {
         long frames = 0;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         bool autoplayWarned = false, autoplayPlaying = false;
         Func<string, bool> save = host.SaveScreenshot;
         // The built-in player's runs watch every frame for what a player would call a bug.
@@ -169,6 +170,9 @@ public static partial class GameRunner
             frames++;
         }
         if (host.CloseRequested) engine.Log.Info("Window closed");
+        double seconds = wall.Elapsed.TotalSeconds;
+        // Real-time runs only: a fixed-step run's log stays the same from run to run.
+        if (seconds > 0 && cl.FixedDt == null) engine.Log.Info($"{frames} frames in {seconds:0.0} s of wall time ({frames / seconds:0.0} frames/s)");
         if (checks != null) LogTallies(engine, checks);
     }
 

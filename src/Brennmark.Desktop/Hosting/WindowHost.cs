@@ -49,6 +49,8 @@ public sealed class WindowHost : IHost
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         engine.Log.Info($"Anti-aliasing: {(msaa ? "4x multisampling" : "none")} (graphics {quality.Name})");
         UpdateScreen();
+        // While the splash and the menu show, the first level's sprites and sounds get made.
+        Brennmark.Game.Content.ContentWarmUp.Begin(engine.Log);
         _renderer = new SceneRenderer(engine) { PostProcessor = new GpuPostProcessor() };
         _audio = new AudioPlayer(engine);
         _ads = new AdOverlay();

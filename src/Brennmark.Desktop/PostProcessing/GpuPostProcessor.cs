@@ -21,6 +21,9 @@ public sealed class GpuPostProcessor : IPostProcessor
     readonly Dictionary<int, RenderTexture2D> _temporaries = new();
     readonly Dictionary<string, Texture2D> _globalTextures = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> _globalFloats = new(StringComparer.Ordinal);
+    readonly HashSet<string> _bound = new(StringComparer.Ordinal);
+    const string SourceSampler = "texture0";
+    Texture2D _nothing;
     RenderTexturePool? _pool;
     ShaderCache? _shaders;
     RenderTexture2D _source, _destination, _current;
@@ -157,19 +160,37 @@ public sealed class GpuPostProcessor : IPostProcessor
 
     void BindTextures(Shader shader, PropertySheet? sheet)
     {
+        _bound.Clear();
         foreach (var (name, tex) in _globalTextures)
         {
             int loc = _shaders!.Location(shader, name);
-            if (loc >= 0) Raylib.SetShaderValueTexture(shader, loc, tex);
+            if (loc >= 0) { Raylib.SetShaderValueTexture(shader, loc, tex); _bound.Add(name); }
         }
-        if (sheet == null) return;
-        for (int i = 0; i < sheet.TextureCount; i++)
+        if (sheet != null)
+            for (int i = 0; i < sheet.TextureCount; i++)
+            {
+                var name = PlatformShader.PropertyName(sheet.TextureIdAt(i));
+                if (name == null || !Resolve(sheet.TextureAt(i), out var rt)) continue;
+                int loc = _shaders!.Location(shader, name);
+                if (loc >= 0) { Raylib.SetShaderValueTexture(shader, loc, rt.Texture); _bound.Add(name); }
+            }
+        // A sampler left unbound reads whatever texture unit 0 holds, the source image itself; give it nothing instead.
+        foreach (var name in _shaders!.Samplers(shader))
         {
-            var name = PlatformShader.PropertyName(sheet.TextureIdAt(i));
-            if (name == null || !Resolve(sheet.TextureAt(i), out var rt)) continue;
-            int loc = _shaders!.Location(shader, name);
-            if (loc >= 0) Raylib.SetShaderValueTexture(shader, loc, rt.Texture);
+            if (name == SourceSampler || _bound.Contains(name)) continue;
+            int loc = _shaders.Location(shader, name);
+            if (loc >= 0) Raylib.SetShaderValueTexture(shader, loc, Nothing());
         }
+    }
+
+    /// <summary>One transparent black texel, made on first use.</summary>
+    Texture2D Nothing()
+    {
+        if (_nothing.Id != 0) return _nothing;
+        var image = Raylib.GenImageColor(1, 1, new Color(0, 0, 0, 0));
+        _nothing = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return _nothing;
     }
 
     void SetFloats(Shader shader, PropertySheet? sheet)
@@ -191,6 +212,8 @@ public sealed class GpuPostProcessor : IPostProcessor
 
     public void Dispose()
     {
+        if (_nothing.Id != 0) Raylib.UnloadTexture(_nothing);
+        _nothing = default;
         _shaders?.Dispose();
         _pool?.Dispose();
         _shaders = null;

@@ -1,4 +1,5 @@
 using Brennmark.Platform.Diagnostics;
+using System.Text.RegularExpressions;
 using Raylib_cs;
 using PlatformShaders = Brennmark.Platform.PostProcessing.ShaderRegistry;
 
@@ -13,6 +14,8 @@ internal sealed class ShaderCache : IDisposable
     readonly Dictionary<string, Shader> _compiled = new(StringComparer.Ordinal);
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     readonly Dictionary<(uint, string), int> _locations = new();
+    readonly Dictionary<uint, string[]> _samplers = new();
+    static readonly Regex SamplerDeclaration = new(@"uniform\s+sampler2D\s+(\w+)\s*;", RegexOptions.CultureInvariant);
     readonly Log _log;
     int _registryVersion = -1;
 
@@ -38,8 +41,13 @@ internal sealed class ShaderCache : IDisposable
             return false;
         }
         _compiled[name] = shader;
+        _samplers[shader.Id] = SamplerDeclaration.Matches(source.FragmentSource).Select(m => m.Groups[1].Value).Distinct().ToArray();
         return true;
     }
+
+    /// <summary>The texture samplers the shader's fragment stage declares, in source order.</summary>
+    public IReadOnlyList<string> Samplers(Shader shader) =>
+        _samplers.TryGetValue(shader.Id, out var names) ? names : Array.Empty<string>();
 
     /// <summary>The uniform's location, or -1 when the shader has none of that name.</summary>
     public int Location(Shader shader, string uniform)
@@ -65,5 +73,6 @@ internal sealed class ShaderCache : IDisposable
         _compiled.Clear();
         _failed.Clear();
         _locations.Clear();
+        _samplers.Clear();
     }
 }

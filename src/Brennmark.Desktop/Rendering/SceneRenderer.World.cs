@@ -72,7 +72,7 @@ public sealed partial class SceneRenderer
 
         var system = engine.GetSystem<RenderSystem>();
         var renderers = system.Renderers;
-        if (_static.Version != system.StaticVersion) _static.Rebuild(renderers, system.StaticVersion);
+        if (_static.Version != system.StaticVersion) RebuildStatic(engine, renderers, system.StaticVersion);
         DrawStatic();
         var quality = Brennmark.Game.Comfort.GraphicsQuality.Current(engine);
         _drawDistanceSq = quality.DrawDistance * quality.DrawDistance;
@@ -84,6 +84,18 @@ public sealed partial class SceneRenderer
         // Blended batches go over the sky, which they would otherwise hide.
         DrawDynamic(renderers, translucent: true);
         Raylib.EndMode3D();
+    }
+
+    void RebuildStatic(Engine engine, IReadOnlyList<MeshRenderer> renderers, int version)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int built = _static.Built, reused = _static.Reused;
+        _static.Rebuild(renderers, version);
+        if (_static.Built == built && _static.Reused == reused) return;
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        engine.Log.Info(_static.Built != built
+            ? $"Static geometry: {_static.RendererCount} renderers merged into {_static.Lit.Count + _static.Unlit.Count} meshes in {ms:F0} ms"
+            : $"Static geometry: {_static.RendererCount} renderers, the merge of an earlier load reused");
     }
 
     void DrawStatic()

@@ -17,9 +17,8 @@ public sealed class BulletCameraPathController : CameraPathController
         if (!physics.BoxCast(centre, BoxHalfExtents, target.Forward, out var hit, orientation, distance, ~mask))
             return true;
         Log.Info(hit.SceneObject.Name);
-        // A blocked view also stops the shot's bullet where it is: it never arrives.
-        var bullet = FindObjectOfType<Bullet>();
-        if (bullet != null) Destroy(bullet);
+        // Only this view is blocked: the shot's bullet flies on and lands, or a kill made at once
+        // would never be booked and the level could not be won.
         return false;
     }
 }

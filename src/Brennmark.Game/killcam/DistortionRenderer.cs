@@ -5,13 +5,15 @@ namespace Brennmark.Game.Killcam;
 
 /// <summary>
 /// Records the distortion: a texture of offsets cleared to nothing, every registered effect drawn
-/// into it, then one full-screen pass that shifts the source image by those offsets.
+/// into it, then one full-screen pass that shifts the source image by those offsets (or, in the
+/// debug view, shows the offsets over a dimmed image).
 /// </summary>
 public sealed class DistortionRenderer : PostProcessEffectRenderer<Distortion>
 {
     static readonly int MagnitudeId = Shader.PropertyToID("_Magnitude");
     int _globalDistortionTexID;
     Shader? _distortionShader;
+    Shader? _debugShader;
     bool _warned;
 
     public override CameraFlags GetCameraFlags() => CameraFlags.Depth;
@@ -20,6 +22,7 @@ public sealed class DistortionRenderer : PostProcessEffectRenderer<Distortion>
     {
         _globalDistortionTexID = Shader.PropertyToID(DistortionShaders.GlobalTexture);
         _distortionShader = Shader.Find(DistortionShaders.ScreenShader);
+        _debugShader = Shader.Find(DistortionShaders.DebugShader);
         base.Init();
     }
 
@@ -38,16 +41,16 @@ public sealed class DistortionRenderer : PostProcessEffectRenderer<Distortion>
             cmd.BlitFullscreenTriangle(context.Source, context.Destination, (string?)null);
             return;
         }
-        var sheet = context.PropertySheets.Get(_distortionShader);
+        // The debug view needs the offsets too: drawn straight onto the screen they would be
+        // painted over by the full-screen pass, so it shows the offset texture over the image.
+        var shader = Settings.DebugView && _debugShader != null ? _debugShader : _distortionShader;
+        var sheet = context.PropertySheets.Get(shader);
         sheet.SetFloat(MagnitudeId, Settings.Magnitude);
-        if (!Settings.DebugView)
-        {
-            int shift = Settings.DownScaleFactor;
-            cmd.GetTemporaryRT(_globalDistortionTexID, context.Camera.PixelWidth >> shift, context.Camera.PixelHeight >> shift,
-                RenderTextureFormat.RGFloat, FilterMode.Bilinear);
-            cmd.SetRenderTarget(_globalDistortionTexID);
-            cmd.ClearRenderTarget(Rgba.Clear);
-        }
+        int shift = Settings.DownScaleFactor;
+        cmd.GetTemporaryRT(_globalDistortionTexID, context.Camera.PixelWidth >> shift, context.Camera.PixelHeight >> shift,
+            RenderTextureFormat.RGFloat, FilterMode.Bilinear);
+        cmd.SetRenderTarget(_globalDistortionTexID);
+        cmd.ClearRenderTarget(Rgba.Clear);
         DistortionManager.For(Engine).PopulateCommandBuffer(cmd);
         cmd.BlitFullscreenTriangle(context.Source, context.Destination, sheet);
     }

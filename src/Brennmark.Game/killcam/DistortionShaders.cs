@@ -10,11 +10,13 @@ public static class DistortionShaders
 {
     public const string ScreenShader = "Hidden/Custom/Distortion";
     public const string OffsetShader = "Hidden/Custom/DistortionOffset";
+    public const string DebugShader = "Hidden/Custom/DistortionDebug";
     public const string GlobalTexture = "_GlobalDistortionTex";
 
     public static void Register()
     {
         if (Shader.Find(ScreenShader) == null) ShaderRegistry.Register(ScreenShader, ShaderRegistry.FullscreenVertex, ScreenFragment);
+        if (Shader.Find(DebugShader) == null) ShaderRegistry.Register(DebugShader, ShaderRegistry.FullscreenVertex, DebugFragment);
         if (Shader.Find(OffsetShader) == null) ShaderRegistry.Register(OffsetShader, OffsetVertex, OffsetFragment);
     }
 
@@ -32,6 +34,24 @@ public static class DistortionShaders
             vec2 size = vec2(textureSize(texture0, 0));
             vec2 offset = texture(_GlobalDistortionTex, fragTexCoord).rg * _Magnitude * (size.y / 720.0);
             finalColor = texture(texture0, clamp(fragTexCoord + offset / size, vec2(0.0), vec2(1.0)));
+        }
+        """;
+
+    // The debug view: the image dimmed, each pixel's push shown as colour, red across and green up
+    // (full colour at 8 pixels of a 720-line screen, either way).
+    const string DebugFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D _GlobalDistortionTex;
+        uniform float _Magnitude;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 offset = texture(_GlobalDistortionTex, fragTexCoord).rg * _Magnitude;
+            vec3 push = vec3(clamp(abs(offset) / 8.0, 0.0, 1.0), 0.0);
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * 0.35 + push, 1.0);
         }
         """;
 

@@ -12,7 +12,14 @@ internal sealed class Lifecycle
     bool _holdForScene;
     readonly List<SceneObject> _pending = new();
     readonly List<Component> _startQueue = new();
-    readonly Dictionary<Type, List<Component>> _byType = new();
+    readonly Dictionary<Type, TypeList> _byType = new();
+
+    /// <summary>Components of one type in creation order; destroyed ones are dropped in bulk, not one by one.</summary>
+    sealed class TypeList
+    {
+        public readonly List<Component> Items = new();
+        public int Dead;
+    }
 
     public readonly UpdateList Updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
     public readonly UpdateList LateUpdates = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
@@ -45,22 +52,25 @@ internal sealed class Lifecycle
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             WakeObject(o);
         }
+        for (int i = 0; i < _pending.Count; i++) _pending[i].PendingWake = false;
         _pending.Clear();
     }
 
     public void ObjectCreated(SceneObject o)
     {
-        if (Waking) _pending.Add(o);
+        if (!Waking) return;
+        _pending.Add(o);
+        o.PendingWake = true;
     }
 
     public void ComponentAdded(Component c)
     {
         if (c is not Transform)
         {
-            if (!_byType.TryGetValue(c.GetType(), out var list)) _byType[c.GetType()] = list = new List<Component>();
-            list.Add(c);
+            if (!_byType.TryGetValue(c.GetType(), out var list)) _byType[c.GetType()] = list = new TypeList();
+            list.Items.Add(c);
         }
-        if (Waking && _pending.Contains(c.SceneObject)) return;
+        if (Waking && c.SceneObject.PendingWake) return;
         if (!c.SceneObject.ActiveInHierarchy) return;
         Wake(c);
         Refresh(c);
@@ -87,7 +97,7 @@ internal sealed class Lifecycle
 
     public void HierarchyActiveChanged(SceneObject o, bool active)
     {
-        if (active && Waking && _pending.Contains(o)) return;
+        if (active && Waking && o.PendingWake) return;
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -151,7 +161,13 @@ internal sealed class Lifecycle
     public void Forget(Component c)
     {
         if (c is Transform) return;
-        if (_byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+        // Removing each one would make unloading a scene quadratic; the finders skip destroyed ones.
+        if (!_byType.TryGetValue(c.GetType(), out var list)) return;
+        if (++list.Dead > 16 && list.Dead * 2 > list.Items.Count)
+        {
+            list.Items.RemoveAll(static x => x.IsDestroyed);
+            list.Dead = 0;
+        }
     }
 
     public T? FindFirst<T>() where T : class
@@ -159,7 +175,7 @@ internal sealed class Lifecycle
         foreach (var kv in _byType)
         {
             if (!typeof(T).IsAssignableFrom(kv.Key)) continue;
-            var list = kv.Value;
+            var list = kv.Value.Items;
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
@@ -174,7 +190,7 @@ internal sealed class Lifecycle
         foreach (var kv in _byType)
         {
             if (!typeof(T).IsAssignableFrom(kv.Key)) continue;
-            var list = kv.Value;
+            var list = kv.Value.Items;
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];

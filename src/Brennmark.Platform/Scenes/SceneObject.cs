@@ -11,6 +11,8 @@ public sealed partial class SceneObject : EngineObject
     internal readonly List<Component> ComponentList = new();
     bool _activeSelf = true;
     internal bool IsTemplateRoot;
+    /// <summary>Created while wakes are held, and not yet woken: its components wait with it.</summary>
+    internal bool PendingWake;
     internal Scene? SceneInternal;
 
     public Engine Engine { get; }

@@ -70,3 +70,25 @@ public class AutoplayLevelTests
     record AutoplayRunResult(int Level, bool Won, bool ByBulletCamera);
     static AutoplayRunResult Summary(Brennmark.Game.Autoplay.AutoplayRun.LevelResult r) => new(r.Level, r.Won, r.ByBulletCamera);
 }
+
+public class AutoplayFromTheSplashTests
+{
+    [Theory]
+    [InlineData(0, 1)]   // a fresh store: level 1
+    [InlineData(3, 3)]   // the saved level, unlocked
+    public void From_the_splash_it_goes_through_the_menu_into_the_saved_level_and_wins_it(int saved, int expected)
+    {
+        using var engine = new Brennmark.Platform.Engine(new Brennmark.Platform.EngineOptions { CatchBehaviourExceptions = false, Seed = 5 });
+        Brennmark.Game.Content.GameScenes.RegisterAll(engine);
+        engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().AutoClose = true;
+        if (saved > 0) { engine.Prefs.SetInt("level", saved); engine.Prefs.SetInt("clearLevel", saved); }
+        engine.SceneLoader.LoadNow(Brennmark.Game.Content.GameScenes.First);
+        var run = new Brennmark.Game.Autoplay.AutoplayRun(engine, 1f / 30f);
+        run.Play(levels: 1, levelTimeout: 150);
+        var level = Assert.Single(run.Levels);
+        Assert.Equal((expected, true), (level.Level, level.Won));
+        Assert.True(engine.Log.Contains("Autoplay: presses 'Campaign' in the menu"));
+        Assert.Empty(run.Checks.Broken);
+        run.Checks.Dispose();
+    }
+}

@@ -13,8 +13,11 @@ internal sealed class AutoplayStage : IDisposable
     public Engine Engine { get; }
     public AutoplayRun Run { get; }
 
-    public AutoplayStage(int level = 1, int seed = 7)
+    public float StepSeconds { get; }
+
+    public AutoplayStage(int level = 1, int seed = 7, float dt = Dt)
     {
+        StepSeconds = dt;
         Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false, Seed = seed });
         GameScenes.RegisterAll(Engine);
         if (!Engine.Scenes.Contains(GameScenes.MainMenu)) Engine.Scenes.Register(GameScenes.MainMenu, _ => { });
@@ -22,8 +25,8 @@ internal sealed class AutoplayStage : IDisposable
         Engine.Prefs.SetInt("level", level);
         Engine.Prefs.SetInt("clearLevel", level);
         Engine.SceneLoader.LoadNow(GameScenes.GamePlay);
-        Run = new AutoplayRun(Engine, Dt);
-        Engine.Step(Dt);
+        Run = new AutoplayRun(Engine, dt);
+        Engine.Step(dt);
     }
 
     /// <summary>Frames until <paramref name="done"/> holds; false when <paramref name="seconds"/> of unscaled time passed first.</summary>
@@ -48,7 +51,8 @@ internal sealed class AutoplayStage : IDisposable
             Assert.True(assist.AimStep(part, out bool done, out string? error), error);
             if (done) return;
             Assert.True(Engine.Time.UnscaledTimeAsDouble < end, $"aim-enemy {part} did not settle in {seconds} s");
-            Engine.Step(Dt);
+            Engine.Step(StepSeconds);
+            Run.Checks.Check();
         }
     }
 

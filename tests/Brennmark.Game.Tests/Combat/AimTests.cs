@@ -51,6 +51,37 @@ public class AimTests
         }
     }
 
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 240f)]
+    public void The_same_pointer_movement_turns_the_same_angle_at_any_frame_rate(float dt)
+    {
+        var (s, aim, _, _) = Rig();
+        aim.OnPOinterDown();
+        // The press's own frame carries the pointer's jump to where it went down: no turn.
+        s.Engine.Input.BeginFrame();
+        s.Engine.Input.SetAxis(InputState.MouseX, 500f);
+        s.Engine.Step(dt);
+        Assert.Equal(0f, aim.currentRotationY);
+        // Twelve units of movement, split over however many frames this rate makes of 0.2 s:
+        // 12 × 1/60 × 60 × 3 = 36 degrees, as the turning formula gives at 60 frames/s.
+        int frames = (int)MathF.Round(0.2f / dt);
+        for (int i = 0; i < frames; i++)
+        {
+            s.Engine.Input.BeginFrame();
+            s.Engine.Input.SetAxis(InputState.MouseX, 12f / frames);
+            s.Engine.Step(dt);
+        }
+        Assert.Equal(36f, aim.currentRotationY, 2);
+        // Paused, a drag turns nothing.
+        s.Engine.Time.TimeScale = 0f;
+        s.Engine.Input.BeginFrame();
+        s.Engine.Input.SetAxis(InputState.MouseX, 5f);
+        s.Engine.Step(dt);
+        Assert.Equal(36f, aim.currentRotationY, 2);
+    }
+
     [Fact]
     public void Pitch_stops_at_its_limits_and_yaw_keeps_adding_up()
     {

@@ -82,16 +82,20 @@ public class DistortionTests
     }
 
     [Fact]
-    public void Debug_view_draws_the_effects_straight_onto_the_screen()
+    public void Debug_view_shows_the_offset_texture_instead_of_drawing_over_the_screen()
     {
         var (s, settings) = Rig();
         settings.DebugView.Override(true);
         var fx = AddEffect(s);
         var c = Frame(s);
-        // No offsets texture: the effect draws into the current target, then the screen pass runs.
-        Assert.DoesNotContain(c, x => x.Kind is RenderCommandKind.GetTemporaryRT or RenderCommandKind.SetRenderTarget);
+        // The effects go into the offset texture as always; drawn straight onto the screen they would be covered by the pass.
+        Assert.Contains(c, x => x.Kind == RenderCommandKind.GetTemporaryRT);
         Assert.Same(fx.Renderer, Assert.Single(c, x => x.Kind == RenderCommandKind.DrawRenderer).Renderer);
         Assert.Equal(RenderCommandKind.BlitFullscreen, c[^1].Kind);
+        Assert.Equal(DistortionShaders.DebugShader, c[^1].ShaderName);
+        Assert.Equal(RenderTargetId.Destination, c[^1].Target);
+        settings.DebugView.Override(false);
+        Assert.Equal(DistortionShaders.ScreenShader, Frame(s)[^1].ShaderName);
     }
     [Fact]
     public void Only_a_lens_in_the_camera_view_or_the_debug_view_asks_for_the_off_screen_path()

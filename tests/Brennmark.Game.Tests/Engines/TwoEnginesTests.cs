@@ -16,8 +16,8 @@ public class TwoEnginesTests
     [Fact]
     public void Two_gameplay_engines_interleaved_on_one_thread_each_see_their_own_state()
     {
-        using var a = new GamePlayFixture(level: 1);
-        using var b = new GamePlayFixture(level: 2);
+        using var a = GamePlayFixture.TwoEnemies();
+        using var b = GamePlayFixture.TwoEnemies();
         KillFirstEnemy(a);
         for (int i = 0; i < 4 * 60; i++)
         {

@@ -9,7 +9,7 @@ public class TrackCheckTests
     static readonly Vector3 Left = new(-3f, 0.5f, -2f), LeftEnd = new(-3f, 0.5f, 2f);
 
     [Fact]
-    public void A_wall_in_the_sweep_blocks_the_track_logs_its_name_and_stops_the_bullet_even_when_another_is_clear()
+    public void A_wall_in_the_sweep_blocks_only_that_track_and_the_bullet_still_lands()
     {
         var k = KillcamScene.Create(extra: s =>
         {
@@ -21,17 +21,12 @@ public class TrackCheckTests
         Assert.True(k.Sequencer.IsSequenceRunning);
         Assert.Equal("ClearPath", k.Sequencer.trackInstance!.Name);
         Assert.True(k.Engine.Log.Contains("Pillar"));
-        var stopped = bullet.SceneObject;
         k.Step();
-        Assert.Null(stopped.GetComponent<Bullet>());
-        var at = stopped.Transform.Position;
-        k.Step(10);
-        Assert.Equal(at, stopped.Transform.Position);
-        // The bullet camera cannot end by the bullet reaching the target, so it ends at once and in order.
+        Assert.NotNull(bullet.SceneObject.GetComponent<Bullet>());
         k.StepUntilIdle();
         Assert.True(k.Hud.ActiveSelf);
-        Assert.True(stopped.IsDestroyed);
-        Assert.False(k.EnemyActor.IsDead);
+        Assert.True(bullet.SceneObject.IsDestroyed);
+        Assert.True(k.EnemyActor.IsDead);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content;
+using Brennmark.Game.Content.Levels;
 using Brennmark.Game.Level;
 using Brennmark.Platform;
 using Brennmark.Platform.Animation;
@@ -7,7 +8,10 @@ using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Tests.Level;
 
-/// <summary>The real gameplay scene, headless, with a chosen save; a stub main menu to leave to.</summary>
+/// <summary>
+/// The real gameplay scene, headless, with a chosen save; a stub main menu to leave to. Tests of a
+/// level's rules that need no particular designed level use <see cref="TwoEnemies"/>.
+/// </summary>
 internal sealed class GamePlayFixture : IDisposable
 {
     public const float Dt = 1f / 60f;
@@ -15,9 +19,14 @@ internal sealed class GamePlayFixture : IDisposable
     public GameManager GM => Engine.FindObjectOfType<GameManager>()!;
     public PlayerShootingController Weapon => Engine.FindObjectOfType<PlayerShootingController>()!;
 
-    public GamePlayFixture(int? level = 1, int? gun = null, int? character = null, int? clearLevel = null, int? sound = null, Action<Engine>? beforeLoad = null)
+    /// <summary>The gameplay scene playing only one short level with two enemies, one near and one far.</summary>
+    public static GamePlayFixture TwoEnemies(int? gun = null) => new(gun: gun, levels: new[] { LevelFile.Practice });
+
+    public GamePlayFixture(int? level = 1, int? gun = null, int? character = null, int? clearLevel = null, int? sound = null,
+        Action<Engine>? beforeLoad = null, IReadOnlyList<LevelData>? levels = null)
     {
         Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        if (levels != null) LevelSource.Use(Engine, levels);
         beforeLoad?.Invoke(Engine);
         GameScenes.RegisterAll(Engine);
         if (!Engine.Scenes.Contains(GameScenes.MainMenu)) Engine.Scenes.Register(GameScenes.MainMenu, _ => { });

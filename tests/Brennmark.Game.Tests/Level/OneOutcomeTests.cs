@@ -14,7 +14,7 @@ public class OneOutcomeTests
     [InlineData(3, 3)]
     public void A_second_outcome_is_dropped(int first, int second)
     {
-        using var f = new GamePlayFixture();
+        using var f = GamePlayFixture.TwoEnemies();
         f.GM.HeadshotKills = false;
         f.GM.GUICode(first);
         f.GM.HeadshotKills = true;
@@ -31,7 +31,7 @@ public class OneOutcomeTests
     [Fact]
     public void After_a_win_the_countdown_stops_and_books_no_loss()
     {
-        using var f = new GamePlayFixture();
+        using var f = GamePlayFixture.TwoEnemies();
         f.GM.timeRemaining = 1f;
         f.GM.GUICode(6);
         f.Run(3f);
@@ -43,7 +43,7 @@ public class OneOutcomeTests
     [Fact]
     public void Firing_on_with_an_empty_bar_books_one_loss()
     {
-        using var f = new GamePlayFixture();
+        using var f = GamePlayFixture.TwoEnemies();
         f.GM.healthSlider!.FillAmount = 0f;
         f.Weapon.TimerDelayValue = 0f;
         f.Weapon.SetBoolFun(true);
@@ -56,7 +56,7 @@ public class OneOutcomeTests
     [Fact]
     public void After_the_outcome_no_control_fires()
     {
-        using var f = new GamePlayFixture();
+        using var f = GamePlayFixture.TwoEnemies();
         f.GM.GUICode(6);
         f.Weapon.TimerDelayValue = 0f;
         f.Weapon.SetBoolFun(true);

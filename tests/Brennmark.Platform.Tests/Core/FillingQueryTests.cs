@@ -35,4 +35,24 @@ public class FillingQueryTests
         e.FindObjectsOfType(list, includeInactive: true);
         Assert.Equal(4, list.Count);
     }
+    sealed class Numbered : Behaviour { public int N; }
+
+    [Fact]
+    public void After_many_are_destroyed_the_finders_return_the_rest_in_creation_order()
+    {
+        var made = new List<Numbered>();
+        using var e = TestEngine.WithScene(s =>
+        {
+            for (int i = 0; i < 100; i++) made.Add(s.CreateObject("n" + i).AddComponent<Numbered>());
+            foreach (var m in made) m.N = made.IndexOf(m);
+        });
+        // Rounds of destruction, so the finders see lists both before and after they drop the dead in bulk.
+        foreach (int every in new[] { 7, 3, 2 })
+        {
+            foreach (var m in made) if (m && m.N % every == 0) SceneObject.DestroyImmediate(m.SceneObject);
+            var alive = made.Where(m => m).Select(m => m.N).ToList();
+            Assert.Equal(alive, e.FindObjectsOfType<Numbered>().Select(m => m.N));
+            Assert.Equal(alive[0], e.FindObjectOfType<Numbered>()!.N);
+        }
+    }
 }

@@ -120,6 +120,8 @@ public static class CombatRig
     static void BuildVolume(Scene scene)
     {
         var volume = scene.CreateObject("DistortionVolume").AddComponent<PostProcessVolume>();
-        volume.AddSettings<Distortion>().Magnitude.Override(1f);
+        var settings = volume.AddSettings<Distortion>();
+        settings.Magnitude.Override(1f);
+        volume.SceneObject.AddComponent<DistortionDebugView>().Settings = settings;
     }
 }

@@ -32,7 +32,7 @@ public static class GamePlayScene
     {
         var engine = scene.Engine;
         ComfortSettings.Install(engine);
-        var levels = LevelFile.Load(engine.Log, LevelFilePath);
+        var levels = LevelSource.For(engine, LevelFilePath);
         var sounds = new SoundLibrary();
         var sprites = new SpriteLibrary();
 

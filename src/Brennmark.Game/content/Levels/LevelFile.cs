@@ -46,7 +46,7 @@ public static class LevelFile
     }
 
     /// <summary>The last resort: one short street with a near enemy and a far one.</summary>
-    static readonly LevelData Practice = new("Practice", 120f, 0f, new Vector3(-25, 0, -78), 0f,
+    internal static LevelData Practice { get; } = new("Practice", 120f, 0f, new Vector3(-25, 0, -78), 0f,
         new[] { new Vector3(-25, 0, -78), new Vector3(-25, 0, -72) }, new[] { 1 },
         new[] { new WaveData(new[]
         {
