@@ -28,6 +28,7 @@ public sealed class UiEvent
     /// <summary>Each listener through the engine's guard: one that throws is reported and the others still run.</summary>
     public void Invoke(Scenes.Component control)
     {
+        if (control.SceneObject == null) { Invoke(); return; } // a control not on an object yet has no engine
         if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
         var s = _snapshot;
         var guard = control.Engine.Callbacks;
@@ -59,6 +60,7 @@ public sealed class UiEvent<T>
     /// <summary>Each listener through the engine's guard: one that throws is reported and the others still run.</summary>
     public void Invoke(T value, Scenes.Component control)
     {
+        if (control.SceneObject == null) { Invoke(value); return; } // a control not on an object yet has no engine
         if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
         var s = _snapshot;
         var guard = control.Engine.Callbacks;
