@@ -29,6 +29,9 @@ public sealed partial class SceneRenderer
     readonly UploadCache<Mesh, GpuMesh> _meshes = new(GpuMesh.Upload);
     readonly MergedStatics _static = new();
 
+    /// <summary>When set, the next frame's world draws are copied into it (for the renderer bench).</summary>
+    internal FrameDump? Dump { get; set; }
+
     void InitWorld()
     {
         _lit = new WorldShader(Shaders.LitVertex, instanced: false);
@@ -74,16 +77,24 @@ public sealed partial class SceneRenderer
         var renderers = system.Renderers;
         if (_static.Version != system.StaticVersion) RebuildStatic(engine, renderers, system.StaticVersion);
         DrawStatic();
+        if (Dump is { Recorded: false } dump)
+        {
+            dump.Camera = cam3; dump.Projection = Projection; dump.CameraGl = pos; dump.SunGl = sun; dump.Fog = fog;
+            dump.Settings = settings; dump.Clear = ToColor(settings.Ground);
+            dump.StaticLit.AddRange(_static.Lit); dump.StaticUnlit.AddRange(_static.Unlit);
+        }
         var quality = Brennmark.Game.Comfort.GraphicsQuality.Current(engine);
         _drawDistanceSq = quality.DrawDistance * quality.DrawDistance;
         _cameraWorld = t.Position;
         DrawDynamic(renderers, translucent: false);
         StageDone?.Invoke(RenderStage.World);
         _sky.Draw(settings, pos);
+        if (Dump is { Recorded: false } d) d.Sky = true;
         StageDone?.Invoke(RenderStage.Sky);
         // Blended batches go over the sky, which they would otherwise hide.
         DrawDynamic(renderers, translucent: true);
         Raylib.EndMode3D();
+        if (Dump is { Recorded: false } done) done.Recorded = true;
     }
 
     void RebuildStatic(Engine engine, IReadOnlyList<MeshRenderer> renderers, int version)
@@ -137,6 +148,7 @@ public sealed partial class SceneRenderer
             var shader = batch.Count == 1 ? _lit : _instanced;
             shader.SetColor(pair.Key.Color);
             shader.SetUnlit(pair.Key.Unlit);
+            if (Dump is { Recorded: false } dump) dump.Draws.Add(new(batch.Gpu, pair.Key.Color, pair.Key.Unlit, translucent, batch.Transforms[..batch.Count]));
             if (batch.Count == 1) Raylib.DrawMesh(batch.Gpu.Mesh, shader.Material, batch.Transforms[0]);
             else Raylib.DrawMeshInstanced(batch.Gpu.Mesh, shader.Material, batch.Transforms, batch.Count);
             WorldDrawCalls++;
