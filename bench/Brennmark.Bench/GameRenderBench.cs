@@ -22,7 +22,7 @@ namespace Brennmark.Bench;
 /// </summary>
 public static class GameRenderBench
 {
-    const int Frames = 300, Warmup = 30, Rounds = 3;
+    const int Frames = 200, Warmup = 30, Rounds = 5;
 
     public static void Run()
     {
@@ -111,9 +111,11 @@ public static class GameRenderBench
         Raylib.UnloadImage(image);
         var rounds = string.Join(" · ", Enumerable.Range(0, Rounds).Select(r => $"{game[r]:F1}/{bare[r]:F1}"));
         double g = Median(game), b = Median(bare);
+        var ratios = new double[Rounds];
+        for (int r = 0; r < Rounds; r++) ratios[r] = game[r] / bare[r];
         Console.WriteLine($"gamerender: {what}: {dump.DrawCalls} world draw calls ({dump.StaticLit.Count + dump.StaticUnlit.Count} merged static, " +
             $"{dump.Draws.Count} batches of {dump.Instances} instances, sky {(dump.Sky ? "yes" : "no")}); " +
-            $"game {g:F1} fps, bare replay {b:F1} fps, ratio {g / b:F2} (rounds game/bare: {rounds}); game {allocated / (double)(Rounds * Frames):F1} bytes per frame");
+            $"game {g:F1} fps, bare replay {b:F1} fps, ratio of medians {g / b:F2}, median of round ratios {Median(ratios):F2} (rounds game/bare: {rounds}); game {allocated / (double)(Rounds * Frames):F1} bytes per frame");
     }
 
     static double Median(double[] values)

@@ -19,6 +19,7 @@ public sealed partial class SceneRenderer
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public GpuMesh Gpu = null!;
+        public bool UsedSinceSweep;
     }
 
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -136,6 +137,7 @@ public sealed partial class SceneRenderer
             var key = new BatchKey(mesh, r.Color, r.Unlit);
             if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch();
             batch.Gpu = gpu;
+            batch.UsedSinceSweep = true;
             if (batch.Count == 0) _activeBatches.Add(batch);
             if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
             batch.Transforms[batch.Count++] = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix * MirrorZ);
@@ -155,6 +157,20 @@ public sealed partial class SceneRenderer
         }
         for (int i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
         _activeBatches.Clear();
+    }
+
+    readonly List<BatchKey> _staleBatches = new();
+
+    /// <summary>Forgets batches not drawn since the last sweep, so their meshes (an unloaded scene's) can go.</summary>
+    void SweepBatches()
+    {
+        foreach (var pair in _batches)
+        {
+            if (!pair.Value.UsedSinceSweep) _staleBatches.Add(pair.Key);
+            pair.Value.UsedSinceSweep = false;
+        }
+        foreach (var key in _staleBatches) _batches.Remove(key);
+        _staleBatches.Clear();
     }
 
     GpuMesh? GpuFor(Mesh mesh)
