@@ -89,7 +89,9 @@ public static partial class GameRunner
                 engine.Log.Error($"Unknown scene '{first}'; scenes: {string.Join(", ", engine.Scenes.Names)}");
                 return ExitBadInput;
             }
-            host = cl.Headless ? new HeadlessHost() : new WindowHost(engine);
+            host = cl.Headless ? new HeadlessHost() : new WindowHost(engine, cl.ClipDir);
+            if (cl.Headless && cl.ClipDir != null)
+                engine.Log.Info($"--clip-dir '{cl.ClipDir}': a headless run draws no frames, so it writes no clips and no screenshots");
             if (!saving) DeviceBridge.Get(engine).ShowToast("Progress will not be saved: the data folder cannot be used");
             // The built-in player cannot press an ad's close button: ads close themselves.
             if (cl.Autoplay) engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().AutoClose = true;

@@ -7,8 +7,8 @@ using Brennmark.Platform.Timing;
 namespace Brennmark.Platform;
 
 /// <summary>
-/// One running game: clock, scenes, store, log and systems. Nothing here is static, so tests
-/// can run several engines side by side, on one thread or several. Class-wide state of game
+/// One running game: clock, scenes, store, log and systems. No two engines share any of it, so
+/// tests can run several engines side by side, on one thread or several. Class-wide state of game
 /// classes lives in <see cref="Slots"/> and is reached through <see cref="Current"/>.
 ///
 /// The frame, in order:
@@ -234,6 +234,7 @@ public sealed class Engine : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        var previous = _current;
         _current = this;
         try { SceneLoader.UnloadAll(); }
         catch (Exception ex) { ExceptionCount++; Log.Error($"Unloading the scenes at shutdown failed: {ex}"); }
@@ -241,6 +242,7 @@ public sealed class Engine : IDisposable
         foreach (var s in _ordered) s.Shutdown();
         Log.Dispose();
         Analytics.Dispose();
-        if (ReferenceEquals(_current, this)) _current = null;
+        // Another engine on this thread stays current; this one is gone.
+        _current = ReferenceEquals(previous, this) ? null : previous;
     }
 }

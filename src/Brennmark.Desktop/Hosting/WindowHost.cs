@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brennmark.Desktop.Ads;
 using Brennmark.Desktop.Audio;
+using Brennmark.Desktop.Clips;
 using Brennmark.Desktop.Device;
 using Brennmark.Desktop.PostProcessing;
 using Brennmark.Desktop.Input;
 using Brennmark.Desktop.Rendering;
+using Brennmark.Game.Career;
 using Brennmark.Platform;
 using Brennmark.Platform.Device;
 using Raylib_cs;
@@ -30,11 +32,13 @@ public sealed class WindowHost : IHost
     readonly DesktopDeviceBridge _device;
     readonly Action<Engine> _drawOverlays;
     readonly WindowSettings _comfort;
+    readonly ClipKeeper _clips;
     bool _fullScreen;
     int _windowedWidth = DefaultWidth, _windowedHeight = DefaultHeight;
     Vector2 _windowedPosition;
 
-    public WindowHost(Engine engine)
+    /// <param name="clipDir">Where clips and F12 screenshots go; the pictures folder when null.</param>
+    public WindowHost(Engine engine, string? clipDir = null)
     {
         _engine = engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -58,11 +62,16 @@ public sealed class WindowHost : IHost
         engine.Services.Add<IDeviceBridge>(_device);
         _drawOverlays = DrawOverlays;
         _comfort = new WindowSettings(engine);
+        _clips = new ClipKeeper(engine, PicturesFolder.Resolve(clipDir));
+        engine.Services.Add<IClipKeeper>(_clips);
     }
 
     void DrawOverlays(Engine engine)
     {
+        // The clip keeps the game's own picture: world and HUD, not the ads or notices above it.
+        _clips.Capture();
         _ads.Draw(engine);
+        _clips.AfterDraw();
         _device.DrawNotices();
     }
 
@@ -120,6 +129,7 @@ public sealed class WindowHost : IHost
 
     public void Render(Engine engine)
     {
+        _clips.Frame(); // after the frame ran, so a scripted key counts as the player's
         _renderer.Draw(engine, _drawOverlays);
         _audio.Update(engine);
     }
@@ -134,6 +144,7 @@ public sealed class WindowHost : IHost
     public void Dispose()
     {
         _comfort.Dispose();
+        _clips.Dispose();
         _device.Dispose();
         _ads.Dispose();
         _audio.Dispose();

@@ -57,8 +57,12 @@ public sealed partial class PlayerShootingController
         }
     }
 
-    /// <summary>A weapon put away (the bullet camera) lets go of the trigger: a hold does not fire on after it.</summary>
-    protected override void OnDisable()
+    /// <summary>
+    /// A weapon given back (after the bullet camera) starts with the trigger let go: a hold made
+    /// before does not fire on. Let go here, not as it is put away, so the shot that put it away
+    /// still counts as held fire.
+    /// </summary>
+    protected override void OnEnable()
     {
         if (ShootBool) SetBoolFun(false);
         TimerToShot = 0f;

@@ -131,7 +131,12 @@ public sealed partial class ComfortSettingsPanel
         return y - RowHeight;
     }
 
-    static string ActionName(GameAction action) => action == GameAction.SingleShot ? "Single shot" : action.ToString();
+    static string ActionName(GameAction action) => action switch
+    {
+        GameAction.SingleShot => "Single shot",
+        GameAction.SaveClip => "Save clip",
+        _ => action.ToString(),
+    };
 
     bool Capturing(GameAction action, bool pad) => Comfort.CapturingAction == action && Comfort.CapturingPad == pad;
 

@@ -10,4 +10,6 @@ public enum GameAction
     Reload,
     Pause,
     Skip,
+    /// <summary>Keeps the last bullet camera as a clip in the pictures folder.</summary>
+    SaveClip,
 }

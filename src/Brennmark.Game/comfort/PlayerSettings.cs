@@ -60,6 +60,7 @@ public sealed class PlayerSettings
         [GameAction.Pause] = InputBinding.OfKey(Key.Escape),
         // Not Space: that is the ragdoll's debug key.
         [GameAction.Skip] = InputBinding.OfKey(Key.Tab),
+        [GameAction.SaveClip] = InputBinding.OfKey(Key.C),
     };
 
     public static Dictionary<GameAction, GamepadButton> DefaultPad() => new()
@@ -71,5 +72,6 @@ public sealed class PlayerSettings
         [GameAction.Reload] = GamepadButton.West,
         [GameAction.Pause] = GamepadButton.Start,
         [GameAction.Skip] = GamepadButton.South,
+        [GameAction.SaveClip] = GamepadButton.DPadDown,
     };
 }

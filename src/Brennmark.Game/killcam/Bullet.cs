@@ -67,6 +67,8 @@ public sealed class Bullet : Behaviour
     {
         _stepFrom = Transform.Position = hitPoint;
         CheckDistanceToEnemy();
+        // Landed once; its own update later this frame must not land it again.
+        Enabled = false;
     }
 
     // Where this frame's step began: arrival is the step's path passing the hit point, at any step length.

@@ -13,9 +13,6 @@ public sealed partial class GameManager
 
     public bool LevelEnded => Outcome != LevelOutcome.None;
 
-    /// <summary>The panel and the ad of the outcome wait while the bullet camera shows its payoff.</summary>
-    public bool EndPanelPending => _endPending;
-
     [NotCopied] BulletTimeController? _sequence;
     bool _sequenceLooked, _endPending, _deathScheduled;
 

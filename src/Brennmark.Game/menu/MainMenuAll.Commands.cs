@@ -63,6 +63,8 @@ public sealed partial class MainMenuAll
     void ShowMainPanel()
     {
         CloseDialogs();
+        // A target armed for the panel being left (the exit panel's NO leaves one) must not steer a later back press.
+        SetBack = -5;
         Activate(ExitPanel, false);
         Activate(SettingPanel, false);
         Activate(PrivacyPanel, false);

@@ -92,6 +92,9 @@ public sealed partial class MainMenuAll
         bool owned = Prefs.GetInt("UnlockedCharPlayer" + PlayerCharIndex) == 2;
         Activate(NextButtonGamePlayPlayer, owned);
         Activate(BuyButtonPlayer, !owned);
+        // The card names the character on the stand and its price, so BUY says what it buys.
+        ShowCharacterNameAndPrice(PlayerCharIndex);
+        Activate(PriceTag, !owned);
     }
 
     void RequestPlayerPurchase()

@@ -16,8 +16,8 @@ public sealed partial class UiSystem
 
     static int[] NewTouchIds() { var a = new int[MaxTouches]; Array.Fill(a, int.MinValue); return a; }
 
-    /// <summary>True when the pointer is over an element that would take a press.</summary>
-    public bool IsPointerOverUi => HitTest(Engine.Input.PointerPosition) != null;
+    /// <summary>True when the pointer is over an element that would take a press, or a graphic that swallows it.</summary>
+    public bool IsPointerOverUi { get { HitTest(Engine.Input.PointerPosition, out bool caught); return caught; } }
 
     /// <summary>The element that took the mouse press now held, if any.</summary>
     public UiElement? MousePressed => _mousePressed;
@@ -110,20 +110,27 @@ public sealed partial class UiSystem
     /// <summary>
     /// The topmost element under <paramref name="screen"/> that takes the pointer: higher canvas sort
     /// order first, then later in the hierarchy (children above their parent, later siblings above earlier).
+    /// A graphic that catches the pointer hands the press to the nearest control it sits in, or swallows it
+    /// when there is none, so nothing under a backdrop or panel is reached.
     /// </summary>
-    public UiElement? HitTest(Vector2 screen)
+    public UiElement? HitTest(Vector2 screen) => HitTest(screen, out _);
+
+    UiElement? HitTest(Vector2 screen, out bool caught)
     {
+        caught = false;
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.AcceptsPointer) continue;
-            var hit = HitNode(canvas.Transform, canvas, canvas.ScreenRect, canvas.ScaleFactor, screen);
-            if (hit != null) return hit;
+            var hit = HitNode(canvas.Transform, canvas, canvas.ScreenRect, canvas.ScaleFactor, screen, ref caught);
+            if (hit != null) { caught = true; return hit; }
+            if (caught) return null;
         }
         return null;
     }
 
-    static UiElement? HitNode(Transform t, Canvas canvas, ScreenRect parentRect, float scale, Vector2 p)
+    // Returns the element hit; null with caught set when a graphic with no control took the pointer.
+    static UiElement? HitNode(Transform t, Canvas canvas, ScreenRect parentRect, float scale, Vector2 p, ref bool caught)
     {
         var o = t.SceneObject;
         var rectComp = o.GetComponent<UiRect>();
@@ -135,13 +142,16 @@ public sealed partial class UiSystem
             if (!co.ActiveSelf || co.IsDestroyed) continue;
             var nested = co.GetComponent<Canvas>();
             if (nested != null && nested.Enabled) continue; // drawn and hit as its own canvas
-            var hit = HitNode(child, canvas, rect, scale, p);
+            var hit = HitNode(child, canvas, rect, scale, p, ref caught);
             if (hit != null) return hit;
+            if (caught) break;
         }
-        if (rectComp == null || !rect.Contains(p)) return null;
+        if (rectComp == null) return null;
+        if (!caught && !rect.Contains(p)) return null;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiElement e && !e.IsDestroyed && e.TakesPointer) return e;
+            if (comps[i] is UiElement e && !e.IsDestroyed && e.TakesPointer) { caught = false; return e; }
+        if (!caught && o.GetComponent<Graphic>() is { IsActiveAndEnabled: true, RaycastTarget: true }) caught = true;
         return null;
     }
 }

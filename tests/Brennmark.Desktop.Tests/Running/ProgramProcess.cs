@@ -27,7 +27,9 @@ public static class ProgramProcess
         if (underXvfb)
         {
             psi.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+            // xvfb-run -a races when several start at once (parallel tests, two suites on one
+            // machine): each call takes a display number of its own instead.
+            foreach (var a in new[] { "-n", FreeDisplayNumber().ToString(), "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
         psi.ArgumentList.Add(Dll);
@@ -57,6 +59,21 @@ public static class ProgramProcess
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;
+    }
+
+    static int _displays;
+
+    /// <summary>A display number no other call of this process takes, spread by process id across suites.</summary>
+    static int FreeDisplayNumber()
+    {
+        int start = 100 + Environment.ProcessId % 2000 * 4;
+        for (int i = 0; i < 4000; i++)
+        {
+            int n = start + Interlocked.Increment(ref _displays);
+            if (n > 30000) n = 100 + n % 29000;
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        }
+        return 99;
     }
 
     static string? FindOnPath(string name)

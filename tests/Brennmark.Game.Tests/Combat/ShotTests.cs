@@ -28,6 +28,22 @@ public class ShotTests
         Assert.Equal(6, s.Count("shootbool"));
     }
 
+    [Theory]
+    [InlineData(1f / 15f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 240f)]
+    public void Automatic_fire_keeps_sixty_shots_a_second_at_any_frame_rate(float dt)
+    {
+        var s = new CombatScene();
+        var enemy = s.AddEnemy(10f, health: 1000f);
+        s.Weapon.SetBoolFun(true);
+        // Past the hold time (0.3 s), one second of fire is sixty shots, however it is cut into frames.
+        s.Engine.Step(dt, (int)MathF.Round(0.4f / dt));
+        float before = enemy.healthValue;
+        s.Engine.Step(dt, (int)MathF.Round(1f / dt));
+        Assert.InRange(before - enemy.healthValue, 59f, 61f);
+    }
+
     [Fact]
     public void Pressing_E_while_firing_shoots_twice_in_that_frame()
     {

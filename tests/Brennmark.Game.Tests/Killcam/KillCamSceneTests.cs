@@ -175,6 +175,7 @@ public sealed class KillCamSceneTests
         // The shot still lands: the kill and the won level are not lost to the skip.
         Assert.True(enemy.IsDead);
         Assert.Equal(LevelOutcome.Won, f.GM.Outcome);
+        Assert.Single(f.Engine.Log.History, l => l.Text.StartsWith("transfomname"));
         f.Run(5f);
         Assert.True(f.GM.LevelCompObj!.ActiveSelf);
         Assert.Single(f.Engine.Log.History, l => l.Text.StartsWith("Bullet camera: done"));

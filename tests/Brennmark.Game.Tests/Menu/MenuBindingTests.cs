@@ -43,6 +43,14 @@ public sealed class MenuBindingTests
             if (backTo != "MainMenuMainPanel") Back(m, way, "Back");
             Assert.True(m.Menu.MainMenuMainPanel!.ActiveSelf);
         }
+        // The exit panel's NO arms nothing for later: back from the levels still steps to the modes.
+        m.PressAt("EXIT");
+        m.Run(1f);
+        m.PressAt("ExitNo");
+        m.PressAt("PLAY");
+        m.PressAt("Campaign");
+        Back(m, way, "Back");
+        Assert.True(m.Menu.ModesGamesPanel!.ActiveSelf, $"{way} from the levels after the exit panel's NO skipped the modes");
         Assert.Equal(0, m.Engine.ExceptionCount);
     }
 

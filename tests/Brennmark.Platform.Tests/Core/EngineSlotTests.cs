@@ -27,6 +27,9 @@ public class EngineSlotTests
         Assert.Equal(10, Counter.Value);
         Counter.Ref(b) += 5;
         Assert.Equal(13, Counter[b]);
+        // Disposing one engine leaves the other current.
+        b.Dispose();
+        Assert.Same(a, Engine.Current);
     }
 
     [Fact]

@@ -78,6 +78,58 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void Image_that_catches_the_pointer_swallows_presses_unless_it_sits_in_a_control()
+    {
+        Recorder under = null!, lowCanvasUnder = null!, host = null!;
+        Image cover = null!, badge = null!, topCover = null!;
+        var e = TestEngine.WithScene(s =>
+        {
+            var low = UiFixture.Canvas(s, "Low", sortOrder: 0);
+            var high = UiFixture.Canvas(s, "High", sortOrder: 5);
+            under = UiFixture.Rect(s, "Under", low.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Recorder>();
+            // A plain backdrop over the control: an image, no control of its own.
+            cover = UiFixture.Rect(s, "Cover", low.Transform, new(0.5f), new(0.5f), Vector2.Zero, new(300, 300)).SceneObject.AddComponent<Image>();
+            // A control whose badge image pokes out past its own rectangle.
+            var h = UiFixture.Rect(s, "Host", low.Transform, new(0.5f), new(0.5f), new(-400, 0), new(100, 100));
+            host = h.SceneObject.AddComponent<Recorder>();
+            badge = UiFixture.Rect(s, "Badge", h.Transform, new(0.5f), new(0.5f), new(60, 0), new(60, 60)).SceneObject.AddComponent<Image>();
+            // A higher canvas's image covering the right edge shields the lower canvas there.
+            lowCanvasUnder = UiFixture.Rect(s, "Edge", low.Transform, new(0.9f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Recorder>();
+            topCover = UiFixture.Rect(s, "TopCover", high.Transform, new(0.9f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Image>();
+        });
+        var ui = e.GetSystem<UiSystem>();
+
+        UiFixture.Press(e, Centre);
+        UiFixture.Release(e, Centre);
+        Assert.Empty(under.Events);
+        Assert.Null(ui.HitTest(Centre));
+        e.Input.PointerPosition = Centre;
+        Assert.True(ui.IsPointerOverUi);
+
+        UiFixture.Press(e, new Vector2(1250, 360));
+        UiFixture.Release(e, new Vector2(1250, 360));
+        Assert.Empty(lowCanvasUnder.Events);
+        Assert.Empty(under.Events);
+
+        var onBadge = Centre + new Vector2(-400 + 80, 0); // on the badge, outside the host's rectangle
+        UiFixture.Press(e, onBadge);
+        UiFixture.Release(e, onBadge);
+        Assert.Equal(new[] { "down", "up", "click" }, host.Events);
+        Assert.Empty(under.Events);
+
+        // Images that let the pointer through, or are hidden, do not swallow it.
+        cover.RaycastTarget = false;
+        topCover.Enabled = false;
+        badge.RaycastTarget = false;
+        Assert.Same(under, ui.HitTest(Centre));
+        Assert.Same(lowCanvasUnder, ui.HitTest(new Vector2(1250, 360)));
+        Assert.Same(under, ui.HitTest(onBadge));
+        UiFixture.Press(e, Centre);
+        UiFixture.Release(e, Centre);
+        Assert.Equal(new[] { "down", "up", "click" }, under.Events);
+    }
+
+    [Fact]
     public void Button_clicks_once_per_press_release_on_it_and_not_when_released_elsewhere()
     {
         Button button = null!;

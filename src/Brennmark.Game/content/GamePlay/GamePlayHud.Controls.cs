@@ -41,9 +41,10 @@ public static partial class GamePlayHud
         Image(Rect(scene, "ScopeBarRight", scope.Transform, new Vector2(0.5f), new Vector2(1360, 0), new Vector2(2000, 2000)), null, ink);
         scope.SetActive(false);
 
-        // Bottom centre, a little to the left so even a small window keeps it clear of the buttons. The value is the field of
-        // view over the scope's range, and the ends are swapped (the resting view at the left, the
-        // tightest at the right), so the bar fills toward "CLOSER" as it zooms in.
+        // Bottom centre, a little to the left so even a small window keeps it clear of the buttons.
+        // The value is the field of view over the scope's range, and the ends are swapped (the
+        // resting view at the left, the tightest at the right), so the bar fills toward "CLOSER"
+        // as it zooms in.
         var sliderObject = Rect(scene, "ZoomSlider", zoom.Transform, new Vector2(0.5f, 0f), new Vector2(-40, 56), new Vector2(240, 30));
         Image(sliderObject, null, new Rgba(20, 20, 30, 190), raycast: true);
         var fill = Rect(scene, "Fill", sliderObject.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -95,7 +96,7 @@ public static partial class GamePlayHud
         prompts.Add(GameAction.Zoom, Prompt(scene, zoom.SceneObject, new Vector2(110, 80)));
         gm.ZooomButton = zoom.SceneObject;
 
-        var hint = Text(scene, "AimHint", hud, new Vector2(0f, 0f), new Vector2(150, 46), new Vector2(260, 30), "DRAG TO AIM", 18, TextAlignment.MiddleLeft);
+        var hint = Text(scene, "AimHint", hud, new Vector2(0f, 0f), new Vector2(150, 54), new Vector2(260, 30), "DRAG TO AIM", 18, TextAlignment.MiddleLeft);
         hint.Color = new Rgba(250, 244, 232, 200);
     }
 

@@ -34,7 +34,8 @@ public static class HitFeedback
         var bar = Rect(scene, "Bar", anchor.Transform, Vector2.Zero, Vector2.Zero, new Vector2(128, 18));
         Image(bar, sprites.Get("HealthBarFrame"), Rgba.White);
         var back = Rect(scene, "Back", bar.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(120, 10));
-        Image(back, null, new Rgba(30, 20, 24, 220));
+        // A dim red under the fill, so an emptied bar still reads as a health bar.
+        Image(back, null, new Rgba(74, 26, 28, 230));
         var fill = Rect(scene, "Fill", bar.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(120, 10));
         var fillImage = Image(fill, null, UiColours.Bad);
         fillImage.FillMethod = FillMethod.Horizontal;

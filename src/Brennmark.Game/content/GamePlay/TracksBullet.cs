@@ -29,7 +29,7 @@ public static class TracksBullet
             Make(scene, "LeftSide", Near, Far, 52f, new Vector3(-1.0f, 0.3f, -2.4f), new Vector3(-0.8f, 0.2f, -1.6f), new Vector3(-0.6f, 0.15f, -1.15f)),
             Make(scene, "Behind", Near, Far, 46f, new Vector3(0.35f, 0.45f, -3.2f), new Vector3(0.2f, 0.3f, -2.2f), new Vector3(0.12f, 0.2f, -1.3f)),
             Make(scene, "Overhead", 20f, Far, 55f, new Vector3(0.3f, 1.4f, -4.5f), new Vector3(0f, 1.15f, -3.6f), new Vector3(-0.25f, 0.9f, -2.8f)),
-            Make(scene, "Spiral", 25f, Far, 50f, Spiral(0.75f, 1.25f, -4.2f, -2.4f, 10)),
+            Make(scene, "Spiral", 25f, Far, 50f, Arc(0.75f, -4.2f, -2.4f, 10)),
         };
     }
 
@@ -49,13 +49,14 @@ public static class TracksBullet
         return ((min + max) * 0.5f, max - min + new Vector3(2f * margin));
     }
 
-    static Vector3[] Spiral(float radius, float turns, float zFrom, float zTo, int count)
+    /// <summary>Half a turn over the top of the flight, right to left, closing in: never below the bullet, so never into the street.</summary>
+    static Vector3[] Arc(float radius, float zFrom, float zTo, int count)
     {
         var points = new Vector3[count];
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)(count - 1);
-            float a = t * turns * MathF.Tau;
+            float a = t * MathF.PI;
             points[i] = new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, zFrom + (zTo - zFrom) * t);
         }
         return points;

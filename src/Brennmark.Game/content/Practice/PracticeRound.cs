@@ -81,7 +81,7 @@ public sealed class PracticeRound : Behaviour
         State = outcome;
         int landed = GameMAnagerNEw.NoOfBalls;
         string text = outcome == Outcome.Cleared
-            ? $"CLEARED with {MathF.Ceiling(Manager!.timeToDisplay).ToString("0", CultureInfo.InvariantCulture)} s to spare"
+            ? $"CLEARED with {MathF.Floor(Manager!.timeToDisplay).ToString("0", CultureInfo.InvariantCulture)} s to spare"
             : $"TIME UP: {landed} of {Total} in the tray";
         Log.Info("Practice round: " + text);
         if (Result != null) Result.Text = text;

@@ -1,0 +1,253 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Brennmark.Game.Career;
+using Brennmark.Game.Comfort;
+using Brennmark.Game.Killcam;
+using Brennmark.Platform;
+using Brennmark.Platform.Device;
+using Brennmark.Platform.Input;
+using Raylib_cs;
+
+namespace Brennmark.Desktop.Clips;
+
+/// <summary>
+/// Keeps the last bullet camera as frames taken from the real frame while it runs (scaled down on
+/// the GPU, twelve a second), and saves it as a GIF when asked: the level-complete panel's button
+/// or the SaveClip binding. F12 saves a screenshot. Files go to the pictures folder; a notice names
+/// each. Encoding runs on a worker thread, so the game never waits for it.
+/// </summary>
+public sealed partial class ClipKeeper : IClipKeeper, IDisposable
+{
+    /// <summary>BRENNMARK_CLIPS=off: no frames are taken (for measuring what taking them costs, or for players who want none).</summary>
+    public static readonly bool CaptureOff = Environment.GetEnvironmentVariable("BRENNMARK_CLIPS") == "off";
+
+    readonly Engine _engine;
+    readonly ClipFrames _frames = new();
+    readonly ConcurrentQueue<(string Text, bool Failed)> _done = new();
+    RenderTexture2D _small, _full;
+    bool _smallMade;
+    BulletTimeController? _camera;
+    bool _running;
+    double _sinceCapture;
+    bool _screenshotAsked, _warned, _pending;
+    long _lastFrameTicks;
+    int _encoding;
+    Task? _saving;
+
+    // What capturing costs, for the log line at the end of each bullet camera.
+    readonly Stopwatch _watch = new();
+    double _captureSeconds, _sequenceSeconds;
+    int _sequenceFrames;
+
+    public ClipKeeper(Engine engine, string folder)
+    {
+        _engine = engine;
+        Folder = folder;
+    }
+
+    public string Folder { get; }
+    public bool HasClip => _frames.Count > 0;
+
+    /// <summary>Each frame before it is drawn: the last grabbed frame, the bindings, notices of finished saves.</summary>
+    public void Frame()
+    {
+        Collect();
+        if (_engine.Input.GetKeyDown(Key.F12)) _screenshotAsked = true;
+        if (ComfortSettings.Of(_engine)?.IsPressed(GameAction.SaveClip) ?? false) SaveClip();
+        while (_done.TryDequeue(out var note))
+        {
+            if (note.Failed) _engine.Log.Error(note.Text); else _engine.Log.Info(note.Text);
+            DeviceBridge.Get(_engine).ShowToast(note.Text);
+        }
+    }
+
+    /// <summary>In the frame, after the world and the UI were drawn and before the ads and notices.</summary>
+    public void Capture()
+    {
+        var camera = Camera();
+        bool running = camera is { IsSequenceRunning: true };
+        if (running && !_running)
+        {
+            _frames.Clear();
+            _sinceCapture = double.MaxValue;
+            _captureSeconds = _sequenceSeconds = 0;
+            _sequenceFrames = 0;
+        }
+        if (!running && _running) LogCost();
+        if (!running) _lastFrameTicks = 0;
+        _running = running;
+        if (!running) return;
+        if (!GlBlit.Available)
+        {
+            if (!_warned) _engine.Log.Warn("Clips are off: this graphics driver offers no scaled copy of the frame");
+            _warned = true;
+            return;
+        }
+
+        // Real time between drawn frames, whatever step the clock is given (--fixed-dt).
+        long now = Stopwatch.GetTimestamp();
+        if (_lastFrameTicks != 0 && _sequenceFrames > 0) _sequenceSeconds += Stopwatch.GetElapsedTime(_lastFrameTicks, now).TotalSeconds;
+        _lastFrameTicks = now;
+        _sequenceFrames++;
+        if (CaptureOff) return;
+        _sinceCapture += _engine.Time.UnscaledDeltaTime;
+        if (_sinceCapture < 1.0 / ClipFrames.FramesPerSecond) return;
+        _sinceCapture = 0;
+        _watch.Restart();
+        Grab();
+        _captureSeconds += _watch.Elapsed.TotalSeconds;
+    }
+
+    BulletTimeController? Camera()
+    {
+        if (_camera != null && !_camera.IsDestroyed) return _camera;
+        _camera = null;
+        // A new scene: the old clip belongs to the old level.
+        if (!_running) _frames.Clear();
+        _camera = _engine.FindObjectOfType<BulletTimeController>();
+        return _camera;
+    }
+
+    /// <summary>
+    /// Scales the back buffer into the clip-sized target on the GPU. It is read back at the start
+    /// of the next frame's drawing (<see cref="Collect"/>), when the GPU has finished it, so the
+    /// game never waits for the frame it is drawing.
+    /// </summary>
+    void Grab()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (!_smallMade)
+        {
+            _small = Raylib.LoadRenderTexture(ClipFrames.Width, ClipFrames.Height);
+            Raylib.SetTextureFilter(_small.Texture, TextureFilter.Bilinear);
+            _smallMade = true;
+        }
+        if (_full.Id == 0 || _full.Texture.Width != w || _full.Texture.Height != h)
+        {
+            if (_full.Id != 0) Raylib.UnloadRenderTexture(_full);
+            _full = Raylib.LoadRenderTexture(w, h);
+        }
+        Rlgl.DrawRenderBatchActive();
+        // The window is multisampled: resolved at full size first, then scaled down.
+        GlBlit.Copy(0, _full.Id, w, h, w, h);
+        GlBlit.Copy(_full.Id, _small.Id, w, h, ClipFrames.Width, ClipFrames.Height);
+        Rlgl.BindFramebuffer(GlBlit.Framebuffer, 0);
+        _pending = true;
+    }
+
+    /// <summary>Before the frame is drawn: reads the frame the last <see cref="Grab"/> scaled down.</summary>
+    unsafe void Collect()
+    {
+        if (!_pending) return;
+        _pending = false;
+        _watch.Restart();
+        var into = _frames.Next();
+        Rlgl.BindFramebuffer(GlBlit.ReadFramebuffer, _small.Id);
+        // Reads the bound framebuffer, top row first.
+        byte* pixels = Rlgl.ReadScreenPixels(ClipFrames.Width, ClipFrames.Height);
+        Rlgl.BindFramebuffer(GlBlit.Framebuffer, 0);
+        if (pixels != null)
+        {
+            fixed (byte* dst = into) Buffer.MemoryCopy(pixels, dst, into.Length, ClipFrames.FrameBytes);
+            Raylib.MemFree(pixels);
+            // The back buffer's alpha is whatever blending left; a clip is opaque.
+            for (int i = 3; i < into.Length; i += 4) into[i] = 255;
+        }
+        _captureSeconds += _watch.Elapsed.TotalSeconds;
+    }
+
+    void LogCost()
+    {
+        if (_sequenceFrames == 0) return;
+        var inv = CultureInfo.InvariantCulture;
+        int measured = Math.Max(1, _sequenceFrames - 1);
+        double frameMs = _sequenceSeconds / measured * 1000, captureMs = _captureSeconds / _sequenceFrames * 1000;
+        _engine.Log.Info($"Clip: {_frames.Count} frames kept of a {_sequenceSeconds.ToString("0.00", inv)} s bullet camera{(CaptureOff ? " (capture off)" : "")}; "
+            + $"frame time {frameMs.ToString("0.0", inv)} ms, of it taking frames {captureMs.ToString("0.00", inv)} ms ({(captureMs / frameMs * 100).ToString("0.0", inv)} %)");
+    }
+
+    public string? SaveClip()
+    {
+        if (_frames.Count == 0)
+        {
+            _engine.Log.Info("No clip to save: no bullet camera ran in this level");
+            return null;
+        }
+        if (Interlocked.CompareExchange(ref _encoding, 1, 0) != 0)
+        {
+            _engine.Log.Info("A clip is being saved; try again in a moment");
+            return null;
+        }
+        string path;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            path = PicturesFolder.NewFile(Folder, "Brennmark-clip", ".gif");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Interlocked.Exchange(ref _encoding, 0);
+            Failed($"The clip could not be saved in '{Folder}': {ex.Message}");
+            return null;
+        }
+        var frames = _frames.Snapshot();
+        _engine.Log.Info($"Saving a clip of {frames.Count} frames to '{path}'");
+        _saving = Task.Run(() =>
+        {
+            try
+            {
+                var watch = Stopwatch.StartNew();
+                ClipEncoder.WriteGif(path, frames, ClipFrames.Width, ClipFrames.Height);
+                long size = new FileInfo(path).Length;
+                _done.Enqueue(($"Clip saved: {path} ({size / 1024} KB, {frames.Count} frames, encoded in {watch.ElapsedMilliseconds} ms)", false));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _done.Enqueue(($"The clip could not be saved to '{path}': {ex.Message}", true));
+            }
+            finally { Interlocked.Exchange(ref _encoding, 0); }
+        });
+        return path;
+    }
+
+    void Failed(string text)
+    {
+        _engine.Log.Error(text);
+        DeviceBridge.Get(_engine).ShowToast(text);
+    }
+
+    /// <summary>At the end of the frame's drawing: the F12 screenshot, when asked for.</summary>
+    public void AfterDraw()
+    {
+        if (!_screenshotAsked) return;
+        _screenshotAsked = false;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var path = PicturesFolder.NewFile(Folder, "Brennmark", ".png");
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok;
+            try { ok = Raylib.ExportImage(image, path); }
+            finally { Raylib.UnloadImage(image); }
+            if (ok) _done.Enqueue(($"Screenshot saved: {path}", false));
+            else Failed($"The screenshot could not be saved to '{path}'");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Failed($"The screenshot could not be saved in '{Folder}': {ex.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        // A clip asked for just before quitting is still written.
+        if (_saving is { IsCompleted: false } t && !t.Wait(TimeSpan.FromSeconds(20))) _engine.Log.Warn("The clip being saved did not finish before the game closed");
+        while (_done.TryDequeue(out var note)) if (note.Failed) _engine.Log.Error(note.Text); else _engine.Log.Info(note.Text);
+        if (_smallMade) Raylib.UnloadRenderTexture(_small);
+        if (_full.Id != 0) Raylib.UnloadRenderTexture(_full);
+        _full = default;
+        _smallMade = false;
+    }
+}

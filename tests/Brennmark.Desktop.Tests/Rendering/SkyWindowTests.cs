@@ -1,0 +1,42 @@
+using Brennmark.Desktop.Tests.Running;
+using Raylib_cs;
+
+namespace Brennmark.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The view tilted to the top of the pitch range in the real window: sky above the crosshair,
+/// not the dark underside of the town (the camera used to swing under the street) nor an empty
+/// band where a scene dome ended at the far clip.
+/// </summary>
+public class SkyWindowTests
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [XvfbFact]
+    public void At_full_tilt_the_sky_fills_the_view_above_the_crosshair()
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("tilt.png");
+        var script = dir.Write("tilt.txt",
+            $"at 5.5 call PlayerMovementController.OnPOinterDown\nat 5.6 drag 0 2000\nat 5.8 drag 0 0\nat 6.0 screenshot \"{shot}\"\nat 6.05 quit\n");
+        var r = ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.0166667", "--seed", "1",
+            "--data-dir", dir.File("data"), "--script", script);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // Straight up the middle from the top edge to just above the crosshair: sky only, and
+            // it grows lighter toward the horizon as the gradient does.
+            int previous = -1;
+            foreach (int y in new[] { 90, 180, 270, 330 })
+            {
+                var c = Raylib.GetImageColor(image, 640, y);
+                Assert.True(c.B >= 70 && c.R + c.G + c.B >= 170, $"({c.R},{c.G},{c.B}) at y {y} is not sky");
+                int light = c.R + c.G + c.B;
+                Assert.True(light >= previous, $"the sky darkens toward the horizon at y {y}");
+                previous = light;
+            }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
