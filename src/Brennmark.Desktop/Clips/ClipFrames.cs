@@ -7,7 +7,7 @@ namespace Brennmark.Desktop.Clips;
 public sealed class ClipFrames
 {
     public const int Width = 320, Height = 180;
-    public const int FramesPerSecond = 12;
+    public const int FramesPerSecond = 8;
     public const float MaxSeconds = 6f;
     public const int MaxFrames = (int)(FramesPerSecond * MaxSeconds);
     public const int FrameBytes = Width * Height * 4;

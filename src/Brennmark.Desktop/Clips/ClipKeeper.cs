@@ -13,7 +13,7 @@ namespace Brennmark.Desktop.Clips;
 
 /// <summary>
 /// Keeps the last bullet camera as frames taken from the real frame while it runs (scaled down on
-/// the GPU, twelve a second), and saves it as a GIF when asked: the level-complete panel's button
+/// the GPU, eight a second), and saves it as a GIF when asked: the level-complete panel's button
 /// or the SaveClip binding. F12 saves a screenshot. Files go to the pictures folder; a notice names
 /// each. Encoding runs on a worker thread, so the game never waits for it.
 /// </summary>

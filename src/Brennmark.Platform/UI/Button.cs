@@ -25,7 +25,7 @@ public sealed class Button : UiElement
     {
         if (!Interactable) return;
         ClickCount++;
-        onClick.Invoke();
+        onClick.Invoke(this);
     }
 
     /// <summary>Brings the graphic's tint in line with the pressed and interactable state.</summary>

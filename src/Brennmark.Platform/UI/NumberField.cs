@@ -48,7 +48,7 @@ public sealed class NumberField : UiElement
         bool changed = v != _value;
         _value = v;
         if (!IsEditing) Show();
-        if (changed && notify) onValueChanged.Invoke(v);
+        if (changed && notify) onValueChanged.Invoke(v, this);
     }
 
     /// <summary>Starts editing (as a click does) and makes the field the selected element.</summary>

@@ -44,7 +44,7 @@ public sealed class Slider : UiElement
         bool changed = v != _value;
         _value = v;
         UpdateVisuals();
-        if (changed && notify) onValueChanged.Invoke(v);
+        if (changed && notify) onValueChanged.Invoke(v, this);
     }
 
     public void UpdateVisuals()

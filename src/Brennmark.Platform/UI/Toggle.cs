@@ -36,7 +36,7 @@ public sealed class Toggle : UiElement
         _isOn = value;
         ShowGraphic();
         if (value) _group?.TurnedOn(this);
-        if (notify) onValueChanged.Invoke(value);
+        if (notify) onValueChanged.Invoke(value, this);
     }
 
     void ShowGraphic() { if (Graphic != null) Graphic.Enabled = _isOn; }

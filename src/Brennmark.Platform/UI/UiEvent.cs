@@ -24,6 +24,16 @@ public sealed class UiEvent
         var s = _snapshot;
         for (int i = 0; i < s.Length; i++) s[i]();
     }
+
+    /// <summary>Each listener through the engine's guard: one that throws is reported and the others still run.</summary>
+    public void Invoke(Scenes.Component control)
+    {
+        if (control.SceneObject == null) { Invoke(); return; } // a control not on an object yet has no engine
+        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
+        var s = _snapshot;
+        var guard = control.Engine.Callbacks;
+        for (int i = 0; i < s.Length; i++) guard.Run(s[i], control);
+    }
 }
 
 /// <summary>Listeners that take the control's new value (a toggle's state, a slider's value).</summary>
@@ -45,5 +55,15 @@ public sealed class UiEvent<T>
         if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
         var s = _snapshot;
         for (int i = 0; i < s.Length; i++) s[i](value);
+    }
+
+    /// <summary>Each listener through the engine's guard: one that throws is reported and the others still run.</summary>
+    public void Invoke(T value, Scenes.Component control)
+    {
+        if (control.SceneObject == null) { Invoke(value); return; } // a control not on an object yet has no engine
+        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
+        var s = _snapshot;
+        var guard = control.Engine.Callbacks;
+        for (int i = 0; i < s.Length; i++) guard.Run(s[i], value, control);
     }
 }

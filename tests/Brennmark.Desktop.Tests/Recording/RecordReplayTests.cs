@@ -101,3 +101,41 @@ public class RecordReplayTests
         Assert.Equal(original, Read(replayDir));
     }
 }
+
+/// <summary>--record in-process on the tiny test scenes: what goes in the file, and a file that cannot be written.</summary>
+public class RecordOptionTests
+{
+    static int Run(TempDir dir, params string[] extra)
+    {
+        var args = new List<string> { "--headless", "--data-dir", dir.Path, "--scene", TestScene.Menu, "--fixed-dt", "0.05", "--seed", "9" };
+        args.AddRange(extra);
+        return GameRunner.Run(CommandLine.Parse(args), TestScene.Register);
+    }
+
+    [Fact]
+    public void A_recording_starts_with_the_seed_and_step_and_ends_where_the_run_ended()
+    {
+        using var dir = new TempDir();
+        var recording = dir.File("out/run.rec");
+        Assert.Equal(0, Run(dir, "--script", dir.Write("s.txt", "at 0.1 click Play\nat 0.2 key F\nat 0.3 call TestTarget.SaveCoins 5\n"), "--frames", "8", "--record", recording));
+        var lines = File.ReadAllLines(recording).Where(l => !l.StartsWith('#')).ToArray();
+        Assert.Equal(new[]
+        {
+            "at 0 seed 9", "at 0 step 0.05", "at 0 auto-close-ads true",
+            "at 0.10000000149011612 click Play", "at 0.20000000298023224 key F",
+            // The tap's key, still down at the next frame's start (headless keys stay as the last frame left them),
+            // is host input of that frame; host input comes before the frame's script steps.
+            "at 0.2500000037252903 key-down F", "at 0.30000000447034836 key-up F", "at 0.30000000447034836 call TestTarget.SaveCoins 5",
+            "at 0.3500000052154064 quit",
+        }, lines);
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_the_run_with_2()
+    {
+        using var dir = new TempDir();
+        var file = dir.Write("taken", "a file, not a folder");
+        Assert.Equal(2, Run(dir, "--frames", "3", "--record", Path.Combine(file, "run.rec")));
+        Assert.Contains($"--record '{Path.Combine(file, "run.rec")}' cannot be written", File.ReadAllText(dir.File("brennmark.log")));
+    }
+}

@@ -82,4 +82,24 @@ public class CallbackGuardTests
         Assert.Equal(2, calls.Count(c => c.StartsWith("disable")));
         Assert.Equal(new[] { "destroy kept", "destroy scene" }, calls.Where(c => c.StartsWith("destroy")).Order());
     }
+
+    [Fact]
+    public void A_throwing_click_listener_is_logged_and_the_control_s_other_listeners_still_run()
+    {
+        var e = new Engine(new EngineOptions { CatchBehaviourExceptions = true });
+        using var _ = e;
+        Platform.UI.Button button = null!;
+        e.Scenes.Register("T", s => button = Tests.UI.UiFixture.Button(s, "Play", Tests.UI.UiFixture.Canvas(s).Transform, System.Numerics.Vector2.Zero));
+        e.SceneLoader.LoadNow("T");
+        int heard = 0;
+        button.onClick.AddListener(() => throw new InvalidOperationException("listener boom"));
+        button.onClick.AddListener(() => heard++);
+        var at = new System.Numerics.Vector2(640, 360);
+        Tests.UI.UiFixture.Press(e, at);
+        Tests.UI.UiFixture.Release(e, at);
+        Assert.Equal(1, button.ClickCount);
+        Assert.Equal(1, heard);
+        Assert.Equal(1, e.ExceptionCount);
+        Assert.Contains(e.Log.History, l => l.Text.Contains("listener boom"));
+    }
 }
