@@ -20,7 +20,7 @@ public sealed class ScopeView : Behaviour
     /// <summary>Degrees of field of view per unit of the scroll axis (a wheel notch is 0.1: 5 degrees).</summary>
     public float WheelStep = 50f;
     /// <summary>The shoulder view's field of view, restored when the scope closes.</summary>
-    public float OpenFieldOfView = 40f;
+    public float RestFieldOfView = PlayerRig.RestFieldOfView;
 
     bool _flag, _bodyHidden;
     readonly List<MeshRenderer> _hidden = new();
@@ -72,7 +72,7 @@ public sealed class ScopeView : Behaviour
         if (CanScope()) level.SoundSource?.PlayOneShot(level.ClickSound);
         overlay.SetActive(on);
         if (level.PlayerBackcam is { } camera)
-            camera.FieldOfView = on && level.SlidVal is { } slider ? slider.Value : OpenFieldOfView;
+            camera.FieldOfView = on && level.SlidVal is { } slider ? slider.Value : RestFieldOfView;
     }
 
     void HideBody(bool hide)
