@@ -13,7 +13,7 @@ namespace Brennmark.Desktop.Clips;
 
 /// <summary>
 /// Keeps the last bullet camera as frames taken from the real frame while it runs (scaled down on
-/// the GPU, eight a second), and saves it as a GIF when asked: the level-complete panel's button
+/// the GPU, six a second), and saves it as a GIF when asked: the level-complete panel's button
 /// or the SaveClip binding. F12 saves a screenshot. Files go to the pictures folder; a notice names
 /// each. Encoding runs on a worker thread, so the game never waits for it.
 /// </summary>
@@ -37,8 +37,9 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
 
     // What capturing costs, for the log line at the end of each bullet camera.
     readonly Stopwatch _watch = new();
-    double _captureSeconds, _sequenceSeconds;
-    int _sequenceFrames;
+    double _captureSeconds, _sequenceSeconds, _afterGrabSeconds;
+    int _sequenceFrames, _afterGrabFrames;
+    bool _grabbed;
 
     public ClipKeeper(Engine engine, string folder)
     {
@@ -71,8 +72,9 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
         {
             _frames.Clear();
             _sinceCapture = double.MaxValue;
-            _captureSeconds = _sequenceSeconds = 0;
-            _sequenceFrames = 0;
+            _captureSeconds = _sequenceSeconds = _afterGrabSeconds = 0;
+            _sequenceFrames = _afterGrabFrames = 0;
+            _grabbed = false;
         }
         if (!running && _running) LogCost();
         if (!running) _lastFrameTicks = 0;
@@ -87,8 +89,15 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
 
         // Real time between drawn frames, whatever step the clock is given (--fixed-dt).
         long now = Stopwatch.GetTimestamp();
-        if (_lastFrameTicks != 0 && _sequenceFrames > 0) _sequenceSeconds += Stopwatch.GetElapsedTime(_lastFrameTicks, now).TotalSeconds;
+        if (_lastFrameTicks != 0 && _sequenceFrames > 0)
+        {
+            // The frames that took a grab against the ones beside them, under the same load.
+            double took = Stopwatch.GetElapsedTime(_lastFrameTicks, now).TotalSeconds;
+            _sequenceSeconds += took;
+            if (_grabbed) { _afterGrabSeconds += took; _afterGrabFrames++; }
+        }
         _lastFrameTicks = now;
+        _grabbed = false;
         _sequenceFrames++;
         if (CaptureOff) return;
         _sinceCapture += _engine.Time.UnscaledDeltaTime;
@@ -96,6 +105,7 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
         _sinceCapture = 0;
         _watch.Restart();
         Grab();
+        _grabbed = true;
         _captureSeconds += _watch.Elapsed.TotalSeconds;
     }
 
@@ -159,12 +169,19 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
 
     void LogCost()
     {
-        if (_sequenceFrames == 0) return;
+        if (_sequenceFrames < 2) return;
         var inv = CultureInfo.InvariantCulture;
-        int measured = Math.Max(1, _sequenceFrames - 1);
-        double frameMs = _sequenceSeconds / measured * 1000, captureMs = _captureSeconds / _sequenceFrames * 1000;
-        _engine.Log.Info($"Clip: {_frames.Count} frames kept of a {_sequenceSeconds.ToString("0.00", inv)} s bullet camera{(CaptureOff ? " (capture off)" : "")}; "
-            + $"frame time {frameMs.ToString("0.0", inv)} ms, of it taking frames {captureMs.ToString("0.00", inv)} ms ({(captureMs / frameMs * 100).ToString("0.0", inv)} %)");
+        int measured = _sequenceFrames - 1, plain = measured - _afterGrabFrames;
+        double frameMs = _sequenceSeconds / measured * 1000;
+        var line = $"Clip: {_frames.Count} frames kept of a {_sequenceSeconds.ToString("0.00", inv)} s bullet camera{(CaptureOff ? " (capture off)" : "")}; frame time {frameMs.ToString("0.0", inv)} ms";
+        if (_afterGrabFrames > 0 && plain > 0)
+        {
+            double withMs = _afterGrabSeconds / _afterGrabFrames * 1000, withoutMs = (_sequenceSeconds - _afterGrabSeconds) / plain * 1000;
+            double share = (withMs - withoutMs) * _afterGrabFrames / measured / withoutMs * 100;
+            line += $": {withMs.ToString("0.0", inv)} ms in the {_afterGrabFrames} frames that took a grab, {withoutMs.ToString("0.0", inv)} ms in the {plain} others, "
+                + $"{(share >= 0 ? "+" : "")}{share.ToString("0.0", inv)} % on average; the grabs' own calls {(_captureSeconds / measured * 1000).ToString("0.00", inv)} ms a frame";
+        }
+        _engine.Log.Info(line);
     }
 
     public string? SaveClip()
