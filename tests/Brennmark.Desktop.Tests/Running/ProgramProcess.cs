@@ -18,6 +18,23 @@ public static class ProgramProcess
     /// <param name="environment">Variables to set for the program; a null value removes the variable.</param>
     public static Result Run(bool underXvfb, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
+        // A display server that lost its number to another starting at the same moment is not
+        // the program's fault: try again on a fresh number.
+        for (int attempt = 1; ; attempt++)
+        {
+            var r = RunOnce(underXvfb, timeout, environment, args);
+            if (!underXvfb || attempt == 3 || !DisplayNeverCameUp(r)) return r;
+        }
+    }
+
+    static bool DisplayNeverCameUp(Result r) =>
+        r.Errors.Contains("Failed to open display", StringComparison.Ordinal)
+        || r.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal)
+        || r.Output.Contains("No window can be opened", StringComparison.Ordinal)
+        || r.Errors.Contains("No window can be opened", StringComparison.Ordinal);
+
+    static Result RunOnce(bool underXvfb, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args)
+    {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
