@@ -10,6 +10,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["autoplay"] = AutoplayBench.Run,
     ["logic"] = LogicBench.Run,
     ["load"] = LoadBench.Run,
+    ["gamerender"] = GameRenderBench.Run,
 };
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
 foreach (var name in chosen)

@@ -19,6 +19,7 @@ public sealed partial class SceneRenderer
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public GpuMesh Gpu = null!;
+        public bool UsedSinceSweep;
     }
 
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -28,6 +29,9 @@ public sealed partial class SceneRenderer
     readonly List<Batch> _activeBatches = new();
     readonly UploadCache<Mesh, GpuMesh> _meshes = new(GpuMesh.Upload);
     readonly MergedStatics _static = new();
+
+    /// <summary>When set, the next frame's world draws are copied into it (for the renderer bench).</summary>
+    internal FrameDump? Dump { get; set; }
 
     void InitWorld()
     {
@@ -74,16 +78,24 @@ public sealed partial class SceneRenderer
         var renderers = system.Renderers;
         if (_static.Version != system.StaticVersion) RebuildStatic(engine, renderers, system.StaticVersion);
         DrawStatic();
+        if (Dump is { Recorded: false } dump)
+        {
+            dump.Camera = cam3; dump.Projection = Projection; dump.CameraGl = pos; dump.SunGl = sun; dump.Fog = fog;
+            dump.Settings = settings; dump.Clear = ToColor(settings.Ground);
+            dump.StaticLit.AddRange(_static.Lit); dump.StaticUnlit.AddRange(_static.Unlit);
+        }
         var quality = Brennmark.Game.Comfort.GraphicsQuality.Current(engine);
         _drawDistanceSq = quality.DrawDistance * quality.DrawDistance;
         _cameraWorld = t.Position;
         DrawDynamic(renderers, translucent: false);
         StageDone?.Invoke(RenderStage.World);
         _sky.Draw(settings, pos);
+        if (Dump is { Recorded: false } d) d.Sky = true;
         StageDone?.Invoke(RenderStage.Sky);
         // Blended batches go over the sky, which they would otherwise hide.
         DrawDynamic(renderers, translucent: true);
         Raylib.EndMode3D();
+        if (Dump is { Recorded: false } done) done.Recorded = true;
     }
 
     void RebuildStatic(Engine engine, IReadOnlyList<MeshRenderer> renderers, int version)
@@ -125,6 +137,7 @@ public sealed partial class SceneRenderer
             var key = new BatchKey(mesh, r.Color, r.Unlit);
             if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch();
             batch.Gpu = gpu;
+            batch.UsedSinceSweep = true;
             if (batch.Count == 0) _activeBatches.Add(batch);
             if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
             batch.Transforms[batch.Count++] = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix * MirrorZ);
@@ -137,12 +150,27 @@ public sealed partial class SceneRenderer
             var shader = batch.Count == 1 ? _lit : _instanced;
             shader.SetColor(pair.Key.Color);
             shader.SetUnlit(pair.Key.Unlit);
+            if (Dump is { Recorded: false } dump) dump.Draws.Add(new(batch.Gpu, pair.Key.Color, pair.Key.Unlit, translucent, batch.Transforms[..batch.Count]));
             if (batch.Count == 1) Raylib.DrawMesh(batch.Gpu.Mesh, shader.Material, batch.Transforms[0]);
             else Raylib.DrawMeshInstanced(batch.Gpu.Mesh, shader.Material, batch.Transforms, batch.Count);
             WorldDrawCalls++;
         }
         for (int i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
         _activeBatches.Clear();
+    }
+
+    readonly List<BatchKey> _staleBatches = new();
+
+    /// <summary>Forgets batches not drawn since the last sweep, so their meshes (an unloaded scene's) can go.</summary>
+    void SweepBatches()
+    {
+        foreach (var pair in _batches)
+        {
+            if (!pair.Value.UsedSinceSweep) _staleBatches.Add(pair.Key);
+            pair.Value.UsedSinceSweep = false;
+        }
+        foreach (var key in _staleBatches) _batches.Remove(key);
+        _staleBatches.Clear();
     }
 
     GpuMesh? GpuFor(Mesh mesh)

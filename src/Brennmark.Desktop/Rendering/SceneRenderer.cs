@@ -21,6 +21,9 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     int _targetW, _targetH;
     bool _showFps;
     bool _postFailed;
+    int _framesSinceSweep;
+    // How often the GPU copies of meshes and sprites that were collected are unloaded.
+    const int SweepEvery = 600;
 
     public SceneRenderer(Engine engine)
     {
@@ -86,6 +89,13 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
 
         _ui.Draw(w, h);
         StageDone?.Invoke(RenderStage.Ui);
+        if (++_framesSinceSweep >= SweepEvery)
+        {
+            _framesSinceSweep = 0;
+            SweepBatches();
+            int dropped = _meshes.Sweep() + _ui.SweepTextures();
+            if (dropped > 0) engine.Log.Info($"Renderer: unloaded {dropped} GPU copies of meshes and sprites that are gone");
+        }
         DrawOverlays(engine, w, h);
         overlays?.Invoke(engine);
         StageDone?.Invoke(RenderStage.Overlays);

@@ -180,6 +180,9 @@ internal sealed unsafe class UiPainter : IDisposable
 
     Texture2D TextureFor(Sprite sprite) => _textures.Get(sprite).Texture;
 
+    /// <summary>Unloads the textures of sprites that are gone.</summary>
+    public int SweepTextures() => _textures.Sweep();
+
     // ---- text ----
 
     void DrawLabel(TextLabel label, ScreenRect rect, float scale)

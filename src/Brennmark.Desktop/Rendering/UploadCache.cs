@@ -12,6 +12,8 @@ internal interface IUploadedCopy
 /// <summary>
 /// The GPU copies of meshes or sprites: each copy hangs on its source's handle and is replaced
 /// when the source's version moves; <see cref="Clear"/> unloads them all and forgets the handles.
+/// The cache holds its sources weakly: <see cref="Sweep"/> unloads the copies of sources that are
+/// gone (the meshes of an unloaded scene), so GPU memory does not grow with every load.
 /// </summary>
 internal sealed class UploadCache<TSource, TCopy>
     where TSource : class, IUploadable
@@ -19,7 +21,7 @@ internal sealed class UploadCache<TSource, TCopy>
 {
     readonly Func<TSource, TCopy> _upload;
     readonly List<TCopy> _copies = new();
-    readonly List<TSource> _owners = new();
+    readonly List<WeakReference<TSource>> _owners = new();
 
     public UploadCache(Func<TSource, TCopy> upload) { _upload = upload; }
 
@@ -38,8 +40,29 @@ internal sealed class UploadCache<TSource, TCopy>
         copy = _upload(source);
         source.GpuHandle = copy;
         _copies.Add(copy);
-        _owners.Add(source);
+        _owners.Add(new WeakReference<TSource>(source));
         return copy;
+    }
+
+    /// <summary>Unloads the copies whose sources were collected; returns how many.</summary>
+    public int Sweep()
+    {
+        int kept = 0, dropped = 0;
+        for (int i = 0; i < _copies.Count; i++)
+        {
+            if (_owners[i].TryGetTarget(out _))
+            {
+                _copies[kept] = _copies[i];
+                _owners[kept] = _owners[i];
+                kept++;
+                continue;
+            }
+            _copies[i].Unload();
+            dropped++;
+        }
+        _copies.RemoveRange(kept, _copies.Count - kept);
+        _owners.RemoveRange(kept, _owners.Count - kept);
+        return dropped;
     }
 
     public void Clear()
@@ -47,7 +70,7 @@ internal sealed class UploadCache<TSource, TCopy>
         for (int i = 0; i < _copies.Count; i++)
         {
             _copies[i].Unload();
-            if (_owners[i].GpuHandle == _copies[i]) _owners[i].GpuHandle = null;
+            if (_owners[i].TryGetTarget(out var owner) && owner.GpuHandle == _copies[i]) owner.GpuHandle = null;
         }
         _copies.Clear();
         _owners.Clear();

@@ -37,4 +37,30 @@ public class UploadCacheTests
         Assert.Null(b.GpuHandle);
         Assert.Equal(0, cache.Count);
     }
+    [Fact]
+    public void Sweep_unloads_only_the_copies_of_sources_that_were_collected()
+    {
+        var copies = new List<Copy>();
+        var cache = new UploadCache<Sprite, Copy>(s => { var c = new Copy { Version = s.Version }; copies.Add(c); return c; });
+        var kept = new Sprite("kept", 1, 1);
+        var keptCopy = cache.Get(kept);
+        UploadThrowaways(cache, 5); // the sprites of a scene that was unloaded
+        Assert.Equal(6, cache.Count);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.Equal(5, cache.Sweep());
+        Assert.Equal(1, cache.Count);
+        Assert.Equal(5, copies.Count(c => c.Unloaded));
+        Assert.False(keptCopy.Unloaded);
+        Assert.Same(keptCopy, cache.Get(kept));
+        Assert.Equal(0, cache.Sweep());
+        GC.KeepAlive(kept);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void UploadThrowaways(UploadCache<Sprite, Copy> cache, int n)
+    {
+        for (int i = 0; i < n; i++) cache.Get(new Sprite("gone" + i, 1, 1));
+    }
 }
