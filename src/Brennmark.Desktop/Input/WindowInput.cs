@@ -14,6 +14,8 @@ public sealed class WindowInput
 {
     static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     readonly TouchTracker _touches = new();
+    readonly KeyTaps _taps = new();
+    static readonly Func<int> NextPressed = () => (int)Raylib.GetKeyPressed();
     bool _first = true;
 
     public void Poll(Engine engine)
@@ -45,9 +47,11 @@ public sealed class WindowInput
         _first = false;
 
         bool anyKey = false;
+        _taps.Take(NextPressed);
         for (var k = Key.None + 1; k < Key.Count; k++)
         {
-            bool down = Raylib.IsKeyDown(KeyMap.Of(k));
+            var rk = KeyMap.Of(k);
+            bool down = _taps.Down((int)rk, Raylib.IsKeyDown(rk));
             input.SetKey(k, down);
             anyKey |= down;
         }

@@ -79,4 +79,35 @@ public class InputMappingTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_gives_one_press_and_one_release()
+    {
+        var taps = new KeyTaps();
+        var input = new InputState();
+        int e = (int)KeyMap.Of(Key.E), f = (int)KeyMap.Of(Key.F);
+        void Frame(int[] queued, params int[] held)
+        {
+            int n = 0;
+            taps.Take(() => n < queued.Length ? queued[n++] : 0);
+            input.BeginFrame();
+            foreach (var k in new[] { Key.E, Key.F })
+            {
+                int code = (int)KeyMap.Of(k);
+                input.SetKey(k, taps.Down(code, Array.IndexOf(held, code) >= 0));
+            }
+        }
+
+        // E pressed and let go before the frame read it; F pressed and still held. Odd codes are ignored.
+        Frame(new[] { e, f, e, -3, 9999 }, f);
+        Assert.True(input.GetKeyDown(Key.E));
+        Assert.True(input.GetKeyDown(Key.F));
+        Frame(Array.Empty<int>(), f);
+        Assert.True(input.GetKeyUp(Key.E));
+        Assert.True(input.GetKey(Key.F));
+        Assert.False(input.GetKeyDown(Key.F));
+        Frame(Array.Empty<int>());
+        Assert.False(input.GetKey(Key.E));
+        Assert.True(input.GetKeyUp(Key.F));
+    }
 }
