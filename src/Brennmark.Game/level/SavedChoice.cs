@@ -22,7 +22,8 @@ public static class SavedChoice
         int level = Math.Clamp(saved, 1, last);
         if (level != saved)
         {
-            engine.Log.Warn($"Saved level {saved} does not exist (levels 1 to {last}); playing level {level}");
+            // A store that never held a level (play started without the menu) is not a broken save.
+            if (engine.Prefs.HasKey("level")) engine.Log.Warn($"Saved level {saved} does not exist (levels 1 to {last}); playing level {level}");
             engine.Prefs.SetInt("level", level);
         }
         return level;

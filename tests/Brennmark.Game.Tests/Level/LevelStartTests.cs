@@ -86,6 +86,15 @@ public class LevelStartTests
     }
 
     [Fact]
+    public void A_store_with_no_level_yet_plays_level_1_without_a_warning()
+    {
+        using var f = new GamePlayFixture(level: null);
+        Assert.Same(f.GM.Level[1], f.GM.CurrentLevel);
+        Assert.Equal(1, f.Engine.Prefs.GetInt("level"));
+        Assert.DoesNotContain(f.Engine.Log.History, l => l.Text.Contains("does not exist"));
+    }
+
+    [Fact]
     public void A_saved_character_without_a_character_falls_back_to_the_last()
     {
         using var f = new GamePlayFixture(character: 7);
