@@ -1,11 +1,13 @@
 using System.Globalization;
-using Brennmark.Platform.Input;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 
 namespace Brennmark.Game.Career;
 
-/// <summary>Fills the menu's Record panel from the career record each time it opens; Escape closes it.</summary>
+/// <summary>
+/// Fills the menu's Record panel from the career record each time it opens. Escape and the other
+/// back keys close it through the menu's back, which closes only the top-most overlay.
+/// </summary>
 public sealed class RecordPanelView : Behaviour
 {
     public const int TotalRows = 8;
@@ -24,11 +26,6 @@ public sealed class RecordPanelView : Behaviour
     public TextLabel? Empty;
 
     protected override void OnEnable() => Show();
-
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) SceneObject.SetActive(false);
-    }
 
     public void Show()
     {

@@ -11,11 +11,14 @@ public sealed partial class PlayerShootingController
 {
     /// <summary>After each shot resolved: what the view centre hit (null for nothing) and its distance from the muzzle.</summary>
     public event Action<SceneObject?, float>? ShotResolved;
+    /// <summary>As each shot leaves the muzzle, before it resolves: a long shot's bullet camera puts the weapon away.</summary>
+    public event Action? Firing;
 
     public void Shoot()
     {
         if (LevelOver) return;
         ShowMuzzle();
+        Firing?.Invoke();
         SceneObject? target = null;
         float distance = 0f;
         if (CastFromView(Vector3.Zero, out var hit))

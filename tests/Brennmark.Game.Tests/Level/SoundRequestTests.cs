@@ -121,4 +121,25 @@ public sealed class SoundRequestTests
         rec.Click("Next");
         Assert.Contains(rec.Heard, r => r.Clip == click);
     }
+
+    [Fact]
+    public void A_single_shot_that_starts_the_bullet_camera_still_sounds_the_gun()
+    {
+        // The near enemy first, at short range; then the far one, whose shot flies a bullet.
+        using var f = new GamePlayFixture(gun: 1, sound: 2, levels: new[] { Brennmark.Game.Content.Levels.LevelFile.Practice });
+        var gm = f.GM;
+        var sequence = f.Engine.FindObjectOfType<Brennmark.Game.Killcam.BulletTimeController>()!;
+        var rec = new Recorder(f);
+        rec.Seconds(1f);
+        rec.AimAt("head");
+        rec.Click("SingleShot");
+        rec.Seconds(4f);
+        Assert.False(sequence.IsSequenceRunning);
+        rec.AimAt("head");
+        rec.Heard.Clear();
+        rec.Click("SingleShot");
+        Assert.True(sequence.IsSequenceRunning, "the far shot should hand over to the bullet camera");
+        Assert.Contains(rec.Heard, r => r.Clip == gm.SniperClip);
+        Assert.False(f.Engine.Log.Contains("is disabled"), "a sound was asked of a hidden source");
+    }
 }

@@ -52,6 +52,24 @@ public sealed class MenuOverlayTests
     }
 
     [Fact]
+    public void Escape_on_the_record_panel_closes_only_the_panel()
+    {
+        using var m = new RealMenu();
+        m.Click("Record");
+        m.Click("CloseRecord");
+        m.Click("Record");
+        Assert.True(m.Menu.RecordOverlay!.ActiveSelf);
+        int backs = m.Engine.Analytics.Events.Count(e => e == "MainMenu_ Back_Button_CLicked");
+        m.Press(Key.Escape);
+        Assert.False(m.Menu.RecordOverlay.ActiveSelf);
+        Assert.True(m.Menu.MainMenuMainPanel!.ActiveSelf);
+        Assert.Equal(backs, m.Engine.Analytics.Events.Count(e => e == "MainMenu_ Back_Button_CLicked"));
+        // The next Escape is the menu's own back again.
+        m.Press(Key.Escape);
+        Assert.Equal(backs + 1, m.Engine.Analytics.Events.Count(e => e == "MainMenu_ Back_Button_CLicked"));
+    }
+
+    [Fact]
     public void Comfort_panel_opens_from_settings_and_back_steps_out_one_layer_at_a_time()
     {
         using var m = new RealMenu();

@@ -36,19 +36,20 @@ public sealed class CombatSounds : Behaviour
             if (weapon.GameSoundSource != null) weapon.GameSoundSource.Volume = volume;
             foreach (var character in weapon.Players)
                 if (character.GetComponent<AudioSource>() is { } s) s.Volume = volume;
-            if (!_subscribed) { weapon.ShotResolved += OnShot; _subscribed = true; }
+            if (!_subscribed) { weapon.Firing += OnFiring; _subscribed = true; }
         }
         if (BlastTemplate?.GetComponent<AudioSource>() is { } blast) blast.Volume = volume;
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed && Weapon != null) Weapon.ShotResolved -= OnShot;
+        if (_subscribed && Weapon != null) Weapon.Firing -= OnFiring;
         _subscribed = false;
     }
 
-    // Held fire sounds from the firing animation's recoil; a single shot has no animation.
-    void OnShot(SceneObject? target, float distance)
+    // Held fire sounds from the firing animation's recoil; a single shot has no animation. Sounded
+    // before the shot resolves: a shot that starts the bullet camera hides the character's source.
+    void OnFiring()
     {
         if (Weapon == null || Weapon.ShootBool) return;
         Weapon.PlayerAnimator?.GetComponent<GunSound>()?.FireSound();
