@@ -26,25 +26,7 @@ public class DistortionWindowTests
         // The fuse burns 3 s, so the blast swells from about 4.07 s; at 4.4 s it is near its widest.
         var blastScript = dir.Write("blast.txt", $"at 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{withBlast}\"\nat 4.45 quit\n");
         var plainScript = dir.Write("plain.txt", $"at 4.4 screenshot \"{without}\"\nat 4.45 quit\n");
-        // Medium: no multisampling, so the frame drawn straight to the window and the one drawn
-        // off-screen for the blast match pixel for pixel away from it.
-        foreach (var data in new[] { "data-blast", "data-plain" })
-        {
-            Directory.CreateDirectory(dir.File(data));
-            File.WriteAllText(Path.Combine(dir.File(data), "prefs.json"), "{\"int\": {\"graphics\": 1}, \"float\": {}}");
-            File.WriteAllText(Path.Combine(dir.File(data), "settings.json"),
-                $"{{\"version\": 1, \"window\": {{\"mode\": \"Windowed\", \"width\": {Width}, \"height\": {Height}}}}}");
-        }
-        var runs = new[] { (blastScript, "data-blast"), (plainScript, "data-plain") }
-            .Select(r => Task.Run(() => ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.0166667",
-                "--seed", "1", "--data-dir", dir.File(r.Item2), "--script", r.Item1)))
-            .ToArray();
-        foreach (var run in runs)
-        {
-            var r = run.Result;
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-            Assert.DoesNotContain("ERROR", r.Output);
-        }
+        RunBoth(dir, (blastScript, "data-blast"), (plainScript, "data-plain"));
 
         var a = Raylib.LoadImage(withBlast);
         var b = Raylib.LoadImage(without);
@@ -91,23 +73,7 @@ public class DistortionWindowTests
         var plain = dir.File("plain.png");
         var debugScript = dir.Write("debug.txt", $"at 0.5 call DistortionDebugView.ShowDebugView true\nat 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{debug}\"\nat 4.45 quit\n");
         var plainScript = dir.Write("plain.txt", $"at 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{plain}\"\nat 4.45 quit\n");
-        foreach (var data in new[] { "data-debug", "data-plain" })
-        {
-            Directory.CreateDirectory(dir.File(data));
-            File.WriteAllText(Path.Combine(dir.File(data), "prefs.json"), "{\"int\": {\"graphics\": 1}, \"float\": {}}");
-            File.WriteAllText(Path.Combine(dir.File(data), "settings.json"),
-                $"{{\"version\": 1, \"window\": {{\"mode\": \"Windowed\", \"width\": {Width}, \"height\": {Height}}}}}");
-        }
-        var runs = new[] { (debugScript, "data-debug"), (plainScript, "data-plain") }
-            .Select(r => Task.Run(() => ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.0166667",
-                "--seed", "1", "--data-dir", dir.File(r.Item2), "--script", r.Item1)))
-            .ToArray();
-        foreach (var run in runs)
-        {
-            var r = run.Result;
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-            Assert.DoesNotContain("ERROR", r.Output);
-        }
+        RunBoth(dir, (debugScript, "data-debug"), (plainScript, "data-plain"));
         var a = Raylib.LoadImage(debug);
         var b = Raylib.LoadImage(plain);
         try
@@ -134,6 +100,32 @@ public class DistortionWindowTests
         {
             Raylib.UnloadImage(a);
             Raylib.UnloadImage(b);
+        }
+    }
+
+    /// <summary>
+    /// The level in the window, each script in its own data folder, side by side; both must end
+    /// cleanly. Medium graphics: no multisampling, so the frame drawn straight to the window and
+    /// the one drawn off-screen for a blast match pixel for pixel away from it.
+    /// </summary>
+    static void RunBoth(TempDir dir, params (string Script, string Data)[] runs)
+    {
+        foreach (var (_, data) in runs)
+        {
+            Directory.CreateDirectory(dir.File(data));
+            File.WriteAllText(Path.Combine(dir.File(data), "prefs.json"), "{\"int\": {\"graphics\": 1}, \"float\": {}}");
+            File.WriteAllText(Path.Combine(dir.File(data), "settings.json"),
+                $"{{\"version\": 1, \"window\": {{\"mode\": \"Windowed\", \"width\": {Width}, \"height\": {Height}}}}}");
+        }
+        var started = runs
+            .Select(r => Task.Run(() => ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.0166667",
+                "--seed", "1", "--data-dir", dir.File(r.Data), "--script", r.Script)))
+            .ToArray();
+        foreach (var run in started)
+        {
+            var r = run.Result;
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.DoesNotContain("ERROR", r.Output);
         }
     }
 
