@@ -42,7 +42,7 @@ public static class LogicBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (standing < 0) continue;
             Console.WriteLine($"logic: {enemies,2} enemies standing of {all.Count} built, {world.RigidBodies.Count} bodies ({kinematic} kinematic): " +
-                $"{sw.Elapsed.TotalMicroseconds / Frames,7:F1} us per frame, {(double)bytes / Frames:F1} bytes per frame ({Frames} frames at 60 Hz)");
+                $"{sw.Elapsed.TotalMicroseconds / Frames,7:F1} us per frame, {(double)bytes / Frames:F1} bytes per frame ({bytes} in all over {Frames} frames at 60 Hz)");
         }
     }
 }

@@ -9,6 +9,7 @@ public sealed partial class GameManager
     protected override void Start()
     {
         Time.TimeScale = 1f;
+        CountdownTexts.Prepare(timeRemaining + 1f);
         int level = SavedChoice.Level(Engine, Level.Count, AllLevels.Count);
         int gun = Prefs.GetInt("SelectedIndex");
         Log.Info("LevelNum" + level);

@@ -69,7 +69,7 @@ public sealed partial class GameManager
         _timeShownOn = timeText;
         _minutesShown = minutes;
         _secondsShown = rest;
-        timeText.Text = string.Format("{0:00}:{1:00}", minutes, rest);
+        timeText.Text = CountdownTexts.For(minutes, rest);
     }
 
     public void DownPlayerHealth()
