@@ -20,7 +20,8 @@ public static class DistortionShaders
         if (Shader.Find(OffsetShader) == null) ShaderRegistry.Register(OffsetShader, OffsetVertex, OffsetFragment);
     }
 
-    const string ScreenFragment = """
+    // Both full-screen passes read the picture and the stored offsets through the same inputs.
+    const string PassInputs = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -28,6 +29,10 @@ public static class DistortionShaders
         uniform sampler2D _GlobalDistortionTex;
         uniform float _Magnitude;
         out vec4 finalColor;
+
+        """;
+
+    const string ScreenFragment = PassInputs + """
         void main()
         {
             // Offsets are stored in pixels of a 720-line screen, so a blast bends as far at any resolution.
@@ -39,14 +44,7 @@ public static class DistortionShaders
 
     // The debug view: the image dimmed, each pixel's push shown as colour, red across and green up
     // (full colour at 8 pixels of a 720-line screen, either way).
-    const string DebugFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform sampler2D _GlobalDistortionTex;
-        uniform float _Magnitude;
-        out vec4 finalColor;
+    const string DebugFragment = PassInputs + """
         void main()
         {
             vec2 offset = texture(_GlobalDistortionTex, fragTexCoord).rg * _Magnitude;
