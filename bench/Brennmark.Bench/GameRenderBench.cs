@@ -91,6 +91,7 @@ public static class GameRenderBench
         GameFrame(engine, renderer);
         renderer.Dump = null;
         if (!dump.Recorded) { Console.WriteLine($"gamerender: {what}: no world was drawn"); return; }
+        if (Environment.GetEnvironmentVariable("GAMERENDER_LIST") == "1") ListMoving(engine, what);
         for (int i = 0; i < Warmup; i++) { GameFrame(engine, renderer); replay.Frame(dump); }
         var game = new double[Rounds];
         var bare = new double[Rounds];
@@ -114,8 +115,17 @@ public static class GameRenderBench
         var ratios = new double[Rounds];
         for (int r = 0; r < Rounds; r++) ratios[r] = game[r] / bare[r];
         Console.WriteLine($"gamerender: {what}: {dump.DrawCalls} world draw calls ({dump.StaticLit.Count + dump.StaticUnlit.Count} merged static, " +
-            $"{dump.Draws.Count} batches of {dump.Instances} instances, sky {(dump.Sky ? "yes" : "no")}); " +
+            $"{dump.Draws.Count} batches of {dump.Instances} instances, {dump.Groups.Count} merged characters, sky {(dump.Sky ? "yes" : "no")}); " +
             $"game {g:F1} fps, bare replay {b:F1} fps, ratio of medians {g / b:F2}, median of round ratios {Median(ratios):F2} (rounds game/bare: {rounds}); game {allocated / (double)(Rounds * Frames):F1} bytes per frame");
+    }
+
+    // GAMERENDER_LIST=1: the moving renderers of the frame by mesh, to see what does not batch.
+    static void ListMoving(Engine engine, string what)
+    {
+        var renderers = engine.GetSystem<Brennmark.Platform.Rendering.RenderSystem>().Renderers;
+        var groups = renderers.Where(r => r.Mesh != null && r.IsActiveAndEnabled && !r.IsStatic)
+            .GroupBy(r => (r.Mesh!.Name, r.Color)).OrderBy(g => g.Key.Name);
+        foreach (var g in groups) Console.WriteLine($"gamerender: {what}: moving {g.Key.Name} {g.Key.Color}: {g.Count()}");
     }
 
     static double Median(double[] values)
@@ -130,6 +140,7 @@ public static class GameRenderBench
     {
         readonly WorldShader _lit = new(Shaders.LitVertex, instanced: false);
         readonly WorldShader _instanced = new(Shaders.InstancedVertex, instanced: true);
+        readonly GroupShader _groups = new();
         readonly SkyDome _sky = new();
         readonly UiPainter _ui;
 
@@ -143,12 +154,15 @@ public static class GameRenderBench
             Rlgl.SetMatrixProjection(d.Projection);
             _lit.SetFrame(d.Settings, d.CameraGl, d.SunGl, d.Fog);
             _instanced.SetFrame(d.Settings, d.CameraGl, d.SunGl, d.Fog);
+            _groups.World.SetFrame(d.Settings, d.CameraGl, d.SunGl, d.Fog);
             _lit.SetColor(Platform.Rendering.Rgba.White);
             _lit.SetUnlit(false);
             foreach (var m in d.StaticLit) Raylib.DrawMesh(m.Mesh, _lit.Material, System.Numerics.Matrix4x4.Identity);
             _lit.SetUnlit(true);
             foreach (var m in d.StaticUnlit) Raylib.DrawMesh(m.Mesh, _lit.Material, System.Numerics.Matrix4x4.Identity);
             Batches(d, translucent: false);
+            _groups.World.SetUnlit(false);
+            foreach (var g in d.Groups) _groups.Draw(g.Mesh, g.Parts, g.Normals);
             if (d.Sky) _sky.Draw(d.Settings, d.CameraGl);
             Batches(d, translucent: true);
             Raylib.EndMode3D();
@@ -175,6 +189,7 @@ public static class GameRenderBench
             _sky.Dispose();
             _lit.Unload();
             _instanced.Unload();
+            _groups.World.Unload();
         }
     }
 }

@@ -13,6 +13,8 @@ internal sealed class FrameDump
 {
     public readonly record struct Draw(GpuMesh Mesh, Rgba Color, bool Unlit, bool Translucent, Matrix4x4[] Transforms);
 
+    public readonly record struct GroupDraw(GpuMesh Mesh, Matrix4x4[] Parts, Matrix4x4[] Normals);
+
     public Camera3D Camera;
     public Matrix4x4 Projection;
     public RenderSettings Settings = new();
@@ -20,10 +22,12 @@ internal sealed class FrameDump
     public Color Clear;
     public readonly List<GpuMesh> StaticLit = new(), StaticUnlit = new();
     public readonly List<Draw> Draws = new();
+    /// <summary>Merged render groups (characters), one draw call each.</summary>
+    public readonly List<GroupDraw> Groups = new();
     public bool Sky;
     public bool Recorded;
 
-    public int DrawCalls => StaticLit.Count + StaticUnlit.Count + Draws.Count + (Sky ? 1 : 0);
+    public int DrawCalls => StaticLit.Count + StaticUnlit.Count + Draws.Count + Groups.Count + (Sky ? 1 : 0);
 
     public int Instances
     {
@@ -32,7 +36,7 @@ internal sealed class FrameDump
 
     public void Reset()
     {
-        StaticLit.Clear(); StaticUnlit.Clear(); Draws.Clear();
+        StaticLit.Clear(); StaticUnlit.Clear(); Draws.Clear(); Groups.Clear();
         Sky = false; Recorded = false;
     }
 }

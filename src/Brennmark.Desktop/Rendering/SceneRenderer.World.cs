@@ -38,7 +38,8 @@ public sealed partial class SceneRenderer
         _lit = new WorldShader(Shaders.LitVertex, instanced: false);
         _instanced = new WorldShader(Shaders.InstancedVertex, instanced: true);
         _sky = new SkyDome();
-        if (!Raylib.IsShaderValid(_lit.Shader) || !Raylib.IsShaderValid(_instanced.Shader) || !_sky.Valid)
+        _groupShader = new GroupShader();
+        if (!Raylib.IsShaderValid(_lit.Shader) || !Raylib.IsShaderValid(_instanced.Shader) || !_sky.Valid || !_groupShader.Valid)
             _engine.Log.Error("A world shader did not compile; the scene may draw unlit");
     }
 
@@ -73,6 +74,7 @@ public sealed partial class SceneRenderer
         var fog = QualityApplier.FogRange(settings, Brennmark.Game.Comfort.GraphicsQuality.Current(engine));
         _lit.SetFrame(settings, pos, sun, fog);
         _instanced.SetFrame(settings, pos, sun, fog);
+        _groupShader.World.SetFrame(settings, pos, sun, fog);
 
         var system = engine.GetSystem<RenderSystem>();
         var renderers = system.Renderers;
@@ -132,6 +134,7 @@ public sealed partial class SceneRenderer
             if (Vector3.DistanceSquared(r.Transform.Position, _cameraWorld) > _drawDistanceSq) continue;
             if (r.Color.A < 255 != translucent) continue;
             if (r.IsStatic && !StaticBatch.TooLarge(mesh)) continue;
+            if (!translucent && r.Group is { } group && PlaceInGroup(r, group, mesh)) continue;
             var gpu = GpuFor(mesh);
             if (gpu == null) continue;
             var key = new BatchKey(mesh, r.Color, r.Unlit);
@@ -157,6 +160,7 @@ public sealed partial class SceneRenderer
         }
         for (int i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
         _activeBatches.Clear();
+        if (!translucent) DrawGroups();
     }
 
     readonly List<BatchKey> _staleBatches = new();
@@ -208,5 +212,6 @@ public sealed partial class SceneRenderer
         _static.Clear();
         _lit.Unload(); _instanced.Unload();
         _sky.Dispose();
+        DisposeGroups();
     }
 }

@@ -93,6 +93,7 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         {
             _framesSinceSweep = 0;
             SweepBatches();
+            SweepGroups();
             int dropped = _meshes.Sweep() + _ui.SweepTextures();
             if (dropped > 0) engine.Log.Info($"Renderer: unloaded {dropped} GPU copies of meshes and sprites that are gone");
         }

@@ -70,6 +70,30 @@ internal static class Shaders
         }
         """;
 
+    // A merged group: each vertex carries its part's index in its first texture coordinate.
+    public const string GroupVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 parts[32];
+        uniform mat4 partNormals[32];
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            int part = int(vertexTexCoord.x + 0.5);
+            vec4 world = parts[part] * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = vec3(partNormals[part] * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public static string Lit => LitFragment;
 
     // Depth is pinned to the far plane (z = w), so the dome only fills what the world left empty.

@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Scenes.Component
     public bool IsStatic;
     /// <summary>Unlit renderers ignore the light (sky dome, muzzle flashes).</summary>
     public bool Unlit;
+    /// <summary>The group this renderer is a part of (set by <see cref="RenderGroup.SetParts"/>), and its place in it.</summary>
+    public RenderGroup? Group;
+    public int GroupIndex;
 
     [Scenes.NotCopied] internal int Slot = -1;
 

@@ -8,11 +8,11 @@ namespace Brennmark.Desktop.Tests.Recording;
 /// <summary>A recorded run, played back headless, comes to the same events, career record and frame count.</summary>
 public class RecordReplayTests
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    internal static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
-    sealed record Outcome(string Events, string Stats, string Frames);
+    internal sealed record Outcome(string Events, string Stats, string Frames);
 
-    static Outcome Read(TempDir dir)
+    internal static Outcome Read(TempDir dir)
     {
         // Event times are wall-clock; the names and their order are the run's.
         var events = string.Join("\n", File.ReadAllLines(dir.File("events.jsonl")).Select(l => Regex.Replace(l, "\"time\": \"[^\"]*\"", "")));
@@ -26,35 +26,6 @@ public class RecordReplayTests
         var r = ProgramProcess.Run(false, Timeout, "--headless", "--data-dir", dir.Path, "--script", recording);
         Assert.True(r.ExitCode == 0, $"replay exit {r.ExitCode}\n{r.Errors}");
         return Read(dir);
-    }
-
-    [XvfbFact]
-    public void A_scripted_window_run_replays_headless_to_the_same_outcome()
-    {
-        using var dir = new TempDir();
-        using var rec = new TempDir();
-        // Real frame times, the built-in player, and a drag and a grenade of the script's own.
-        var script = dir.Write("play.txt", "at 2 drag 30 -10\nat 3 key G\nat 20 quit\n");
-        var recording = rec.File("window.rec");
-        var r = ProgramProcess.Run(true, Timeout, "--data-dir", dir.Path, "--scene", "GamePlay", "--seed", "3", "--autoplay",
-            "--script", script, "--record", recording);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        var original = Read(dir);
-        // A loaded machine draws fewer frames and the player may not win in time; the replay must match either way.
-        Assert.Contains("GamePlay_Loaded", original.Events);
-        Assert.DoesNotContain("\"shotsFired\": 0,", original.Stats);
-
-        var text = File.ReadAllText(recording);
-        Assert.Contains("at 0 seed 3\n", text);
-        Assert.Contains("at 0 autoplay\n", text);
-        Assert.Matches(@"\nat \S+ key G\n", text);
-        // The window's frame times vary; every change is kept.
-        Assert.True(Regex.Matches(text, @"\nat \S+ step ").Count > 10, "the frame steps were not recorded");
-
-        using var replayDir = new TempDir();
-        var replay = ProgramProcess.Run(false, Timeout, "--headless", "--data-dir", replayDir.Path, "--scene", "GamePlay", "--script", recording);
-        Assert.True(replay.ExitCode == 0, $"replay exit {replay.ExitCode}\n{replay.Errors}");
-        Assert.Equal(original, Read(replayDir));
     }
 
     [Theory]

@@ -9,13 +9,13 @@ namespace Brennmark.Desktop.Tests.Rendering;
 /// </summary>
 public class DistortionWindowTests
 {
-    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    internal static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     // A small window keeps both runs quick; the picture is the 1280x720 one at half size.
-    const int Width = 640, Height = 360;
+    internal const int Width = 640, Height = 360;
 
     // The grenade lands on the street about 30 m ahead; its blast covers this part of the frame.
-    const int BoxX0 = 260, BoxY0 = 150, BoxX1 = 395, BoxY1 = 260;
+    internal const int BoxX0 = 260, BoxY0 = 150, BoxX1 = 395, BoxY1 = 260;
 
     [XvfbFact]
     public void The_blast_bends_only_the_image_behind_it()
@@ -65,50 +65,12 @@ public class DistortionWindowTests
         }
     }
 
-    [XvfbFact]
-    public void The_debug_view_shows_where_the_blast_pushes_and_leaves_the_rest_unmoved()
-    {
-        using var dir = new TempDir();
-        var debug = dir.File("debug.png");
-        var plain = dir.File("plain.png");
-        var debugScript = dir.Write("debug.txt", $"at 0.5 call DistortionDebugView.ShowDebugView true\nat 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{debug}\"\nat 4.45 quit\n");
-        var plainScript = dir.Write("plain.txt", $"at 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{plain}\"\nat 4.45 quit\n");
-        RunBoth(dir, (debugScript, "data-debug"), (plainScript, "data-plain"));
-        var a = Raylib.LoadImage(debug);
-        var b = Raylib.LoadImage(plain);
-        try
-        {
-            // Away from the blast the debug view is the plain picture dimmed in place: nothing shifted.
-            int moved = 0, pushed = 0, dimmed = 0;
-            for (int y = 0; y < a.Height; y += 2)
-                for (int x = 0; x < a.Width; x += 2)
-                {
-                    var p = Raylib.GetImageColor(a, x, y);
-                    var q = Raylib.GetImageColor(b, x, y);
-                    bool inBox = x >= BoxX0 && x < BoxX1 && y >= BoxY0 && y < BoxY1;
-                    int expectR = (int)(q.R * 0.35f), expectG = (int)(q.G * 0.35f), expectB = (int)(q.B * 0.35f);
-                    if (inBox) { if (p.R > expectR + 60 || p.G > expectG + 60) pushed++; continue; }
-                    // The HUD is drawn after the effects, undimmed: only the world between its rows and buttons counts.
-                    if (y < Height / 5 || y > Height * 7 / 8 || x > Width * 2 / 3) continue;
-                    dimmed++;
-                    if (Math.Abs(p.R - expectR) + Math.Abs(p.G - expectG) + Math.Abs(p.B - expectB) > 24) moved++;
-                }
-            Assert.True(pushed > 150, $"only {pushed} pixels show a push where the blast is");
-            Assert.True(moved < dimmed / 200, $"{moved} of {dimmed} pixels away from the blast are not the plain picture dimmed");
-        }
-        finally
-        {
-            Raylib.UnloadImage(a);
-            Raylib.UnloadImage(b);
-        }
-    }
-
     /// <summary>
     /// The level in the window, each script in its own data folder, side by side; both must end
     /// cleanly. Medium graphics: no multisampling, so the frame drawn straight to the window and
     /// the one drawn off-screen for a blast match pixel for pixel away from it.
     /// </summary>
-    static void RunBoth(TempDir dir, params (string Script, string Data)[] runs)
+    internal static void RunBoth(TempDir dir, params (string Script, string Data)[] runs)
     {
         foreach (var (_, data) in runs)
         {
@@ -129,5 +91,5 @@ public class DistortionWindowTests
         }
     }
 
-    static bool Differs(Color p, Color q) => Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 12;
+    internal static bool Differs(Color p, Color q) => Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 12;
 }

@@ -12,6 +12,9 @@ public class SkyWindowTests
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
+    // A small window keeps the run quick; the picture is the 1280x720 one at half size.
+    const int Width = 640, Height = 360;
+
     [XvfbFact]
     public void At_full_tilt_the_sky_fills_the_view_above_the_crosshair()
     {
@@ -19,6 +22,9 @@ public class SkyWindowTests
         var shot = dir.File("tilt.png");
         var script = dir.Write("tilt.txt",
             $"at 5.5 call PlayerMovementController.OnPOinterDown\nat 5.6 drag 0 2000\nat 5.8 drag 0 0\nat 6.0 screenshot \"{shot}\"\nat 6.05 quit\n");
+        Directory.CreateDirectory(dir.File("data"));
+        File.WriteAllText(Path.Combine(dir.File("data"), "settings.json"),
+            $"{{\"version\": 1, \"window\": {{\"mode\": \"Windowed\", \"width\": {Width}, \"height\": {Height}}}}}");
         var r = ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.0166667", "--seed", "1",
             "--data-dir", dir.File("data"), "--script", script);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
@@ -28,9 +34,10 @@ public class SkyWindowTests
             // Straight up the middle from the top edge to just above the crosshair: sky only, and
             // it grows lighter toward the horizon as the gradient does.
             int previous = -1;
-            foreach (int y in new[] { 90, 180, 270, 330 })
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+            foreach (int y in new[] { 45, 90, 135, 165 })
             {
-                var c = Raylib.GetImageColor(image, 640, y);
+                var c = Raylib.GetImageColor(image, Width / 2, y);
                 Assert.True(c.B >= 70 && c.R + c.G + c.B >= 170, $"({c.R},{c.G},{c.B}) at y {y} is not sky");
                 int light = c.R + c.G + c.B;
                 Assert.True(light >= previous, $"the sky darkens toward the horizon at y {y}");

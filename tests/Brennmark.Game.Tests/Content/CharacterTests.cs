@@ -53,6 +53,29 @@ public class CharacterTests
     }
 
     [Fact]
+    public void Body_parts_form_one_render_group_and_a_copy_gets_its_own()
+    {
+        var (_, scene) = ContentScene.Create();
+        var c = HumanoidBuilder.Build(scene, Outfits.Ranger, "HeadShot");
+        var copy = Platform.Scenes.SceneObject.Instantiate(c.Root);
+        foreach (var root in new[] { c.Root, copy })
+        {
+            var group = root.GetComponent<RenderGroup>();
+            Assert.NotNull(group);
+            var renderers = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            Assert.Equal(Joints.All.Length, group!.Parts.Length);
+            Assert.Equal(renderers.OrderBy(r => r.GroupIndex), group.Parts);
+            for (int i = 0; i < group.Parts.Length; i++)
+            {
+                Assert.Same(group, group.Parts[i].Group);
+                Assert.Equal(i, group.Parts[i].GroupIndex);
+                Assert.Same(root, group.Parts[i].Transform.Root.SceneObject);
+            }
+        }
+        Assert.NotSame(c.Root.GetComponent<RenderGroup>(), copy.GetComponent<RenderGroup>());
+    }
+
+    [Fact]
     public void Clips_are_sane_and_loops_end_where_they_start()
     {
         var clips = PoseLibrary.All("HeadShot");

@@ -49,6 +49,7 @@ public static class HumanoidBuilder
     public static Humanoid Build(SceneObject root, CharacterOutfit outfit, string headName)
     {
         var joints = new Dictionary<string, Transform>();
+        var parts = new List<MeshRenderer>(Joints.All.Length);
         foreach (var joint in Joints.All)
         {
             var parentJoint = Joints.ParentOf(joint);
@@ -60,7 +61,10 @@ public static class HumanoidBuilder
             var meshObject = Create(root, $"{joint}_Mesh", o.Transform);
             var renderer = meshObject.AddComponent<MeshRenderer>();
             renderer.Mesh = HumanoidMeshes.For(outfit, joint);
+            parts.Add(renderer);
         }
+        // The body parts move apart but draw as one mesh per character.
+        root.AddComponent<RenderGroup>().SetParts(parts);
         var attach = Create(root, Joints.RifleAttach, joints[Joints.RightHand]);
         attach.Transform.LocalPosition = new Vector3(0, -0.07f, 0.02f);
         // With the hand pointing its fingers forward, the rifle's +Z follows the fingers and its +Y the back of the hand.
