@@ -20,12 +20,13 @@ internal sealed class MenuRoute
     /// <summary>One frame in the menu; false when this is not the menu.</summary>
     public bool Step(Engine engine)
     {
-        if (engine.FindObjectOfType<MainMenuAll>() == null) { _levelPressed = false; return false; }
+        var menu = engine.FindObjectOfType<MainMenuAll>();
+        if (menu == null) { _levelPressed = false; return false; }
         if (_levelPressed || engine.GetSystem<AdSystem>().BlocksInput) return true;
         double now = engine.Time.UnscaledTimeAsDouble;
         if (now - _lastPress < PressPause) return true;
 
-        string level = SavedLevel(engine).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string level = SavedLevel(engine, menu.LevelsButtons.Count).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var button = UiPress.Find<Button>(engine, level);
         if (button != null && UiPress.Accepts(button))
         {
@@ -40,11 +41,15 @@ internal sealed class MenuRoute
         return true;
     }
 
-    /// <summary>The level the store holds, within the unlocked ones; 1 when none is stored.</summary>
-    public static int SavedLevel(Engine engine)
+    /// <summary>
+    /// The level the store holds, within the unlocked ones and the menu's buttons; 1 when none is
+    /// stored. After "Next" on the last level both keys point one past the buttons.
+    /// </summary>
+    public static int SavedLevel(Engine engine, int buttons)
     {
         int unlocked = Math.Max(1, engine.Prefs.GetInt("clearLevel"));
         int level = engine.Prefs.GetInt("level");
+        if (buttons > 0) unlocked = Math.Min(unlocked, buttons);
         return level < 1 ? 1 : Math.Min(level, unlocked);
     }
 

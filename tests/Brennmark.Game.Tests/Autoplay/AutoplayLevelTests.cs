@@ -91,4 +91,21 @@ public class AutoplayFromTheSplashTests
         Assert.Empty(run.Checks.Broken);
         run.Checks.Dispose();
     }
+
+    [Fact]
+    public void A_store_one_past_the_last_level_starts_the_last_level()
+    {
+        // "Next" on the last level stores one past it in both keys; the menu has no such button.
+        using var engine = new Brennmark.Platform.Engine(new Brennmark.Platform.EngineOptions { CatchBehaviourExceptions = false, Seed = 5 });
+        Brennmark.Game.Content.GameScenes.RegisterAll(engine);
+        engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().AutoClose = true;
+        engine.Prefs.SetInt("level", 11);
+        engine.Prefs.SetInt("clearLevel", 11);
+        engine.SceneLoader.LoadNow(Brennmark.Game.Content.GameScenes.First);
+        var run = new Brennmark.Game.Autoplay.AutoplayRun(engine, 1f / 30f);
+        for (int i = 0; i < 30 * 20 && engine.SceneLoader.ActiveSceneName != "Map_v2"; i++) run.Frame();
+        Assert.True(engine.Log.Contains("Autoplay: presses '10' in the menu"), "the built-in player stayed in the menu");
+        Assert.Equal("Map_v2", engine.SceneLoader.ActiveSceneName);
+        run.Checks.Dispose();
+    }
 }
