@@ -35,14 +35,15 @@ public static class LogicBench
             int kinematic = 0;
             foreach (var rb in world.RigidBodies) if (rb.MotionType == Jitter2.Dynamics.MotionType.Kinematic) kinematic++;
 
+            // The clock is read as a number: a Stopwatch object would be counted as the frames' allocation.
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            long start = Stopwatch.GetTimestamp();
             engine.Step(Dt, Frames);
-            sw.Stop();
+            var elapsed = Stopwatch.GetElapsedTime(start);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (standing < 0) continue;
             Console.WriteLine($"logic: {enemies,2} enemies standing of {all.Count} built, {world.RigidBodies.Count} bodies ({kinematic} kinematic): " +
-                $"{sw.Elapsed.TotalMicroseconds / Frames,7:F1} us per frame, {(double)bytes / Frames:F1} bytes per frame ({bytes} in all over {Frames} frames at 60 Hz)");
+                $"{elapsed.TotalMicroseconds / Frames,7:F1} us per frame, {(double)bytes / Frames:F1} bytes per frame ({bytes} in all over {Frames} frames at 60 Hz)");
         }
     }
 }
