@@ -11,6 +11,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["logic"] = LogicBench.Run,
     ["load"] = LoadBench.Run,
     ["gamerender"] = GameRenderBench.Run,
+    ["memory"] = MemoryBench.Run,
 };
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
 foreach (var name in chosen)

@@ -170,6 +170,20 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// Drops every destroyed component from the finders' lists. Called after a scene unload: a
+    /// type with one component per scene would otherwise hold up to 16 old scenes alive.
+    /// </summary>
+    public void DropDestroyed()
+    {
+        foreach (var list in _byType.Values)
+        {
+            if (list.Dead == 0) continue;
+            list.Items.RemoveAll(static x => x.IsDestroyed);
+            list.Dead = 0;
+        }
+    }
+
     public T? FindFirst<T>() where T : class
     {
         foreach (var kv in _byType)

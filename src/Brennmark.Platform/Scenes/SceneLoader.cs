@@ -118,6 +118,7 @@ public sealed class SceneLoader
         for (int i = scene.RootList.Count - 1; i >= 0; i--) _engine.Destruction.DestroyNow(scene.RootList[i]);
         foreach (var t in scene.TemplateList) if (!t.IsDestroyed) _engine.Destruction.DestroyNow(t);
         scene.TemplateList.Clear();
+        _engine.Lifecycle.DropDestroyed();
     }
 
     internal void UnloadAll()

@@ -43,6 +43,28 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void An_unloaded_scene_is_not_kept_alive_by_the_finders()
+    {
+        using var e = TestEngine.Create();
+        e.Scenes.Register("A", s => s.CreateObject("level").AddComponent<Counter>());
+        var first = LoadAndForget(e);
+        for (int i = 0; i < 3; i++) e.SceneLoader.LoadNow("A");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(first.TryGetTarget(out _));
+        Assert.Single(e.FindObjectsOfType<Counter>());
+    }
+
+    // Not inlined, so no local keeps the first scene's component alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference<Counter> LoadAndForget(Engine e)
+    {
+        e.SceneLoader.LoadNow("A");
+        return new WeakReference<Counter>(e.FindObjectsOfType<Counter>().Single());
+    }
+
+    [Fact]
     public void A_scene_built_in_steps_wakes_its_objects_together_when_the_last_step_is_done()
     {
         using var e = TestEngine.Create();
