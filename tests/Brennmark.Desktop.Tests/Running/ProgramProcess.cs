@@ -27,11 +27,14 @@ public static class ProgramProcess
         }
     }
 
-    static bool DisplayNeverCameUp(Result r) =>
-        r.Errors.Contains("Failed to open display", StringComparison.Ordinal)
-        || r.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal)
-        || r.Output.Contains("No window can be opened", StringComparison.Ordinal)
-        || r.Errors.Contains("No window can be opened", StringComparison.Ordinal);
+    static bool DisplayNeverCameUp(Result r)
+    {
+        // The window library reports on standard output, xvfb-run on standard error.
+        var all = r.Output + r.Errors;
+        return all.Contains("Failed to open display", StringComparison.Ordinal)
+            || all.Contains("Xvfb failed to start", StringComparison.Ordinal)
+            || all.Contains("No window can be opened", StringComparison.Ordinal);
+    }
 
     static Result RunOnce(bool underXvfb, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
