@@ -64,6 +64,9 @@ public sealed class WindowHost : IHost
         _comfort = new WindowSettings(engine);
         _clips = new ClipKeeper(engine, PicturesFolder.Resolve(clipDir));
         engine.Services.Add<IClipKeeper>(_clips);
+        // Play frames allocate nothing, so the old scene (and the GPU copies of its meshes, which go
+        // when it is collected) would wait for a rare full collection; ask for one in the background.
+        engine.SceneLoader.SceneLoaded += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     void DrawOverlays(Engine engine)
