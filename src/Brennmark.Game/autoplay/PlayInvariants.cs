@@ -19,7 +19,9 @@ public sealed class PlayInvariants : IDisposable
     /// <summary>One level load as played: its bullet cameras and its outcome events.</summary>
     public sealed class LoadTally
     {
-        public int Level { get; init; }
+        /// <summary>The level played: the saved number at load, then the number its outcome names
+        /// (a fresh store still holds 0 while level 1 plays).</summary>
+        public int Level { get; set; }
         public int BulletCameras { get; set; }
         public int Outcomes { get; set; }
         public bool Won { get; set; }
@@ -95,7 +97,13 @@ public sealed class PlayInvariants : IDisposable
             bool won = name.EndsWith(" Completed", StringComparison.Ordinal);
             if (!won && !name.EndsWith(" Failed", StringComparison.Ordinal)) continue;
             _load.Outcomes++;
-            if (_load.Outcomes == 1) _load.Won = won;
+            if (_load.Outcomes == 1)
+            {
+                _load.Won = won;
+                int end = name.IndexOf(' ');
+                const int start = 19; // "GamePlay_LevelNumer".Length
+                if (end > start && int.TryParse(name.AsSpan(start, end - start), out int played)) _load.Level = played;
+            }
             else Break($"level {_load.Level}: outcome {_load.Outcomes} of one load ('{name}')");
         }
     }

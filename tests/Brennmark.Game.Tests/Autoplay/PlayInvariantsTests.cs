@@ -47,4 +47,23 @@ public class PlayInvariantsTests
         Assert.Contains("the failed panel is up but the level was not lost", checks.Broken);
         Assert.Single(checks.Loads);
     }
+
+    [Fact]
+    public void A_fresh_store_tallies_its_first_load_as_level_one()
+    {
+        using var engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        GameScenes.RegisterAll(engine);
+        engine.Scenes.Register(GameScenes.MainMenu, _ => { });
+        using var checks = new PlayInvariants(engine);
+        engine.SceneLoader.LoadNow(GameScenes.GamePlay);
+        checks.Check(); // the load is seen before the level has started and written its number
+        engine.Step(1f / 60f);
+        checks.Check();
+        engine.FindObjectOfType<GameManager>()!.GUICode(3);
+        checks.Check();
+
+        var load = Assert.Single(checks.Loads);
+        Assert.Equal(1, load.Outcomes);
+        Assert.Equal(1, load.Level);
+    }
 }
