@@ -42,8 +42,10 @@ public static class GameRenderBench
         engine.Prefs.SetInt(GraphicsQuality.PrefKey, msaa ? 0 : 1);
         engine.Prefs.SetInt("level", 1);
         engine.Prefs.SetInt("clearLevel", 1);
+#pragma warning disable CA2000 // both are disposed at the end, before the window closes
         var renderer = new SceneRenderer(engine) { PostProcessor = new GpuPostProcessor() };
         var replay = new BareReplay(engine);
+#pragma warning restore CA2000
         Console.WriteLine($"gamerender: 1280x720{(msaa ? ", 4x MSAA" : ", no MSAA")}, vsync off, {Rounds} alternating rounds of {Frames} frames after {Warmup} warm-up");
 
         engine.SceneLoader.LoadNow(GameScenes.GamePlay);
@@ -166,7 +168,7 @@ public static class GameRenderBench
             if (d.Sky) _sky.Draw(d.Settings, d.CameraGl);
             Batches(d, translucent: true);
             Raylib.EndMode3D();
-            _ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _ui.Draw(Raylib.GetScreenHeight());
             Raylib.EndDrawing();
         }
 

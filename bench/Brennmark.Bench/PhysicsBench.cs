@@ -55,7 +55,7 @@ public static class PhysicsBench
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < steps; i++)
         {
-            if (i % 60 == 0) foreach (var b in bodies) b.AddForce(new Vector3(0, 300, 0), ForceMode.Impulse);
+            if (i % 60 == 0) foreach (var b in bodies) b.AddForce(new Vector3(0, 300, 0), ForceKind.Impulse);
             engine.Step(1f / 60f);
         }
         sw.Stop();

@@ -231,7 +231,7 @@ public static class RenderBench
         var fill = Add("Health", new(0, 1), new(0, 1), new(180, -40), new(296, 22), new Rgba(220, 60, 50));
         fill.FillAmount = 0.7f;
         var radial = Add("Reload", new(1, 0), new(1, 0), new(-120, 120), new(140, 140), new Rgba(80, 200, 255), ring);
-        radial.FillMethod = FillMethod.Radial360; radial.FillAmount = 0.62f; radial.FillOrigin = 2;
+        radial.FillStyle = FillStyle.Radial360; radial.FillAmount = 0.62f; radial.FillOrigin = 2;
         Add("Arrow", new(0.5f, 0), new(0.5f, 0), new(0, 80), new(64, 64), Rgba.White, arrow);
         var label = s.CreateObject("Title", canvasObj.Transform);
         var lr = label.AddComponent<UiRect>();

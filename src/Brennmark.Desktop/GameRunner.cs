@@ -64,7 +64,9 @@ public static partial class GameRunner
         InputRecorder? recorder = null;
         if (cl.Record != null)
         {
+#pragma warning disable CA2000 // disposed when the run ends, below
             try { recorder = InputRecorder.Open(cl.Record); }
+#pragma warning restore CA2000
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 engine.Log.Error($"--record '{cl.Record}' cannot be written: {ex.Message}");
@@ -106,8 +108,7 @@ public static partial class GameRunner
                 }
                 if (host is WindowHost window) window.AdPressed += recorder.AdPressed;
             }
-            engine.SceneLoader.LoadScene(first);
-            engine.SceneLoader.SwitchIfRequestedPublic();
+            engine.SceneLoader.StartLoading(first);
             Loop(engine, host, cl, runner, recorder);
             int code = engine.ExceptionCount > 0 ? ExitException : ExitClean;
             if (cl.Screenshot != null && !SaveFinalScreenshot(engine, host, cl.Screenshot)) code = ExitException;

@@ -13,7 +13,9 @@ catch (FormatException ex)
 }
 if (cl.Help)
 {
+#pragma warning disable RS0030 // the usage is the program's answer to --help, before any log exists
     Console.WriteLine(CommandLine.Usage);
+#pragma warning restore RS0030
     return GameRunner.ExitClean;
 }
 try

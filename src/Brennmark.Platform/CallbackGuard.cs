@@ -69,8 +69,10 @@ public sealed class CallbackGuard
         _engine.MakeCurrent();
         try
         {
+#pragma warning disable RS0030 // the one place game methods found by name are called
             if (argument == null) method.Invoke(target);
             else method.Invoke(target, argument);
+#pragma warning restore RS0030
         }
         // The invoker throws the method's own exception; older reflection wrapped it.
         catch (TargetInvocationException ex) when (ex.InnerException != null) { Report(ex.InnerException, target); }

@@ -1,4 +1,3 @@
-using Brennmark.Platform;
 using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Platform.Tests;

@@ -48,23 +48,23 @@ public sealed class AdOverlay : IDisposable
         var ads = engine.FindSystem<AdSystem>();
         if (ads == null) return;
         var banners = ads.Banners;
-        BannerView? top = null;
+        PrimaryBanner? top = null;
         for (int i = 0; i < banners.Count; i++) if (banners[i].IsVisible) top = banners[i];
         if (top != null) DrawBanner(top);
         if (ads.Showing is { } ad) DrawFullScreen(ad);
     }
 
-    static Rectangle BannerRect(BannerView b)
+    static Rectangle BannerRect(PrimaryBanner b)
     {
         float w = Raylib.GetScreenWidth();
         float scale = MathF.Max(1f, Raylib.GetScreenHeight() / 480f);
         float bw = MathF.Min(w, 320f * scale * 1.5f), bh = 50f * scale;
-        float y = b.Position is AdPosition.Bottom or AdPosition.BottomLeft ? Raylib.GetScreenHeight() - bh : 0f;
-        float x = b.Position is AdPosition.TopLeft or AdPosition.BottomLeft ? 0f : (w - bw) / 2f;
+        float y = b.Position is BannerPlacement.Bottom or BannerPlacement.BottomLeft ? Raylib.GetScreenHeight() - bh : 0f;
+        float x = b.Position is BannerPlacement.TopLeft or BannerPlacement.BottomLeft ? 0f : (w - bw) / 2f;
         return new Rectangle(x, y, bw, bh);
     }
 
-    void DrawBanner(BannerView b)
+    void DrawBanner(PrimaryBanner b)
     {
         var r = BannerRect(b);
         Raylib.DrawRectangleRec(r, BannerColour);

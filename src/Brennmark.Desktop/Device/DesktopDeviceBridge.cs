@@ -30,7 +30,7 @@ public sealed class DesktopDeviceBridge : IDeviceBridge, IDisposable
     public DevicePlatform Platform => DevicePlatform.Desktop;
     public bool IsEditor => false;
     public DeviceActivity? CurrentActivity { get; }
-    public NetworkReachability InternetReachability => MachineInfo.Reachability();
+    public NetworkAccess InternetReachability => MachineInfo.Reachability();
     public int SystemMemorySize => MachineInfo.SystemMemoryMegabytes();
 
     public void ShowToast(string text)

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brennmark.Platform;
 using Brennmark.Platform.Input;
-using RlButton = Raylib_cs.GamepadButton;
 using Raylib_cs;
+using RlButton = Raylib_cs.GamepadButton;
 
 namespace Brennmark.Desktop.Input;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brennmark.Desktop.Rendering;
 using Brennmark.Platform;
-using Brennmark.Platform.Diagnostics;
 using Brennmark.Platform.PostProcessing;
 using Raylib_cs;
 using Camera = Brennmark.Platform.Rendering.Camera;
@@ -26,7 +25,7 @@ public sealed class GpuPostProcessor : IPostProcessor
     Texture2D _nothing;
     RenderTexturePool? _pool;
     ShaderCache? _shaders;
-    RenderTexture2D _source, _destination, _current;
+    RenderTexture2D _source, _destination;
     bool _inTarget, _wroteDestination;
 
     /// <summary>Textures held by the pool (for diagnostics and tests).</summary>
@@ -47,7 +46,7 @@ public sealed class GpuPostProcessor : IPostProcessor
         _wroteDestination = false;
         try
         {
-            for (int i = 0; i < commands.Count; i++) Execute(commands[i], draw, engine.Log);
+            for (int i = 0; i < commands.Count; i++) Execute(commands[i], draw);
         }
         finally
         {
@@ -60,7 +59,7 @@ public sealed class GpuPostProcessor : IPostProcessor
         return _wroteDestination;
     }
 
-    void Execute(in RenderCommand c, IRendererDraw draw, Log log)
+    void Execute(in RenderCommand c, IRendererDraw draw)
     {
         switch (c.Kind)
         {
@@ -108,7 +107,6 @@ public sealed class GpuPostProcessor : IPostProcessor
     {
         EndTarget();
         Raylib.BeginTextureMode(target);
-        _current = target;
         _inTarget = true;
         if (target.Id == _destination.Id) _wroteDestination = true;
     }
@@ -158,7 +156,7 @@ public sealed class GpuPostProcessor : IPostProcessor
         Raylib.DrawTexturePro(src.Texture, from, to, Vector2.Zero, 0f, Color.White);
     }
 
-    void BindTextures(Shader shader, PropertySheet? sheet)
+    void BindTextures(Shader shader, ShaderValues? sheet)
     {
         _bound.Clear();
         foreach (var (name, tex) in _globalTextures)
@@ -193,7 +191,7 @@ public sealed class GpuPostProcessor : IPostProcessor
         return _nothing;
     }
 
-    void SetFloats(Shader shader, PropertySheet? sheet)
+    void SetFloats(Shader shader, ShaderValues? sheet)
     {
         foreach (var (name, value) in _globalFloats)
         {

@@ -42,7 +42,7 @@ internal sealed class RenderTexturePool : IDisposable
         }
     }
 
-    public RenderTexture2D Rent(int width, int height, RenderTextureFormat format, FilterMode filter)
+    public RenderTexture2D Rent(int width, int height, TextureFormat format, SampleFilter filter)
     {
         var key = new Key(Math.Max(width, 1), Math.Max(height, 1), Storage(format));
         Entry? found = null;
@@ -55,7 +55,7 @@ internal sealed class RenderTexturePool : IDisposable
         }
         found.InUse = true;
         found.LastUsed = _frame;
-        Raylib.SetTextureFilter(found.Texture.Texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(found.Texture.Texture, filter == SampleFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         return found.Texture;
     }
 
@@ -66,11 +66,11 @@ internal sealed class RenderTexturePool : IDisposable
     }
 
     // Two-channel floats have no format of their own here; they live in four-channel textures.
-    static PixelFormat Storage(RenderTextureFormat f) => f switch
+    static PixelFormat Storage(TextureFormat f) => f switch
     {
-        RenderTextureFormat.ARGBHalf or RenderTextureFormat.RGHalf => PixelFormat.UncompressedR16G16B16A16,
-        RenderTextureFormat.ARGBFloat or RenderTextureFormat.RGFloat => PixelFormat.UncompressedR32G32B32A32,
-        RenderTextureFormat.RFloat => PixelFormat.UncompressedR32,
+        TextureFormat.ARGBHalf or TextureFormat.RGHalf => PixelFormat.UncompressedR16G16B16A16,
+        TextureFormat.ARGBFloat or TextureFormat.RGFloat => PixelFormat.UncompressedR32G32B32A32,
+        TextureFormat.RFloat => PixelFormat.UncompressedR32,
         _ => PixelFormat.UncompressedR8G8B8A8,
     };
 

@@ -1,5 +1,5 @@
-using Brennmark.Platform.Diagnostics;
 using System.Text.RegularExpressions;
+using Brennmark.Platform.Diagnostics;
 using Raylib_cs;
 using PlatformShaders = Brennmark.Platform.PostProcessing.ShaderRegistry;
 

@@ -64,7 +64,7 @@ public sealed partial class SceneRenderer
 
         var cam3 = new Camera3D(pos, pos + fwd, up, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(cam3);
-        Projection = Raymath.MatrixPerspective(camera.FieldOfView * Mathf.Deg2Rad, aspect,
+        Projection = Raymath.MatrixPerspective(camera.FieldOfView * ScalarMath.Deg2Rad, aspect,
             MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
         Rlgl.SetMatrixProjection(Projection);
         View = Raymath.MatrixLookAt(pos, pos + fwd, up);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brennmark.Platform;
 using Brennmark.Platform.PostProcessing;
-using Brennmark.Platform.Rendering;
 using Raylib_cs;
 using Camera = Brennmark.Platform.Rendering.Camera;
 
@@ -87,7 +86,7 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
             DrawWorld(engine, camera, w, h);
         }
 
-        _ui.Draw(w, h);
+        _ui.Draw(h);
         StageDone?.Invoke(RenderStage.Ui);
         if (++_framesSinceSweep >= SweepEvery)
         {

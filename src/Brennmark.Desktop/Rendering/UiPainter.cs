@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Brennmark.Platform;
 using Brennmark.Platform.Rendering;
-using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 using Raylib_cs;
 using Image = Brennmark.Platform.UI.Image;
@@ -53,7 +52,7 @@ internal sealed unsafe class UiPainter : IDisposable
         return f;
     }
 
-    public void Draw(int w, int h)
+    public void Draw(int h)
     {
         _screenH = h;
         var ui = _engine.FindSystem<UiSystem>();
@@ -103,17 +102,17 @@ internal sealed unsafe class UiPainter : IDisposable
         if (rect.Width <= 0 || rect.Height <= 0) return;
         Texture2D? tex = img.Sprite != null ? TextureFor(img.Sprite) : null;
         float f = img.FillAmount;
-        if (f >= 1f || img.FillMethod != FillMethod.Radial360)
+        if (f >= 1f || img.FillStyle != FillStyle.Radial360)
         {
             // uv: u from the left, v from the top of the sprite
             float u0 = 0, u1 = 1, v0 = 0, v1 = 1;
             var r = rect;
-            if (f < 1f && img.FillMethod == FillMethod.Horizontal)
+            if (f < 1f && img.FillStyle == FillStyle.Horizontal)
             {
                 if (img.FillOrigin == 1) { r = r with { X = r.X + r.Width * (1 - f), Width = r.Width * f }; u0 = 1 - f; }
                 else { r = r with { Width = r.Width * f }; u1 = f; }
             }
-            else if (f < 1f && img.FillMethod == FillMethod.Vertical)
+            else if (f < 1f && img.FillStyle == FillStyle.Vertical)
             {
                 if (img.FillOrigin == 1) { r = r with { Y = r.Y + r.Height * (1 - f), Height = r.Height * f }; v1 = f; }
                 else { r = r with { Height = r.Height * f }; v0 = 1 - f; }

@@ -19,7 +19,9 @@ public static class ScriptCall
         var (method, args) = Resolve(target.GetType(), step);
         try
         {
+#pragma warning disable RS0030 // a script's call of a control: a throw stops the script with its line, below
             method.Invoke(target, args);
+#pragma warning restore RS0030
         }
         catch (TargetInvocationException ex) when (ex.InnerException != null)
         {

@@ -162,9 +162,9 @@ public sealed partial class ScriptRunner
         _adPresses.Clear();
     }
 
-    static BannerView? TopBanner(AdSystem ads)
+    static PrimaryBanner? TopBanner(AdSystem ads)
     {
-        BannerView? top = null;
+        PrimaryBanner? top = null;
         foreach (var b in ads.Banners) if (b.IsVisible) top = b;
         return top;
     }

@@ -1,5 +1,3 @@
-using Brennmark.Platform.Ads;
-
 namespace Brennmark.Game.Ads;
 
 public sealed partial class AdsManager

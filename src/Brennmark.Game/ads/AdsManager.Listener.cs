@@ -9,10 +9,10 @@ public sealed partial class AdsManager
     public void OnSecondaryAdsDidStart(string placementId) { }
 
     /// <summary>Any secondary ad watched to the end pays, the default placement included.</summary>
-    public void OnSecondaryAdsDidFinish(string placementId, ShowResult showResult)
+    public void OnSecondaryAdsDidFinish(string placementId, AdShowOutcome showResult)
     {
-        if (showResult == ShowResult.Failed) Log.Warn("The ad did not finish due to an error");
-        else if (showResult == ShowResult.Finished) PayReward();
+        if (showResult == AdShowOutcome.Failed) Log.Warn("The ad did not finish due to an error");
+        else if (showResult == AdShowOutcome.Finished) PayReward();
     }
 
     public void showToastOnUiThread(string toastString)

@@ -8,7 +8,7 @@ public sealed partial class AdsManager
     public void RequestRewardBasedVideo()
     {
         if (rewardBasedVideo == null) return;
-        rewardBasedVideo.LoadAd(new AdRequest.Builder().Build(), primary_rewardedID);
+        rewardBasedVideo.LoadAd(new AdLoadRequest(), primary_rewardedID);
     }
 
     public void UserOptToWatchAd()
@@ -26,7 +26,7 @@ public sealed partial class AdsManager
     public void ShowSecondaryRewardedAd()
     {
         if (_ads.Secondary.IsReady(SecondaryAdNetwork.RewardedPlacement))
-            _ads.Secondary.Show(SecondaryAdNetwork.RewardedPlacement, new ShowOptions { ResultCallback = HandleShowResult });
+            _ads.Secondary.Show(SecondaryAdNetwork.RewardedPlacement, new SecondaryShowOptions { ResultCallback = HandleShowResult });
     }
 
     public void RewardedSecondaryThenPrimary()
@@ -61,9 +61,9 @@ public sealed partial class AdsManager
         catch (Exception) { }
     }
 
-    public void HandleShowResult(ShowResult result)
+    public void HandleShowResult(AdShowOutcome result)
     {
-        if (result == ShowResult.Finished) PayReward();
+        if (result == AdShowOutcome.Finished) PayReward();
     }
 
     /// <summary>A watched video always pays the same, whatever the network says it was worth; a full purse stays full.</summary>
@@ -73,7 +73,7 @@ public sealed partial class AdsManager
         MainMenuLink.ShowCoinOnIt(Engine);
     }
 
-    void RegisterRewardBasedVideoHandlers(RewardBasedVideoAd video)
+    void RegisterRewardBasedVideoHandlers(PrimaryRewardedVideo video)
     {
         // A repeated start-up must not register twice, or a video would pay twice.
         video.OnAdLoaded -= HandleRewardBasedVideoLoaded;
@@ -95,7 +95,7 @@ public sealed partial class AdsManager
     public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
         Log.Info("HandleRewardBasedVideoLoaded event received");
 
-    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdLoadFailure args)
     {
         Log.Info("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
         RequestRewardBasedVideo();
@@ -109,7 +109,7 @@ public sealed partial class AdsManager
 
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) => RequestRewardBasedVideo();
 
-    public void HandleRewardBasedVideoRewarded(object? sender, Reward args)
+    public void HandleRewardBasedVideoRewarded(object? sender, AdReward args)
     {
         Log.Info("HandleRewardBasedVideoRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
         PayReward();

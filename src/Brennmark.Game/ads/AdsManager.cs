@@ -29,18 +29,18 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
     public string VideoId = SecondaryAdNetwork.DefaultPlacement;
     bool isInternetAvailable;
     bool isAdsInitialized;
-    public BannerView? smallBannerView;
-    public BannerView? bottomLeftBannerView;
-    public InterstitialAd? interstitial;
-    public RewardBasedVideoAd? rewardBasedVideo;
+    public PrimaryBanner? smallBannerView;
+    public PrimaryBanner? bottomLeftBannerView;
+    public PrimaryInterstitial? interstitial;
+    public PrimaryRewardedVideo? rewardBasedVideo;
     public bool UseTestAds;
-#pragma warning disable CS0169, CS0414, CS0649 // kept as the class has always had them; nothing reads them
+#pragma warning disable CS0169, CS0414, CS0649, IDE0051, IDE0052 // kept as the class has always had them; nothing reads them
     string toastString = "";
     string input = "";
     DeviceActivity? currentActivity;
     object? PlayerClass;
     DeviceContext? context;
-#pragma warning restore CS0169, CS0414, CS0649
+#pragma warning restore CS0169, CS0414, CS0649, IDE0051, IDE0052
 
     [NotCopied] AdSystem _ads = null!;
     [NotCopied] bool _duplicate;
@@ -109,7 +109,7 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
 
     public bool IsInternetConnection()
     {
-        isInternetAvailable = DeviceBridge.Get(Engine).InternetReachability != NetworkReachability.NotReachable;
+        isInternetAvailable = DeviceBridge.Get(Engine).InternetReachability != NetworkAccess.NotReachable;
         return isInternetAvailable;
     }
 
@@ -138,7 +138,7 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
         return false;
     }
 
-    public AdRequest CreateAdRequest() => new AdRequest.Builder().Build();
+    public AdLoadRequest CreateAdRequest() => new AdLoadRequest();
 
     // Banner entry points this class has always offered; the banner lives in BannerController.
     public void RequestingBanner() { }

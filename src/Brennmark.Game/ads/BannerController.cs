@@ -12,7 +12,7 @@ public sealed class BannerController : Behaviour
 {
     public const string DestroyBannerLine = "****************************DestroyBanerIT***************************************";
 
-    public BannerView? bannerView;
+    public PrimaryBanner? bannerView;
     static readonly EngineSlot<BannerController?> First = new();
 
     public static BannerController? Instance
@@ -35,13 +35,13 @@ public sealed class BannerController : Behaviour
     public void RequestBanner()
     {
         var ads = Engine.GetSystem<AdSystem>();
-        bannerView = ads.Primary.CreateBanner(ads.Settings.PrimaryBannerId, AdSize.Banner, AdPosition.Top);
+        bannerView = ads.Primary.CreateBanner(ads.Settings.PrimaryBannerId, BannerSize.Banner, BannerPlacement.Top);
         bannerView.OnAdLoaded += HandleOnAdLoaded;
         bannerView.OnAdFailedToLoad += HandleOnAdFailedToLoad;
         bannerView.OnAdOpening += HandleOnAdOpened;
         bannerView.OnAdClosed += HandleOnAdClosed;
         bannerView.OnAdLeavingApplication += HandleOnAdLeavingApplication;
-        bannerView.LoadAd(new AdRequest.Builder().Build());
+        bannerView.LoadAd(new AdLoadRequest());
     }
 
     public void DestroyBanner()
@@ -55,7 +55,7 @@ public sealed class BannerController : Behaviour
 
     public void HandleOnAdLoaded(object? sender, EventArgs args) => Log.Info("HandleAdLoaded event received");
 
-    public void HandleOnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
+    public void HandleOnAdFailedToLoad(object? sender, AdLoadFailure args) =>
         Log.Info("HandleFailedToReceiveAd event received with message: " + args.Message);
 
     public void HandleOnAdOpened(object? sender, EventArgs args) => Log.Info("HandleAdOpened event received");

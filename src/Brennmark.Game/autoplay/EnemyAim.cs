@@ -85,7 +85,7 @@ internal static class EnemyAim
     }
 
     /// <summary>What the view centre's line hits first; null when it hits nothing.</summary>
-    public static RaycastHit? CentreHit(Engine engine, Camera camera)
+    public static RayHit? CentreHit(Engine engine, Camera camera)
     {
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
         return engine.Physics().Raycast(ray, out var hit) ? hit : null;
@@ -103,8 +103,8 @@ internal static class EnemyAim
         if (dir.LengthSquared() < 1e-6f) return Result.OnTarget;
         var wanted = Rotations.ToEuler(Rotations.LookRotation(Vector3.Normalize(dir)));
         var view = Rotations.ToEuler(Rotations.LookRotation(camera.Transform.Forward));
-        float yawError = Mathf.DeltaAngle(view.Y, wanted.Y);
-        float pitchError = Mathf.DeltaAngle(view.X, wanted.X);
+        float yawError = ScalarMath.DeltaAngle(view.Y, wanted.Y);
+        float pitchError = ScalarMath.DeltaAngle(view.X, wanted.X);
 
         // The pitch is limited: a point above or below the limit cannot be reached by dragging.
         bool atLow = aim.currentRotationX <= aim.XminLim + 1e-3f && pitchError < -0.05f;
@@ -123,8 +123,8 @@ internal static class EnemyAim
         if (MathF.Abs(multiplier) < 1e-3f) return Result.OutOfReach;
         float ySign = comfort is { InvertY: true } ? 1f : -1f;
         aim.OnPOinterDown();
-        engine.Input.SetAxis(InputState.MouseX, Mathf.Clamp(yawError, -MaxTurnPerFrame, MaxTurnPerFrame) / (rate * multiplier));
-        engine.Input.SetAxis(InputState.MouseY, ySign * Mathf.Clamp(pitchError, -MaxTurnPerFrame, MaxTurnPerFrame) / (rate * multiplier));
+        engine.Input.SetAxis(InputState.MouseX, ScalarMath.Clamp(yawError, -MaxTurnPerFrame, MaxTurnPerFrame) / (rate * multiplier));
+        engine.Input.SetAxis(InputState.MouseY, ySign * ScalarMath.Clamp(pitchError, -MaxTurnPerFrame, MaxTurnPerFrame) / (rate * multiplier));
         return Result.Turning;
     }
 

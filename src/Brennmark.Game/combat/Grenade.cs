@@ -41,7 +41,7 @@ public sealed class Grenade : Behaviour
             var c = hits[i];
             if (!c.CompareTag("Enemy")) continue;
             var body = c.SceneObject.GetComponent<PhysicsBody>();
-            body?.AddExplosionForce(ExplosionForce, at, GrenadeRadius, 0f, ForceMode.Force);
+            body?.AddExplosionForce(ExplosionForce, at, GrenadeRadius, 0f, ForceKind.Force);
         }
         Destroy(SceneObject);
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
 
@@ -21,7 +20,7 @@ internal static class GrenadeThrow
         var copy = thrower.Instantiate(template, at.Position, at.Rotation);
         var body = copy.GetComponent<PhysicsBody>();
         // The impulse is given in the grenade's own axes, so the fire point's turn applies twice.
-        body?.AddRelativeForce(at.Forward * throwForce, ForceMode.Impulse);
+        body?.AddRelativeForce(at.Forward * throwForce, ForceKind.Impulse);
         return left;
     }
 }

@@ -47,7 +47,7 @@ public sealed class OrbitCamera : Behaviour
         y -= Input.GetAxis("Mouse Y") * ySpeed * 0.02f;
         y = ClampAngle(y, yMinLimit, yMaxLimit);
         var rotation = Rotations.Euler(y, x, 0f);
-        distance = Mathf.Clamp(distance - Input.GetAxis("Mouse ScrollWheel") * 5f, distanceMin, distanceMax);
+        distance = ScalarMath.Clamp(distance - Input.GetAxis("Mouse ScrollWheel") * 5f, distanceMin, distanceMax);
         var centre = target.Transform.Position;
         if (Engine.Physics().Linecast(centre, Transform.Position, out var hit))
             distance -= Vector3.Distance(centre, hit.Point);
@@ -60,6 +60,6 @@ public sealed class OrbitCamera : Behaviour
     {
         if (angle < -360f) angle += 360f;
         if (angle > 360f) angle -= 360f;
-        return Mathf.Clamp(angle, min, max);
+        return ScalarMath.Clamp(angle, min, max);
     }
 }

@@ -14,8 +14,10 @@ namespace Brennmark.Game.Combat;
 /// </summary>
 public sealed class PlayerMovementController : Behaviour
 {
+#pragma warning disable IDE0051 // the class has always declared the axis names it does not read
     const string HORIZONTAL = "Horizontal";
     const string VERTICAL = "Vertical";
+#pragma warning restore IDE0051
     const string MOUSE_X = "Mouse X";
     const string MOUSE_Y = "Mouse Y";
 
@@ -120,7 +122,7 @@ public sealed class PlayerMovementController : Behaviour
         float stickStep = Time.UnscaledDeltaTime * (maxMouseSensivity > 0f ? mouseSensivity / maxMouseSensivity : 1f);
         currentRotationY += mouseInputX * dt * rotationSpeed * mouseSensivity + stickRate.X * stickStep;
         currentRotationX -= mouseInputY * dt * rotationSpeed * mouseSensivity + stickRate.Y * stickStep;
-        currentRotationX = Mathf.Clamp(currentRotationX, XminLim, XMaxLim);
+        currentRotationX = ScalarMath.Clamp(currentRotationX, XminLim, XMaxLim);
         if (rifleTransformParent != null) rifleTransformParent.Transform.LocalRotation = Rotations.Euler(currentRotationX, 0f, 0f);
         Transform.LocalRotation = Rotations.Euler(0f, currentRotationY, 0f);
     }

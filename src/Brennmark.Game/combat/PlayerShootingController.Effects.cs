@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brennmark.Game.Behaviours;
 using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Killcam;
 using Brennmark.Platform.Numerics;
@@ -36,21 +35,21 @@ public sealed partial class PlayerShootingController
     }
 
     /// <summary>Dust on a surface, blood on an enemy, facing back out of what was hit.</summary>
-    void ShowHit(in RaycastHit hit)
+    void ShowHit(in RayHit hit)
     {
         var (tag, rotation) = HitLook(hit);
         EffectTemplates.Spawn(Engine, tag, hit.Point, rotation);
     }
 
     /// <summary>As <see cref="ShowHit"/>, but when the bullet that carries the shot gets there.</summary>
-    void ShowHitOnArrival(Bullet? bullet, in RaycastHit hit)
+    void ShowHitOnArrival(Bullet? bullet, in RayHit hit)
     {
         if (bullet == null) { ShowHit(hit); return; }
         var (tag, rotation) = HitLook(hit);
         StartFollowUp(HitWhenBulletArrives(bullet, tag, hit.Point, rotation));
     }
 
-    static (string Tag, Quaternion Rotation) HitLook(in RaycastHit hit)
+    static (string Tag, Quaternion Rotation) HitLook(in RayHit hit)
     {
         string tag = hit.SceneObject.CompareTag("Enemy") ? EffectTemplates.BloodPuffTag : EffectTemplates.ImpactTag;
         var normal = hit.Normal.LengthSquared() > 1e-6f ? Vector3.Normalize(hit.Normal) : -Rotations.Forward;

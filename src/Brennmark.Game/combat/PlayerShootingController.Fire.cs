@@ -72,7 +72,7 @@ public sealed partial class PlayerShootingController
     void EaseShotZoom(float target)
     {
         if (FieldOfViewZoomShoot == null) return;
-        FieldOfViewZoomShoot.FieldOfView = Mathf.Lerp(FieldOfViewZoomShoot.FieldOfView, target, Time.DeltaTime * SpeedOfZoom);
+        FieldOfViewZoomShoot.FieldOfView = ScalarMath.Lerp(FieldOfViewZoomShoot.FieldOfView, target, Time.DeltaTime * SpeedOfZoom);
     }
 
     void GetInput()
@@ -83,6 +83,7 @@ public sealed partial class PlayerShootingController
     }
 
     // Kept for scenes that drive the scope from the wheel; no flow of the game calls it.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "kept by name; no flow of the game calls it")]
     void HandleScope()
     {
         if (scope == null) return;

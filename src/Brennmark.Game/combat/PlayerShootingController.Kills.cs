@@ -47,7 +47,7 @@ public sealed partial class PlayerShootingController
 
     IEnumerator TriggerAniamtionCourotimestring(string TriggerName, float delaytime)
     {
-        yield return new WaitForSeconds(delaytime);
+        yield return new WaitGameSeconds(delaytime);
         PlayerAnimator?.SetTrigger(TriggerName);
     }
 }

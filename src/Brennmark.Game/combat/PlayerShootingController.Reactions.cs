@@ -15,7 +15,7 @@ public sealed partial class PlayerShootingController
 {
     bool _warnedSounds;
 
-    bool CastFromView(Vector3 viewportOffset, out RaycastHit hit)
+    bool CastFromView(Vector3 viewportOffset, out RayHit hit)
     {
         hit = default;
         var camera = Camera.Main(Engine);
@@ -62,7 +62,7 @@ public sealed partial class PlayerShootingController
     }
 
     /// <summary>Creates the bullet at the muzzle, launches it at the hit and hands it to the kill camera.</summary>
-    Bullet? LaunchBullet(in RaycastHit hit)
+    Bullet? LaunchBullet(in RayHit hit)
     {
         if (bulletTemplate == null)
         {
@@ -84,7 +84,7 @@ public sealed partial class PlayerShootingController
 
     static void SetController(Enemies.enemyControls e, AnimationController? controller)
     {
-        var animator = e.GetComponent<Animator>() ?? e.EnemyAnimator;
+        var animator = e.GetComponent<AnimationStateMachine>() ?? e.EnemyAnimator;
         if (animator != null && controller != null) animator.Controller = controller;
     }
 }

@@ -1,8 +1,8 @@
+using System.Numerics;
 using Brennmark.Game.Enemies;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
-using System.Numerics;
 
 namespace Brennmark.Game.Combat;
 
@@ -38,12 +38,12 @@ public sealed partial class PlayerShootingController
         ShotResolved?.Invoke(target, distance);
     }
 
-    void LongRangeHit(in RaycastHit hit)
+    void LongRangeHit(in RayHit hit)
     {
         var obj = hit.SceneObject;
         var e = obj.GetComponent<enemyControls>();
         ShowHealthBar(obj.Transform.Position + new Vector3(0f, -5f, 0f));
-        var animator = obj.GetComponent<Animator>() ?? e?.EnemyAnimator;
+        var animator = obj.GetComponent<AnimationStateMachine>() ?? e?.EnemyAnimator;
         if (animator != null) animator.Speed = 0f;
         // The reactions go first: the bullet camera puts the weapon away, and a put-away weapon starts no routine.
         LongRangeReactions(obj, e);
@@ -80,7 +80,7 @@ public sealed partial class PlayerShootingController
         }
     }
 
-    void ShortRangeHit(in RaycastHit hit)
+    void ShortRangeHit(in RayHit hit)
     {
         ShowHit(hit);
         var obj = hit.SceneObject;
@@ -129,7 +129,7 @@ public sealed partial class PlayerShootingController
         if (p != null)
         {
             p.SetBoolFun(false);
-            (p.GetComponent<Animator>() ?? p.EnemyAnimator)?.SetTrigger("HeadShotTrigger");
+            (p.GetComponent<AnimationStateMachine>() ?? p.EnemyAnimator)?.SetTrigger("HeadShotTrigger");
         }
         Log.Info("Shootonhead");
         DisarmReactions();

@@ -73,7 +73,7 @@ public sealed partial class PlayerShootingController
         DuplicateBodyHit(hit);
     }
 
-    void DuplicateBodyHit(in RaycastHit hit)
+    void DuplicateBodyHit(in RayHit hit)
     {
         var obj = hit.SceneObject;
         var e = obj.GetComponent<enemyControls>();

@@ -36,7 +36,7 @@ public sealed partial class PlayerShootingController : Behaviour
     public SceneObject? Gernade;
     public float speedforce;
     public int DamageValue;
-    public Animator? PlayerAnimator;
+    public AnimationStateMachine? PlayerAnimator;
     public bool ShootBool;
     public List<SceneObject> Players = new();
     public SceneObject? GrenadePref;
@@ -63,7 +63,7 @@ public sealed partial class PlayerShootingController : Behaviour
     protected override void Start()
     {
         int i = SavedChoice.Character(Engine, Players.Count);
-        PlayerAnimator = i >= 0 ? Players[i].GetComponent<Animator>() : null;
+        PlayerAnimator = i >= 0 ? Players[i].GetComponent<AnimationStateMachine>() : null;
         if (PlayerAnimator == null) Log.Warn($"No character animation state machine for character {i}");
         PlayerAnimator?.SetTrigger("Rifle_SprintLoop");
     }

@@ -8,7 +8,7 @@ namespace Brennmark.Game.Combat;
 public sealed class playerControls : Behaviour
 {
     public int DamageValue;
-    public Animator? PlayerAnimator;
+    public AnimationStateMachine? PlayerAnimator;
     public bool ShootBool;
     public GameManager? GameManagerInstance;
 

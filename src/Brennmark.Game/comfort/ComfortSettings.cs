@@ -2,7 +2,6 @@ using System.Numerics;
 using Brennmark.Game.Level;
 using Brennmark.Platform;
 using Brennmark.Platform.Input;
-using Brennmark.Platform.Input.Bindings;
 
 namespace Brennmark.Game.Comfort;
 

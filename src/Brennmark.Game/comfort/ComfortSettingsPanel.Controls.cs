@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;

@@ -6,9 +6,9 @@ namespace Brennmark.Game.Enemies;
 /// <summary>Switches the enemy's animation state machine off, leaving the body in its pose.</summary>
 public sealed class EnemyAnimationController : Behaviour
 {
-    internal Animator? animator;
+    internal AnimationStateMachine? animator;
 
-    protected override void Awake() => animator = GetComponent<Animator>();
+    protected override void Awake() => animator = GetComponent<AnimationStateMachine>();
 
     public void DisableAnimator()
     {

@@ -23,7 +23,7 @@ public sealed class EnemyController : Behaviour
         StopAnimation();
         ragdollController?.EnableRagdoll();
         if (shotRB == null || shotRB.IsDestroyed || shootDirection.LengthSquared() == 0f) return;
-        shotRB.AddForce(Vector3.Normalize(shootDirection) * ShotImpulse, ForceMode.Impulse);
+        shotRB.AddForce(Vector3.Normalize(shootDirection) * ShotImpulse, ForceKind.Impulse);
     }
 
     public void StopAnimation() => animationController?.DisableAnimator();

@@ -1,6 +1,6 @@
-using Brennmark.Platform;
 using System.Numerics;
 using Brennmark.Game.Content.Characters;
+using Brennmark.Platform;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
 
@@ -69,7 +69,7 @@ public static class EnemyRig
             AddPartCollider(joint, part, enemyRoot.GetComponent<CapsuleCollider>());
             var parentJoint = ParentWithBody(part.Joint, bodies);
             if (parentJoint == null) continue;
-            var cj = joint.SceneObject.AddComponent<CharacterJoint>();
+            var cj = joint.SceneObject.AddComponent<LimbJoint>();
             cj.ConnectedBody = bodies[parentJoint];
             cj.Anchor = Vector3.Zero;
             cj.Axis = part.Joint is Joints.Chest or Joints.Head ? Vector3.UnitY : -Vector3.UnitY;

@@ -13,7 +13,7 @@ public sealed class RagdollPart : Component
     public Collider? BodyCollider;
 
     /// <summary>The hit as a body hit when it met a fallen ragdoll part; otherwise unchanged.</summary>
-    public static RaycastHit AsBodyHit(RaycastHit hit)
+    public static RayHit AsBodyHit(RayHit hit)
     {
         if (hit.SceneObject.GetComponent<RagdollPart>()?.BodyCollider is { } body && !body.IsDestroyed) hit.Collider = body;
         return hit;

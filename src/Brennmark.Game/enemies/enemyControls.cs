@@ -9,7 +9,7 @@ namespace Brennmark.Game.Enemies;
 /// </summary>
 public sealed class enemyControls : Behaviour
 {
-    public Animator? EnemyAnimator;
+    public AnimationStateMachine? EnemyAnimator;
     public AnimationController? EnDeath;
     public float RandomTime = 5f;
     public bool IsDead;

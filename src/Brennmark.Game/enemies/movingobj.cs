@@ -12,7 +12,7 @@ public sealed class movingobj : Behaviour
     public const float TouchReach = 10f;
 
     public SceneObject? hitObj;
-    public RaycastHit hit;
+    public RayHit hit;
     public float speed = 1f;
 
     protected override void Update()

@@ -48,6 +48,7 @@ public sealed class Bullet : Behaviour
     }
 
     /// <summary>Hands the hit body to physics; no shot of the game takes this road.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "kept by name; no shot of the game takes this road")]
     void ShootEnemy(Transform hitTransform, EnemyController enemy)
     {
         isEnemyShot = true;
@@ -101,7 +102,7 @@ public sealed class Bullet : Behaviour
         var enemy = hit.GetComponentInParent<enemyControls>();
         // An enemy dies once: a later bullet at the same body does not restart its death.
         if (enemy is { IsDead: true }) return;
-        var animator = enemy?.GetComponent<Animator>() ?? hit.GetComponentInParent<Animator>();
+        var animator = enemy?.GetComponent<AnimationStateMachine>() ?? hit.GetComponentInParent<AnimationStateMachine>();
         if (animator != null)
         {
             if (enemy?.EnDeath != null) animator.Controller = enemy.EnDeath;

@@ -64,7 +64,7 @@ public sealed partial class BulletTimeController
 
     IEnumerator FinishSequence()
     {
-        yield return new WaitForSecondsRealtime(finishingCameraDuration / PlaybackSpeed);
+        yield return new WaitRealSeconds(finishingCameraDuration / PlaybackSpeed);
         EndSequence();
     }
 

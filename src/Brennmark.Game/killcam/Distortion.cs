@@ -7,14 +7,14 @@ namespace Brennmark.Game.Killcam;
 /// and a full-screen pass shifts the image by them. Registered as "Custom/Distortion", after the
 /// scene's transparent objects and before the built-in effects.
 /// </summary>
-public sealed class Distortion : PostProcessEffectSettings
+public sealed class Distortion : ScreenEffectSettings
 {
     /// <summary>Tooltip: "The magnitude in texels of distortion fx."</summary>
-    public FloatParameter Magnitude = new(1f, 0f, 1f);
+    public FloatSetting Magnitude = new(1f, 0f, 1f);
     /// <summary>Tooltip: "The down-scale factor to apply to the generated texture."</summary>
-    public IntParameter DownScaleFactor = new(0, 0, 4);
+    public IntSetting DownScaleFactor = new(0, 0, 4);
     /// <summary>Tooltip: "Displays the Distortion Effects in debug view."</summary>
-    public BoolParameter DebugView = new(false);
+    public BoolSetting DebugView = new(false);
 
     public const string EffectName = "Custom/Distortion";
 
@@ -24,6 +24,6 @@ public sealed class Distortion : PostProcessEffectSettings
     public static void Register()
     {
         DistortionShaders.Register();
-        PostProcessEffects.Register<Distortion, DistortionRenderer>(EffectName, PostProcessEvent.BeforeStack);
+        ScreenEffectRegistry.Register<Distortion, DistortionRenderer>(EffectName, ScreenEffectStage.BeforeStack);
     }
 }

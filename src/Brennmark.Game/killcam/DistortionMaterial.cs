@@ -13,12 +13,12 @@ public sealed class DistortionMaterial
     static readonly int PhaseId = Shader.PropertyToID("_Phase");
 
     public string ShaderName { get; }
-    public PropertySheet Properties { get; }
+    public ShaderValues Properties { get; }
 
     public DistortionMaterial(float strength, string shaderName = DistortionShaders.OffsetShader)
     {
         ShaderName = shaderName;
-        Properties = new PropertySheet(shaderName);
+        Properties = new ShaderValues(shaderName);
         Strength = strength;
         Phase = 0f;
     }

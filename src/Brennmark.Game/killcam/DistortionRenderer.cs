@@ -8,7 +8,7 @@ namespace Brennmark.Game.Killcam;
 /// into it, then one full-screen pass that shifts the source image by those offsets (or, in the
 /// debug view, shows the offsets over a dimmed image).
 /// </summary>
-public sealed class DistortionRenderer : PostProcessEffectRenderer<Distortion>
+public sealed class DistortionRenderer : ScreenEffectRenderer<Distortion>
 {
     static readonly int MagnitudeId = Shader.PropertyToID("_Magnitude");
     int _globalDistortionTexID;
@@ -27,10 +27,10 @@ public sealed class DistortionRenderer : PostProcessEffectRenderer<Distortion>
     }
 
     /// <summary>The debug view always shows; otherwise only an effect in the camera's view moves a pixel.</summary>
-    public override bool ChangesImage(PostProcessRenderContext context) =>
+    public override bool ChangesImage(ScreenEffectContext context) =>
         _distortionShader != null && (Settings.DebugView || DistortionManager.For(Engine).AnyInView(context.Camera));
 
-    public override void Render(PostProcessRenderContext context)
+    public override void Render(ScreenEffectContext context)
     {
         var cmd = context.Command;
         if (_distortionShader == null)
@@ -44,11 +44,11 @@ public sealed class DistortionRenderer : PostProcessEffectRenderer<Distortion>
         // The debug view needs the offsets too: drawn straight onto the screen they would be
         // painted over by the full-screen pass, so it shows the offset texture over the image.
         var shader = Settings.DebugView && _debugShader != null ? _debugShader : _distortionShader;
-        var sheet = context.PropertySheets.Get(shader);
+        var sheet = context.ShaderValues.Get(shader);
         sheet.SetFloat(MagnitudeId, Settings.Magnitude);
         int shift = Settings.DownScaleFactor;
         cmd.GetTemporaryRT(_globalDistortionTexID, context.Camera.PixelWidth >> shift, context.Camera.PixelHeight >> shift,
-            RenderTextureFormat.RGFloat, FilterMode.Bilinear);
+            TextureFormat.RGFloat, SampleFilter.Bilinear);
         cmd.SetRenderTarget(_globalDistortionTexID);
         cmd.ClearRenderTarget(Rgba.Clear);
         DistortionManager.For(Engine).PopulateCommandBuffer(cmd);

@@ -11,22 +11,25 @@ namespace Brennmark.Game.Killcam;
 /// </summary>
 public sealed class Scope : Behaviour
 {
+#pragma warning disable IDE0051, IDE0052 // the class's own name constant and animator, kept though nothing reads them
     const string SCOPE = "Scope";
     public SceneObject? postProcessingVolume;
     public Camera? scopeCamera;
     public float minScopeFOV = 10f;
     public float maxScopeFOV = 60f;
     public float scopeFOVChangeSpeed = 60f;
-    Animator? animator;
+    AnimationStateMachine? animator;
 
-    protected override void Awake() => animator = GetComponent<Animator>();
+#pragma warning restore IDE0051, IDE0052
+
+    protected override void Awake() => animator = GetComponent<AnimationStateMachine>();
 
     /// <summary>Positive <paramref name="delta"/> widens the view.</summary>
     public void ChangeScopeFOV(float delta)
     {
         if (scopeCamera == null) return;
         float fov = scopeCamera.FieldOfView + Time.DeltaTime * delta * scopeFOVChangeSpeed;
-        scopeCamera.FieldOfView = Mathf.Clamp(fov, minScopeFOV, maxScopeFOV);
+        scopeCamera.FieldOfView = ScalarMath.Clamp(fov, minScopeFOV, maxScopeFOV);
     }
 
     internal void ResetScopeFOV()
@@ -34,6 +37,7 @@ public sealed class Scope : Behaviour
         if (scopeCamera != null) scopeCamera.FieldOfView = maxScopeFOV;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "a scene control's entry point; the flag changes nothing here")]
     public void SetScopeFlag(bool isScopeOn) { }
 
     /// <summary>0 at the tightest zoom, 1 fully zoomed out.</summary>

@@ -1,4 +1,3 @@
-using Brennmark.Game.Combat;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Paths;
 
@@ -93,7 +92,7 @@ public sealed partial class GameManager
 
     void SetDrainSpeed(float speed)
     {
-        var drain = healthSlider?.GetComponent<Animator>();
+        var drain = healthSlider?.GetComponent<AnimationStateMachine>();
         if (drain != null) drain.Speed = speed;
     }
 

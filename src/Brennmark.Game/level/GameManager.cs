@@ -1,6 +1,6 @@
-using Brennmark.Platform;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Enemies;
+using Brennmark.Platform;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Paths;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brennmark.Platform.Scenes;
 using Brennmark.Game.Ads;
+using Brennmark.Platform.Scenes;
 using Brennmark.Platform.Timing;
 using Brennmark.Platform.UI;
 

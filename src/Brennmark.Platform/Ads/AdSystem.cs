@@ -11,7 +11,7 @@ public sealed class AdSystem : EngineSystem
 {
     readonly List<(double Due, Action Action)> _scheduled = new();
     readonly List<Action> _dueNow = new();
-    readonly List<BannerView> _banners = new();
+    readonly List<PrimaryBanner> _banners = new();
 
     // Before the UI, so that a blocked frame's pointer never reaches a button.
     public override int Order => -1000;
@@ -21,7 +21,7 @@ public sealed class AdSystem : EngineSystem
     public SecondaryAdNetwork Secondary { get; private set; } = null!;
     public FullScreenAd? Showing { get; private set; }
     /// <summary>Banners created and not destroyed, oldest first (the newest is drawn on top).</summary>
-    public IReadOnlyList<BannerView> Banners => _banners;
+    public IReadOnlyList<PrimaryBanner> Banners => _banners;
     /// <summary>Closes a full-window ad at the end of its countdown (headless runs and autoplay).</summary>
     public bool AutoClose { get; set; }
     public bool BlocksInput => Showing != null;
@@ -79,8 +79,8 @@ public sealed class AdSystem : EngineSystem
         return true;
     }
 
-    internal void AddBanner(BannerView b) => _banners.Add(b);
-    internal void RemoveBanner(BannerView b) => _banners.Remove(b);
+    internal void AddBanner(PrimaryBanner b) => _banners.Add(b);
+    internal void RemoveBanner(PrimaryBanner b) => _banners.Remove(b);
 
     void RunDue()
     {

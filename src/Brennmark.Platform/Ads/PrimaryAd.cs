@@ -13,7 +13,7 @@ public abstract class PrimaryAd
     private protected PrimaryAdNetwork Network { get; }
 
     public event EventHandler<EventArgs>? OnAdLoaded;
-    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+    public event EventHandler<AdLoadFailure>? OnAdFailedToLoad;
     public event EventHandler<EventArgs>? OnAdOpening;
     public event EventHandler<EventArgs>? OnAdClosed;
     public event EventHandler<EventArgs>? OnAdLeavingApplication;
@@ -31,7 +31,7 @@ public abstract class PrimaryAd
         {
             if (gen != _generation || IgnoresAnswers) return;
             if (failure == null) { MarkLoaded(); OnAdLoaded?.Invoke(this, EventArgs.Empty); }
-            else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(failure));
+            else OnAdFailedToLoad?.Invoke(this, new AdLoadFailure(failure));
         });
     }
 

@@ -7,7 +7,7 @@ namespace Brennmark.Platform.Ads;
 public sealed class PrimaryAdNetwork
 {
     readonly AdSystem _system;
-    RewardBasedVideoAd? _video;
+    PrimaryRewardedVideo? _video;
 
     internal PrimaryAdNetwork(AdSystem system) => _system = system;
 
@@ -25,17 +25,17 @@ public sealed class PrimaryAdNetwork
     }
 
     /// <summary>The network's single rewarded-video object.</summary>
-    public RewardBasedVideoAd GetRewardBasedVideo()
+    public PrimaryRewardedVideo GetRewardBasedVideo()
     {
         if (!IsInitialized) throw new InvalidOperationException($"{Name} is not started");
-        return _video ??= new RewardBasedVideoAd(this);
+        return _video ??= new PrimaryRewardedVideo(this);
     }
 
-    public InterstitialAd CreateInterstitial(string adUnitId) => new(this, Unit(adUnitId));
+    public PrimaryInterstitial CreateInterstitial(string adUnitId) => new(this, Unit(adUnitId));
 
-    public BannerView CreateBanner(string adUnitId, AdSize size, AdPosition position)
+    public PrimaryBanner CreateBanner(string adUnitId, BannerSize size, BannerPlacement position)
     {
-        var banner = new BannerView(this, Unit(adUnitId), size, position);
+        var banner = new PrimaryBanner(this, Unit(adUnitId), size, position);
         _system.AddBanner(banner);
         return banner;
     }

@@ -50,7 +50,7 @@ public sealed class SecondaryAdNetwork
     public void Show() => Show(DefaultPlacement, null);
     public void Show(string placementId) => Show(placementId, null);
 
-    public void Show(string placementId, ShowOptions? options)
+    public void Show(string placementId, SecondaryShowOptions? options)
     {
         var callback = options?.ResultCallback;
         if (!IsReady(placementId))
@@ -61,7 +61,7 @@ public sealed class SecondaryAdNetwork
         var kind = placementId == RewardedPlacement ? FullScreenAdKind.RewardedVideo : FullScreenAdKind.Interstitial;
         var seconds = kind == FullScreenAdKind.RewardedVideo ? _system.Settings.RewardedSeconds : _system.Settings.InterstitialSeconds;
         var ad = new FullScreenAd(kind, Name, placementId, seconds);
-        ad.Ended = completed => Finish(placementId, callback, completed ? ShowResult.Finished : ShowResult.Skipped);
+        ad.Ended = completed => Finish(placementId, callback, completed ? AdShowOutcome.Finished : AdShowOutcome.Skipped);
         if (!_system.TryShow(ad))
         {
             Fail(placementId, callback, "Another ad is on screen");
@@ -71,17 +71,17 @@ public sealed class SecondaryAdNetwork
         foreach (var l in _listeners.ToArray()) _system.Guarded(() => l.OnSecondaryAdsDidStart(placementId));
     }
 
-    void Fail(string placementId, Action<ShowResult>? callback, string message)
+    void Fail(string placementId, Action<AdShowOutcome>? callback, string message)
     {
         foreach (var l in _listeners.ToArray()) _system.Guarded(() => l.OnSecondaryAdsDidError(message));
-        Finish(placementId, callback, ShowResult.Failed);
+        Finish(placementId, callback, AdShowOutcome.Failed);
     }
 
-    void Finish(string placementId, Action<ShowResult>? callback, ShowResult result)
+    void Finish(string placementId, Action<AdShowOutcome>? callback, AdShowOutcome result)
     {
         if (callback != null) _system.Guarded(() => callback(result));
         foreach (var l in _listeners.ToArray()) _system.Guarded(() => l.OnSecondaryAdsDidFinish(placementId, result));
-        if (result != ShowResult.Failed) LoadPlacement(placementId);
+        if (result != AdShowOutcome.Failed) LoadPlacement(placementId);
     }
 
     void LoadPlacement(string placementId)

@@ -8,31 +8,31 @@ namespace Brennmark.Platform.Animation;
 /// </summary>
 public sealed class AnimationController
 {
-    readonly List<AnimatorParameter> _parameters = new();
-    readonly Dictionary<string, AnimatorParameter> _parameterByName = new();
-    readonly List<AnimatorState> _states = new();
-    readonly Dictionary<string, AnimatorState> _stateByName = new();
-    readonly List<AnimatorTransition> _anyState = new();
+    readonly List<AnimationParameter> _parameters = new();
+    readonly Dictionary<string, AnimationParameter> _parameterByName = new();
+    readonly List<AnimationState> _states = new();
+    readonly Dictionary<string, AnimationState> _stateByName = new();
+    readonly List<AnimationTransition> _anyState = new();
     bool _prepared;
 
     public string Name { get; }
-    public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
-    public IReadOnlyList<AnimatorState> States => _states;
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+    public IReadOnlyList<AnimationParameter> Parameters => _parameters;
+    public IReadOnlyList<AnimationState> States => _states;
+    public IReadOnlyList<AnimationTransition> AnyStateTransitions => _anyState;
     /// <summary>The first state added, unless set.</summary>
-    public AnimatorState? DefaultState { get; set; }
+    public AnimationState? DefaultState { get; set; }
 
     public AnimationController(string name) => Name = name;
 
-    public AnimationController AddTrigger(string name) => AddParameter(new AnimatorParameter(name, AnimatorParameterType.Trigger));
+    public AnimationController AddTrigger(string name) => AddParameter(new AnimationParameter(name, AnimationParameterKind.Trigger));
     public AnimationController AddBool(string name, bool defaultValue = false) =>
-        AddParameter(new AnimatorParameter(name, AnimatorParameterType.Bool) { DefaultBool = defaultValue });
+        AddParameter(new AnimationParameter(name, AnimationParameterKind.Bool) { DefaultBool = defaultValue });
     public AnimationController AddInt(string name, int defaultValue = 0) =>
-        AddParameter(new AnimatorParameter(name, AnimatorParameterType.Int) { DefaultInt = defaultValue });
+        AddParameter(new AnimationParameter(name, AnimationParameterKind.Int) { DefaultInt = defaultValue });
     public AnimationController AddFloat(string name, float defaultValue = 0f) =>
-        AddParameter(new AnimatorParameter(name, AnimatorParameterType.Float) { DefaultFloat = defaultValue });
+        AddParameter(new AnimationParameter(name, AnimationParameterKind.Float) { DefaultFloat = defaultValue });
 
-    AnimationController AddParameter(AnimatorParameter p)
+    AnimationController AddParameter(AnimationParameter p)
     {
         if (_parameterByName.ContainsKey(p.Name)) throw new ArgumentException($"Controller '{Name}' has a parameter '{p.Name}' already");
         p.Index = _parameters.Count;
@@ -42,10 +42,10 @@ public sealed class AnimationController
         return this;
     }
 
-    public AnimatorState AddState(string name, AnimationClip? clip, float speed = 1f, bool loop = false)
+    public AnimationState AddState(string name, AnimationClip? clip, float speed = 1f, bool loop = false)
     {
         if (_stateByName.ContainsKey(name)) throw new ArgumentException($"Controller '{Name}' has a state '{name}' already");
-        var s = new AnimatorState(name) { Clip = clip, Speed = speed, Loop = loop };
+        var s = new AnimationState(name) { Clip = clip, Speed = speed, Loop = loop };
         _states.Add(s);
         _stateByName.Add(name, s);
         DefaultState ??= s;
@@ -53,25 +53,25 @@ public sealed class AnimationController
         return s;
     }
 
-    public AnimatorTransition AddTransition(string from, string to)
+    public AnimationTransition AddTransition(string from, string to)
     {
         if (!_stateByName.TryGetValue(from, out var source)) throw new ArgumentException($"Controller '{Name}' has no state '{from}'");
-        var t = new AnimatorTransition(to) { Source = source };
+        var t = new AnimationTransition(to) { Source = source };
         source.TransitionList.Add(t);
         _prepared = false;
         return t;
     }
 
-    public AnimatorTransition AddAnyStateTransition(string to)
+    public AnimationTransition AddAnyStateTransition(string to)
     {
-        var t = new AnimatorTransition(to);
+        var t = new AnimationTransition(to);
         _anyState.Add(t);
         _prepared = false;
         return t;
     }
 
-    public AnimatorParameter? FindParameter(string name) => _parameterByName.GetValueOrDefault(name);
-    public AnimatorState? FindState(string name) => _stateByName.GetValueOrDefault(name);
+    public AnimationParameter? FindParameter(string name) => _parameterByName.GetValueOrDefault(name);
+    public AnimationState? FindState(string name) => _stateByName.GetValueOrDefault(name);
 
     /// <summary>Links transitions to their states and parameters; a broken link disables that transition.</summary>
     internal void Prepare(Log log)
@@ -82,7 +82,7 @@ public sealed class AnimationController
         foreach (var t in _anyState) Link(t, log);
     }
 
-    void Link(AnimatorTransition t, Log log)
+    void Link(AnimationTransition t, Log log)
     {
         string from = t.Source?.Name ?? "Any State";
         if (!_stateByName.TryGetValue(t.Destination, out var dest))

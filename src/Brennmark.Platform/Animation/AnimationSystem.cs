@@ -3,19 +3,19 @@ namespace Brennmark.Platform.Animation;
 /// <summary>Evaluates every enabled animator once a frame (frame step 6), on game time.</summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    readonly List<Animator?> _animators = new();
+    readonly List<AnimationStateMachine?> _animators = new();
     bool _holes;
 
     public int Count { get { int n = 0; foreach (var a in _animators) if (a != null) n++; return n; } }
 
-    internal void Register(Animator a)
+    internal void Register(AnimationStateMachine a)
     {
         if (a.SystemSlot >= 0) return;
         a.SystemSlot = _animators.Count;
         _animators.Add(a);
     }
 
-    internal void Unregister(Animator a)
+    internal void Unregister(AnimationStateMachine a)
     {
         if (a.SystemSlot < 0) return;
         _animators[a.SystemSlot] = null;
@@ -32,7 +32,7 @@ public sealed class AnimationSystem : EngineSystem
         {
             var a = _animators[i];
             if (a == null) continue;
-            Engine.Callbacks.Run(static s => s.Animator.Evaluate(s.Dt, s.Udt), (Animator: a, Dt: dt, Udt: udt), a);
+            Engine.Callbacks.Run(static s => s.AnimationStateMachine.Evaluate(s.Dt, s.Udt), (AnimationStateMachine: a, Dt: dt, Udt: udt), a);
         }
         if (_holes) Compact();
     }

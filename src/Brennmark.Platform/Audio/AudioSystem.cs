@@ -14,7 +14,7 @@ public sealed class AudioSystem : EngineSystem
     HashSet<AudioSource>? _warned;
     bool _holes;
 
-    public AudioListener Listener { get; } = new();
+    public SoundListener Listener { get; } = new();
 
     /// <summary>
     /// Requests since the host last cleared them. A host reads them after the frame and calls

@@ -26,7 +26,7 @@ public sealed class CameraCart : Component
         var track = Track;
         if (track == null || track.IsDestroyed) return;
         float length = track.Length;
-        Position = Mathf.Clamp(Position + Speed * dt, 0f, length);
+        Position = ScalarMath.Clamp(Position + Speed * dt, 0f, length);
         Transform.Position = track.EvaluatePosition(Position);
         if (AlignToTrack && track.Points.Count > 1)
             Transform.Rotation = Rotations.LookRotation(track.EvaluateTangent(Position), track.Transform.Up);

@@ -7,7 +7,7 @@ namespace Brennmark.Platform.Device;
 public sealed class HeadlessDeviceBridge : IDeviceBridge
 {
     readonly Engine _engine;
-    NetworkReachability? _reachability;
+    NetworkAccess? _reachability;
     int? _memory;
 
     public HeadlessDeviceBridge(Engine engine)
@@ -24,7 +24,7 @@ public sealed class HeadlessDeviceBridge : IDeviceBridge
     public List<(string Subject, string Text, string ChooserTitle)> Shares { get; } = new();
     public List<string> OpenedLinks { get; } = new();
 
-    public NetworkReachability InternetReachability
+    public NetworkAccess InternetReachability
     {
         get => _reachability ?? MachineInfo.Reachability();
         set => _reachability = value;

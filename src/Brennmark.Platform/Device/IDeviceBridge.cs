@@ -14,7 +14,7 @@ public interface IDeviceBridge
     /// <summary>The running activity; null where the platform has none.</summary>
     DeviceActivity? CurrentActivity { get; }
 
-    NetworkReachability InternetReachability { get; }
+    NetworkAccess InternetReachability { get; }
     /// <summary>Installed memory in megabytes.</summary>
     int SystemMemorySize { get; }
 
@@ -29,4 +29,4 @@ public interface IDeviceBridge
 
 public enum DevicePlatform { Headless, Desktop, Android }
 
-public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
+public enum NetworkAccess { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }

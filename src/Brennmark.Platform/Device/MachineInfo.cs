@@ -30,11 +30,11 @@ public static class MachineInfo
     }
 
     /// <summary>Reachable when any non-loopback interface is up; a mobile-broadband one counts as carrier data.</summary>
-    public static NetworkReachability Reachability()
+    public static NetworkAccess Reachability()
     {
         try
         {
-            var result = NetworkReachability.NotReachable;
+            var result = NetworkAccess.NotReachable;
             foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
             {
                 if (nic.OperationalStatus != OperationalStatus.Up) continue;
@@ -42,16 +42,16 @@ public static class MachineInfo
                 if (type is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel) continue;
                 if (type is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2 or NetworkInterfaceType.Ppp)
                 {
-                    if (result == NetworkReachability.NotReachable) result = NetworkReachability.ReachableViaCarrierDataNetwork;
+                    if (result == NetworkAccess.NotReachable) result = NetworkAccess.ReachableViaCarrierDataNetwork;
                     continue;
                 }
-                return NetworkReachability.ReachableViaLocalAreaNetwork;
+                return NetworkAccess.ReachableViaLocalAreaNetwork;
             }
             return result;
         }
         catch (NetworkInformationException)
         {
-            return NetworkReachability.NotReachable;
+            return NetworkAccess.NotReachable;
         }
     }
 }

@@ -11,7 +11,7 @@ public readonly struct Ray
     public Ray(Vector3 origin, Vector3 direction)
     {
         Origin = origin;
-        Direction = Mathf.SafeNormalize(direction);
+        Direction = ScalarMath.SafeNormalize(direction);
     }
 
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;

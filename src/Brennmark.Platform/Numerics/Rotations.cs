@@ -14,12 +14,12 @@ public static class Rotations
     public static readonly Vector3 Right = new(1, 0, 0);
 
     public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);
+        Quaternion.CreateFromYawPitchRoll(y * ScalarMath.Deg2Rad, x * ScalarMath.Deg2Rad, z * ScalarMath.Deg2Rad);
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad);
+        Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * ScalarMath.Deg2Rad);
 
     /// <summary>Euler angles in degrees, each in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)
@@ -39,7 +39,7 @@ public static class Rotations
             y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
             z = 0f;
         }
-        return new Vector3(Positive(x * Mathf.Rad2Deg), Positive(y * Mathf.Rad2Deg), Positive(z * Mathf.Rad2Deg));
+        return new Vector3(Positive(x * ScalarMath.Rad2Deg), Positive(y * ScalarMath.Rad2Deg), Positive(z * ScalarMath.Rad2Deg));
     }
 
     static float Positive(float deg)
@@ -52,7 +52,7 @@ public static class Rotations
     /// <summary>Rotation whose forward is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        forward = Mathf.SafeNormalize(forward);
+        forward = ScalarMath.SafeNormalize(forward);
         if (forward == Vector3.Zero) return Quaternion.Identity;
         var right = Vector3.Cross(up, forward);
         if (right.LengthSquared() < 1e-8f) right = Vector3.Cross(MathF.Abs(forward.Y) < 0.9f ? Up : Forward, forward);
@@ -74,7 +74,7 @@ public static class Rotations
     public static float Angle(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) * Mathf.Rad2Deg;
+        return 2f * MathF.Acos(dot) * ScalarMath.Rad2Deg;
     }
 
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)

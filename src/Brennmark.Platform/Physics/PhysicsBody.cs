@@ -80,25 +80,25 @@ public sealed class PhysicsBody : Component
     public Quaternion Rotation => Rb != null ? Rb.Orientation : Transform.Rotation;
 
     /// <summary>A force in world space. Kinematic bodies ignore forces.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    public void AddForce(Vector3 force, ForceKind mode = ForceKind.Force)
     {
         if (!IsDynamic || !IsFinite(force)) return;
         var rb = Rb!;
         switch (mode)
         {
-            case ForceMode.Force: PendingForce += force; break;
-            case ForceMode.Acceleration: PendingForce += force * _mass; break;
-            case ForceMode.Impulse: rb.ApplyImpulse((JVector)force); break;
-            case ForceMode.VelocityChange: rb.Velocity = (Vector3)rb.Velocity + force; rb.SetActivationState(true); break;
+            case ForceKind.Force: PendingForce += force; break;
+            case ForceKind.Acceleration: PendingForce += force * _mass; break;
+            case ForceKind.Impulse: rb.ApplyImpulse((JVector)force); break;
+            case ForceKind.VelocityChange: rb.Velocity = (Vector3)rb.Velocity + force; rb.SetActivationState(true); break;
         }
     }
 
     /// <summary>A force in the body's own axes: turned by its orientation before it is applied.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+    public void AddRelativeForce(Vector3 force, ForceKind mode = ForceKind.Force) =>
         AddForce(Vector3.Transform(force, Rotation), mode);
 
     /// <summary>A world-space force applied at a world point, so that it also spins the body.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceKind mode = ForceKind.Force)
     {
         if (!IsDynamic || !IsFinite(force) || !IsFinite(position)) return;
         var rb = Rb!;
@@ -106,10 +106,10 @@ public sealed class PhysicsBody : Component
         JVector p = position;
         switch (mode)
         {
-            case ForceMode.Force: PendingForcesAt.Add((force, position)); break;
-            case ForceMode.Acceleration: PendingForcesAt.Add((force * _mass, position)); break;
-            case ForceMode.Impulse: rb.ApplyImpulse((JVector)force, p); break;
-            case ForceMode.VelocityChange: rb.ApplyImpulse((JVector)(force * _mass), p); break;
+            case ForceKind.Force: PendingForcesAt.Add((force, position)); break;
+            case ForceKind.Acceleration: PendingForcesAt.Add((force * _mass, position)); break;
+            case ForceKind.Impulse: rb.ApplyImpulse((JVector)force, p); break;
+            case ForceKind.VelocityChange: rb.ApplyImpulse((JVector)(force * _mass), p); break;
         }
     }
 
@@ -118,7 +118,7 @@ public sealed class PhysicsBody : Component
     /// linearly to nothing at <paramref name="radius"/>. A positive <paramref name="upwardsModifier"/>
     /// moves the centre down by that much for the direction only, which throws bodies upwards.
     /// </summary>
-    public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceKind mode = ForceKind.Force)
     {
         if (!IsDynamic || radius <= 0f) return;
         var centre = Position;

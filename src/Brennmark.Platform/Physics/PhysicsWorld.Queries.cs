@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
     bool _queryTriggers;
     DynamicTree.RayCastFilterPre? _rayPre;
     DynamicTree.SweepCastFilterPre? _sweepPre;
-    static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    static readonly Comparison<RayHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     bool Accepts(IDynamicTreeProxy proxy) =>
         proxy is ColliderShape cs && Accepts(cs.Collider);
@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The nearest collider along the ray, within <paramref name="maxDistance"/>.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
     {
         hit = default;
@@ -49,16 +49,16 @@ public sealed partial class PhysicsWorld
             ? tree.RayCast(o, d, _rayPre, null, out var proxy, out var normal, out var lambda)
             : tree.RayCast(o, d, maxDistance, _rayPre, null, out proxy, out normal, out lambda);
         if (!found || proxy is not ColliderShape cs) return false;
-        hit = new RaycastHit { Collider = cs.Collider, Point = ray.GetPoint(lambda), Normal = normal, Distance = lambda };
+        hit = new RayHit { Collider = cs.Collider, Point = ray.GetPoint(lambda), Normal = normal, Distance = lambda };
         return true;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false) =>
         Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, hitTriggers);
 
     /// <summary>Every collider along the ray, nearest first. Returns how many were put in <paramref name="results"/>.</summary>
-    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+    public int RaycastAll(Ray ray, List<RayHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
     {
         results.Clear();
@@ -71,14 +71,14 @@ public sealed partial class PhysicsWorld
         {
             if (_candidates[i] is not ColliderShape cs || !Accepts(cs.Collider)) continue;
             if (!cs.RayCast(o, d, out var normal, out var lambda) || lambda > maxDistance) continue;
-            results.Add(new RaycastHit { Collider = cs.Collider, Point = ray.GetPoint(lambda), Normal = normal, Distance = lambda });
+            results.Add(new RayHit { Collider = cs.Collider, Point = ray.GetPoint(lambda), Normal = normal, Distance = lambda });
         }
         if (results.Count > 1) results.Sort(ByDistance);
         return results.Count;
     }
 
     /// <summary>The first collider on the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
+    public bool Linecast(Vector3 from, Vector3 to, out RayHit hit, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
     {
         var d = to - from;
         float length = d.Length();
@@ -91,11 +91,11 @@ public sealed partial class PhysicsWorld
     /// the first collider it would touch. The hit point lies on that collider; the distance is how
     /// far the box travelled.
     /// </summary>
-    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation,
+    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RayHit hit, Quaternion orientation,
         float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
     {
         hit = default;
-        var dir = Mathf.SafeNormalize(direction);
+        var dir = ScalarMath.SafeNormalize(direction);
         if (dir == Vector3.Zero || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, hitTriggers);
         JVector half = Abs(halfExtents), pos = center, jd = dir;
@@ -107,11 +107,11 @@ public sealed partial class PhysicsWorld
         if (!found || proxy is not ColliderShape cs) return false;
         Vector3 n = normal;
         if (Vector3.Dot(n, dir) > 0f) n = -n;
-        hit = new RaycastHit { Collider = cs.Collider, Point = pointB, Normal = n, Distance = lambda };
+        hit = new RayHit { Collider = cs.Collider, Point = pointB, Normal = n, Distance = lambda };
         return true;
     }
 
-    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit) =>
+    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RayHit hit) =>
         BoxCast(center, halfExtents, direction, out hit, Quaternion.Identity);
 
     /// <summary>Every collider that overlaps the box. Returns the count put in <paramref name="results"/>.</summary>

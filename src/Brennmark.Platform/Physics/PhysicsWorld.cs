@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     World _world = null!;
     readonly List<Collider> _colliders = new();
     readonly List<PhysicsBody> _bodies = new();
-    readonly List<CharacterJoint> _joints = new();
+    readonly List<LimbJoint> _joints = new();
     readonly ContactFilter _filter;
     int _substeps = 1;
     long _syncedVersion = -1;
@@ -290,13 +290,13 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // ---- joints ----
 
-    internal void AddJoint(CharacterJoint j)
+    internal void AddJoint(LimbJoint j)
     {
         if (!_joints.Contains(j)) _joints.Add(j);
         j.World = this;
     }
 
-    internal void RemoveJoint(CharacterJoint j)
+    internal void RemoveJoint(LimbJoint j)
     {
         j.DestroyConstraints(_world);
         _joints.Remove(j);

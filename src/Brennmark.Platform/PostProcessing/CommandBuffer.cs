@@ -26,7 +26,7 @@ public sealed class CommandBuffer
     /// A temporary texture under <paramref name="nameId"/>; shaders also see it as the global
     /// texture of that property name. Sizes below 1 pixel are raised to 1.
     /// </summary>
-    public void GetTemporaryRT(int nameId, int width, int height, RenderTextureFormat format = RenderTextureFormat.ARGB32, FilterMode filter = FilterMode.Bilinear) =>
+    public void GetTemporaryRT(int nameId, int width, int height, TextureFormat format = TextureFormat.ARGB32, SampleFilter filter = SampleFilter.Bilinear) =>
         _commands.Add(new RenderCommand
         {
             Kind = RenderCommandKind.GetTemporaryRT, NameId = nameId, Target = nameId,
@@ -44,20 +44,20 @@ public sealed class CommandBuffer
         _commands.Add(new RenderCommand { Kind = RenderCommandKind.ClearRenderTarget, ClearColor = clearColor });
 
     /// <summary>Draws the renderer's mesh at its transform with the named shader into the current target.</summary>
-    public void DrawRenderer(MeshRenderer renderer, string shaderName, PropertySheet? props = null) =>
+    public void DrawRenderer(MeshRenderer renderer, string shaderName, ShaderValues? props = null) =>
         _commands.Add(new RenderCommand { Kind = RenderCommandKind.DrawRenderer, Renderer = renderer, ShaderName = shaderName, Sheet = props });
 
     /// <summary>
     /// The full-screen pass: reads <paramref name="source"/> as texture0, writes <paramref name="destination"/>,
     /// which stays current. A null shader name copies the image unchanged.
     /// </summary>
-    public void BlitFullscreenTriangle(RenderTargetId source, RenderTargetId destination, string? shaderName, PropertySheet? props = null) =>
+    public void BlitFullscreenTriangle(RenderTargetId source, RenderTargetId destination, string? shaderName, ShaderValues? props = null) =>
         _commands.Add(new RenderCommand
         {
             Kind = RenderCommandKind.BlitFullscreen, Source = source, Target = destination, ShaderName = shaderName, Sheet = props,
         });
 
-    public void BlitFullscreenTriangle(RenderTargetId source, RenderTargetId destination, PropertySheet props) =>
+    public void BlitFullscreenTriangle(RenderTargetId source, RenderTargetId destination, ShaderValues props) =>
         BlitFullscreenTriangle(source, destination, props.ShaderName, props);
 
     public void SetGlobalTexture(string name, RenderTargetId texture) =>

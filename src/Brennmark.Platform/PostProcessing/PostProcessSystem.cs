@@ -1,6 +1,5 @@
 using Brennmark.Platform.CameraRig;
 using Brennmark.Platform.Rendering;
-using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Platform.PostProcessing;
 
@@ -19,13 +18,13 @@ public sealed class PostProcessSystem : EngineSystem
     public static readonly int PingId = Shader.PropertyToID("_PostProcessPing");
     public static readonly int PongId = Shader.PropertyToID("_PostProcessPong");
 
-    readonly List<PostProcessVolume> _volumes = new();
-    readonly List<PostProcessVolume> _applying = new();
+    readonly List<ScreenEffectVolume> _volumes = new();
+    readonly List<ScreenEffectVolume> _applying = new();
     readonly List<float> _weights = new();
     readonly Dictionary<Type, EffectSlot> _slots = new();
     readonly List<EffectSlot> _activeSlots = new();
     readonly CommandBuffer _command = new() { Name = "PostProcessing" };
-    readonly PostProcessRenderContext _context = new();
+    readonly ScreenEffectContext _context = new();
     Camera? _cachedCamera;
 
     /// <summary>The camera the pipeline renders for; when null, the main camera.</summary>
@@ -34,7 +33,7 @@ public sealed class PostProcessSystem : EngineSystem
     /// <summary>This frame's commands; empty when no effect is active. Valid until the next frame's step 8.</summary>
     public IReadOnlyList<RenderCommand> LastFrameCommands => _command.Commands;
     public CommandBuffer LastFrameBuffer => _command;
-    public PropertySheetFactory PropertySheets { get; } = new();
+    public ShaderValuesPool ShaderValues { get; } = new();
     /// <summary>The camera and size the commands were recorded for.</summary>
     public Camera? LastFrameCamera { get; private set; }
     public int ActiveEffectCount => _activeSlots.Count;
@@ -42,24 +41,24 @@ public sealed class PostProcessSystem : EngineSystem
     public int VisibleEffectCount { get; private set; }
 
     /// <summary>The blended settings of an effect type in the latest frame, or null when it was not active.</summary>
-    public T? ActiveSettings<T>() where T : PostProcessEffectSettings
+    public T? ActiveSettings<T>() where T : ScreenEffectSettings
     {
         foreach (var s in _activeSlots) if (s.Info.SettingsType == typeof(T)) return (T)s.Blended;
         return null;
     }
 
-    internal void Add(PostProcessVolume v) { if (!_volumes.Contains(v)) _volumes.Add(v); }
-    internal void Remove(PostProcessVolume v) => _volumes.Remove(v);
+    internal void Add(ScreenEffectVolume v) { if (!_volumes.Contains(v)) _volumes.Add(v); }
+    internal void Remove(ScreenEffectVolume v) => _volumes.Remove(v);
 
     sealed class EffectSlot
     {
-        public readonly PostProcessEffectInfo Info;
-        public readonly PostProcessEffectSettings Defaults;
-        public readonly PostProcessEffectSettings Blended;
-        public PostProcessEffectRenderer? Renderer;
+        public readonly ScreenEffectInfo Info;
+        public readonly ScreenEffectSettings Defaults;
+        public readonly ScreenEffectSettings Blended;
+        public ScreenEffectRenderer? Renderer;
         public bool Broken;
 
-        public EffectSlot(PostProcessEffectInfo info)
+        public EffectSlot(ScreenEffectInfo info)
         {
             Info = info;
             Defaults = info.CreateSettings();
@@ -111,7 +110,7 @@ public sealed class PostProcessSystem : EngineSystem
 
     void BlendEffects()
     {
-        var effects = PostProcessEffects.All;
+        var effects = ScreenEffectRegistry.All;
         for (int e = 0; e < effects.Count; e++)
         {
             var info = effects[e];
@@ -132,7 +131,7 @@ public sealed class PostProcessSystem : EngineSystem
         }
     }
 
-    static PostProcessEffectSettings? FindSettings(PostProcessVolume v, Type type)
+    static ScreenEffectSettings? FindSettings(ScreenEffectVolume v, Type type)
     {
         var profile = v.Profile;
         for (int i = 0; i < profile.Count; i++)
@@ -140,7 +139,7 @@ public sealed class PostProcessSystem : EngineSystem
         return null;
     }
 
-    EffectSlot Slot(PostProcessEffectInfo info)
+    EffectSlot Slot(ScreenEffectInfo info)
     {
         if (_slots.TryGetValue(info.SettingsType, out var slot)) return slot;
         slot = new EffectSlot(info);
@@ -155,7 +154,7 @@ public sealed class PostProcessSystem : EngineSystem
         for (int i = 0; i < to.Count; i++) to[i].SetFrom(from[i]);
     }
 
-    static void Blend(PostProcessEffectSettings into, PostProcessEffectSettings from, float weight)
+    static void Blend(ScreenEffectSettings into, ScreenEffectSettings from, float weight)
     {
         var to = into.Parameters;
         var src = from.Parameters;
@@ -173,7 +172,7 @@ public sealed class PostProcessSystem : EngineSystem
         ctx.Width = width;
         ctx.Height = height;
         ctx.Command = _command;
-        ctx.PropertySheets = PropertySheets;
+        ctx.ShaderValues = ShaderValues;
 
         int count = _activeSlots.Count;
         if (count > 1) _command.GetTemporaryRT(PingId, width, height);
@@ -191,7 +190,7 @@ public sealed class PostProcessSystem : EngineSystem
         if (count > 2) _command.ReleaseTemporaryRT(PongId);
     }
 
-    void RenderEffect(EffectSlot slot, PostProcessRenderContext ctx)
+    void RenderEffect(EffectSlot slot, ScreenEffectContext ctx)
     {
         var renderer = slot.Renderer;
         int mark = _command.Count;

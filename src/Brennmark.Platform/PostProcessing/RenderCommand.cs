@@ -25,14 +25,14 @@ public readonly record struct RenderCommand
     public int NameId { get; init; }
     public int Width { get; init; }
     public int Height { get; init; }
-    public RenderTextureFormat Format { get; init; }
-    public FilterMode Filter { get; init; }
+    public TextureFormat Format { get; init; }
+    public SampleFilter Filter { get; init; }
     public RenderTargetId Target { get; init; }
     public RenderTargetId Source { get; init; }
     public Rgba ClearColor { get; init; }
     public MeshRenderer? Renderer { get; init; }
     public string? ShaderName { get; init; }
-    public PropertySheet? Sheet { get; init; }
+    public ShaderValues? Sheet { get; init; }
     public string? GlobalName { get; init; }
     public float Value { get; init; }
 }

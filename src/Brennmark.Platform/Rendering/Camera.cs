@@ -41,7 +41,7 @@ public sealed class Camera : Component
 
     public Ray ViewportPointToRay(Vector3 viewport)
     {
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * ScalarMath.Deg2Rad);
         float x = (viewport.X * 2f - 1f) * tanHalf * Aspect;
         float y = (viewport.Y * 2f - 1f) * tanHalf;
         var local = new Vector3(x, y, 1f);
@@ -57,7 +57,7 @@ public sealed class Camera : Component
     /// <summary>The world point at screen (x, y) and distance z along the view direction.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * ScalarMath.Deg2Rad);
         float x = (screen.X / MathF.Max(1, PixelWidth) * 2f - 1f) * tanHalf * Aspect * screen.Z;
         float y = (screen.Y / MathF.Max(1, PixelHeight) * 2f - 1f) * tanHalf * screen.Z;
         return Transform.TransformPoint(new Vector3(x, y, screen.Z) / Transform.LossyScale);
@@ -67,7 +67,7 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
-        float tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float tanHalf = MathF.Tan(FieldOfView * 0.5f * ScalarMath.Deg2Rad);
         if (MathF.Abs(local.Z) < 1e-6f) local.Z = 1e-6f;
         float vx = local.X / (local.Z * tanHalf * Aspect) * 0.5f + 0.5f;
         float vy = local.Y / (local.Z * tanHalf) * 0.5f + 0.5f;
@@ -79,7 +79,7 @@ public sealed class Camera : Component
     {
         var local = Vector3.Transform(centre - Transform.Position, Quaternion.Inverse(Transform.Rotation));
         if (local.Z < -radius || local.Z - radius > FarClip) return false;
-        float tanY = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad), tanX = tanY * Aspect;
+        float tanY = MathF.Tan(FieldOfView * 0.5f * ScalarMath.Deg2Rad), tanX = tanY * Aspect;
         // Distance outside each side plane, x = z·tan (and mirrored), against the radius.
         float sx = MathF.Sqrt(1f + tanX * tanX), sy = MathF.Sqrt(1f + tanY * tanY);
         if ((MathF.Abs(local.X) - local.Z * tanX) / sx > radius) return false;

@@ -1,5 +1,3 @@
-using Brennmark.Platform.Scenes;
-
 namespace Brennmark.Platform.Rendering;
 
 /// <summary>

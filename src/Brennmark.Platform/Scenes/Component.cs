@@ -50,7 +50,7 @@ public abstract class Component : EngineObject
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 
-    /// <summary>Called on the copy right after <see cref="SceneObject.Instantiate"/> filled its fields, before Awake.</summary>
+    /// <summary>Called on the copy right after <see cref="SceneObject.Instantiate(SceneObject)"/> filled its fields, before Awake.</summary>
     protected internal virtual void OnCopied(Component original) { }
 
     /// <summary>A field-by-field copy that starts unattached and asleep.</summary>

@@ -56,8 +56,15 @@ public sealed class SceneLoader
         while (_building != null) ContinueBuilding();
     }
 
-    /// <summary>Starts a requested switch now instead of at the end of the frame (the first scene).</summary>
-    public void SwitchIfRequestedPublic() => SwitchIfRequested();
+    /// <summary>
+    /// Switches to the scene now instead of at the end of the frame (the first scene); its builder
+    /// goes on over the next frames.
+    /// </summary>
+    public void StartLoading(string name)
+    {
+        LoadScene(name);
+        SwitchIfRequested();
+    }
 
     internal void SwitchIfRequested()
     {

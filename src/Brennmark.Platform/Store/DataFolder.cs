@@ -60,7 +60,9 @@ public sealed class DataFolder : IDisposable
         FileStream lockFile;
         try
         {
+#pragma warning disable CA2000 // held open as the folder's lock for as long as the game runs
             lockFile = new FileStream(System.IO.Path.Combine(full, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+#pragma warning restore CA2000
         }
         catch (UnauthorizedAccessException ex) { return new(path, DataFolderState.Unusable, ex.Message, null); }
         catch (IOException)

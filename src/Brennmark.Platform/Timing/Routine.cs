@@ -134,11 +134,11 @@ public sealed class Routines
             r.WaitIsRealtime = false;
             switch (top.Current)
             {
-                case WaitForSeconds w:
+                case WaitGameSeconds w:
                     r.WaitUntil = _engine.Time.TimeAsDouble + w.Seconds;
                     r.ResumeAfterFrame = w.Seconds > 0 ? long.MinValue : r.ResumeAfterFrame;
                     return;
-                case WaitForSecondsRealtime w:
+                case WaitRealSeconds w:
                     r.WaitUntil = _engine.Time.UnscaledTimeAsDouble + w.Seconds;
                     r.WaitIsRealtime = true;
                     r.ResumeAfterFrame = w.Seconds > 0 ? long.MinValue : r.ResumeAfterFrame;

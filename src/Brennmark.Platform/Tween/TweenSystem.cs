@@ -26,7 +26,7 @@ public sealed class TweenSystem : EngineSystem
             if (ReferenceEquals(_running[i].Target, target)) _running[i].Kill(complete: true);
 
         duration = MathF.Max(duration, 0f);
-        randomness = Mathf.Clamp(randomness, 0f, 180f);
+        randomness = ScalarMath.Clamp(randomness, 0f, 180f);
         int moves = Math.Max(2, (int)(Math.Max(vibrato, 1) * duration));
         var points = new Vector3[moves];
         var random = Engine.Random;
@@ -36,10 +36,10 @@ public sealed class TweenSystem : EngineSystem
             if (i > 0)
             {
                 yaw += 180f + random.Range(-randomness, randomness);
-                pitch = Mathf.Clamp(-pitch + random.Range(-randomness, randomness) * 0.5f, -90f, 90f);
+                pitch = ScalarMath.Clamp(-pitch + random.Range(-randomness, randomness) * 0.5f, -90f, 90f);
             }
-            float cy = MathF.Cos(yaw * Mathf.Deg2Rad), sy = MathF.Sin(yaw * Mathf.Deg2Rad);
-            float cp = MathF.Cos(pitch * Mathf.Deg2Rad), sp = MathF.Sin(pitch * Mathf.Deg2Rad);
+            float cy = MathF.Cos(yaw * ScalarMath.Deg2Rad), sy = MathF.Sin(yaw * ScalarMath.Deg2Rad);
+            float cp = MathF.Cos(pitch * ScalarMath.Deg2Rad), sp = MathF.Sin(pitch * ScalarMath.Deg2Rad);
             var dir = new Vector3(cy * cp, sp, sy * cp);
             float fade = fadeOut ? (moves - 1 - i) / (float)(moves - 1) : 1f;
             points[i] = dir * strength * fade;

@@ -2,7 +2,7 @@ using Brennmark.Platform.Rendering;
 
 namespace Brennmark.Platform.UI;
 
-public enum FillMethod { Horizontal, Vertical, Radial360 }
+public enum FillStyle { Horizontal, Vertical, Radial360 }
 
 /// <summary>
 /// A sprite (or a plain colour when there is none) stretched over its rectangle, optionally cut
@@ -12,7 +12,7 @@ public sealed class Image : Graphic
 {
     public Sprite? Sprite;
     float _fill = 1f;
-    public FillMethod FillMethod = FillMethod.Horizontal;
+    public FillStyle FillStyle = FillStyle.Horizontal;
     /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial360: 0 bottom, 1 right, 2 top, 3 left.</summary>
     public int FillOrigin;
     /// <summary>Radial fills sweep clockwise from the origin when true.</summary>

@@ -1,7 +1,6 @@
 using Brennmark.Desktop.Clips;
 using Brennmark.Desktop.Tests.Running;
 using SixLabors.ImageSharp;
-using SixLabors.ImageSharp.Formats.Gif;
 using SixLabors.ImageSharp.PixelFormats;
 
 namespace Brennmark.Desktop.Tests.Clips;

@@ -20,14 +20,6 @@ public class RecordReplayTests
         return new Outcome(events, File.ReadAllText(dir.File("stats.json")), frames);
     }
 
-    static Outcome Replay(string recording)
-    {
-        using var dir = new TempDir();
-        var r = ProgramProcess.Run(false, Timeout, "--headless", "--data-dir", dir.Path, "--script", recording);
-        Assert.True(r.ExitCode == 0, $"replay exit {r.ExitCode}\n{r.Errors}");
-        return Read(dir);
-    }
-
     [Theory]
     [InlineData(11)]
     [InlineData(2024)]

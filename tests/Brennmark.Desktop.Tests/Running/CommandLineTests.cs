@@ -1,11 +1,11 @@
-using System.Reflection;
-
 namespace Brennmark.Desktop.Tests.Running;
 
 public class CommandLineTests
 {
+#pragma warning disable RS0030 // the program's own entry point, called as the runtime calls it
     static int RunProgram(params string[] args) =>
         (int)typeof(GameRunner).Assembly.EntryPoint!.Invoke(null, new object[] { args })!;
+#pragma warning restore RS0030
 
     [Theory]
     [InlineData("--bogus")]

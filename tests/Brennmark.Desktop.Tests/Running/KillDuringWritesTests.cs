@@ -57,7 +57,8 @@ public class KillDuringWritesTests
         {
             using var fs = new FileStream(dir.File("brennmark.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             fs.Position = Math.Min(offset, fs.Length);
-            return new StreamReader(fs).ReadToEnd();
+            using var reader = new StreamReader(fs);
+            return reader.ReadToEnd();
         }
         catch (FileNotFoundException) { return ""; }
     }

@@ -1,5 +1,4 @@
 using Brennmark.Desktop.Scripting;
-using Brennmark.Platform;
 using Brennmark.Platform.Scripting;
 using static Brennmark.Desktop.Tests.TestScene;
 

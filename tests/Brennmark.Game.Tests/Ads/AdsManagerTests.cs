@@ -135,13 +135,13 @@ public sealed class AdsManagerTests
     [Fact]
     public void ShowInterstitial_without_a_connection_shows_nothing_and_with_one_starts_the_networks_first()
     {
-        using var t = new AdsScene(reach: NetworkReachability.NotReachable);
+        using var t = new AdsScene(reach: NetworkAccess.NotReachable);
         t.Seconds(1f);
         Assert.False(t.Manager.ShowInterstitial());
         Assert.Null(t.Ads.Showing);
         Assert.False(t.Ads.Primary.IsInitialized);
 
-        t.Device.InternetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        t.Device.InternetReachability = NetworkAccess.ReachableViaCarrierDataNetwork;
         Assert.False(t.Manager.ShowInterstitial());
         Assert.Null(t.Ads.Showing);
         Assert.True(t.Manager.IsAdsInitialized);

@@ -21,7 +21,7 @@ internal sealed class AdsScene : IDisposable
     public readonly AdSystem Ads;
 
     public AdsScene(float fillRate = 1f, bool enabled = true, int memory = 4096,
-        NetworkReachability reach = NetworkReachability.ReachableViaLocalAreaNetwork, bool withMenu = false, int seed = 7)
+        NetworkAccess reach = NetworkAccess.ReachableViaLocalAreaNetwork, bool withMenu = false, int seed = 7)
     {
         Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false, Seed = seed });
         Device = new HeadlessDeviceBridge(Engine) { SystemMemorySize = memory, InternetReachability = reach };

@@ -25,7 +25,7 @@ public sealed class BannerControllerTests
         var c = BannerController.Instance!;
         c.RequestBanner();
         var banner = c.bannerView!;
-        Assert.Equal((AdSize.Banner, AdPosition.Top), (banner.Size, banner.Position));
+        Assert.Equal((BannerSize.Banner, BannerPlacement.Top), (banner.Size, banner.Position));
         Assert.False(banner.IsVisible);
         t.Seconds(0.6f);
         Assert.True(banner.IsVisible);

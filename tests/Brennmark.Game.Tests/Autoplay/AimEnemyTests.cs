@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brennmark.Game.Autoplay;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Comfort;
@@ -5,13 +6,12 @@ using Brennmark.Game.Enemies;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scripting;
-using System.Numerics;
 
 namespace Brennmark.Game.Tests.Autoplay;
 
 public class AimEnemyTests
 {
-    static RaycastHit CentreHit(AutoplayStage s)
+    static RayHit CentreHit(AutoplayStage s)
     {
         var camera = Camera.Main(s.Engine)!;
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));

@@ -61,7 +61,8 @@ public class BallCounterTests
     public void Time_shows_minutes_and_seconds_of_the_level(float seconds, string shown)
     {
         GameMAnagerNEw m = null!;
-        BehaviourEngine.WithScene(s => m = Manager(s, new[] { 5 }, new[] { seconds })).Step(Dt, 3);
+        using var e = BehaviourEngine.WithScene(s => m = Manager(s, new[] { 5 }, new[] { seconds }));
+        e.Step(Dt, 3);
         Assert.Equal(shown, m.timeText!.Text);
         Assert.Equal(seconds, m.timeToDisplay);
     }
@@ -70,7 +71,7 @@ public class BallCounterTests
     public void A_negative_time_shows_negative_parts_once_then_is_zeroed()
     {
         GameMAnagerNEw m = null!;
-        var e = BehaviourEngine.WithScene(s => m = Manager(s, new[] { 5 }, new[] { -5f }));
+        using var e = BehaviourEngine.WithScene(s => m = Manager(s, new[] { 5 }, new[] { -5f }));
         e.Step(Dt);
         Assert.Equal("-01:-05", m.timeText!.Text);
         Assert.Equal(0f, m.timeToDisplay);
@@ -89,7 +90,7 @@ public class BallCounterTests
     public void Start_shows_the_saved_levels_objects_and_time()
     {
         GameMAnagerNEw m = null!;
-        var e = BehaviourEngine.WithScene(s => m = Manager(s, new[] { 5, 6, 7 }, new[] { 10f, 20f, 30f }),
+        using var e = BehaviourEngine.WithScene(s => m = Manager(s, new[] { 5, 6, 7 }, new[] { 10f, 20f, 30f }),
             beforeLoad: en => en.Prefs.SetInt("level", 2));
         e.Step(Dt);
         Assert.Equal(new[] { false, false, true }, m.Levels.Select(l => l.ActiveSelf));
@@ -101,7 +102,7 @@ public class BallCounterTests
     public void A_saved_level_without_data_is_logged_and_leaves_the_scene_as_built()
     {
         GameMAnagerNEw m = null!;
-        var e = BehaviourEngine.WithScene(s => m = Manager(s, new[] { 5 }, new[] { 10f }),
+        using var e = BehaviourEngine.WithScene(s => m = Manager(s, new[] { 5 }, new[] { 10f }),
             beforeLoad: en => en.Prefs.SetInt("level", 4));
         e.Step(Dt);
         Assert.False(m.Levels[0].ActiveSelf);
@@ -115,7 +116,7 @@ public class BallCounterTests
     {
         GameMAnagerNEw m = null!;
         SceneObject a = null!, b = null!, c = null!;
-        var e = BehaviourEngine.WithScene(s =>
+        using var e = BehaviourEngine.WithScene(s =>
         {
             m = Manager(s, new[] { 5 }, new[] { 60f });
             Block(s, "Destroyer", new Vector3(0, 0, 0));
@@ -137,7 +138,7 @@ public class BallCounterTests
     [Fact]
     public void The_count_survives_a_reload_and_a_new_engine_starts_from_zero()
     {
-        var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        using var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
         e.Scenes.Register("Count", s =>
         {
             Manager(s, new[] { 3 }, new[] { 60f });
@@ -152,7 +153,8 @@ public class BallCounterTests
         Assert.Equal(2, GameMAnagerNEw.NoOfBalls);
         Assert.Equal("2|3", e.FindObjectOfType<GameMAnagerNEw>()!.BallText!.Text);
 
-        BehaviourEngine.WithScene(s => Manager(s, new[] { 3 }, new[] { 60f })).Step(Dt);
+        using var third = BehaviourEngine.WithScene(s => Manager(s, new[] { 3 }, new[] { 60f }));
+        third.Step(Dt);
         Assert.Equal(0, GameMAnagerNEw.NoOfBalls);
     }
 

@@ -21,7 +21,7 @@ public class SmallBehaviourTests
     public void StartInvoke_twice_logs_three_times_and_repeats_one_call_every_two_seconds()
     {
         TestScript script = null!;
-        var e = BehaviourEngine.WithScene(s => script = s.CreateObject("Tester").AddComponent<TestScript>());
+        using var e = BehaviourEngine.WithScene(s => script = s.CreateObject("Tester").AddComponent<TestScript>());
         e.Step(Dt);
 
         script.StartInvoke();
@@ -52,7 +52,7 @@ public class SmallBehaviourTests
     public void SelfDestroy_removes_its_object_after_its_time()
     {
         Platform.Scenes.SceneObject blast = null!;
-        var e = BehaviourEngine.WithScene(s =>
+        using var e = BehaviourEngine.WithScene(s =>
         {
             blast = s.CreateObject("Blast");
             blast.AddComponent<SelfDestroy>().m_time = 0.5f;
@@ -67,7 +67,7 @@ public class SmallBehaviourTests
     public void TurnItOff_switches_off_one_second_after_each_activation()
     {
         Platform.Scenes.SceneObject flash = null!;
-        var e = BehaviourEngine.WithScene(s =>
+        using var e = BehaviourEngine.WithScene(s =>
         {
             flash = s.CreateObject("Flash");
             flash.AddComponent<TurnItOff>();
@@ -89,7 +89,7 @@ public class SmallBehaviourTests
     public void RoataionAll_turns_per_frame_about_local_axes_regardless_of_time_scale()
     {
         RoataionAll spin = null!;
-        var e = BehaviourEngine.WithScene(s =>
+        using var e = BehaviourEngine.WithScene(s =>
         {
             var table = s.CreateObject("Turntable");
             table.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);

@@ -19,7 +19,7 @@ public class CareerFileTests : IDisposable
         var r = new CareerRecord { ShotsFired = 12, Hits = 9, HeadShots = 4, Grenades = 2, Kills = 7, LongRangeKills = 3, LongestKill = 41.25, BulletCameras = 3 };
         r.Level(1).BestTime = 42.5; r.Level(1).BestStars = 3; r.Level(1).Attempts = 4;
         r.Level(3).Attempts = 1;
-        var log = new Log();
+        using var log = new Log();
         Assert.True(CareerFile.Save(Path, r, log));
 
         var back = CareerFile.Load(Path, log);
@@ -40,7 +40,7 @@ public class CareerFileTests : IDisposable
     public void A_damaged_file_is_kept_aside_and_what_still_reads_is_kept(string text, long shots, int attempts, string warning)
     {
         File.WriteAllText(Path, text);
-        var log = new Log();
+        using var log = new Log();
         var r = CareerFile.Load(Path, log);
 
         if (shots >= 0)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brennmark.Game.Behaviours;
-using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Combat;
+using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Killcam;
 using Brennmark.Game.Level;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Enemies;
-using Brennmark.Game.Killcam;
 using Brennmark.Platform;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Physics;
@@ -64,7 +63,7 @@ internal sealed class CombatScene
         capsule.Center = new Vector3(0f, 1f, 0f);
         var e = root.AddComponent<enemyControls>();
         e.healthValue = health;
-        e.EnemyAnimator = root.AddComponent<Animator>();
+        e.EnemyAnimator = root.AddComponent<AnimationStateMachine>();
         e.EnemyAnimator.Controller = new AnimationController("Enemy")
             .AddTrigger("Death_L").AddTrigger("Rifle_Hit_L_1").AddTrigger("HeadShotTrigger").AddBool("shoot");
         e.EnDeath = new AnimationController("EnemyDeath");

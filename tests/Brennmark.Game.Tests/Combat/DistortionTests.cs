@@ -3,7 +3,6 @@ using Brennmark.Game.Content.Meshes;
 using Brennmark.Game.Killcam;
 using Brennmark.Platform.PostProcessing;
 using Brennmark.Platform.Rendering;
-using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Tests.Combat;
 
@@ -14,7 +13,7 @@ public class DistortionTests
         Distortion settings = null!;
         var s = new CombatScene((s, scene) =>
         {
-            var volume = scene.CreateObject("Volume").AddComponent<PostProcessVolume>();
+            var volume = scene.CreateObject("Volume").AddComponent<ScreenEffectVolume>();
             settings = volume.AddSettings<Distortion>();
         });
         s.Engine.Screen.Width = 1920;
@@ -49,7 +48,7 @@ public class DistortionTests
         // What matters, not the exact list: the offsets texture at the scaled size, bound and
         // cleared to zero before anything draws into it, and the frame ending in the screen pass.
         var tex = Assert.Single(c, x => x.Kind == RenderCommandKind.GetTemporaryRT);
-        Assert.Equal(("_GlobalDistortionTex", w, h, RenderTextureFormat.RGFloat), (Shader.PropertyName(tex.NameId), tex.Width, tex.Height, tex.Format));
+        Assert.Equal(("_GlobalDistortionTex", w, h, TextureFormat.RGFloat), (Shader.PropertyName(tex.NameId), tex.Width, tex.Height, tex.Format));
         int bound = c.FindIndex(x => x.Kind == RenderCommandKind.SetRenderTarget && x.Target.Value == tex.NameId);
         int cleared = c.FindIndex(x => x.Kind == RenderCommandKind.ClearRenderTarget);
         Assert.True(c.IndexOf(tex) < bound && bound < cleared, "the texture is not made, bound and cleared in that order");

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brennmark.Game.Behaviours;
 using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Killcam;
-using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Tests.Combat;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brennmark.Game.Comfort;
-using Brennmark.Game.Tests.Ads;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Input.Bindings;
 

@@ -1,5 +1,4 @@
 using Brennmark.Game.Comfort;
-using Brennmark.Game.Tests.Ads;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Input.Bindings;
 using Brennmark.Platform.Scenes;

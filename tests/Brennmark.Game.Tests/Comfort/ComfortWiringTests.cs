@@ -1,7 +1,6 @@
 using Brennmark.Game.Ads;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Comfort;
-using Brennmark.Game.Tests.Ads;
 using Brennmark.Game.Tests.Combat;
 using Brennmark.Game.Tests.Level;
 using Brennmark.Platform.Ads;

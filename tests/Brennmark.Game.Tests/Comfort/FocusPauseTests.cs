@@ -1,5 +1,3 @@
-using Brennmark.Game.Comfort;
-using Brennmark.Game.Tests.Ads;
 using Brennmark.Platform.Audio;
 
 namespace Brennmark.Game.Tests.Comfort;
@@ -28,7 +26,7 @@ public sealed class FocusPauseTests
         Assert.Equal(1, t.Pause.PauseCount);
     }
 
-    static bool AdsManager_has_an_interstitial_ready(ComfortScene t) =>
+    static bool AdsManager_has_an_interstitial_ready(ComfortScene _) =>
         Brennmark.Game.Ads.AdsManager.Instance?.interstitial?.IsLoaded() == true;
 
     [Theory]

@@ -149,7 +149,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(kept, aside.Length);
         if (kept == 1) Assert.Equal(text, File.ReadAllText(aside[0]));
         Assert.NotEqual(text, File.ReadAllText(FilePath));
-        Assert.True(SettingsFile.Load(new Log(), FilePath).InvertY);
+        using var log = new Log();
+        Assert.True(SettingsFile.Load(log, FilePath).InvertY);
     }
 
     [Fact]

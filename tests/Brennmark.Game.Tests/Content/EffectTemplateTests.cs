@@ -1,10 +1,9 @@
 using System.Numerics;
 using Brennmark.Game.Behaviours;
 using Brennmark.Game.Content.Effects;
+using Brennmark.Game.Tests.Behaviours;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
-
-using Brennmark.Game.Tests.Behaviours;
 
 namespace Brennmark.Game.Tests.Content;
 
@@ -16,7 +15,7 @@ public class EffectTemplateTests
     public void A_spawned_effect_is_placed_shown_and_back_in_the_pool_a_second_later()
     {
         ShooterPool pool = null!;
-        var e = BehaviourEngine.WithScene(s => pool = EffectTemplates.AddPool(s));
+        using var e = BehaviourEngine.WithScene(s => pool = EffectTemplates.AddPool(s));
         e.Step(Dt);
         Assert.Same(pool, ShooterPool.SharedInstance);
         int made = pool.pooledObjects.Count;
@@ -42,7 +41,7 @@ public class EffectTemplateTests
     [Fact]
     public void Without_a_pool_spawning_gives_nothing()
     {
-        var e = BehaviourEngine.WithScene(s => EffectTemplates.AddPool(s));
+        using var e = BehaviourEngine.WithScene(s => EffectTemplates.AddPool(s));
         e.Step(Dt);
         e.Scenes.Register("Empty", _ => { });
         e.SceneLoader.LoadNow("Empty");
@@ -54,7 +53,7 @@ public class EffectTemplateTests
     public void The_grenade_blast_removes_itself()
     {
         SceneObject blast = null!;
-        var e = BehaviourEngine.WithScene(s => blast = SceneObject.Instantiate(EffectTemplates.GrenadeBlast(s, 0.5f)));
+        using var e = BehaviourEngine.WithScene(s => blast = SceneObject.Instantiate(EffectTemplates.GrenadeBlast(s, 0.5f)));
         e.RunFor(0.4f);
         Assert.False(blast.IsDestroyed);
         e.RunFor(0.2f);

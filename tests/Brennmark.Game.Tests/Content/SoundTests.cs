@@ -1,5 +1,4 @@
 using Brennmark.Game.Content.Sounds;
-using Brennmark.Platform.Audio;
 
 namespace Brennmark.Game.Tests.Content;
 

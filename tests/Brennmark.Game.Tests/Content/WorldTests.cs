@@ -62,7 +62,7 @@ public class WorldTests
         Props.Barrel(batch, Placement.At(at + new Vector3(4, 0, 0)), r);
         Props.WaterTower(batch, Placement.At(at + new Vector3(10, 0, 0)), r);
         Props.Antenna(batch, Placement.At(at + new Vector3(16, 0, 0)), r);
-        Props.StreetLamp(batch, Placement.At(at + new Vector3(20, 0, 0)), r);
+        Props.StreetLamp(batch, Placement.At(at + new Vector3(20, 0, 0)));
         var (_, scene) = ContentScene.Create();
         var root = batch.Commit(scene);
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brennmark.Game.Killcam;
-using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Tests.Killcam;
 

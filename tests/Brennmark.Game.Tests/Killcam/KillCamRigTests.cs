@@ -21,7 +21,7 @@ public class KillCamRigTests
     [InlineData(120f)]
     public void The_built_rig_replays_a_long_shot_and_ends_on_a_completed_level(float distance)
     {
-        var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false, Seed = 3 });
+        using var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false, Seed = 3 });
         GamePlaySceneContext ctx = null!;
         enemyControls actor = null!;
         e.Scenes.Register("Rig", scene =>
@@ -38,7 +38,7 @@ public class KillCamRigTests
             body.Root.Tag = "Enemy";
             body.Root.Transform.Position = new Vector3(0f, 0f, distance);
             body.Root.AddComponent<CapsuleCollider>().Center = new Vector3(0f, 0.93f, 0f);
-            body.Root.AddComponent<Animator>();
+            body.Root.AddComponent<AnimationStateMachine>();
             actor = body.Root.AddComponent<enemyControls>();
             actor.EnDeath = new AnimationController("Death");
             gm.Level.Add(new Levels { AllEnemiesInLevel = { actor } });

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brennmark.Game.Behaviours;
-using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Comfort;
+using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Content.Levels;
 using Brennmark.Game.Enemies;
@@ -27,7 +27,7 @@ public sealed class KillCamSceneTests
     {
         var f = new GamePlayFixture(level: 1);
         before?.Invoke(f);
-        var data = LevelFile.Load(f.Engine.Log, GamePlayScene.LevelFilePath)[0];
+        var data = LevelSource.For(f.Engine)[0];
         var waves = f.GM.Level[1].CurrentLevel;
         int w = last ? waves.Count - 1 : 0;
         for (int o = 0; o < waves.Count; o++)

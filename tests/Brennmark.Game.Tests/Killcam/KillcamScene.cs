@@ -27,7 +27,7 @@ internal sealed class KillcamScene
     public BulletTimeController Sequencer = null!;
     public TimeScaleController TimeScale = null!;
     public enemyControls EnemyActor = null!;
-    public Animator EnemyAnimator = null!;
+    public AnimationStateMachine EnemyAnimator = null!;
     public AnimationController DeathController = new("EnDeath");
     public GameManager? GameManager;
     readonly List<BulletTrackingSetup> _bullet = new();
@@ -82,7 +82,7 @@ internal sealed class KillcamScene
         Enemy.Transform.Position = new Vector3(0f, 0f, enemyDistance);
         var capsule = Enemy.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.4f; capsule.Height = 1.9f; capsule.Center = new Vector3(0f, 0.95f, 0f);
-        EnemyAnimator = Enemy.AddComponent<Animator>();
+        EnemyAnimator = Enemy.AddComponent<AnimationStateMachine>();
         EnemyActor = Enemy.AddComponent<enemyControls>();
         EnemyActor.EnemyAnimator = EnemyAnimator;
         EnemyActor.EnDeath = DeathController;

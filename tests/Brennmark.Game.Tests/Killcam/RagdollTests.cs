@@ -24,7 +24,7 @@ public class RagdollTests
             enemy = body.Root;
             var capsule = enemy.AddComponent<CapsuleCollider>();
             capsule.Center = new Vector3(0f, 0.93f, 0f); capsule.Height = 1.85f; capsule.Radius = 0.32f;
-            enemy.AddComponent<Animator>();
+            enemy.AddComponent<AnimationStateMachine>();
             EnemyRig.AddHitHandOff(enemy, body);
         });
         e.SceneLoader.LoadNow("Ragdoll");
@@ -44,7 +44,7 @@ public class RagdollTests
 
         var chest = body.Joint(Joints.Chest).SceneObject.GetComponent<PhysicsBody>()!;
         enemy.GetComponent<EnemyController>()!.OnEnemyShot(new Vector3(0f, 0f, 3f), chest);
-        Assert.False(enemy.GetComponent<Animator>()!.Enabled);
+        Assert.False(enemy.GetComponent<AnimationStateMachine>()!.Enabled);
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
         Assert.True(chest.Velocity.Z > 1f);
         e.Step(1f / 60f, 120);
@@ -62,7 +62,7 @@ public class RagdollTests
         e.Input.SetKey(Key.Space, true);
         e.Step(1f / 60f);
         Assert.All(enemy.GetComponent<RagdollController>()!.Rigidbodies, b => Assert.False(b.IsKinematic));
-        Assert.True(enemy.GetComponent<Animator>()!.Enabled);
+        Assert.True(enemy.GetComponent<AnimationStateMachine>()!.Enabled);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class RagdollTests
         var (e, enemy, _) = Stage();
         e.Step(1f / 60f, 2);
         enemy.GetComponent<EnemyController>()!.OnEnemyShot(Vector3.UnitZ, null);
-        Assert.False(enemy.GetComponent<Animator>()!.Enabled);
+        Assert.False(enemy.GetComponent<AnimationStateMachine>()!.Enabled);
         Assert.All(enemy.GetComponent<RagdollController>()!.Rigidbodies, b => Assert.False(b.IsKinematic));
     }
 }

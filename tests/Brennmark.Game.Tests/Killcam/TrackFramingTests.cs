@@ -32,8 +32,10 @@ public sealed class TrackFramingTests
     /// <summary>The level's last target seen from its stop, and a bullet at the muzzle flying at its chest.</summary>
     static Shot LastShot(int level)
     {
+#pragma warning disable CA2000 // the shot carries the fixture; its test disposes it
         var f = new GamePlayFixture(level: level);
-        var data = LevelFile.Load(f.Engine.Log, GamePlayScene.LevelFilePath)[level - 1];
+#pragma warning restore CA2000
+        var data = LevelSource.For(f.Engine)[level - 1];
         var waves = f.GM.Level[level].CurrentLevel;
         for (int o = 0; o < waves.Count; o++)
             foreach (var e in waves[o].enemy) e.SetActive(o == waves.Count - 1);

@@ -1,8 +1,7 @@
-using Brennmark.Platform.Scripting;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Enemies;
 using Brennmark.Platform.Numerics;
-using Brennmark.Platform.Scenes;
+using Brennmark.Platform.Scripting;
 using Brennmark.Platform.UI;
 
 namespace Brennmark.Game.Tests.Level;

@@ -70,7 +70,7 @@ internal sealed class GamePlayFixture : IDisposable
     }
 
     public float HealthFill => GM.healthSlider!.FillAmount;
-    public float DrainSpeed => GM.healthSlider!.GetComponent<Animator>()!.Speed;
+    public float DrainSpeed => GM.healthSlider!.GetComponent<AnimationStateMachine>()!.Speed;
 
     public int EventCount(string name)
     {

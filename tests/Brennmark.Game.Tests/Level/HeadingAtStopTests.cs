@@ -27,7 +27,7 @@ public class HeadingAtStopTests
         f.Engine.Step(GamePlayFixture.Dt);
         aim.OnPOinterUp();
         float after = f.Weapon.Transform.EulerAngles.Y;
-        Assert.True(MathF.Abs(Mathf.DeltaAngle(walkHeading, after)) < 5f,
+        Assert.True(MathF.Abs(ScalarMath.DeltaAngle(walkHeading, after)) < 5f,
             $"a small drag turned from {walkHeading:F1} to {after:F1}");
     }
 }

@@ -18,12 +18,13 @@ public class LevelFileTests
         File.WriteAllText(path, json);
         try
         {
-            var log = new Log();
+            using var log = new Log();
             var levels = LevelFile.Load(log, path);
             var error = Assert.Single(log.History, l => l.Text.Contains("Level file unusable"));
             Assert.Contains(path, error.Text);
             Assert.Contains(expected, error.Text);
-            Assert.Equal(LevelFile.BuiltIn(new Log()).Count, levels.Count);
+            using var builtInLog = new Log();
+            Assert.Equal(LevelFile.BuiltIn(builtInLog).Count, levels.Count);
             Assert.True(levels.Count >= 10);
         }
         finally { File.Delete(path); }

@@ -31,7 +31,7 @@ public class LevelLayoutTests
     public void Every_enemy_is_in_reach_in_sight_and_in_view_of_its_stop(int level)
     {
         using var f = new GamePlayFixture(level: level);
-        var data = LevelFile.Load(f.Engine.Log, GamePlayScene.LevelFilePath)[level - 1];
+        var data = LevelSource.For(f.Engine)[level - 1];
         var waves = f.GM.Level[level].CurrentLevel;
         var problems = new List<string>();
         for (int w = 0; w < waves.Count; w++)
@@ -71,7 +71,8 @@ public class LevelLayoutTests
     [Fact]
     public void Some_later_levels_put_enemies_on_roofs_or_balconies()
     {
-        var levels = LevelFile.Load(new Platform.Diagnostics.Log(), GamePlayScene.LevelFilePath);
+        using var log = new Platform.Diagnostics.Log();
+        var levels = LevelFile.Load(log);
         int raisedLevels = 0;
         for (int l = 2; l < levels.Count; l++)
         {

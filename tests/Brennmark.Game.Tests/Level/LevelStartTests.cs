@@ -1,5 +1,4 @@
 using Brennmark.Game.Content.GamePlay;
-using Brennmark.Game.Level;
 
 namespace Brennmark.Game.Tests.Level;
 
@@ -23,7 +22,7 @@ public class LevelStartTests
         Assert.Equal("0/" + gm.CurrentLevel.AllEnemiesInLevel.Count, gm.KillsText!.Text);
         Assert.Equal(0f, f.DrainSpeed);
         Assert.True(gm.Players[0].ActiveSelf);
-        Assert.Same(gm.Players[0].GetComponent<Platform.Animation.Animator>(), f.Weapon.PlayerAnimator);
+        Assert.Same(gm.Players[0].GetComponent<Platform.Animation.AnimationStateMachine>(), f.Weapon.PlayerAnimator);
 
         // The player walks to the first stop, where the HUD is live and the stop marker shows.
         f.Run(4f);
@@ -100,7 +99,7 @@ public class LevelStartTests
         using var f = new GamePlayFixture(character: 7);
         Assert.True(f.GM.Players[2].ActiveSelf);
         Assert.False(f.GM.Players[0].ActiveSelf);
-        Assert.Same(f.GM.Players[2].GetComponent<Platform.Animation.Animator>(), f.Weapon.PlayerAnimator);
+        Assert.Same(f.GM.Players[2].GetComponent<Platform.Animation.AnimationStateMachine>(), f.Weapon.PlayerAnimator);
         Assert.Contains(f.Engine.Log.History, l => l.Text.Contains("Saved character 7 does not exist"));
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brennmark.Platform.Rendering;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Content.World;
 using Brennmark.Platform;
 using Brennmark.Platform.Physics;
+using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.Timing;
 
@@ -28,7 +28,7 @@ public class RoofPropColliderTests
     [InlineData(5f, 2.95f, 0f, 15f, 2.95f, 0f, false)]
     public void Solid_where_drawn(float ax, float ay, float az, float bx, float by, float bz, bool blocked)
     {
-        var engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        using var engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
         var solids = new List<SolidBox>();
         // Built as the game builds its city: colliders take their size when the scene wakes.
         engine.Scenes.Register("Roof", scene =>

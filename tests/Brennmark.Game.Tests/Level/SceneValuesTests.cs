@@ -30,7 +30,8 @@ public sealed class SceneValuesTests
     [Fact]
     public void Every_shipped_level_starts_its_countdown_at_the_same_time()
     {
-        var times = LevelFile.Load(new Platform.Diagnostics.Log(), GamePlayScene.LevelFilePath).Select(l => l.Time).Distinct().ToList();
+        using var log = new Platform.Diagnostics.Log();
+        var times = LevelFile.Load(log).Select(l => l.Time).Distinct().ToList();
         Assert.Single(times);
         foreach (int level in new[] { 1, 10 })
         {

@@ -1,5 +1,4 @@
 using Brennmark.Game.Combat;
-using Brennmark.Game.Content.GamePlay;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.UI;

@@ -21,7 +21,7 @@ public sealed class AdNetworkTests
         var ad = ads.Primary.CreateInterstitial("unit");
         int loaded = 0;
         ad.OnAdLoaded += (_, _) => loaded++;
-        ad.LoadAd(new AdRequest.Builder().Build());
+        ad.LoadAd(new AdLoadRequest());
         e.RunFor(0.9f);
         Assert.False(ad.IsLoaded());
         e.RunFor(0.2f);
@@ -42,7 +42,7 @@ public sealed class AdNetworkTests
                 var ad = ads.Primary.CreateInterstitial("unit");
                 ad.OnAdLoaded += (_, _) => results[k] = 'L';
                 ad.OnAdFailedToLoad += (_, a) => results[k] = a.Message == "No fill" ? 'F' : '?';
-                ad.LoadAd(new AdRequest.Builder().Build());
+                ad.LoadAd(new AdLoadRequest());
             }
             e.RunFor(1.1f);
             return new string(results);
@@ -56,13 +56,13 @@ public sealed class AdNetworkTests
     [Fact]
     public void Loads_before_the_start_fail_and_the_rewarded_object_needs_the_start()
     {
-        var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        using var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
         var ads = e.GetSystem<AdSystem>();
         Assert.Throws<InvalidOperationException>(() => ads.Primary.GetRewardBasedVideo());
-        var banner = ads.Primary.CreateBanner("b", AdSize.Banner, AdPosition.Top);
+        var banner = ads.Primary.CreateBanner("b", BannerSize.Banner, BannerPlacement.Top);
         string? message = null;
         banner.OnAdFailedToLoad += (_, a) => message = a.Message;
-        banner.LoadAd(new AdRequest.Builder().Build());
+        banner.LoadAd(new AdLoadRequest());
         e.RunFor(1.1f);
         Assert.Equal($"{ads.Primary.Name} is not started", message);
     }
@@ -76,9 +76,9 @@ public sealed class AdNetworkTests
         var events = new List<string>();
         video.OnAdRewarded += (_, r) => events.Add($"rewarded {r.Amount}");
         video.OnAdClosed += (_, _) => events.Add("closed");
-        video.LoadAd(new AdRequest.Builder().Build(), "v");
+        video.LoadAd(new AdLoadRequest(), "v");
         var inter = ads.Primary.CreateInterstitial("i");
-        inter.LoadAd(new AdRequest.Builder().Build());
+        inter.LoadAd(new AdLoadRequest());
         e.RunFor(1.1f);
 
         video.Show();
@@ -105,12 +105,12 @@ public sealed class AdNetworkTests
         Assert.True(ads.AutoClose);
         ads.Secondary.Initialize("game", false);
         e.RunFor(1.1f);
-        ShowResult? result = null;
-        ads.Secondary.Show(SecondaryAdNetwork.RewardedPlacement, new ShowOptions { ResultCallback = r => result = r });
+        AdShowOutcome? result = null;
+        ads.Secondary.Show(SecondaryAdNetwork.RewardedPlacement, new SecondaryShowOptions { ResultCallback = r => result = r });
         e.RunFor(2.9f);
         Assert.Null(result);
         e.RunFor(0.2f);
-        Assert.Equal(ShowResult.Finished, result);
+        Assert.Equal(AdShowOutcome.Finished, result);
         Assert.Null(ads.Showing);
         e.RunFor(1.1f);
         Assert.True(ads.Secondary.IsReady(SecondaryAdNetwork.RewardedPlacement));

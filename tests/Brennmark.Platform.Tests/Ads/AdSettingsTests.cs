@@ -20,6 +20,7 @@ public sealed class AdSettingsTests : IDisposable
     public void A_valid_file_sets_its_fields_and_keeps_the_defaults_of_the_others()
     {
         var s = LoadWith("""{"enabled": false, "loadSeconds": 2.5, "fillRate": 0.25, "secondaryGameId": "g-1"}""", out var log);
+        using var logScope = log;
         Assert.Equal((false, 2.5f, 0.25f, "g-1"), (s.Enabled, s.LoadSeconds, s.FillRate, s.SecondaryGameId));
         Assert.Equal(new AdSettings().InterstitialSeconds, s.InterstitialSeconds);
         Assert.Empty(log.History);
@@ -29,6 +30,7 @@ public sealed class AdSettingsTests : IDisposable
     public void A_missing_file_gives_the_defaults_silently()
     {
         var s = LoadWith(null, out var log);
+        using var logScope = log;
         Assert.True(s.Enabled);
         Assert.Empty(log.History);
     }
@@ -44,6 +46,7 @@ public sealed class AdSettingsTests : IDisposable
     public void A_broken_file_falls_back_to_the_defaults_with_a_warning(string json)
     {
         var s = LoadWith(json, out var log);
+        using var logScope = log;
         var d = new AdSettings();
         Assert.Equal((d.Enabled, d.FillRate, d.PrimaryAppId), (s.Enabled, s.FillRate, s.PrimaryAppId));
         var warning = Assert.Single(log.History);

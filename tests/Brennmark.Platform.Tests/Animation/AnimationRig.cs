@@ -23,8 +23,8 @@ internal sealed class EventLog : Behaviour
 internal sealed class AnimationRig : IDisposable
 {
     public Engine Engine = null!;
-    public Animator Animator = null!;
-    public Animator Second = null!;
+    public AnimationStateMachine AnimationStateMachine = null!;
+    public AnimationStateMachine Second = null!;
     public Transform Root = null!, Chest = null!;
     public FillBar Bar = null!;
     public EventLog Events = null!;
@@ -41,9 +41,9 @@ internal sealed class AnimationRig : IDisposable
             rig.Bar = s.CreateObject("Bar", root.Transform).AddComponent<FillBar>();
             rig.Root = root.Transform;
             rig.Events = root.AddComponent<EventLog>();
-            rig.Animator = root.AddComponent<Animator>();
-            rig.Animator.Controller = controller;
-            rig.Second = s.CreateObject("Other").AddComponent<Animator>();
+            rig.AnimationStateMachine = root.AddComponent<AnimationStateMachine>();
+            rig.AnimationStateMachine.Controller = controller;
+            rig.Second = s.CreateObject("Other").AddComponent<AnimationStateMachine>();
             rig.Second.Controller = controller;
         });
         return rig;

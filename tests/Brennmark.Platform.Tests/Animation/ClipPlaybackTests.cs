@@ -22,7 +22,7 @@ public class ClipPlaybackTests
     public void Playback_follows_the_speed_and_the_time_scale(float speed, float timeScale, float seconds, float expectedX)
     {
         using var rig = AnimationRig.Build(Single(AnimationRig.Ramp()));
-        rig.Animator.Speed = speed;
+        rig.AnimationStateMachine.Speed = speed;
         rig.Engine.Time.TimeScale = timeScale;
         rig.Seconds(seconds);
         Assert.Equal(expectedX, rig.X, 1);
@@ -33,7 +33,7 @@ public class ClipPlaybackTests
     {
         using var rig = AnimationRig.Build(Single(AnimationRig.Ramp()));
         rig.Seconds(0.3f);
-        rig.Animator.Speed = 0f;
+        rig.AnimationStateMachine.Speed = 0f;
         float x = rig.X;
         rig.Seconds(1f);
         Assert.Equal(x, rig.X);
@@ -45,12 +45,12 @@ public class ClipPlaybackTests
     {
         using var rig = AnimationRig.Build(Single(AnimationRig.Ramp()));
         rig.Seconds(0.3f);
-        rig.Animator.Enabled = false;
+        rig.AnimationStateMachine.Enabled = false;
         float x = rig.X;
         rig.Root.LocalPosition = new Vector3(x, 1f, 0f); // physics may move it now; the animator must not undo that
         rig.Seconds(0.5f);
         Assert.Equal(new Vector3(x, 1f, 0f), rig.Root.LocalPosition);
-        rig.Animator.Enabled = true;
+        rig.AnimationStateMachine.Enabled = true;
         rig.Seconds(0.2f);
         Assert.InRange(rig.X, 4.8f, 5.2f);
     }
@@ -154,15 +154,15 @@ public class ClipPlaybackTests
         using var rig = AnimationRig.Build(c);
         rig.Events.Calls.Capacity = 1000;
         rig.Seconds(1f);
-        rig.Animator.SetBool("b", true);
+        rig.AnimationStateMachine.SetBool("b", true);
         rig.Frames(20);
-        rig.Animator.SetBool("b", false);
+        rig.AnimationStateMachine.SetBool("b", false);
         rig.Frames(60);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 4; i++)
         {
-            rig.Animator.SetBool("b", i % 2 == 0);
+            rig.AnimationStateMachine.SetBool("b", i % 2 == 0);
             rig.Frames(40);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -184,22 +184,22 @@ public class AnimatorCopyTests
         controller.AddState("Nod", clip);
         controller.AddTransition("Idle", "Nod").WhenTrigger("Nod");
         Scenes.Transform templateHead = null!;
-        Animator copy = null!;
+        AnimationStateMachine copy = null!;
         using var e = TestEngine.WithScene(s =>
         {
             var t = s.CreateTemplate("Enemy");
             templateHead = s.CreateObject("Head", t.Transform).Transform;
-            t.AddComponent<Animator>().Controller = controller;
+            t.AddComponent<AnimationStateMachine>().Controller = controller;
         });
         var template = templateHead.Parent!.SceneObject;
         var a = Scenes.SceneObject.Instantiate(template);
         var b = Scenes.SceneObject.Instantiate(template);
         e.Step(TestEngine.Dt);
-        copy = a.GetComponent<Animator>()!;
+        copy = a.GetComponent<AnimationStateMachine>()!;
         copy.SetTrigger("Nod");
         e.RunFor(0.5f);
         Assert.Equal("Nod", copy.CurrentStateName);
-        Assert.Equal("Idle", b.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal("Idle", b.GetComponent<AnimationStateMachine>()!.CurrentStateName);
         Assert.InRange(a.Transform.Find("Head")!.LocalEulerAngles.X, 18.5f, 20.5f);
         Assert.Equal(Quaternion.Identity, b.Transform.Find("Head")!.LocalRotation);
         Assert.Equal(Quaternion.Identity, templateHead.LocalRotation);

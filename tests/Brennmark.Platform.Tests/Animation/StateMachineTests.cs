@@ -24,12 +24,12 @@ public class StateMachineTests
     {
         using var rig = AnimationRig.Build(Chain());
         rig.Frames(2);
-        Assert.Equal("Idle", rig.Animator.CurrentStateName);
+        Assert.Equal("Idle", rig.AnimationStateMachine.CurrentStateName);
 
-        rig.Animator.SetTrigger("Go");
+        rig.AnimationStateMachine.SetTrigger("Go");
         rig.Frames(5);
-        Assert.Equal("A", rig.Animator.CurrentStateName); // consumed: it did not also carry A on to B
-        Assert.False(rig.Animator.IsTriggerSet("Go"));
+        Assert.Equal("A", rig.AnimationStateMachine.CurrentStateName); // consumed: it did not also carry A on to B
+        Assert.False(rig.AnimationStateMachine.IsTriggerSet("Go"));
         Assert.Equal(1f, rig.X, 3);
         Assert.Equal("Idle", rig.Second.CurrentStateName); // the other machine keeps its own parameters
 
@@ -47,10 +47,10 @@ public class StateMachineTests
     public void A_reset_trigger_fires_nothing()
     {
         using var rig = AnimationRig.Build(Chain());
-        rig.Animator.SetTrigger("Go");
-        rig.Animator.ResetTrigger("Go");
+        rig.AnimationStateMachine.SetTrigger("Go");
+        rig.AnimationStateMachine.ResetTrigger("Go");
         rig.Frames(3);
-        Assert.Equal("Idle", rig.Animator.CurrentStateName);
+        Assert.Equal("Idle", rig.AnimationStateMachine.CurrentStateName);
     }
 
     [Fact]
@@ -63,9 +63,9 @@ public class StateMachineTests
         c.AddTransition("Idle", "Fire").WhenBool("shoot", true);
         c.AddTransition("Fire", "Idle").WhenBool("shoot", false);
         c.AddTransition("Idle", "Crouch").WhenInt("Control", 2);
-        c.AddTransition("Crouch", "Idle").When(AnimatorCondition.IntNotEquals("Control", 2));
+        c.AddTransition("Crouch", "Idle").When(TransitionCondition.IntNotEquals("Control", 2));
         using var rig = AnimationRig.Build(c);
-        var a = rig.Animator;
+        var a = rig.AnimationStateMachine;
 
         var steps = new (Action Set, string State)[]
         {
@@ -93,10 +93,10 @@ public class StateMachineTests
         c.AddTransition("Hit", "Idle").AfterExitTime(0.75f);
         using var rig = AnimationRig.Build(c);
         rig.Seconds(0.7f);
-        Assert.Equal("Hit", rig.Animator.CurrentStateName);
-        Assert.InRange(rig.Animator.NormalizedTime, 0.68f, 0.72f);
+        Assert.Equal("Hit", rig.AnimationStateMachine.CurrentStateName);
+        Assert.InRange(rig.AnimationStateMachine.NormalizedTime, 0.68f, 0.72f);
         rig.Seconds(0.1f);
-        Assert.Equal("Idle", rig.Animator.CurrentStateName);
+        Assert.Equal("Idle", rig.AnimationStateMachine.CurrentStateName);
         Assert.Equal(-1f, rig.X, 3);
     }
 
@@ -109,15 +109,15 @@ public class StateMachineTests
         c.AddTransition("Low", "High").WhenTrigger("Go").Fade(1f);
         using var rig = AnimationRig.Build(c);
         rig.Frames(2);
-        rig.Animator.SetTrigger("Go");
+        rig.AnimationStateMachine.SetTrigger("Go");
         rig.Frames(1); // the transition starts at weight 0
         Assert.Equal(0f, rig.X, 3);
         rig.Frames(30);
-        Assert.True(rig.Animator.IsInTransition);
-        Assert.Equal("Low", rig.Animator.PreviousStateName);
+        Assert.True(rig.AnimationStateMachine.IsInTransition);
+        Assert.Equal("Low", rig.AnimationStateMachine.PreviousStateName);
         Assert.Equal(5f, rig.X, 2);
         rig.Frames(31);
-        Assert.False(rig.Animator.IsInTransition);
+        Assert.False(rig.AnimationStateMachine.IsInTransition);
         Assert.Equal(10f, rig.X, 3);
     }
 
@@ -131,20 +131,20 @@ public class StateMachineTests
         c.AddAnyStateTransition("Dead").WhenTrigger("Death");
         c.AddAnyStateTransition("Hurt").WhenTrigger("Hit").AllowSelf();
         using var rig = AnimationRig.Build(c);
-        rig.Animator.SetTrigger("Death");
+        rig.AnimationStateMachine.SetTrigger("Death");
         rig.Seconds(0.5f);
-        rig.Animator.SetTrigger("Death");
+        rig.AnimationStateMachine.SetTrigger("Death");
         rig.Frames(1);
-        Assert.Equal("Dead", rig.Animator.CurrentStateName);
-        Assert.True(rig.Animator.NormalizedTime > 0.45f); // not restarted
-        Assert.True(rig.Animator.IsTriggerSet("Death"));
+        Assert.Equal("Dead", rig.AnimationStateMachine.CurrentStateName);
+        Assert.True(rig.AnimationStateMachine.NormalizedTime > 0.45f); // not restarted
+        Assert.True(rig.AnimationStateMachine.IsTriggerSet("Death"));
 
-        rig.Animator.SetTrigger("Hit");
+        rig.AnimationStateMachine.SetTrigger("Hit");
         rig.Seconds(0.5f);
-        rig.Animator.SetTrigger("Hit");
+        rig.AnimationStateMachine.SetTrigger("Hit");
         rig.Frames(1);
-        Assert.Equal("Hurt", rig.Animator.CurrentStateName);
-        Assert.True(rig.Animator.NormalizedTime < 0.05f); // restarted itself
+        Assert.Equal("Hurt", rig.AnimationStateMachine.CurrentStateName);
+        Assert.True(rig.AnimationStateMachine.NormalizedTime < 0.05f); // restarted itself
     }
 
     [Fact]
@@ -158,16 +158,16 @@ public class StateMachineTests
         death.AddState("Fall", AnimationRig.Ramp("fall"));
         death.AddState("Lie", AnimationRig.Hold("lie", 20f));
         using var rig = AnimationRig.Build(first);
-        rig.Animator.SetBool("shoot", true);
-        rig.Animator.SetInteger("Control", 1);
+        rig.AnimationStateMachine.SetBool("shoot", true);
+        rig.AnimationStateMachine.SetInteger("Control", 1);
         rig.Seconds(0.5f);
-        Assert.Equal("Fire", rig.Animator.CurrentStateName);
+        Assert.Equal("Fire", rig.AnimationStateMachine.CurrentStateName);
 
-        rig.Animator.Controller = death;
-        Assert.Equal("Fall", rig.Animator.CurrentStateName);
-        Assert.Equal(0f, rig.Animator.NormalizedTime);
-        Assert.True(rig.Animator.GetBool("shoot"));
-        Assert.Equal(7, rig.Animator.GetInteger("Control"));
+        rig.AnimationStateMachine.Controller = death;
+        Assert.Equal("Fall", rig.AnimationStateMachine.CurrentStateName);
+        Assert.Equal(0f, rig.AnimationStateMachine.NormalizedTime);
+        Assert.True(rig.AnimationStateMachine.GetBool("shoot"));
+        Assert.Equal(7, rig.AnimationStateMachine.GetInteger("Control"));
         rig.Seconds(0.5f);
         Assert.Equal(5f, rig.X, 0);
     }
@@ -178,15 +178,15 @@ public class StateMachineTests
         using var rig = AnimationRig.Build(Chain());
         for (int i = 0; i < 3; i++)
         {
-            rig.Animator.SetTrigger("Nope");
-            rig.Animator.SetBool("Go", true); // a trigger, not a bool
-            rig.Animator.Play("Nowhere");
+            rig.AnimationStateMachine.SetTrigger("Nope");
+            rig.AnimationStateMachine.SetBool("Go", true); // a trigger, not a bool
+            rig.AnimationStateMachine.Play("Nowhere");
         }
         rig.Frames(2);
-        Assert.Equal("Idle", rig.Animator.CurrentStateName);
+        Assert.Equal("Idle", rig.AnimationStateMachine.CurrentStateName);
         Assert.Equal(1, rig.Engine.Log.Count("Animator on 'Enemy': controller 'Soldier' has no parameter 'Nope'"));
         Assert.Equal(1, rig.Engine.Log.Count("Animator on 'Enemy': controller 'Soldier' has no bool parameter 'Go'"));
         Assert.Equal(1, rig.Engine.Log.Count("Animator on 'Enemy': controller 'Soldier' has no state 'Nowhere'"));
-        Assert.False(rig.Animator.IsTriggerSet("Go"));
+        Assert.False(rig.AnimationStateMachine.IsTriggerSet("Go"));
     }
 }

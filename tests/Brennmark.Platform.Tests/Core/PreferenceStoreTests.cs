@@ -87,7 +87,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "prefs.json.bad-*"))));
 
         // The cleaned file is written at once, so the next start reads it without a warning.
-        var log = new Log();
+        using var log = new Log();
         Assert.Equal(1234, new PreferenceStore(log, _dir).GetInt("coins"));
         Assert.Empty(log.History);
     }

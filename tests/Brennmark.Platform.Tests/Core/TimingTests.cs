@@ -11,8 +11,8 @@ public class TimingTests
         public readonly List<float> FiredAt = new();
         public readonly List<string> Steps = new();
         public void Fire() => FiredAt.Add(Time.UnscaledTime);
-        public IEnumerator GameWait(float s) { yield return new WaitForSeconds(s); Steps.Add($"game {Time.UnscaledTime:F2}"); }
-        public IEnumerator RealWait(float s) { yield return new WaitForSecondsRealtime(s); Steps.Add($"real {Time.UnscaledTime:F2}"); }
+        public IEnumerator GameWait(float s) { yield return new WaitGameSeconds(s); Steps.Add($"game {Time.UnscaledTime:F2}"); }
+        public IEnumerator RealWait(float s) { yield return new WaitRealSeconds(s); Steps.Add($"real {Time.UnscaledTime:F2}"); }
         public IEnumerator Frames() { Steps.Add("f0"); yield return null; Steps.Add("f1"); yield return null; Steps.Add("f2"); }
     }
 

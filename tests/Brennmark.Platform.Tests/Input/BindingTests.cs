@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Input.Bindings;
-using Xunit;
 
 // Not ".Input": that namespace would hide Platform.Input from the UI tests beside this folder.
 namespace Brennmark.Platform.Tests.InputBindings;

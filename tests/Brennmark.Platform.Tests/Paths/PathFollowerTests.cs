@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brennmark.Platform.Paths;
-using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Platform.Tests.Paths;
 

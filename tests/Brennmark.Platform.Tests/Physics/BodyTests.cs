@@ -96,10 +96,10 @@ public class BodyTests
             body.UseGravity = false;
             body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // local +Z faces world +X
         });
-        body.AddRelativeForce(new Vector3(0, 0, 4), ForceMode.Impulse);
+        body.AddRelativeForce(new Vector3(0, 0, 4), ForceKind.Impulse);
         Assert.Equal(new Vector3(2, 0, 0), Round(body.Velocity));
         body.Velocity = Vector3.Zero;
-        body.AddForce(new Vector3(0, 0, 4), ForceMode.Impulse); // world space: untouched by the turn
+        body.AddForce(new Vector3(0, 0, 4), ForceKind.Impulse); // world space: untouched by the turn
         Assert.Equal(new Vector3(0, 0, 2), Round(body.Velocity));
         e.Step(TestEngine.Dt, 30);
         Assert.Equal(1f, body.Transform.Position.Z, 2);
@@ -107,11 +107,11 @@ public class BodyTests
     }
 
     [Theory]
-    [InlineData(ForceMode.VelocityChange, 3f)]
-    [InlineData(ForceMode.Impulse, 1.5f)]
-    [InlineData(ForceMode.Acceleration, 3f / 60f)]
-    [InlineData(ForceMode.Force, 1.5f / 60f)]
-    public void Force_modes_scale_with_mass_and_time_as_named(ForceMode mode, float expectedSpeed)
+    [InlineData(ForceKind.VelocityChange, 3f)]
+    [InlineData(ForceKind.Impulse, 1.5f)]
+    [InlineData(ForceKind.Acceleration, 3f / 60f)]
+    [InlineData(ForceKind.Force, 1.5f / 60f)]
+    public void Force_modes_scale_with_mass_and_time_as_named(ForceKind mode, float expectedSpeed)
     {
         PhysicsBody body = null!;
         using var e = TestEngine.WithScene(s =>
@@ -136,14 +136,14 @@ public class BodyTests
             foreach (var b in new[] { near, mid, outside }) b.UseGravity = false;
         });
         foreach (var b in new[] { near, mid, outside })
-            b.AddExplosionForce(10f, Vector3.Zero, 5f, 0f, ForceMode.Impulse);
+            b.AddExplosionForce(10f, Vector3.Zero, 5f, 0f, ForceKind.Impulse);
         Assert.Equal(new Vector3(8, 0, 0), Round(near.Velocity)); // 10 · (1 − 1/5)
         Assert.Equal(new Vector3(0, 0, -4), Round(mid.Velocity)); // 10 · (1 − 3/5), away from the centre
         Assert.Equal(Vector3.Zero, outside.Velocity);
 
         // An upward modifier lifts the push.
         mid.Velocity = Vector3.Zero;
-        mid.AddExplosionForce(10f, Vector3.Zero, 5f, 3f, ForceMode.Impulse);
+        mid.AddExplosionForce(10f, Vector3.Zero, 5f, 3f, ForceKind.Impulse);
         Assert.True(mid.Velocity.Y > 1f && mid.Velocity.Z < -1f, $"{mid.Velocity}");
     }
 
@@ -159,7 +159,7 @@ public class BodyTests
             free.UseGravity = frozen.UseGravity = false;
         });
         foreach (var b in new[] { free, frozen })
-            b.AddForceAtPosition(new Vector3(0, 0, 2), b.Position + new Vector3(0.5f, 0, 0), ForceMode.Impulse);
+            b.AddForceAtPosition(new Vector3(0, 0, 2), b.Position + new Vector3(0.5f, 0, 0), ForceKind.Impulse);
         e.Step(TestEngine.Dt, 10);
         Assert.True(free.AngularVelocity.Length() > 0.5f);
         Assert.Equal(0f, frozen.AngularVelocity.Length(), 4);

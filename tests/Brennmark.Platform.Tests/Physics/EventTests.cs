@@ -106,14 +106,14 @@ public class EventTests
             top.IsKinematic = true;
             hanging = DynamicBox(s, "hanging", new Vector3(0, 4, 0), size: new Vector3(0.4f));
             hanging.CollisionGroup = top.CollisionGroup = 1;
-            var j = hanging.SceneObject.AddComponent<CharacterJoint>();
+            var j = hanging.SceneObject.AddComponent<LimbJoint>();
             j.ConnectedBody = top;
             j.Anchor = new Vector3(0, 1, 0);
         });
         e.Physics().SubstepCount = 4;
         e.RunFor(2f);
         Assert.Equal(4f, hanging.Transform.Position.Y, 1);
-        hanging.SceneObject.GetComponent<CharacterJoint>()!.Enabled = false;
+        hanging.SceneObject.GetComponent<LimbJoint>()!.Enabled = false;
         e.RunFor(1f);
         Assert.True(hanging.Transform.Position.Y < 0f);
     }

@@ -26,7 +26,7 @@ public class QueryTests
         Assert.Equal(4.5f, hit.Point.Z, 3);
         Assert.Equal(-1f, hit.Normal.Z, 3);
 
-        var all = new List<RaycastHit>();
+        var all = new List<RayHit>();
         Assert.Equal(2, e.Physics().RaycastAll(AlongZ, all));
         Assert.Equal(new[] { "near", "far" }, all.Select(h => h.SceneObject.Name));
         Assert.Equal(9.5f, all[1].Distance, 3);
@@ -74,7 +74,7 @@ public class QueryTests
         var w = e.Physics();
         Assert.Equal(hits, w.Raycast(AlongZ, out _, length));
         Assert.Equal(hits, w.Linecast(Vector3.Zero, new Vector3(0, 0, length), out _));
-        Assert.Equal(hits ? 1 : 0, w.RaycastAll(AlongZ, new List<RaycastHit>(), length));
+        Assert.Equal(hits ? 1 : 0, w.RaycastAll(AlongZ, new List<RayHit>(), length));
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public class QueryTests
             for (int i = 0; i < 20; i++) Box(s, "b" + i, new Vector3(i % 5, 0, 5 + i), Vector3.One);
         });
         var w = e.Physics();
-        var hits = new List<RaycastHit>(32);
+        var hits = new List<RayHit>(32);
         var found = new List<Collider>(32);
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
         void Run()

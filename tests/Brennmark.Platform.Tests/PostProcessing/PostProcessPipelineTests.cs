@@ -1,20 +1,19 @@
 using System.Numerics;
 using Brennmark.Platform.PostProcessing;
 using Brennmark.Platform.Rendering;
-using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Platform.Tests.PostProcessing;
 
 // A small effect shaped like a screen warp: it draws its marked renderers into a float
 // texture and then runs one full-screen pass that reads it.
-public sealed class WarpSettings : PostProcessEffectSettings
+public sealed class WarpSettings : ScreenEffectSettings
 {
-    public readonly FloatParameter Strength = new(1f, 0f, 1f);
-    public readonly IntParameter DownScale = new(0, 0, 4);
-    public readonly BoolParameter Debug = new(false);
+    public readonly FloatSetting Strength = new(1f, 0f, 1f);
+    public readonly IntSetting DownScale = new(0, 0, 4);
+    public readonly BoolSetting Debug = new(false);
 }
 
-public sealed class WarpRenderer : PostProcessEffectRenderer<WarpSettings>
+public sealed class WarpRenderer : ScreenEffectRenderer<WarpSettings>
 {
     public static readonly int TexId = Shader.PropertyToID("_TestWarpTex");
     public const string ShaderName = "Hidden/Test/Warp";
@@ -22,15 +21,15 @@ public sealed class WarpRenderer : PostProcessEffectRenderer<WarpSettings>
 
     public override void Init() => Inits++;
 
-    public override void Render(PostProcessRenderContext context)
+    public override void Render(ScreenEffectContext context)
     {
         var cmd = context.Command;
-        var sheet = context.PropertySheets.Get(ShaderName);
+        var sheet = context.ShaderValues.Get(ShaderName);
         sheet.SetFloat("_Strength", Settings.Strength);
         if (!Settings.Debug)
         {
             int shift = Settings.DownScale;
-            cmd.GetTemporaryRT(TexId, context.Width >> shift, context.Height >> shift, RenderTextureFormat.RGFloat, FilterMode.Bilinear);
+            cmd.GetTemporaryRT(TexId, context.Width >> shift, context.Height >> shift, TextureFormat.RGFloat, SampleFilter.Bilinear);
             cmd.SetRenderTarget(TexId);
             cmd.ClearRenderTarget(Rgba.Clear);
         }
@@ -39,22 +38,22 @@ public sealed class WarpRenderer : PostProcessEffectRenderer<WarpSettings>
     }
 }
 
-public sealed class TintSettings : PostProcessEffectSettings
+public sealed class TintSettings : ScreenEffectSettings
 {
-    public readonly FloatParameter Amount = new(0f);
+    public readonly FloatSetting Amount = new(0f);
 }
 
-public sealed class TintRenderer : PostProcessEffectRenderer<TintSettings>
+public sealed class TintRenderer : ScreenEffectRenderer<TintSettings>
 {
-    public override void Render(PostProcessRenderContext context) =>
+    public override void Render(ScreenEffectContext context) =>
         context.Command.BlitFullscreenTriangle(context.Source, context.Destination, "Hidden/Test/Tint");
 }
 
-public sealed class BrokenSettings : PostProcessEffectSettings { }
+public sealed class BrokenSettings : ScreenEffectSettings { }
 
-public sealed class BrokenRenderer : PostProcessEffectRenderer<BrokenSettings>
+public sealed class BrokenRenderer : ScreenEffectRenderer<BrokenSettings>
 {
-    public override void Render(PostProcessRenderContext context)
+    public override void Render(ScreenEffectContext context)
     {
         context.Command.SetRenderTarget(RenderTargetId.Destination);
         throw new InvalidOperationException("boom");
@@ -74,15 +73,15 @@ public class PostProcessPipelineTests
 
     static PostProcessPipelineTests()
     {
-        PostProcessEffects.Register<WarpSettings, WarpRenderer>("Test/Warp");
-        PostProcessEffects.Register<TintSettings, TintRenderer>("Test/Tint", PostProcessEvent.AfterStack);
-        PostProcessEffects.Register<BrokenSettings, BrokenRenderer>("Test/Broken");
+        ScreenEffectRegistry.Register<WarpSettings, WarpRenderer>("Test/Warp");
+        ScreenEffectRegistry.Register<TintSettings, TintRenderer>("Test/Tint", ScreenEffectStage.AfterStack);
+        ScreenEffectRegistry.Register<BrokenSettings, BrokenRenderer>("Test/Broken");
     }
 
     sealed class Fixture : IDisposable
     {
         public Engine Engine = null!;
-        public PostProcessVolume Volume = null!;
+        public ScreenEffectVolume Volume = null!;
         public List<MeshRenderer> Marked = null!;
 
         public Fixture(int markers = 2)
@@ -92,7 +91,7 @@ public class PostProcessPipelineTests
                 var cam = s.CreateObject("Main Camera");
                 cam.Tag = "MainCamera";
                 cam.AddComponent<Camera>();
-                Volume = s.CreateObject("volume").AddComponent<PostProcessVolume>();
+                Volume = s.CreateObject("volume").AddComponent<ScreenEffectVolume>();
             });
             Engine.Screen.Width = 1920;
             Engine.Screen.Height = 1080;
@@ -122,7 +121,7 @@ public class PostProcessPipelineTests
                     RenderCommandKind.DrawRenderer, RenderCommandKind.DrawRenderer, RenderCommandKind.DrawRenderer,
                     RenderCommandKind.BlitFullscreen },
             cmds.Select(c => c.Kind).ToArray());
-        Assert.Equal((WarpRenderer.TexId, w, h, RenderTextureFormat.RGFloat), (cmds[0].NameId, cmds[0].Width, cmds[0].Height, cmds[0].Format));
+        Assert.Equal((WarpRenderer.TexId, w, h, TextureFormat.RGFloat), (cmds[0].NameId, cmds[0].Width, cmds[0].Height, cmds[0].Format));
         Assert.Equal(new RenderTargetId(WarpRenderer.TexId), cmds[1].Target);
         Assert.Equal(Rgba.Clear, cmds[2].ClearColor);
         Assert.Equal(f.Marked, cmds.Skip(3).Take(3).Select(c => c.Renderer!).ToList());
@@ -159,7 +158,7 @@ public class PostProcessPipelineTests
         var low = f.Volume.AddSettings<WarpSettings>();
         low.Strength.Override(0.2f);
         low.DownScale.Value = 3; // not overridden: the default 0 stays
-        var high = f.Engine.CreateObject("high").AddComponent<PostProcessVolume>();
+        var high = f.Engine.CreateObject("high").AddComponent<ScreenEffectVolume>();
         high.Priority = 5;
         high.Weight = 0.5f;
         var hs = high.AddSettings<WarpSettings>();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.UI;
-using Xunit;
 
 namespace Brennmark.Platform.Tests.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brennmark.Platform.UI;
-using Xunit;
 
 namespace Brennmark.Platform.Tests.UI;
 
@@ -24,7 +23,7 @@ public class UiControlTests
     {
         Slider slider = null!;
         UiRect fill = null!;
-        var e = TestEngine.WithScene(s =>
+        using var e = TestEngine.WithScene(s =>
         {
             var c = UiFixture.Canvas(s);
             // 1000 px wide slider from x = 140 to 1140.
@@ -53,7 +52,7 @@ public class UiControlTests
     {
         Toggle a = null!, b = null!;
         Image check = null!;
-        var e = TestEngine.WithScene(s =>
+        using var e = TestEngine.WithScene(s =>
         {
             var c = UiFixture.Canvas(s);
             var group = c.SceneObject.AddComponent<ToggleGroup>();

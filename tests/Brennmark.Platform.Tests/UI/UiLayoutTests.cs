@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brennmark.Platform.UI;
-using Xunit;
 
 namespace Brennmark.Platform.Tests.UI;
 
@@ -13,7 +12,7 @@ public class UiLayoutTests
     [InlineData(1280, 1440, 1.41421354f)]
     public void Canvas_scale_follows_window_size(int w, int h, float expected)
     {
-        var e = TestEngine.WithScene(s => UiFixture.Canvas(s));
+        using var e = TestEngine.WithScene(s => UiFixture.Canvas(s));
         e.Screen.Width = w; e.Screen.Height = h;
         Assert.Equal(expected, e.FindObjectOfType<Canvas>()!.ScaleFactor, 4);
     }
@@ -22,7 +21,7 @@ public class UiLayoutTests
     public void Anchors_pivot_and_scaling_place_rectangles_at_two_window_sizes()
     {
         UiRect corner = null!, stretch = null!, child = null!;
-        var e = TestEngine.WithScene(s =>
+        using var e = TestEngine.WithScene(s =>
         {
             var c = UiFixture.Canvas(s);
             // 100×50 at the top right corner, pivot top right, 10 px in from both edges.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brennmark.Platform.UI;
-using Xunit;
 
 namespace Brennmark.Platform.Tests.UI;
 
@@ -20,7 +19,7 @@ public class UiPointerTests
     public void Press_and_release_reach_the_topmost_element_and_select_it()
     {
         Recorder back = null!, front = null!, overlay = null!, parent = null!;
-        var e = TestEngine.WithScene(s =>
+        using var e = TestEngine.WithScene(s =>
         {
             var low = UiFixture.Canvas(s, "Low", sortOrder: 0);
             var high = UiFixture.Canvas(s, "High", sortOrder: 5);
@@ -59,7 +58,7 @@ public class UiPointerTests
     public void Switched_off_canvas_pointer_input_lets_nothing_be_pressed()
     {
         Button button = null!;
-        var e = TestEngine.WithScene(s => button = UiFixture.Button(s, "Play", UiFixture.Canvas(s).Transform, Vector2.Zero));
+        using var e = TestEngine.WithScene(s => button = UiFixture.Button(s, "Play", UiFixture.Canvas(s).Transform, Vector2.Zero));
         var ui = e.GetSystem<UiSystem>();
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
@@ -82,7 +81,7 @@ public class UiPointerTests
     {
         Recorder under = null!, lowCanvasUnder = null!, host = null!;
         Image cover = null!, badge = null!, topCover = null!;
-        var e = TestEngine.WithScene(s =>
+        using var e = TestEngine.WithScene(s =>
         {
             var low = UiFixture.Canvas(s, "Low", sortOrder: 0);
             var high = UiFixture.Canvas(s, "High", sortOrder: 5);
@@ -133,7 +132,7 @@ public class UiPointerTests
     public void Button_clicks_once_per_press_release_on_it_and_not_when_released_elsewhere()
     {
         Button button = null!;
-        var e = TestEngine.WithScene(s => button = UiFixture.Button(s, "Fire", UiFixture.Canvas(s).Transform, Vector2.Zero));
+        using var e = TestEngine.WithScene(s => button = UiFixture.Button(s, "Fire", UiFixture.Canvas(s).Transform, Vector2.Zero));
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
         var image = button.GetComponent<Image>()!;
@@ -164,7 +163,7 @@ public class UiPointerTests
     public void Pointer_area_reports_drag_deltas_while_held_and_touches_route_independently()
     {
         PointerArea area = null!;
-        var e = TestEngine.WithScene(s =>
+        using var e = TestEngine.WithScene(s =>
         {
             var c = UiFixture.Canvas(s);
             area = UiFixture.Rect(s, "DragArea", c.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<PointerArea>();
@@ -194,7 +193,7 @@ public class UiPointerTests
     [Fact]
     public void Pointer_path_allocates_nothing_per_frame()
     {
-        var e = TestEngine.WithScene(s =>
+        using var e = TestEngine.WithScene(s =>
         {
             var c = UiFixture.Canvas(s);
             for (int i = 0; i < 20; i++) UiFixture.Button(s, $"B{i}", c.Transform, new Vector2(i * 10, 0));

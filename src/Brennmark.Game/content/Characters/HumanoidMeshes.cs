@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Brennmark.Game.Content.Meshes;
 using Brennmark.Platform.Rendering;
 
 namespace Brennmark.Game.Content.Characters;

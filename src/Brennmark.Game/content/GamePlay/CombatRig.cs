@@ -1,8 +1,7 @@
 using System.Numerics;
 using Brennmark.Game.Autoplay;
-using Brennmark.Game.Behaviours;
-using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Combat;
+using Brennmark.Game.Content.Effects;
 using Brennmark.Game.Content.Meshes;
 using Brennmark.Game.Killcam;
 using Brennmark.Platform.Audio;
@@ -11,7 +10,6 @@ using Brennmark.Platform.PostProcessing;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.Scripting;
-using Brennmark.Platform.UI;
 
 namespace Brennmark.Game.Content.GamePlay;
 
@@ -119,7 +117,7 @@ public static class CombatRig
 
     static void BuildVolume(Scene scene)
     {
-        var volume = scene.CreateObject("DistortionVolume").AddComponent<PostProcessVolume>();
+        var volume = scene.CreateObject("DistortionVolume").AddComponent<ScreenEffectVolume>();
         var settings = volume.AddSettings<Distortion>();
         settings.Magnitude.Override(1f);
         volume.SceneObject.AddComponent<DistortionDebugView>().Settings = settings;

@@ -60,7 +60,7 @@ public static class EnemyBuilder
         var gun = GunModels.Build(scene, EnemyGun, body.RifleAttach, "EnemyRifle");
         SetLayer(gun.Root, Layers.Enemy);
 
-        var animator = root.AddComponent<Animator>();
+        var animator = root.AddComponent<AnimationStateMachine>();
         animator.Controller = controllers.Alive;
 
         var actor = root.AddComponent<enemyControls>();

@@ -77,9 +77,9 @@ public static partial class GamePlayHud
         Image(frame, sprites.Get("HealthBarFrame"), Rgba.White);
         var health = Rect(scene, "HealthFill", frame.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(306, 24));
         var fillImage = Image(health, sprites.Get("HealthBarFill"), Rgba.White);
-        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillStyle = FillStyle.Horizontal;
         fillImage.FillAmount = 1f;
-        var drain = health.AddComponent<Animator>();
+        var drain = health.AddComponent<AnimationStateMachine>();
         drain.Controller = HealthDrain();
         drain.Speed = 0f;
         gm.healthSlider = fillImage;

@@ -7,7 +7,6 @@ using Brennmark.Game.Content.Sprites;
 using Brennmark.Game.Content.World;
 using Brennmark.Game.Level;
 using Brennmark.Platform.Audio;
-using Brennmark.Platform.Physics;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.Timing;
@@ -23,16 +22,13 @@ public static class GamePlayScene
 {
     public const int CitySeed = 20240611;
 
-    /// <summary>Where the level file is read from; tests point it at their own file.</summary>
-    public static string? LevelFilePath { get; set; }
-
     public static IEnumerable<float> Build(Scene scene) => Build(scene, null);
 
     public static IEnumerable<float> Build(Scene scene, Action<GamePlaySceneContext>? configure)
     {
         var engine = scene.Engine;
         ComfortSettings.Install(engine);
-        var levels = LevelSource.For(engine, LevelFilePath);
+        var levels = LevelSource.For(engine);
         var sounds = new SoundLibrary();
         var sprites = new SpriteLibrary();
 
@@ -60,7 +56,7 @@ public static class GamePlayScene
         gm.MainCameraObj = player.Camera.SceneObject;
         gm.SniperClip = sounds.SniperShot;
         gm.GunClip = sounds.RifleShot;
-        gm.GunClipController = player.Characters[0].GetComponent<Platform.Animation.Animator>()!.Controller;
+        gm.GunClipController = player.Characters[0].GetComponent<Platform.Animation.AnimationStateMachine>()!.Controller;
         gm.SniperClipController = CharacterAnimations.Player("PlayerSniper", 0.6f);
         gm.ScopeSprites = new List<Sprite>(sprites.ScopeOverlays);
         gm.SoundSource = gmObject.AddComponent<AudioSource>();

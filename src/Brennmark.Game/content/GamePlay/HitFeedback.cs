@@ -38,7 +38,7 @@ public static class HitFeedback
         Image(back, null, new Rgba(74, 26, 28, 230));
         var fill = Rect(scene, "Fill", bar.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(120, 10));
         var fillImage = Image(fill, null, UiColours.Bad);
-        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillStyle = FillStyle.Horizontal;
         var follow = anchor.AddComponent<WorldAnchor>();
         follow.WorldOffset = HealthBarLift;
         follow.Fill = fillImage;

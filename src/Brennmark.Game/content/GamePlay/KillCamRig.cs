@@ -2,7 +2,6 @@ using Brennmark.Game.Enemies;
 using Brennmark.Game.Killcam;
 using Brennmark.Platform.CameraRig;
 using Brennmark.Platform.Rendering;
-using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Content.GamePlay;
 

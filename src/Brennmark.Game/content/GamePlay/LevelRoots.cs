@@ -2,14 +2,13 @@ using System.Numerics;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content.Levels;
 using Brennmark.Game.Content.Meshes;
-using Brennmark.Game.Enemies;
 using Brennmark.Game.Level;
-using LevelRecord = Brennmark.Game.Level.Levels;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Paths;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
+using LevelRecord = Brennmark.Game.Level.Levels;
 
 namespace Brennmark.Game.Content.GamePlay;
 

@@ -88,7 +88,7 @@ public static class PlayerRig
         {
             var c = HumanoidBuilder.Build(scene, outfit, Joints.Head, "Character_" + outfit.Name, root.Transform);
             SetLayer(c.Root, Layers.IgnoreRaycast);
-            var animator = c.Root.AddComponent<Animator>();
+            var animator = c.Root.AddComponent<AnimationStateMachine>();
             animator.Controller = gunController;
             var source = c.Root.AddComponent<AudioSource>();
             source.PlayOnAwake = false;

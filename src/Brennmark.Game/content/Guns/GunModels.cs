@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Brennmark.Game.Content.Meshes;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
@@ -187,7 +186,7 @@ public static class GunModels
         b.Cone(Shape(new Vector3(0, 0, 0.08f), new Vector3(0.07f, 0.16f, 0.07f), AlongZ), new Rgba(255, 210, 110), 6);
         for (int i = 0; i < 4; i++)
         {
-            float a = (45f + i * 90f) * Mathf.Deg2Rad;
+            float a = (45f + i * 90f) * ScalarMath.Deg2Rad;
             var outward = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
             b.Cone(Shape(outward * 0.05f + new Vector3(0, 0, 0.03f), new Vector3(0.02f, 0.08f, 0.02f), Rotations.Euler(0, 0, -45f + i * 90f)), new Rgba(255, 170, 70), 4);
         }

@@ -11,7 +11,6 @@ using Brennmark.Platform.Audio;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.Timing;
-using Brennmark.Platform.UI;
 
 namespace Brennmark.Game.Content.Menu;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brennmark.Game.Comfort;
 using Brennmark.Game.Content.Sprites;
 using Brennmark.Game.Menu;
-using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 using K = Brennmark.Game.Content.Menu.MenuUiKit;

@@ -95,7 +95,7 @@ internal static partial class MenuPanels
             ui.Image(track, null, UiColours.SteelDark);
             ui.Label("Caption", track.Transform, names[b], K.Left, new(-80, 0), new(140, 22), 20f, align: TextAlignment.MiddleRight);
             var fill = ui.Rect(names[b] + "Fill", bars.Transform, K.Top, new(0, -12 - b * 32), new(220, 22));
-            ui.Image(fill, null, UiColours.Accent).FillMethod = FillMethod.Horizontal;
+            ui.Image(fill, null, UiColours.Accent).FillStyle = FillStyle.Horizontal;
         }
         ui.IconButton("PrevPlayer", info.Transform, "Back", K.Bottom, new(-160, 50), 60, () => m.OpenPanel("PrevCharPlayer"));
         ui.IconButton("NextPlayer", info.Transform, "Next", K.Bottom, new(160, 50), 60, () => m.OpenPanel("NextCharPlayer"));

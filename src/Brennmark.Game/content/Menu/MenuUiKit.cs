@@ -103,7 +103,7 @@ internal sealed class MenuUiKit
         Image(o, null, UiColours.SteelDark);
         var fill = Fill("Fill", o.Transform);
         var img = Image(fill, null, UiColours.Accent);
-        img.FillMethod = FillMethod.Horizontal;
+        img.FillStyle = FillStyle.Horizontal;
         return img;
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Brennmark.Game.Behaviours;
-using Brennmark.Platform.Input;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brennmark.Game.Content.Meshes;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Timing;
 

@@ -43,8 +43,8 @@ public static class CityBlock
         // Lamps along the kerb, arms reaching over the road.
         for (float x = -sx * 0.5f + 4f; x < sx * 0.5f - 2f; x += 14f)
         {
-            Props.StreetLamp(batch, new Placement(p.Point(new Vector3(x, 0.15f, sz * 0.5f - 0.6f)), p.YawDegrees, Vector3.One), random);
-            Props.StreetLamp(batch, new Placement(p.Point(new Vector3(-x, 0.15f, -sz * 0.5f + 0.6f)), p.YawDegrees + 180f, Vector3.One), random);
+            Props.StreetLamp(batch, new Placement(p.Point(new Vector3(x, 0.15f, sz * 0.5f - 0.6f)), p.YawDegrees, Vector3.One));
+            Props.StreetLamp(batch, new Placement(p.Point(new Vector3(-x, 0.15f, -sz * 0.5f + 0.6f)), p.YawDegrees + 180f, Vector3.One));
         }
         var root = batch.Commit(scene, parent);
         return new BlockInfo(root, roofs, solids);

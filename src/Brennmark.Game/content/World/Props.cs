@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brennmark.Game.Content.Meshes;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Timing;
@@ -48,7 +47,7 @@ public static class Props
         var b = batch.Lit;
         for (int i = 0; i < 4; i++)
         {
-            float a = (i * 90f + 45f) * Mathf.Deg2Rad;
+            float a = (i * 90f + 45f) * ScalarMath.Deg2Rad;
             var at = new Vector3(MathF.Sin(a) * r * 0.8f, legH * 0.5f, MathF.Cos(a) * r * 0.8f);
             b.Box(p.Box(at, new Vector3(0.14f, legH, 0.14f)), Palette.MetalDark);
         }
@@ -81,7 +80,7 @@ public static class Props
     }
 
     /// <summary>A street lamp 5 m tall whose arm reaches toward +Z of the placement.</summary>
-    public static void StreetLamp(StaticBatch batch, Placement p, GameRandom random)
+    public static void StreetLamp(StaticBatch batch, Placement p)
     {
         float h = 5f * p.Size.Y;
         var b = batch.Lit;

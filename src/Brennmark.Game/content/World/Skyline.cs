@@ -1,8 +1,6 @@
 using System.Numerics;
-using Brennmark.Game.Content.Meshes;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Rendering;
-using Brennmark.Platform.Scenes;
 using Brennmark.Platform.Timing;
 
 namespace Brennmark.Game.Content.World;
@@ -24,7 +22,7 @@ public static class Skyline
                 float a = (i + random.Range(-0.3f, 0.3f)) * MathF.Tau / count;
                 float w = random.Range(10f, 26f), h = random.Range(18f, 70f) * (ring == 0 ? 1f : 1.5f);
                 var at = centre + new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r);
-                var p = new Placement(at, a * Mathf.Rad2Deg, Vector3.One);
+                var p = new Placement(at, a * ScalarMath.Rad2Deg, Vector3.One);
                 g.Box(p.Box(new Vector3(0, h * 0.5f, 0), new Vector3(w, h, w * 0.6f)), MeshBuilder.Shade(colour, random.Range(0.9f, 1.1f)));
                 if (random.Value < 0.3f) // a spire or a mast
                     g.Box(p.Box(new Vector3(0, h + 4f, 0), new Vector3(1f, 8f, 1f)), colour);

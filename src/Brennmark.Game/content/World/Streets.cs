@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brennmark.Platform.Rendering;
-using Brennmark.Game.Content.Meshes;
 using Brennmark.Platform.Numerics;
+using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Timing;
 
 namespace Brennmark.Game.Content.World;

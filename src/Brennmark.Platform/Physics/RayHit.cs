@@ -4,7 +4,7 @@ using Brennmark.Platform.Scenes;
 namespace Brennmark.Platform.Physics;
 
 /// <summary>What a ray or sweep hit. A plain value: it stays valid as long as the collider lives.</summary>
-public struct RaycastHit
+public struct RayHit
 {
     public Collider Collider;
     public Vector3 Point;

@@ -1,7 +1,7 @@
 namespace Brennmark.Platform.PostProcessing;
 
 /// <summary>Float and texture inputs of one shader. One sheet per shader name per engine, reused every frame.</summary>
-public sealed class PropertySheet
+public sealed class ShaderValues
 {
     readonly List<int> _floatIds = new();
     readonly List<float> _floatValues = new();
@@ -10,7 +10,7 @@ public sealed class PropertySheet
 
     public string ShaderName { get; }
 
-    public PropertySheet(string shaderName) => ShaderName = shaderName;
+    public ShaderValues(string shaderName) => ShaderName = shaderName;
 
     public void SetFloat(string name, float value) => SetFloat(Shader.PropertyToID(name), value);
 

@@ -1,7 +1,7 @@
 namespace Brennmark.Platform.PostProcessing;
 
 /// <summary>Where in the chain an effect runs.</summary>
-public enum PostProcessEvent
+public enum ScreenEffectStage
 {
     /// <summary>After transparent objects, before the pipeline's built-in effects.</summary>
     BeforeStack,
@@ -9,17 +9,17 @@ public enum PostProcessEvent
 }
 
 /// <summary>One registered custom effect.</summary>
-public sealed class PostProcessEffectInfo
+public sealed class ScreenEffectInfo
 {
     public Type SettingsType { get; }
     public Type RendererType { get; }
     public string Name { get; }
-    public PostProcessEvent Event { get; }
-    internal readonly Func<PostProcessEffectSettings> CreateSettings;
-    internal readonly Func<PostProcessEffectRenderer> CreateRenderer;
+    public ScreenEffectStage Event { get; }
+    internal readonly Func<ScreenEffectSettings> CreateSettings;
+    internal readonly Func<ScreenEffectRenderer> CreateRenderer;
 
-    internal PostProcessEffectInfo(Type settings, Type renderer, string name, PostProcessEvent evt,
-        Func<PostProcessEffectSettings> createSettings, Func<PostProcessEffectRenderer> createRenderer)
+    internal ScreenEffectInfo(Type settings, Type renderer, string name, ScreenEffectStage evt,
+        Func<ScreenEffectSettings> createSettings, Func<ScreenEffectRenderer> createRenderer)
     {
         SettingsType = settings;
         RendererType = renderer;
@@ -35,24 +35,24 @@ public sealed class PostProcessEffectInfo
 /// is process-wide; each engine makes its own renderer instances. Registering a settings type
 /// again keeps the first registration.
 /// </summary>
-public static class PostProcessEffects
+public static class ScreenEffectRegistry
 {
     static readonly object Gate = new();
-    static PostProcessEffectInfo[] _all = Array.Empty<PostProcessEffectInfo>();
+    static ScreenEffectInfo[] _all = Array.Empty<ScreenEffectInfo>();
 
-    /// <summary>Registered effects, <see cref="PostProcessEvent.BeforeStack"/> first, then in registration order.</summary>
-    public static IReadOnlyList<PostProcessEffectInfo> All => _all;
+    /// <summary>Registered effects, <see cref="ScreenEffectStage.BeforeStack"/> first, then in registration order.</summary>
+    public static IReadOnlyList<ScreenEffectInfo> All => _all;
 
-    public static PostProcessEffectInfo Register<TSettings, TRenderer>(string? name = null, PostProcessEvent evt = PostProcessEvent.BeforeStack)
-        where TSettings : PostProcessEffectSettings, new()
-        where TRenderer : PostProcessEffectRenderer<TSettings>, new()
+    public static ScreenEffectInfo Register<TSettings, TRenderer>(string? name = null, ScreenEffectStage evt = ScreenEffectStage.BeforeStack)
+        where TSettings : ScreenEffectSettings, new()
+        where TRenderer : ScreenEffectRenderer<TSettings>, new()
     {
         lock (Gate)
         {
             foreach (var e in _all) if (e.SettingsType == typeof(TSettings)) return e;
-            var info = new PostProcessEffectInfo(typeof(TSettings), typeof(TRenderer), name ?? typeof(TSettings).Name, evt,
+            var info = new ScreenEffectInfo(typeof(TSettings), typeof(TRenderer), name ?? typeof(TSettings).Name, evt,
                 static () => new TSettings(), static () => new TRenderer());
-            var list = new List<PostProcessEffectInfo>(_all) { info };
+            var list = new List<ScreenEffectInfo>(_all) { info };
             // A stable sort keeps registration order inside each event.
             var ordered = list.OrderBy(static e => e.Event).ToArray();
             _all = ordered;
@@ -60,9 +60,9 @@ public static class PostProcessEffects
         }
     }
 
-    public static bool IsRegistered<TSettings>() where TSettings : PostProcessEffectSettings => Find(typeof(TSettings)) != null;
+    public static bool IsRegistered<TSettings>() where TSettings : ScreenEffectSettings => Find(typeof(TSettings)) != null;
 
-    public static PostProcessEffectInfo? Find(Type settingsType)
+    public static ScreenEffectInfo? Find(Type settingsType)
     {
         foreach (var e in _all) if (e.SettingsType == settingsType) return e;
         return null;

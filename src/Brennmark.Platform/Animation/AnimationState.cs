@@ -1,15 +1,15 @@
 namespace Brennmark.Platform.Animation;
 
 /// <summary>A state of a controller: the clip it plays, how fast, whether it loops, and its ways out.</summary>
-public sealed class AnimatorState
+public sealed class AnimationState
 {
-    internal readonly List<AnimatorTransition> TransitionList = new();
+    internal readonly List<AnimationTransition> TransitionList = new();
 
     public string Name { get; }
     public AnimationClip? Clip { get; set; }
     public float Speed { get; set; } = 1f;
     public bool Loop { get; set; }
-    public IReadOnlyList<AnimatorTransition> Transitions => TransitionList;
+    public IReadOnlyList<AnimationTransition> Transitions => TransitionList;
 
-    internal AnimatorState(string name) => Name = name;
+    internal AnimationState(string name) => Name = name;
 }

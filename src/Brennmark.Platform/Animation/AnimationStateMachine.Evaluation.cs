@@ -5,7 +5,7 @@ using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Platform.Animation;
 
-public sealed partial class Animator
+public sealed partial class AnimationStateMachine
 {
     /// <summary>A clip's curves resolved to this animator's channels (null where the path or component is missing).</summary>
     sealed class ResolvedClip(AnimatedChannel?[] channels, int curveCount)
@@ -82,7 +82,7 @@ public sealed partial class Animator
         }
     }
 
-    bool CanFire(AnimatorTransition t, AnimatorState state)
+    bool CanFire(AnimationTransition t, AnimationState state)
     {
         if (t.HasExitTime)
         {
@@ -96,7 +96,7 @@ public sealed partial class Animator
         return true;
     }
 
-    void Take(AnimatorTransition t)
+    void Take(AnimationTransition t)
     {
         // Only this transition consumes its triggers; others stay set for a later one.
         var conditions = t.ConditionList;

@@ -1,9 +1,9 @@
 namespace Brennmark.Platform.Ads;
 
 /// <summary>A primary banner: shows itself once loaded, until hidden or destroyed.</summary>
-public sealed class BannerView : PrimaryAd
+public sealed class PrimaryBanner : PrimaryAd
 {
-    internal BannerView(PrimaryAdNetwork network, string adUnitId, AdSize size, AdPosition position) : base(network)
+    internal PrimaryBanner(PrimaryAdNetwork network, string adUnitId, BannerSize size, BannerPlacement position) : base(network)
     {
         AdUnitId = adUnitId;
         Size = size;
@@ -11,8 +11,8 @@ public sealed class BannerView : PrimaryAd
     }
 
     public string AdUnitId { get; }
-    public AdSize Size { get; }
-    public AdPosition Position { get; }
+    public BannerSize Size { get; }
+    public BannerPlacement Position { get; }
     public string NetworkName => Network.Name;
     public bool IsLoaded { get; private set; }
     public bool IsHidden { get; private set; }
@@ -22,7 +22,7 @@ public sealed class BannerView : PrimaryAd
     private protected override bool IgnoresAnswers => IsDestroyed;
     private protected override void MarkLoaded() => IsLoaded = true;
 
-    public void LoadAd(AdRequest request)
+    public void LoadAd(AdLoadRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (IsDestroyed) return;

@@ -9,7 +9,7 @@ namespace Brennmark.Platform.PostProcessing;
 /// centred on the volume. Higher priority volumes are applied later and win.
 /// The profile list is shared with copies of the object.
 /// </summary>
-public sealed class PostProcessVolume : Component
+public sealed class ScreenEffectVolume : Component
 {
     public bool IsGlobal = true;
     public float Priority;
@@ -17,16 +17,16 @@ public sealed class PostProcessVolume : Component
     public float Weight = 1f;
     /// <summary>Full size in local axes of a local volume's box.</summary>
     public Vector3 Size = Vector3.One;
-    public List<PostProcessEffectSettings> Profile = new();
+    public List<ScreenEffectSettings> Profile = new();
 
-    public T AddSettings<T>() where T : PostProcessEffectSettings, new()
+    public T AddSettings<T>() where T : ScreenEffectSettings, new()
     {
         var s = new T();
         Profile.Add(s);
         return s;
     }
 
-    public bool TryGetSettings<T>(out T settings) where T : PostProcessEffectSettings
+    public bool TryGetSettings<T>(out T settings) where T : ScreenEffectSettings
     {
         foreach (var s in Profile) if (s is T t) { settings = t; return true; }
         settings = null!;

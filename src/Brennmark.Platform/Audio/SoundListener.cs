@@ -1,7 +1,7 @@
 namespace Brennmark.Platform.Audio;
 
 /// <summary>The ear of the game: one master volume and mute over every source.</summary>
-public sealed class AudioListener
+public sealed class SoundListener
 {
     float _volume = 1f;
 

@@ -7,13 +7,13 @@ namespace Brennmark.Platform.Animation;
 /// moves between them as the parameters say, and poses the object and its children (frame step 6).
 /// Switching it off (<see cref="Component.Enabled"/>) stops evaluation and leaves the pose as it is.
 /// </summary>
-public sealed partial class Animator : Component
+public sealed partial class AnimationStateMachine : Component
 {
     struct ParamValue { public bool B; public int I; public float F; }
 
     struct Playback
     {
-        public AnimatorState? State;
+        public AnimationState? State;
         /// <summary>Normalised time since the state was entered; grows past 1 when looping.</summary>
         public float Time;
         /// <summary>Just entered: events at the very start are still due.</summary>
@@ -46,7 +46,7 @@ public sealed partial class Animator : Component
     }
 
     public string CurrentStateName => _current.State?.Name ?? "";
-    public AnimatorState? CurrentState => _current.State;
+    public AnimationState? CurrentState => _current.State;
     /// <summary>Normalised time of the current state; past 1 a looping state has wrapped that many times.</summary>
     public float NormalizedTime => _current.Time;
     public bool IsInTransition => _inTransition;
@@ -70,7 +70,7 @@ public sealed partial class Animator : Component
         for (int i = 0; i < n; i++) _values[i] = new ParamValue { B = ps![i].DefaultBool, I = ps[i].DefaultInt, F = ps[i].DefaultFloat };
     }
 
-    void Restart(AnimatorState? state)
+    void Restart(AnimationState? state)
     {
         _current = new Playback { State = state, Time = 0f, Fresh = true };
         _previous = default;

@@ -1,11 +1,11 @@
 namespace Brennmark.Platform.Ads;
 
 /// <summary>One primary interstitial: load it, ask whether it is loaded, show it once.</summary>
-public sealed class InterstitialAd : PrimaryAd
+public sealed class PrimaryInterstitial : PrimaryAd
 {
     bool _loaded;
 
-    internal InterstitialAd(PrimaryAdNetwork network, string adUnitId) : base(network) => AdUnitId = adUnitId;
+    internal PrimaryInterstitial(PrimaryAdNetwork network, string adUnitId) : base(network) => AdUnitId = adUnitId;
 
     public string AdUnitId { get; }
     public bool IsDestroyed { get; private set; }
@@ -13,7 +13,7 @@ public sealed class InterstitialAd : PrimaryAd
     private protected override bool IgnoresAnswers => IsDestroyed;
     private protected override void MarkLoaded() => _loaded = true;
 
-    public void LoadAd(AdRequest request)
+    public void LoadAd(AdLoadRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (IsDestroyed) return;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Brennmark.Platform.Numerics;
 
 /// <summary>Float helpers in the game's units: angles in degrees.</summary>
-public static class Mathf
+public static class ScalarMath
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;

@@ -1,7 +1,7 @@
 namespace Brennmark.Platform.Physics;
 
 /// <summary>How a force given to a body is applied.</summary>
-public enum ForceMode
+public enum ForceKind
 {
     /// <summary>A continuous force (newtons) over the next step; mass matters.</summary>
     Force,

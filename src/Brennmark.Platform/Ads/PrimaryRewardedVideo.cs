@@ -4,20 +4,20 @@ namespace Brennmark.Platform.Ads;
 /// The primary network's single rewarded-video object. A video watched to its end raises
 /// <see cref="OnAdRewarded"/> before <see cref="PrimaryAd.OnAdClosed"/>; a skipped one only closes.
 /// </summary>
-public sealed class RewardBasedVideoAd : PrimaryAd
+public sealed class PrimaryRewardedVideo : PrimaryAd
 {
     bool _loaded;
 
-    internal RewardBasedVideoAd(PrimaryAdNetwork network) : base(network) { }
+    internal PrimaryRewardedVideo(PrimaryAdNetwork network) : base(network) { }
 
     public string? AdUnitId { get; private set; }
 
     public event EventHandler<EventArgs>? OnAdStarted;
-    public event EventHandler<Reward>? OnAdRewarded;
+    public event EventHandler<AdReward>? OnAdRewarded;
 
     private protected override void MarkLoaded() => _loaded = true;
 
-    public void LoadAd(AdRequest request, string adUnitId)
+    public void LoadAd(AdLoadRequest request, string adUnitId)
     {
         ArgumentNullException.ThrowIfNull(request);
         if (string.IsNullOrEmpty(adUnitId)) throw new ArgumentException("The ad unit identifier is empty", nameof(adUnitId));
@@ -34,7 +34,7 @@ public sealed class RewardBasedVideoAd : PrimaryAd
         var system = Network.System;
         var settings = system.Settings;
         var ad = new FullScreenAd(FullScreenAdKind.RewardedVideo, Network.Name, AdUnitId ?? "", settings.RewardedSeconds);
-        var reward = new Reward(settings.RewardType, settings.RewardAmount);
+        var reward = new AdReward(settings.RewardType, settings.RewardAmount);
         ad.ReachedEnd = () => system.Guarded(() => OnAdRewarded?.Invoke(this, reward));
         ad.Ended = _ => RaiseClosed();
         ad.ClickedThrough = RaiseLeavingApplication;

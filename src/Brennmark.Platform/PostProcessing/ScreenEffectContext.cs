@@ -3,7 +3,7 @@ using Brennmark.Platform.Rendering;
 namespace Brennmark.Platform.PostProcessing;
 
 /// <summary>What an effect renderer gets for one frame. Valid only during its <c>Render</c> call.</summary>
-public sealed class PostProcessRenderContext
+public sealed class ScreenEffectContext
 {
     public Engine Engine { get; internal set; } = null!;
     public Camera Camera { get; internal set; } = null!;
@@ -13,5 +13,5 @@ public sealed class PostProcessRenderContext
     public RenderTargetId Source { get; internal set; } = RenderTargetId.Source;
     public RenderTargetId Destination { get; internal set; } = RenderTargetId.Destination;
     public CommandBuffer Command { get; internal set; } = null!;
-    public PropertySheetFactory PropertySheets { get; internal set; } = null!;
+    public ShaderValuesPool ShaderValues { get; internal set; } = null!;
 }

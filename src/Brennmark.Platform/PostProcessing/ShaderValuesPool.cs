@@ -1,19 +1,19 @@
 namespace Brennmark.Platform.PostProcessing;
 
 /// <summary>The pipeline's cache of property sheets, one per shader name.</summary>
-public sealed class PropertySheetFactory
+public sealed class ShaderValuesPool
 {
-    readonly Dictionary<string, PropertySheet> _sheets = new(StringComparer.Ordinal);
+    readonly Dictionary<string, ShaderValues> _sheets = new(StringComparer.Ordinal);
 
-    public PropertySheet Get(string shaderName)
+    public ShaderValues Get(string shaderName)
     {
         if (!_sheets.TryGetValue(shaderName, out var sheet))
         {
-            sheet = new PropertySheet(shaderName);
+            sheet = new ShaderValues(shaderName);
             _sheets[shaderName] = sheet;
         }
         return sheet;
     }
 
-    public PropertySheet Get(Shader shader) => Get(shader.Name);
+    public ShaderValues Get(Shader shader) => Get(shader.Name);
 }

@@ -11,7 +11,7 @@ namespace Brennmark.Platform.Physics;
 /// that axis within limits. Set <see cref="PhysicsBody.CollisionGroup"/> on the parts of one
 /// ragdoll so that they do not collide with each other.
 /// </summary>
-public sealed class CharacterJoint : Component
+public sealed class LimbJoint : Component
 {
     public PhysicsBody? ConnectedBody;
     /// <summary>The pivot, in this object's local space.</summary>

@@ -1,25 +1,25 @@
 namespace Brennmark.Platform.Animation;
 
-public sealed partial class Animator
+public sealed partial class AnimationStateMachine
 {
     HashSet<(string What, string Name)>? _warned;
     static readonly string[] TypeWords = { "trigger parameter", "bool parameter", "int parameter", "float parameter" };
 
     /// <summary>Sets a trigger; it stays set until a transition consumes it or it is reset.</summary>
-    public void SetTrigger(string name) { int i = Find(name, AnimatorParameterType.Trigger); if (i >= 0) _values[i].B = true; }
-    public void ResetTrigger(string name) { int i = Find(name, AnimatorParameterType.Trigger); if (i >= 0) _values[i].B = false; }
-    public bool IsTriggerSet(string name) { int i = Find(name, AnimatorParameterType.Trigger); return i >= 0 && _values[i].B; }
+    public void SetTrigger(string name) { int i = Find(name, AnimationParameterKind.Trigger); if (i >= 0) _values[i].B = true; }
+    public void ResetTrigger(string name) { int i = Find(name, AnimationParameterKind.Trigger); if (i >= 0) _values[i].B = false; }
+    public bool IsTriggerSet(string name) { int i = Find(name, AnimationParameterKind.Trigger); return i >= 0 && _values[i].B; }
 
-    public void SetBool(string name, bool value) { int i = Find(name, AnimatorParameterType.Bool); if (i >= 0) _values[i].B = value; }
-    public bool GetBool(string name) { int i = Find(name, AnimatorParameterType.Bool); return i >= 0 && _values[i].B; }
+    public void SetBool(string name, bool value) { int i = Find(name, AnimationParameterKind.Bool); if (i >= 0) _values[i].B = value; }
+    public bool GetBool(string name) { int i = Find(name, AnimationParameterKind.Bool); return i >= 0 && _values[i].B; }
 
-    public void SetInteger(string name, int value) { int i = Find(name, AnimatorParameterType.Int); if (i >= 0) _values[i].I = value; }
-    public int GetInteger(string name) { int i = Find(name, AnimatorParameterType.Int); return i >= 0 ? _values[i].I : 0; }
+    public void SetInteger(string name, int value) { int i = Find(name, AnimationParameterKind.Int); if (i >= 0) _values[i].I = value; }
+    public int GetInteger(string name) { int i = Find(name, AnimationParameterKind.Int); return i >= 0 ? _values[i].I : 0; }
 
-    public void SetFloat(string name, float value) { int i = Find(name, AnimatorParameterType.Float); if (i >= 0) _values[i].F = value; }
-    public float GetFloat(string name) { int i = Find(name, AnimatorParameterType.Float); return i >= 0 ? _values[i].F : 0f; }
+    public void SetFloat(string name, float value) { int i = Find(name, AnimationParameterKind.Float); if (i >= 0) _values[i].F = value; }
+    public float GetFloat(string name) { int i = Find(name, AnimationParameterKind.Float); return i >= 0 ? _values[i].F : 0f; }
 
-    int Find(string name, AnimatorParameterType type)
+    int Find(string name, AnimationParameterKind type)
     {
         var p = _controller?.FindParameter(name);
         if (p == null) { WarnOnce(name, "parameter"); return -1; }
@@ -46,7 +46,7 @@ public sealed partial class Animator
         if (SceneObject != null) Engine.Log.Warn(text);
     }
 
-    bool Holds(AnimatorCondition c, int index)
+    bool Holds(TransitionCondition c, int index)
     {
         ref var v = ref _values[index];
         return c.Mode switch
@@ -61,5 +61,5 @@ public sealed partial class Animator
         };
     }
 
-    bool IsFloat(int index) => _controller!.Parameters[index].Type == AnimatorParameterType.Float;
+    bool IsFloat(int index) => _controller!.Parameters[index].Type == AnimationParameterKind.Float;
 }

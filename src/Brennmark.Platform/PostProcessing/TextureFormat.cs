@@ -1,7 +1,7 @@
 namespace Brennmark.Platform.PostProcessing;
 
 /// <summary>Pixel formats of temporary textures. Two-channel floats may be stored with four channels.</summary>
-public enum RenderTextureFormat
+public enum TextureFormat
 {
     ARGB32,
     ARGBHalf,
@@ -11,7 +11,7 @@ public enum RenderTextureFormat
     RFloat,
 }
 
-public enum FilterMode
+public enum SampleFilter
 {
     Point,
     Bilinear,
