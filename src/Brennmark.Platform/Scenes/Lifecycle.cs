@@ -19,6 +19,12 @@ internal sealed class Lifecycle
     {
         public readonly List<Component> Items = new();
         public int Dead;
+
+        public void DropDestroyed()
+        {
+            Items.RemoveAll(static x => x.IsDestroyed);
+            Dead = 0;
+        }
     }
 
     public readonly UpdateList Updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
@@ -163,11 +169,7 @@ internal sealed class Lifecycle
         if (c is Transform) return;
         // Removing each one would make unloading a scene quadratic; the finders skip destroyed ones.
         if (!_byType.TryGetValue(c.GetType(), out var list)) return;
-        if (++list.Dead > 16 && list.Dead * 2 > list.Items.Count)
-        {
-            list.Items.RemoveAll(static x => x.IsDestroyed);
-            list.Dead = 0;
-        }
+        if (++list.Dead > 16 && list.Dead * 2 > list.Items.Count) list.DropDestroyed();
     }
 
     /// <summary>
@@ -178,9 +180,7 @@ internal sealed class Lifecycle
     {
         foreach (var list in _byType.Values)
         {
-            if (list.Dead == 0) continue;
-            list.Items.RemoveAll(static x => x.IsDestroyed);
-            list.Dead = 0;
+            if (list.Dead > 0) list.DropDestroyed();
         }
     }
 

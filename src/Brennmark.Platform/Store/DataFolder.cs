@@ -52,7 +52,7 @@ public sealed class DataFolder : IDisposable
         {
             return new(path, DataFolderState.Unusable, $"nothing can be written in it ({ex.Message.Split(" : ")[0].TrimEnd('.')})", null);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException)
         {
             return new(path, DataFolderState.Unusable, ex.Message, null);
         }

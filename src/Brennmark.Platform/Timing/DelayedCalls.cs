@@ -68,8 +68,8 @@ public sealed class DelayedCalls
             _engine.Log.Error($"Trying to Invoke method: {target.GetType().Name}.{name} couldn't be called.");
             return default;
         }
+        // A freed call's generation was bumped when it was freed, so older handles no longer reach it.
         var call = _free.Count > 0 ? _free.Pop() : new Call { Owner = this };
-        call.Generation++;
         call.Target = target;
         call.Name = name;
         call.Invoker = invoker;

@@ -18,10 +18,15 @@ public sealed class UiEvent
     /// <summary>A fresh event with the same listeners, for a copied control.</summary>
     public UiEvent Clone() { var e = new UiEvent(); e._listeners.AddRange(_listeners); e._dirty = true; return e; }
 
-    public void Invoke()
+    Action[] Snapshot()
     {
         if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
-        var s = _snapshot;
+        return _snapshot;
+    }
+
+    public void Invoke()
+    {
+        var s = Snapshot();
         for (int i = 0; i < s.Length; i++) s[i]();
     }
 
@@ -29,8 +34,7 @@ public sealed class UiEvent
     public void Invoke(Scenes.Component control)
     {
         if (control.SceneObject == null) { Invoke(); return; } // a control not on an object yet has no engine
-        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
-        var s = _snapshot;
+        var s = Snapshot();
         var guard = control.Engine.Callbacks;
         for (int i = 0; i < s.Length; i++) guard.Run(s[i], control);
     }
@@ -50,10 +54,15 @@ public sealed class UiEvent<T>
 
     public UiEvent<T> Clone() { var e = new UiEvent<T>(); e._listeners.AddRange(_listeners); e._dirty = true; return e; }
 
-    public void Invoke(T value)
+    Action<T>[] Snapshot()
     {
         if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
-        var s = _snapshot;
+        return _snapshot;
+    }
+
+    public void Invoke(T value)
+    {
+        var s = Snapshot();
         for (int i = 0; i < s.Length; i++) s[i](value);
     }
 
@@ -61,8 +70,7 @@ public sealed class UiEvent<T>
     public void Invoke(T value, Scenes.Component control)
     {
         if (control.SceneObject == null) { Invoke(value); return; } // a control not on an object yet has no engine
-        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
-        var s = _snapshot;
+        var s = Snapshot();
         var guard = control.Engine.Callbacks;
         for (int i = 0; i < s.Length; i++) guard.Run(s[i], value, control);
     }
