@@ -1,3 +1,4 @@
+using Brennmark.Game.Level;
 using Brennmark.Platform;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
@@ -51,7 +52,7 @@ public sealed class GameMAnagerNEw : Behaviour
             {
                 _shownMinutes = minutes;
                 _shownSeconds = seconds;
-                timeText.Text = FormatTime(minutes, seconds);
+                timeText.Text = CountdownTexts.For(minutes, seconds);
             }
         }
         if (timeToDisplay <= 0f && !OneTimeOnly)
@@ -60,8 +61,6 @@ public sealed class GameMAnagerNEw : Behaviour
             timeToDisplay = 0f;
         }
     }
-
-    internal static string FormatTime(int minutes, int seconds) => string.Format("{0:00}:{1:00}", minutes, seconds);
 
     public void BallTextChange()
     {

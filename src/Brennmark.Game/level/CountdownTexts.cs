@@ -1,7 +1,7 @@
 namespace Brennmark.Game.Level;
 
 /// <summary>
-/// The HUD clock's "mm:ss" texts, made once per process for a level's whole time range so the
+/// The level and practice clocks' "mm:ss" texts, made once per process for a level's whole time range so the
 /// running countdown shows a new second without building a string.
 /// </summary>
 public static class CountdownTexts
