@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brennmark.Game.Combat;
+using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Killcam;
 using Brennmark.Game.Level;
@@ -106,10 +107,11 @@ public sealed partial class CareerSystem : EngineSystem
     {
         Record.ShotsFired++;
         _dirty = true;
-        if (target == null || !target.CompareTag("Enemy")) return;
+        var kind = HitMarker.Classify(target);
+        if (kind == HitMarker.HitKind.None) return;
         Record.Hits++;
-        if (target.Name is "Headshot" or "HeadShot") Record.HeadShots++;
-        var enemy = target.GetComponentInParent<enemyControls>();
+        if (kind == HitMarker.HitKind.Head) Record.HeadShots++;
+        var enemy = target!.GetComponentInParent<enemyControls>();
         if (enemy != null) _lastHit[enemy] = distance;
     }
 

@@ -5,6 +5,9 @@ namespace Brennmark.Game.Level;
 
 public sealed partial class GameManager
 {
+    /// <summary>The sound switch of the saved game: 2 is on (full volume), anything else off.</summary>
+    public static float VolumeOf(Platform.Store.PreferenceStore prefs) => prefs.GetInt("SoundPref") == 2 ? 1f : 0f;
+
     protected override void Start()
     {
         Time.TimeScale = 1f;
@@ -38,7 +41,7 @@ public sealed partial class GameManager
         Player?.GetComponent<PathFollower>()?.TakePath(CurrentLevel.paths);
         CalculateDamageValue();
 
-        float volume = Prefs.GetInt("SoundPref") == 2 ? 1f : 0f;
+        float volume = VolumeOf(Prefs);
         if (SoundSource != null) SoundSource.Volume = volume;
         if (aMBSoundSource != null) aMBSoundSource.Volume = volume;
 

@@ -23,12 +23,9 @@ public sealed class CombatSounds : Behaviour
     public SceneObject? BlastTemplate;
     bool _subscribed;
 
-    /// <summary>The sound switch of the saved game: 2 is on (full volume), anything else off.</summary>
-    public static float VolumeOf(Platform.Store.PreferenceStore prefs) => prefs.GetInt("SoundPref") == 2 ? 1f : 0f;
-
     protected override void Start()
     {
-        float volume = VolumeOf(Prefs);
+        float volume = GameManager.VolumeOf(Prefs);
         if (Source != null) Source.Volume = volume;
         var weapon = Weapon;
         if (weapon != null)

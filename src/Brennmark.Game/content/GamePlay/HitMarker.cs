@@ -36,11 +36,11 @@ public sealed class HitMarker : Behaviour
         _subscribed = false;
     }
 
-    /// <summary>Head objects are named "Headshot" (long range) or "HeadShot" (short range).</summary>
+    /// <summary>What a shot's target counts as: the enemy's head object (either range's name), its body, or no enemy.</summary>
     public static HitKind Classify(SceneObject? target)
     {
         if (target == null || !target.CompareTag("Enemy")) return HitKind.None;
-        return target.Name is "Headshot" or "HeadShot" ? HitKind.Head : HitKind.Body;
+        return target.Name is EnemyBuilder.LongRangeHead or EnemyBuilder.ShortRangeHead ? HitKind.Head : HitKind.Body;
     }
 
     void OnShot(SceneObject? target, float distance)
