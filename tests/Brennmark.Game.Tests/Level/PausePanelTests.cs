@@ -54,4 +54,33 @@ public sealed class PausePanelTests
         Assert.False(overlay.ActiveSelf);
         Assert.True(pause.ActiveInHierarchy);
     }
+
+    [Fact]
+    // Through the hit testing, as a mouse does: the pause panel's backdrop must hand the press to the button.
+    public void A_real_press_on_the_pause_panels_settings_button_opens_the_settings()
+    {
+        using var f = new GamePlayFixture();
+        f.Run(6f);
+        f.Tap(Key.Escape);
+        var ui = f.Engine.GetSystem<UiSystem>();
+        var settings = f.GM.LevelPauseObj!.Transform.FindDeep(GamePlayHud.PauseSettingsName)!.SceneObject.GetComponent<UiElement>()!;
+        var at = settings.Rect!.ScreenRect.Center;
+        Assert.Equal(GamePlayHud.PauseSettingsName, ui.HitTest(at)?.Name);
+        // As the window hands it in: the pointer arrives, goes down, and comes up a few frames later.
+        void Frame(Action? change = null)
+        {
+            f.Engine.Input.BeginFrame();
+            change?.Invoke();
+            f.Engine.Step(GamePlayFixture.Dt);
+        }
+        Frame(() => f.Engine.Input.PointerPosition = at);
+        Frame(() => f.Engine.Input.SetButton(0, true));
+        Frame();
+        Frame(() => f.Engine.Input.SetButton(0, false));
+        Frame();
+        var overlay = f.GM.MainCanvas!.Transform.FindDeep(GamePlayHud.PauseSettingsOverlayName)!.SceneObject;
+        Assert.Equal(1, ((Button)settings).ClickCount);
+        Assert.True(overlay.ActiveInHierarchy);
+        Assert.Equal(0f, f.Engine.Time.TimeScale);
+    }
 }
