@@ -13,8 +13,6 @@ public sealed partial class GameManager
         switch (GuiCode)
         {
             case 1:
-                // Every panel button clicks, restart and the main menu too.
-                PlayOnce(ClickSound);
                 Time.TimeScale = 1f;
                 LoadingScreen?.SetActive(true);
                 Analytics.CustomEvent("GamePlay_Restart");
@@ -43,7 +41,6 @@ public sealed partial class GameManager
                 Analytics.CustomEvent("GamePlay_Resume");
                 break;
             case 5:
-                PlayOnce(ClickSound);
                 Time.TimeScale = 1f;
                 Log.Info("guicode5");
                 LoadingScreen?.SetActive(true);

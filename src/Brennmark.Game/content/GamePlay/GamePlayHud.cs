@@ -190,7 +190,12 @@ public static partial class GamePlayHud
         {
             var (bname, code) = buttons[i];
             string caption = bname switch { "MainMenu" => "MENU", "Next" => "NEXT", "Resume" => "RESUME", _ => "RETRY" };
-            Button(scene, bname, panel.Transform, new Vector2(0.5f), new Vector2(x0 + 200f * i, -180), new Vector2(180, 72), sprite, null, caption, () => gm.GUICode(code));
+            Button(scene, bname, panel.Transform, new Vector2(0.5f), new Vector2(x0 + 200f * i, -180), new Vector2(180, 72), sprite, null, caption, () =>
+            {
+                // Restart and the main menu make no click of their own; every panel button should.
+                if (code is 1 or 5) gm.SoundSource?.PlayOneShot(gm.ClickSound);
+                gm.GUICode(code);
+            });
         }
         panel.SetActive(false);
         return (panel, mark);
