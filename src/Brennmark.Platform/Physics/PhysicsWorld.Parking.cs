@@ -21,6 +21,14 @@ public sealed partial class PhysicsWorld
     int _queryNumber;
     long _lastQueryVersion;
 
+    /// <summary>Off: every kinematic body is driven every step, as before parking existed (tests and benches compare the two).</summary>
+    internal bool ParkingEnabled
+    {
+        get => _parkingEnabled;
+        set { _parkingEnabled = value; RegroupLater(); }
+    }
+    bool _parkingEnabled = true;
+
     /// <summary>Parked groups, for tests and benches.</summary>
     internal int ParkedGroupCount { get { int n = 0; foreach (var g in _groups) if (g.Parked) n++; return n; } }
     internal int GroupCount => _groups.Count;
@@ -72,7 +80,7 @@ public sealed partial class PhysicsWorld
         }
         foreach (var g in _groupById.Values)
         {
-            if (unfit.Contains(g)) continue;
+            if (unfit.Contains(g) || !_parkingEnabled) continue;
             foreach (var b in g.Bodies) { b.Group = g; b.ShapeReach = ShapeReachOf(b); }
             g.Reach = ChainReach(g);
             _groups.Add(g);
