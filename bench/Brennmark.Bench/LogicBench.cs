@@ -24,7 +24,7 @@ public static class LogicBench
         // The first pass only warms the JIT up; its figures are not printed. LOGIC_BENCH_ENEMIES=12
         // runs one count (for a profiler), LOGIC_BENCH_FRAMES sets the measured frames.
         int[] counts = int.TryParse(Environment.GetEnvironmentVariable("LOGIC_BENCH_ENEMIES"), out int only)
-            ? new[] { -1, only } : new[] { -1, 0, 12, 24, 50 };
+            ? new[] { -1, only } : new[] { -1, 0, 12, 24, 50, 200 };
         foreach (int standing in counts)
         {
             using var engine = new Engine(new EngineOptions { Seed = 1 });
@@ -33,6 +33,8 @@ public static class LogicBench
             engine.SceneLoader.LoadNow(GameScenes.GamePlay);
             engine.Step(Dt, 300); // the player reaches the first stop
             var all = engine.FindObjectsOfType<enemyControls>(includeInactive: true);
+            int built = all.Count;
+            AddCopies(all, standing);
             for (int i = 0; i < all.Count && engine.FindObjectsOfType<enemyControls>().Count < standing; i++)
                 for (var t = all[i].Transform; t != null; t = t.Parent) t.SceneObject.SetActive(true);
             engine.Step(Dt, 600); // past the JIT's first tiers
@@ -48,11 +50,28 @@ public static class LogicBench
             var elapsed = Stopwatch.GetElapsedTime(start);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (standing < 0) continue;
-            Console.WriteLine($"logic: {enemies,2} enemies standing of {all.Count} built, {world.RigidBodies.Count} bodies ({kinematic} kinematic): " +
+            Console.WriteLine($"logic: {enemies,3} enemies standing of {built} built, {world.RigidBodies.Count} bodies ({kinematic} kinematic): " +
                 $"{elapsed.TotalMicroseconds / Frames,7:F1} us per frame, {(double)bytes / Frames:F1} bytes per frame ({bytes} in all over {Frames} frames at 60 Hz)");
             var physics = engine.GetSystem<PhysicsWorld>();
             Console.WriteLine($"       {physics.ParkedGroupCount} of {physics.GroupCount} kinematic groups parked at the end");
             FirstCasts(engine, enemies);
+        }
+    }
+
+    /// <summary>
+    /// More enemies than the level built: copies of the built ones, each a step aside from its
+    /// original, each ragdoll in a collision group of its own.
+    /// </summary>
+    static void AddCopies(List<enemyControls> all, int wanted)
+    {
+        int built = all.Count;
+        for (int i = 0; all.Count < wanted && built > 0; i++)
+        {
+            var original = all[i % built].Transform;
+            var aside = new Vector3(1.5f * (1 + i / built), 0f, 0f);
+            var copy = Platform.Scenes.SceneObject.Instantiate(original.SceneObject, original.Position + aside, original.Rotation, original.Parent);
+            foreach (var body in copy.GetComponentsInChildren<PhysicsBody>(includeInactive: true)) body.CollisionGroup = 100_000 + i;
+            all.Add(copy.GetComponent<enemyControls>()!);
         }
     }
 

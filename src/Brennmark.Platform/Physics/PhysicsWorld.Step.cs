@@ -42,8 +42,7 @@ public sealed partial class PhysicsWorld
         var pos = tr.Position; var rot = tr.Rotation; var scale = tr.LossyScale;
         if (pos != c.SyncedPosition || rot != c.SyncedRotation)
         {
-            c.StaticBody!.Position = pos;
-            c.StaticBody.Orientation = rot;
+            SetKinematicPose(c.StaticBody!, pos, rot);
             c.SyncedPosition = pos; c.SyncedRotation = rot;
         }
         if (scale != c.SyncedScale)
@@ -102,7 +101,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Places a kinematic body with one refresh of its bounds in the tree instead of one per
+    /// Places a kinematic or static body with one refresh of its bounds in the tree instead of one per
     /// setter, and none when it is already there: each refresh re-inserts its shapes.
     /// </summary>
     static void SetKinematicPose(Jitter2.Dynamics.RigidBody rb, JVector pos, JQuaternion rot)
