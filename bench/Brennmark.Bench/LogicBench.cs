@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brennmark.Game.Content;
+using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Enemies;
 using Brennmark.Platform;
 using Brennmark.Platform.Numerics;
@@ -30,6 +31,7 @@ public static class LogicBench
             using var engine = new Engine(new EngineOptions { Seed = 1 });
             GameScenes.RegisterAll(engine);
             engine.Prefs.SetInt("level", 1);
+            LevelRoots.BuildEveryLevelsEnemies(engine); // level 1 alone has too few to stand 12, 24, 50
             engine.SceneLoader.LoadNow(GameScenes.GamePlay);
             engine.Step(Dt, 300); // the player reaches the first stop
             var all = engine.FindObjectsOfType<enemyControls>(includeInactive: true);
