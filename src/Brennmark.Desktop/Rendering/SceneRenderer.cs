@@ -97,9 +97,8 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         {
             _framesSinceSweep = 0;
             SweepBatches();
-            SweepGroups();
-            int dropped = _meshes.Sweep() + _ui.SweepTextures();
-            if (dropped > 0) engine.Log.Info($"Renderer: unloaded {dropped} GPU copies of meshes and sprites that are gone");
+            int dropped = SweepGroups() + _meshes.Sweep() + _ui.SweepTextures();
+            if (dropped > 0) engine.Log.Info($"Renderer: unloaded {dropped} GPU copies of meshes, merged characters and sprites that are gone");
         }
         DrawOverlays(engine, w, h);
         overlays?.Invoke(engine);
