@@ -13,6 +13,13 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
         CountdownTexts.Prepare(timeRemaining + 1f);
         int level = SavedChoice.Level(Engine, Level.Count, AllLevels.Count);
+        if (level > 0 && BuiltLevel > 0 && level != BuiltLevel)
+        {
+            // The saved level changed while the scene was built; any other level would stand empty.
+            Log.Warn($"Saved level {level} is not the level {BuiltLevel} this scene was built for; playing level {BuiltLevel}");
+            Prefs.SetInt("level", BuiltLevel);
+            level = BuiltLevel;
+        }
         int gun = Prefs.GetInt("SelectedIndex");
         Log.Info("LevelNum" + level);
         Log.Info("SelectedIndex" + gun);

@@ -41,6 +41,8 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? LevelPauseObj;
     public SceneObject? MainGP;
     public List<SceneObject> AllLevels = new();
+    /// <summary>The only level whose enemies the scene built; 0 when every level has them.</summary>
+    public int BuiltLevel;
     public SceneObject? LoadingScreen;
     public List<int> NoOfWaves = new();
     public int CurrentEnemy;

@@ -18,9 +18,8 @@ public static class SavedChoice
             engine.Log.Error($"The gameplay scene has no levels (records {levelRecords}, roots {levelRoots})");
             return -1;
         }
-        if (last == 0) return 0;
-        int level = Math.Clamp(saved, 1, last);
-        if (level != saved)
+        int level = LevelFor(saved, last);
+        if (last > 0 && level != saved)
         {
             // A store that never held a level (play started without the menu) is not a broken save.
             if (engine.Prefs.HasKey("level")) engine.Log.Warn($"Saved level {saved} does not exist (levels 1 to {last}); playing level {level}");
@@ -28,6 +27,16 @@ public static class SavedChoice
         }
         return level;
     }
+
+    /// <summary>
+    /// The level <see cref="Level"/> will pick for the saved number, without warning or storing:
+    /// the scene build asks it first, to build only that level's enemies.
+    /// </summary>
+    /// <param name="last">The last level number there is; 0 when only the unnumbered fallback exists.</param>
+    public static int LevelFor(int saved, int last) => last <= 0 ? last : Math.Clamp(saved, 1, last);
+
+    /// <summary>The saved level as <see cref="Level"/> will pick it for a scene built from <paramref name="levels"/> levels.</summary>
+    public static int Planned(Engine engine, int levels) => LevelFor(engine.Prefs.GetInt("level"), levels);
 
     /// <summary>The character index to show; -1 when the scene has no characters.</summary>
     public static int Character(Engine engine, int characters, bool warn = true)

@@ -69,22 +69,24 @@ public class EnemyTargetTests
             $"capsule top {capsule.Center.Y + capsule.Height / 2f:F2} m reaches the head target's bottom {headBottom:F2} m");
     }
 
-    [Fact]
-    public void Every_enemy_of_the_real_scene_shows_its_head_to_the_front()
+    [Theory]
+    [MemberData(nameof(GamePlayFixture.EveryLevel), MemberType = typeof(GamePlayFixture))]
+    public void Every_enemy_of_the_real_scene_shows_its_head_to_the_front(int level)
     {
-        using var f = new GamePlayFixture(level: 1);
-        foreach (var level in f.GM.Level)
-            foreach (var enemy in level.AllEnemiesInLevel)
-            {
-                var root = enemy.Transform;
-                var head = root.Find(EnemyBuilder.ShortRangeHead) ?? root.Find(EnemyBuilder.LongRangeHead);
-                Assert.NotNull(head);
-                var capsule = enemy.GetComponent<CapsuleCollider>()!;
-                float capsuleTop = capsule.Center.Y + capsule.Height / 2f;
-                var joint = head!.SceneObject.GetComponent<HeadFollower>()!.Joint!;
-                float headBottom = root.InverseTransformPoint(joint.TransformPoint(HumanoidBuilder.HeadCentre)).Y
-                    - HumanoidBuilder.HeadRadius;
-                Assert.True(capsuleTop < headBottom, $"{enemy.SceneObject.Name}: body capsule top {capsuleTop} reaches the head at {headBottom}");
-            }
+        using var f = new GamePlayFixture(level: level);
+        var enemies = f.GM.Level[level].AllEnemiesInLevel;
+        Assert.NotEmpty(enemies);
+        foreach (var enemy in enemies)
+        {
+            var root = enemy.Transform;
+            var head = root.Find(EnemyBuilder.ShortRangeHead) ?? root.Find(EnemyBuilder.LongRangeHead);
+            Assert.NotNull(head);
+            var capsule = enemy.GetComponent<CapsuleCollider>()!;
+            float capsuleTop = capsule.Center.Y + capsule.Height / 2f;
+            var joint = head!.SceneObject.GetComponent<HeadFollower>()!.Joint!;
+            float headBottom = root.InverseTransformPoint(joint.TransformPoint(HumanoidBuilder.HeadCentre)).Y
+                - HumanoidBuilder.HeadRadius;
+            Assert.True(capsuleTop < headBottom, $"{enemy.SceneObject.Name}: body capsule top {capsuleTop} reaches the head at {headBottom}");
+        }
     }
 }

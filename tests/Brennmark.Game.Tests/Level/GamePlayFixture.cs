@@ -19,6 +19,18 @@ internal sealed class GamePlayFixture : IDisposable
     public GameManager GM => Engine.FindObjectOfType<GameManager>()!;
     public PlayerShootingController Weapon => Engine.FindObjectOfType<PlayerShootingController>()!;
 
+    /// <summary>
+    /// Every level number of the level file, for tests that check each level: a scene builds only its
+    /// played level's enemies, so each level needs a scene of its own.
+    /// </summary>
+    public static TheoryData<int> EveryLevel()
+    {
+        using var log = new Platform.Diagnostics.Log();
+        var data = new TheoryData<int>();
+        for (int n = 1; n <= LevelFile.Load(log).Count; n++) data.Add(n);
+        return data;
+    }
+
     /// <summary>The gameplay scene playing only one short level with two enemies, one near and one far.</summary>
     public static GamePlayFixture TwoEnemies(int? gun = null) => new(gun: gun, levels: new[] { LevelFile.Practice });
 

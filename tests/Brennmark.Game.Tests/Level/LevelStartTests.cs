@@ -1,4 +1,9 @@
+using Brennmark.Game.Content;
 using Brennmark.Game.Content.GamePlay;
+using Brennmark.Game.Content.Levels;
+using Brennmark.Game.Enemies;
+using Brennmark.Game.Level;
+using Brennmark.Platform.Physics;
 
 namespace Brennmark.Game.Tests.Level;
 
@@ -71,26 +76,66 @@ public class LevelStartTests
         Assert.Equal(volume, f.GM.aMBSoundSource!.Volume);
     }
 
+    /// <summary>
+    /// The saved level, or the nearest there is, plays; a load builds that level's enemies and
+    /// balconies and no other level's, and a bad number is warned about once.
+    /// </summary>
     [Theory]
-    [InlineData(99, 10)]
-    [InlineData(-3, 1)]
-    [InlineData(0, 1)]
-    public void A_saved_level_without_a_level_falls_back_to_the_nearest(int saved, int played)
+    [InlineData(null, 1, false)] // a store that never held a level: play started without the menu
+    [InlineData(0, 1, true)]
+    [InlineData(-3, 1, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(4, 4, false)]
+    [InlineData(10, 10, false)]
+    [InlineData(11, 10, true)] // what "Next" stores after the last level
+    [InlineData(99, 10, true)]
+    public void A_load_plays_the_saved_level_or_the_nearest_and_builds_only_its_enemies(int? saved, int played, bool warned)
     {
         using var f = new GamePlayFixture(level: saved);
-        Assert.Same(f.GM.Level[played], f.GM.CurrentLevel);
+        var gm = f.GM;
+        Assert.Same(gm.Level[played], gm.CurrentLevel);
+        Assert.True(gm.AllLevels[played].ActiveSelf);
         Assert.True(f.Engine.Log.Contains("LevelNum" + played));
         Assert.Equal(played, f.Engine.Prefs.GetInt("level"));
-        Assert.Contains(f.Engine.Log.History, l => l.Text.Contains($"Saved level {saved} does not exist"));
+        var warnings = f.Engine.Log.History.Where(l => l.Text.Contains("does not exist")).Select(l => l.Text).ToList();
+        if (warned) Assert.Equal($"Saved level {saved} does not exist (levels 1 to 10); playing level {played}", Assert.Single(warnings));
+        else Assert.Empty(warnings);
+
+        var data = LevelSource.For(f.Engine)[played - 1];
+        var built = f.Engine.FindObjectsOfType<enemyControls>(includeInactive: true);
+        Assert.Equal(data.Waves.Sum(w => w.Enemies.Count), built.Count);
+        Assert.Equal(built.OrderBy(e => e.Name), gm.CurrentLevel!.AllEnemiesInLevel.OrderBy(e => e.Name));
+        Assert.Equal(data.Waves.Sum(w => w.Enemies.Count(e => e.Balcony)),
+            f.Engine.FindObjectsOfType<BoxCollider>(includeInactive: true).Count(b => b.Name == "Balcony"));
+        for (int n = 1; n < gm.Level.Count; n++)
+        {
+            if (n == played) continue;
+            Assert.Empty(gm.Level[n].AllEnemiesInLevel);
+            Assert.Empty(gm.Level[n].CurrentLevel);
+            Assert.NotNull(gm.Level[n].paths);
+        }
     }
 
     [Fact]
-    public void A_store_with_no_level_yet_plays_level_1_without_a_warning()
+    public void A_saved_level_changed_during_the_build_plays_the_level_that_was_built()
     {
-        using var f = new GamePlayFixture(level: null);
-        Assert.Same(f.GM.Level[1], f.GM.CurrentLevel);
-        Assert.Equal(1, f.Engine.Prefs.GetInt("level"));
-        Assert.DoesNotContain(f.Engine.Log.History, l => l.Text.Contains("does not exist"));
+        using var engine = new Platform.Engine(new Platform.EngineOptions { CatchBehaviourExceptions = false });
+        GameScenes.RegisterAll(engine);
+        engine.Prefs.SetInt("level", 2);
+        engine.SceneLoader.LoadScene(GameScenes.GamePlay);
+        // The build reads the level by its second step, then the save changes under it.
+        for (int i = 0; i < 10 && !(engine.SceneLoader.IsLoading && engine.SceneLoader.Progress >= 0.5f); i++) engine.Step(GamePlayFixture.Dt);
+        Assert.True(engine.SceneLoader.IsLoading);
+        engine.Prefs.SetInt("level", 5);
+        for (int i = 0; i < 10 && engine.SceneLoader.IsLoading; i++) engine.Step(GamePlayFixture.Dt);
+        engine.Step(GamePlayFixture.Dt);
+
+        var gm = engine.FindObjectOfType<GameManager>()!;
+        Assert.Same(gm.Level[2], gm.CurrentLevel);
+        Assert.NotEmpty(gm.CurrentLevel!.AllEnemiesInLevel);
+        Assert.Equal(2, engine.Prefs.GetInt("level"));
+        Assert.True(engine.Log.Contains("LevelNum2"));
+        Assert.Contains(engine.Log.History, l => l.Text == "Saved level 5 is not the level 2 this scene was built for; playing level 2");
     }
 
     [Fact]
@@ -103,31 +148,29 @@ public class LevelStartTests
         Assert.Contains(f.Engine.Log.History, l => l.Text.Contains("Saved character 7 does not exist"));
     }
 
-    [Fact]
-    public void Every_level_has_waves_within_reach_and_one_far_target_at_the_end()
+    [Theory]
+    [MemberData(nameof(GamePlayFixture.EveryLevel), MemberType = typeof(GamePlayFixture))]
+    public void Every_level_has_waves_within_reach_and_one_far_target_at_the_end(int n)
     {
-        using var f = new GamePlayFixture();
-        var gm = f.GM;
-        Assert.True(gm.Level.Count >= 11);
+        using var f = new GamePlayFixture(level: n);
+        var level = f.GM.Level[n];
+        Assert.Same(level, f.GM.CurrentLevel);
         float reach = f.Weapon.minDistanceToPlayAnimation;
-        for (int n = 1; n < gm.Level.Count; n++)
+        Assert.InRange(level.CurrentLevel.Count, 1, 3);
+        var path = level.paths!;
+        for (int w = 0; w < level.CurrentLevel.Count; w++)
         {
-            var level = gm.Level[n];
-            Assert.InRange(level.CurrentLevel.Count, 1, 3);
-            var path = level.paths!;
-            for (int w = 0; w < level.CurrentLevel.Count; w++)
+            var stop = path.GetPoint(path.Stops[w].PointIndex) + new System.Numerics.Vector3(0, PlayerRig.PivotHeight, 0);
+            var enemies = level.CurrentLevel[w].enemy;
+            Assert.NotEmpty(enemies);
+            for (int e = 0; e < enemies.Count; e++)
             {
-                var stop = path.GetPoint(path.Stops[w].PointIndex) + new System.Numerics.Vector3(0, PlayerRig.PivotHeight, 0);
-                var enemies = level.CurrentLevel[w].enemy;
-                for (int e = 0; e < enemies.Count; e++)
-                {
-                    bool far = w == level.CurrentLevel.Count - 1 && e == enemies.Count - 1;
-                    float d = System.Numerics.Vector3.Distance(stop, enemies[e].Transform.Position);
-                    if (far) Assert.True(d > reach + 5f, $"level {n}: far target at {d} m");
-                    else Assert.True(d < reach - 3f, $"level {n} wave {w + 1} enemy {e + 1} at {d} m");
-                    Assert.Equal(EnemyBuilder.EnemyTag, enemies[e].Tag);
-                    Assert.NotNull(enemies[e].Transform.Find(far ? EnemyBuilder.LongRangeHead : EnemyBuilder.ShortRangeHead));
-                }
+                bool far = w == level.CurrentLevel.Count - 1 && e == enemies.Count - 1;
+                float d = System.Numerics.Vector3.Distance(stop, enemies[e].Transform.Position);
+                if (far) Assert.True(d > reach + 5f, $"level {n}: far target at {d} m");
+                else Assert.True(d < reach - 3f, $"level {n} wave {w + 1} enemy {e + 1} at {d} m");
+                Assert.Equal(EnemyBuilder.EnemyTag, enemies[e].Tag);
+                Assert.NotNull(enemies[e].Transform.Find(far ? EnemyBuilder.LongRangeHead : EnemyBuilder.ShortRangeHead));
             }
         }
     }

@@ -15,8 +15,8 @@ namespace Brennmark.Game.Content.GamePlay;
 
 /// <summary>
 /// Builds the gameplay scene ("Map_v2" and "GamePlay"): the city, the player rig, the level
-/// controller with every level of the level file, the HUD and panels, then the combat and
-/// bullet-camera rigs.
+/// controller with every level of the level file (enemies only for the level that plays), the
+/// HUD and panels, then the combat and bullet-camera rigs.
 /// </summary>
 public static class GamePlayScene
 {
@@ -70,8 +70,8 @@ public static class GamePlayScene
         ambient.Volume = 0f;
         gm.aMBSoundSource = ambient;
         gmObject.AddComponent<FocusPause>().Level = gm;
-        // The level that will play (the controller's start warns about a bad saved number).
-        int levelToPlay = Math.Clamp(engine.Prefs.GetInt("level"), 1, levels.Count);
+        // The level that will play, by the controller's own rule (its start warns about a bad saved number).
+        int levelToPlay = SavedChoice.Planned(engine, levels.Count);
         gm.timeRemaining = levels[levelToPlay - 1].Time;
         yield return 0.5f;
 
@@ -84,7 +84,7 @@ public static class GamePlayScene
         combatSounds.ExplosionClip = sounds.Explosion;
         var hud = GamePlayHud.Build(scene, gm, player.Weapon, sprites);
         HitFeedback.Build(scene, hud.Hud.Transform, player.Weapon, sprites);
-        var checkpoints = LevelRoots.Build(scene, levels, gm, player);
+        var checkpoints = LevelRoots.Build(scene, levels, levelToPlay, gm, player);
         player.Root.GetComponent<CheckpointControllerPlayer>()!.checkPointParent = checkpoints[levelToPlay];
         yield return 0.8f;
 

@@ -3,6 +3,7 @@ using Brennmark.Game.Combat;
 using Brennmark.Game.Content.Levels;
 using Brennmark.Game.Content.Meshes;
 using Brennmark.Game.Level;
+using Brennmark.Platform;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Paths;
 using Brennmark.Platform.Physics;
@@ -14,25 +15,40 @@ namespace Brennmark.Game.Content.GamePlay;
 
 /// <summary>
 /// Turns the level data into scene content: one inactive root per level (child 0 the start pose,
-/// then the path with its stops and the enemies), the level and wave records, and the checkpoints.
+/// then the path with its stops, the enemies of the level that plays, the checkpoints), the level
+/// and wave records.
 /// </summary>
 public static class LevelRoots
 {
-    /// <summary>Builds every level and fills <see cref="GameManager.AllLevels"/> and <see cref="GameManager.Level"/>. Index 0 repeats level 1, so an unset "level" still finds a level.</summary>
+    static readonly EngineSlot<bool> EveryLevelSlot = new();
+
+    /// <summary>
+    /// Makes this engine's gameplay scenes build the enemies of every level, not only the played
+    /// one's (a bench that stands more enemies than one level has).
+    /// </summary>
+    public static void BuildEveryLevelsEnemies(Engine engine, bool on = true) => EveryLevelSlot[engine] = on;
+
+    /// <summary>
+    /// Builds every level and fills <see cref="GameManager.AllLevels"/> and <see cref="GameManager.Level"/>. Index 0
+    /// repeats level 1, so an unset "level" still finds a level. Only level <paramref name="played"/> gets its
+    /// enemies (and balconies): the level changes only through a reload, so the others would never stand.
+    /// </summary>
     /// <returns>Each level's checkpoint parent, by level number (index 0 repeats level 1).</returns>
-    public static List<SceneObject> Build(Scene scene, IReadOnlyList<LevelData> levels, GameManager gm, PlayerRig.Made player)
+    public static List<SceneObject> Build(Scene scene, IReadOnlyList<LevelData> levels, int played, GameManager gm, PlayerRig.Made player)
     {
         var checkpoints = new List<SceneObject>();
         var controllers = EnemyBuilder.MakeControllers();
+        bool everyLevel = EveryLevelSlot[scene.Engine];
         var roots = new List<SceneObject>();
         var records = new List<LevelRecord>();
         for (int n = 0; n < levels.Count; n++)
         {
-            var (root, record) = BuildLevel(scene, levels[n], n + 1, controllers, gm, player);
+            var (root, record) = BuildLevel(scene, levels[n], n + 1, everyLevel || n + 1 == played ? controllers : null, gm, player);
             roots.Add(root);
             checkpoints.Add(root.Transform.Find("Checkpoints")!.SceneObject);
             records.Add(record);
         }
+        gm.BuiltLevel = everyLevel ? 0 : played;
         gm.AllLevels.Clear();
         gm.Level.Clear();
         gm.AllLevels.Add(roots[0]);
@@ -43,7 +59,8 @@ public static class LevelRoots
         return checkpoints;
     }
 
-    static (SceneObject, LevelRecord) BuildLevel(Scene scene, LevelData data, int number, EnemyBuilder.Controllers controllers,
+    /// <param name="controllers">The enemies' animation controllers; null builds the level without its enemies.</param>
+    static (SceneObject, LevelRecord) BuildLevel(Scene scene, LevelData data, int number, EnemyBuilder.Controllers? controllers,
         GameManager gm, PlayerRig.Made player)
     {
         var root = scene.CreateObject("Level" + number);
@@ -62,6 +79,16 @@ public static class LevelRoots
             paths = path,
             PlayerTransfomPoint = start.Transform,
         };
+        if (controllers != null) BuildEnemies(scene, data, root, record, controllers);
+
+        BuildCheckpoints(scene, root, data);
+        root.SetActive(false);
+        return (root, record);
+    }
+
+    /// <summary>The level's waves: its enemies under "Enemies", their balconies under the level's root.</summary>
+    static void BuildEnemies(Scene scene, LevelData data, SceneObject root, LevelRecord record, EnemyBuilder.Controllers controllers)
+    {
         var enemies = scene.CreateObject("Enemies", root.Transform);
         for (int w = 0; w < data.Waves.Count; w++)
         {
@@ -77,10 +104,6 @@ public static class LevelRoots
             }
             record.CurrentLevel.Add(wave);
         }
-
-        BuildCheckpoints(scene, root, data);
-        root.SetActive(false);
-        return (root, record);
     }
 
     /// <summary>What a stop does: the player stops running and aims, the HUD takes touches again.</summary>
