@@ -1,9 +1,12 @@
 using System.Diagnostics;
+using System.Numerics;
 using Brennmark.Game.Content;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Enemies;
 using Brennmark.Platform;
+using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Physics;
+using Brennmark.Platform.Rendering;
 
 namespace Brennmark.Bench;
 
@@ -15,12 +18,15 @@ namespace Brennmark.Bench;
 public static class LogicBench
 {
     const float Dt = 1f / 60f;
-    const int Frames = 2000;
+    static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("LOGIC_BENCH_FRAMES"), out int f) && f > 0 ? f : 2000;
 
     public static void Run()
     {
-        // The first pass only warms the JIT up; its figures are not printed.
-        foreach (int standing in new[] { -1, 0, 12, 24, 50 })
+        // The first pass only warms the JIT up; its figures are not printed. LOGIC_BENCH_ENEMIES=12
+        // runs one count (for a profiler), LOGIC_BENCH_FRAMES sets the measured frames.
+        int[] counts = int.TryParse(Environment.GetEnvironmentVariable("LOGIC_BENCH_ENEMIES"), out int only)
+            ? new[] { -1, only } : new[] { -1, 0, 12, 24, 50, 200 };
+        foreach (int standing in counts)
         {
             using var engine = new Engine(new EngineOptions { Seed = 1 });
             GameScenes.RegisterAll(engine);
@@ -29,6 +35,8 @@ public static class LogicBench
             engine.SceneLoader.LoadNow(GameScenes.GamePlay);
             engine.Step(Dt, 300); // the player reaches the first stop
             var all = engine.FindObjectsOfType<enemyControls>(includeInactive: true);
+            int built = all.Count;
+            AddCopies(all, standing);
             for (int i = 0; i < all.Count && engine.FindObjectsOfType<enemyControls>().Count < standing; i++)
                 for (var t = all[i].Transform; t != null; t = t.Parent) t.SceneObject.SetActive(true);
             engine.Step(Dt, 600); // past the JIT's first tiers
@@ -44,8 +52,77 @@ public static class LogicBench
             var elapsed = Stopwatch.GetElapsedTime(start);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (standing < 0) continue;
-            Console.WriteLine($"logic: {enemies,2} enemies standing of {all.Count} built, {world.RigidBodies.Count} bodies ({kinematic} kinematic): " +
+            Console.WriteLine($"logic: {enemies,3} enemies standing of {built} built, {world.RigidBodies.Count} bodies ({kinematic} kinematic): " +
                 $"{elapsed.TotalMicroseconds / Frames,7:F1} us per frame, {(double)bytes / Frames:F1} bytes per frame ({bytes} in all over {Frames} frames at 60 Hz)");
+            var physics = engine.GetSystem<PhysicsWorld>();
+            Console.WriteLine($"       {physics.ParkedGroupCount} of {physics.GroupCount} kinematic groups parked at the end");
+            FirstCasts(engine, enemies);
         }
+    }
+
+    /// <summary>
+    /// More enemies than the level built: copies of the built ones, each a step aside from its
+    /// original, each ragdoll in a collision group of its own.
+    /// </summary>
+    static void AddCopies(List<enemyControls> all, int wanted)
+    {
+        int built = all.Count;
+        for (int i = 0; all.Count < wanted && built > 0; i++)
+        {
+            var original = all[i % built].Transform;
+            var aside = new Vector3(1.5f * (1 + i / built), 0f, 0f);
+            var copy = Platform.Scenes.SceneObject.Instantiate(original.SceneObject, original.Position + aside, original.Rotation, original.Parent);
+            foreach (var body in copy.GetComponentsInChildren<PhysicsBody>(includeInactive: true)) body.CollisionGroup = 100_000 + i;
+            all.Add(copy.GetComponent<enemyControls>()!);
+        }
+    }
+
+    /// <summary>
+    /// The first ray cast after a frame (it brings what the frame moved into the simulation) against
+    /// the same ray cast straight into Jitter's tree, right after it: once along the player's view,
+    /// once at a standing enemy's head.
+    /// </summary>
+    static void FirstCasts(Engine engine, int enemies)
+    {
+        var physics = engine.GetSystem<PhysicsWorld>();
+        var camera = Camera.Main(engine);
+        if (camera == null) return;
+        var target = FindHead(engine);
+        foreach (bool atHead in new[] { false, true })
+        {
+            if (atHead && target == null) continue;
+            long first = 0, raw = 0;
+            int hits = 0;
+            const int frames = 1000;
+            for (int i = 0; i < frames; i++)
+            {
+                engine.Step(Dt);
+                var from = camera.Transform.Position;
+                var dir = atHead ? Vector3.Normalize(target!.Position - from) : camera.Transform.Forward;
+                long t0 = Stopwatch.GetTimestamp();
+                if (physics.Raycast(new Ray(from, dir), out _, 1000f)) hits++;
+                long t1 = Stopwatch.GetTimestamp();
+                physics.JitterWorld.DynamicTree.RayCast(from, dir, 1000f, RawFilter, null, out _, out _, out _);
+                long t2 = Stopwatch.GetTimestamp();
+                first += t1 - t0; raw += t2 - t1;
+            }
+            double us(long ticks) => ticks * 1e6 / Stopwatch.Frequency / frames;
+            Console.WriteLine($"first cast after a frame, {(atHead ? "at a head" : "player's view")}, {enemies,2} enemies: {us(first):F2} us vs raw Jitter2 {us(raw):F2} us: " +
+                $"{(double)first / Math.Max(1, raw):F2}x ({hits} of {frames} hit)");
+        }
+    }
+
+    // The facade's own test for the default mask, without its sync.
+    static readonly Jitter2.Collision.DynamicTree.RayCastFilterPre RawFilter = static p =>
+        p is ColliderShape cs && cs.Collider.SceneObject.Layer != Platform.Scenes.Layers.IgnoreRaycast && !cs.Collider.IsTrigger;
+
+    static Platform.Scenes.Transform? FindHead(Engine engine)
+    {
+        foreach (var e in engine.FindObjectsOfType<enemyControls>())
+        {
+            var head = e.Transform.FindDeep("HeadShot") ?? e.Transform.FindDeep("Headshot");
+            if (head != null) return head;
+        }
+        return null;
     }
 }

@@ -12,8 +12,10 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["load"] = LoadBench.Run,
     ["gamerender"] = GameRenderBench.Run,
     ["memory"] = MemoryBench.Run,
+    ["startup"] = StartupBench.Run,
 };
-var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
+// startup launches the program dozens of times (minutes), so it runs only when named.
+var chosen = args.Length == 0 ? all.Keys.Where(k => k != "startup").ToList() : args.ToList();
 foreach (var name in chosen)
 {
     if (!all.TryGetValue(name, out var run))

@@ -148,6 +148,7 @@ public static partial class GameRunner
         Func<string, bool> save = host.SaveScreenshot;
         // The built-in player's runs watch every frame for what a player would call a bug.
         using var checks = cl.Autoplay ? new PlayInvariants(engine, what => engine.Log.Warn("Invariant broken: " + what)) : null;
+        var times = FrameTimes.FromEnvironment();
         while (!engine.QuitRequested && !host.CloseRequested)
         {
             if (cl.Frames is { } maxFrames && frames >= maxFrames) break;
@@ -156,6 +157,7 @@ public static partial class GameRunner
             float dt = runner?.FrameStep(engine.Time.UnscaledTimeAsDouble) ?? cl.FixedDt ?? host.FrameTime;
 
             // Step 1: real input, then scripted and autoplayed input on top of it.
+            times?.Start();
             host.PollInput(engine);
             if (recorder != null)
             {
@@ -166,8 +168,10 @@ public static partial class GameRunner
             if (cl.Autoplay || runner is { Autoplay: true }) Autoplay(engine, ref autoplayWarned, ref autoplayPlaying);
 
             engine.Frame(dt);
+            times?.LogicDone();
             checks?.Check();
             host.Render(engine);
+            times?.Drawn(engine);
             runner?.AfterRender(engine, save);
             engine.EndFrame();
             frames++;
@@ -177,6 +181,7 @@ public static partial class GameRunner
         // Real-time runs only: a fixed-step run's log stays the same from run to run.
         if (seconds > 0 && cl.FixedDt == null) engine.Log.Info($"{frames} frames in {seconds:0.0} s of wall time ({frames / seconds:0.0} frames/s)");
         if (checks != null) LogTallies(engine, checks);
+        times?.Save(engine);
     }
 
     static void LogTallies(Engine engine, PlayInvariants checks)

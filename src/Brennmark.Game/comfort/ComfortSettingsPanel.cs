@@ -30,13 +30,21 @@ public sealed partial class ComfortSettingsPanel : Behaviour
         var panel = rect.SceneObject.AddComponent<ComfortSettingsPanel>();
         panel.Comfort = comfort;
         panel.Populate(scene, rect.Transform);
-        comfort.Changed += panel.Refresh;
         panel.Refresh();
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }
 
-    protected override void OnDestroy()
+    // Listens only while shown: a panel that was never shown is never woken, so it would get no
+    // OnDestroy to let go of the settings, and they outlive every scene (each load kept its panel).
+    protected override void OnEnable()
+    {
+        if (Comfort == null) return; // the component is being added; Build fills it in next
+        Comfort.Changed += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable()
     {
         if (Comfort != null) Comfort.Changed -= Refresh;
     }

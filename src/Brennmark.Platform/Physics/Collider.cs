@@ -34,6 +34,8 @@ public abstract class Collider : Component
     internal Quaternion SyncedRotation;
     /// <summary>The transform's world stamp when the pose above was pushed (0: never).</summary>
     internal long SyncedStamp;
+    /// <summary>For a collider on a body: the latest stamp between it and its body's object when its place on the body was pushed.</summary>
+    internal long SyncedRelativeStamp;
 
     /// <summary>The rigid body this collider moves with, if any.</summary>
     public PhysicsBody? AttachedRigidbody => AttachedBody;
@@ -52,7 +54,7 @@ public abstract class Collider : Component
 
     protected internal override void OnCopied(Component original)
     {
-        Shape = null; AttachedBody = null; StaticBody = null; Registered = false; World = null; SyncedStamp = 0;
+        Shape = null; AttachedBody = null; StaticBody = null; Registered = false; World = null; SyncedStamp = 0; SyncedRelativeStamp = 0;
     }
 
     internal static JMatrix Linear(Quaternion rotation, Vector3 scale) =>

@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 namespace Brennmark.Platform.Physics;
 
 /// <summary>
-/// Decides which shape pairs may touch (no triggers, no two parts of one collision group) and
+/// Decides which shape pairs may touch (no triggers, no two parts of one collision group, no parked part) and
 /// notes the pairs that do, for the collision notifications after the step.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
@@ -22,6 +22,8 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if (ReferenceEquals(a.RigidBody, b.RigidBody)) return false;
         var ca = a.Collider; var cb = b.Collider;
         if (ca.IsTrigger || cb.IsTrigger) return false;
+        // Parked parts are far from every dynamic body; the tree still has them where they were parked.
+        if (ca.AttachedBody is { IsParked: true } || cb.AttachedBody is { IsParked: true }) return false;
         int ga = ca.AttachedBody?.CollisionGroup ?? 0;
         int gb = cb.AttachedBody?.CollisionGroup ?? 0;
         return ga == 0 || ga != gb;

@@ -35,6 +35,16 @@ public sealed class PhysicsBody : Component
     internal Vector3 WrittenPosition, PrevPosition, CurPosition, KinematicFrom;
     internal Quaternion WrittenRotation = Quaternion.Identity, PrevRotation = Quaternion.Identity,
         CurRotation = Quaternion.Identity, KinematicFromRotation = Quaternion.Identity;
+    /// <summary>A kinematic body's last drive, from where to where over which step: its velocity, also while parked.</summary>
+    internal Vector3 DrivenFrom, DrivenTo;
+    internal Quaternion DrivenFromRotation = Quaternion.Identity, DrivenToRotation = Quaternion.Identity;
+    internal float DrivenDt;
+    /// <summary>The parked group this kinematic body belongs to, if any.</summary>
+    internal KinematicGroup? Group;
+    /// <summary>How far its shapes reach from its origin.</summary>
+    internal float ShapeReach;
+
+    internal bool IsParked => Group is { Parked: true };
 
     public float Mass
     {
@@ -65,19 +75,19 @@ public sealed class PhysicsBody : Component
 
     public Vector3 Velocity
     {
-        get => Rb != null ? (Vector3)Rb.Velocity : _velocity;
+        get => IsParked ? PhysicsWorld.DriveVelocity(this) : Rb != null ? (Vector3)Rb.Velocity : _velocity;
         set { _velocity = value; if (IsDynamic) { Rb!.Velocity = value; Rb.SetActivationState(true); } }
     }
 
     public Vector3 AngularVelocity
     {
-        get => Rb != null ? (Vector3)Rb.AngularVelocity : _angularVelocity;
+        get => IsParked ? PhysicsWorld.DriveAngularVelocity(this) : Rb != null ? (Vector3)Rb.AngularVelocity : _angularVelocity;
         set { _angularVelocity = value; if (IsDynamic && !_freezeRotation) Rb!.AngularVelocity = value; }
     }
 
     /// <summary>Where the simulation has the body now (the transform may show an interpolated pose).</summary>
-    public Vector3 Position => Rb != null ? Rb.Position : Transform.Position;
-    public Quaternion Rotation => Rb != null ? Rb.Orientation : Transform.Rotation;
+    public Vector3 Position => IsParked ? WrittenPosition : Rb != null ? Rb.Position : Transform.Position;
+    public Quaternion Rotation => IsParked ? WrittenRotation : Rb != null ? Rb.Orientation : Transform.Rotation;
 
     /// <summary>A force in world space. Kinematic bodies ignore forces.</summary>
     public void AddForce(Vector3 force, ForceKind mode = ForceKind.Force)
@@ -142,6 +152,7 @@ public sealed class PhysicsBody : Component
         Colliders = new();
         PendingForcesAt = new();
         PendingForce = default;
+        Group = null;
     }
 
     /// <summary>Turns the continuous forces gathered since the last step into this step's impulses.</summary>

@@ -97,6 +97,8 @@ public sealed partial class PhysicsWorld
                 var orb = os.RigidBody;
                 if (orb == null || ReferenceEquals(orb, trb)) continue;
                 var other = os.Collider;
+                // A parked part is nowhere near a trigger (that would have woken it); the tree has it where it was.
+                if (other.AttachedBody is { IsParked: true }) continue;
                 // Two colliders without a body never report: only something with a body can enter a trigger.
                 if (t.AttachedBody == null && other.AttachedBody == null) continue;
                 var key = new ColliderPair(t, other);

@@ -25,11 +25,13 @@ public sealed partial class PhysicsWorld
         proxy is ColliderShape cs && Accepts(cs.Collider);
 
     bool Accepts(Collider c) =>
-        ((_queryMask >> (c.SceneObject.Layer & 31)) & 1) != 0 && (_queryTriggers || !c.IsTrigger);
+        ((_queryMask >> (c.SceneObject.Layer & 31)) & 1) != 0 && (_queryTriggers || !c.IsTrigger) && IsCurrent(c);
 
-    void BeginQuery(int layerMask, bool hitTriggers)
+    /// <summary>Syncs what moved and the parked parts along the query's path (<paramref name="length"/>: infinite for an unlimited ray, 0 for an overlap).</summary>
+    void BeginQuery(int layerMask, bool hitTriggers, Vector3 origin, Vector3 direction, float length, float radius)
     {
         SyncTransforms();
+        PrepareParked(origin, direction, length, radius);
         _queryMask = layerMask;
         _queryTriggers = hitTriggers;
         _rayPre ??= Accepts;
@@ -42,7 +44,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (ray.Direction == Vector3.Zero || !(maxDistance > 0f)) return false;
-        BeginQuery(layerMask, hitTriggers);
+        BeginQuery(layerMask, hitTriggers, ray.Origin, ray.Direction, maxDistance, 0f);
         JVector o = ray.Origin, d = ray.Direction;
         var tree = _world.DynamicTree;
         bool found = float.IsPositiveInfinity(maxDistance)
@@ -63,7 +65,7 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         if (ray.Direction == Vector3.Zero || !(maxDistance > 0f)) return 0;
-        BeginQuery(layerMask, hitTriggers);
+        BeginQuery(layerMask, hitTriggers, ray.Origin, ray.Direction, maxDistance, 0f);
         JVector o = ray.Origin, d = ray.Direction;
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, o, d);
@@ -97,7 +99,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         var dir = ScalarMath.SafeNormalize(direction);
         if (dir == Vector3.Zero || !(maxDistance > 0f)) return false;
-        BeginQuery(layerMask, hitTriggers);
+        BeginQuery(layerMask, hitTriggers, center, dir, maxDistance, halfExtents.Length());
         JVector half = Abs(halfExtents), pos = center, jd = dir;
         JQuaternion ori = orientation == default ? JQuaternion.Identity : Quaternion.Normalize(orientation);
         var tree = _world.DynamicTree;
@@ -119,7 +121,7 @@ public sealed partial class PhysicsWorld
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
     {
         results.Clear();
-        BeginQuery(layerMask, hitTriggers);
+        BeginQuery(layerMask, hitTriggers, center, Vector3.Zero, 0f, halfExtents.Length());
         var half = Abs(halfExtents);
         var q = orientation == default ? Quaternion.Identity : Quaternion.Normalize(orientation);
         var m = Matrix4x4.CreateFromQuaternion(q);
@@ -138,7 +140,7 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         if (!(radius > 0f)) return 0;
-        BeginQuery(layerMask, hitTriggers);
+        BeginQuery(layerMask, hitTriggers, center, Vector3.Zero, 0f, radius);
         var sphere = SupportPrimitives.CreateSphere(radius);
         Collect(sphere, Quaternion.Identity, center, new Vector3(radius), results);
         return results.Count;

@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (kinematic || !b.IsKinematic) SyncBody(b);
+            // Parked parts are brought up to date by the query that may meet them.
+            if (kinematic ? !b.IsParked : !b.IsKinematic) SyncBody(b);
         }
         _syncedVersion = Engine.TransformVersion;
     }
@@ -41,8 +42,7 @@ public sealed partial class PhysicsWorld
         var pos = tr.Position; var rot = tr.Rotation; var scale = tr.LossyScale;
         if (pos != c.SyncedPosition || rot != c.SyncedRotation)
         {
-            c.StaticBody!.Position = pos;
-            c.StaticBody.Orientation = rot;
+            SetKinematicPose(c.StaticBody!, pos, rot);
             c.SyncedPosition = pos; c.SyncedRotation = rot;
         }
         if (scale != c.SyncedScale)
@@ -62,8 +62,11 @@ public sealed partial class PhysicsWorld
         long stamp = ct.WorldStamp;
         if (stamp == c.SyncedStamp) return;
         c.SyncedStamp = stamp;
-        if (ReferenceEquals(c.SceneObject, body.SceneObject) && ct.LossyScale == c.SyncedScale) return;
         var bt = body.Transform;
+        // Only a move between the collider and its body (or a new scale) changes its place on the body.
+        long relative = RelativeStamp(ct, bt);
+        if (relative == c.SyncedRelativeStamp && ct.LossyScale == c.SyncedScale) return;
+        c.SyncedRelativeStamp = relative;
         var inv = Quaternion.Inverse(bt.Rotation);
         var rel = Quaternion.Normalize(inv * ct.Rotation);
         var origin = Vector3.Transform(ct.Position - bt.Position, inv);
@@ -98,7 +101,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Places a kinematic body with one refresh of its bounds in the tree instead of one per
+    /// Places a kinematic or static body with one refresh of its bounds in the tree instead of one per
     /// setter, and none when it is already there: each refresh re-inserts its shapes.
     /// </summary>
     static void SetKinematicPose(Jitter2.Dynamics.RigidBody rb, JVector pos, JQuaternion rot)
@@ -119,11 +122,12 @@ public sealed partial class PhysicsWorld
         // Kinematic bodies are placed by the drive below: syncing them too would move them twice.
         Sync(kinematic: false);
         BuildPendingJoints();
+        PlanGroups(dt);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             var rb = b.Rb!;
-            if (b.IsKinematic) DriveKinematic(b, dt);
+            if (b.IsKinematic) { if (!b.IsParked) DriveKinematic(b, dt); }
             else
             {
                 b.ApplyPendingForces(dt);
@@ -142,8 +146,8 @@ public sealed partial class PhysicsWorld
             var rb = b.Rb!;
             if (b.IsKinematic)
             {
-                // Land exactly on the transform; the velocity only served to push.
-                SetKinematicPose(rb, b.WrittenPosition, b.WrittenRotation);
+                // Land exactly on the transform; the velocity only served to push. A parked part lands only in its record.
+                if (!b.IsParked) SetKinematicPose(rb, b.WrittenPosition, b.WrittenRotation);
                 b.KinematicFrom = b.WrittenPosition;
                 b.KinematicFromRotation = b.WrittenRotation;
                 continue;
@@ -164,17 +168,10 @@ public sealed partial class PhysicsWorld
         var targetRot = stamp == b.SyncedStamp ? b.WrittenRotation : tr.Rotation;
         b.SyncedStamp = stamp;
         SetKinematicPose(rb, b.KinematicFrom, b.KinematicFromRotation);
-        rb.Velocity = (target - b.KinematicFrom) / dt;
-        var delta = Quaternion.Normalize(targetRot * Quaternion.Inverse(b.KinematicFromRotation));
-        if (delta.W < 0f) delta = -delta;
-        float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
-        var omega = Vector3.Zero;
-        if (sinHalf > 1e-6f)
-        {
-            float angle = 2f * MathF.Atan2(sinHalf, delta.W);
-            omega = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
-        }
-        rb.AngularVelocity = omega;
+        b.DrivenFrom = b.KinematicFrom; b.DrivenFromRotation = b.KinematicFromRotation;
+        b.DrivenTo = target; b.DrivenToRotation = targetRot; b.DrivenDt = dt;
+        rb.Velocity = DriveVelocity(b);
+        rb.AngularVelocity = DriveAngularVelocity(b);
         b.WrittenPosition = target; b.WrittenRotation = targetRot;
     }
 

@@ -110,6 +110,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var baseShape = c.CreateBaseShape();
         if (body != null)
         {
+            if (body.CollisionGroup != 0) RegroupLater();
             RelativePose(c, body, out var t, out var lin);
             c.Shape = new ColliderShape(c, baseShape, t, lin);
             c.AttachedBody = body;
@@ -144,6 +145,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else if (c.AttachedBody is { } body)
         {
+            if (body.CollisionGroup != 0) RegroupLater();
             body.Colliders.Remove(c);
             if (body.Rb != null && c.Shape.RigidBody == body.Rb)
             {
@@ -178,6 +180,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         linear = Collider.Linear(rel, scale);
         c.SyncedPosition = origin; c.SyncedRotation = rel; c.SyncedScale = scale;
         c.SyncedStamp = ct.WorldStamp;
+        c.SyncedRelativeStamp = RelativeStamp(ct, bt);
+    }
+
+    /// <summary>The latest change stamp of the transforms from <paramref name="t"/> up to, not including, <paramref name="above"/>.</summary>
+    static long RelativeStamp(Scenes.Transform t, Scenes.Transform above)
+    {
+        long s = 0;
+        for (var p = t; p != null && !ReferenceEquals(p, above); p = p.Parent) if (p.Stamp > s) s = p.Stamp;
+        return s;
     }
 
     /// <summary>Moves colliders between static and body-held after a body came or went.</summary>
@@ -207,6 +218,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         b.WrittenPosition = b.PrevPosition = b.CurPosition = b.KinematicFrom = tr.Position;
         b.WrittenRotation = b.PrevRotation = b.CurRotation = b.KinematicFromRotation = tr.Rotation;
         b.SyncedStamp = tr.WorldStamp;
+        RegroupLater();
         InsertByDepth(b);
         ApplyMotion(b);
         RehomeCollidersUnder(b);
@@ -233,6 +245,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void RemoveBody(PhysicsBody b)
     {
         if (b.Rb == null) return;
+        RegroupLater();
         var rb = b.Rb;
         for (int i = b.Colliders.Count - 1; i >= 0; i--) Detach(b.Colliders[i]);
         DropJointsOf(b);
@@ -248,6 +261,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void UpdateMotion(PhysicsBody b)
     {
         if (b.Rb == null) return;
+        // A parked part takes up its drive before it changes, as a driven one would.
+        RegroupLater();
         ApplyMotion(b);
         UpdateMass(b);
     }
@@ -294,6 +309,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (!_joints.Contains(j)) _joints.Add(j);
         j.World = this;
+        RegroupLater();
     }
 
     internal void RemoveJoint(LimbJoint j)
@@ -301,6 +317,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         j.DestroyConstraints(_world);
         _joints.Remove(j);
         j.World = null;
+        RegroupLater();
     }
 
     void DropJointsOf(PhysicsBody b)

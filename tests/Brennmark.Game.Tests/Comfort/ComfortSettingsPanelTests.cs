@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brennmark.Game.Comfort;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Input.Bindings;
@@ -122,5 +123,45 @@ public sealed class ComfortSettingsPanelTests
         Assert.Equal("R", keyText.Text);
         Assert.False(Find<Toggle>(panel, "InvertY").IsOn);
         Assert.Equal(1f, Find<Slider>(panel, "AimSensitivity").Value);
+    }
+
+    [Fact]
+    public void A_panel_shows_changes_made_while_hidden_and_goes_with_its_scene_whether_shown_or_not()
+    {
+        using var t = new ComfortScene(withAds: false);
+        var panels = new List<WeakReference>();
+        // Built with the scene, as the menu and the pause panel build theirs: hidden before anything wakes.
+        t.Engine.Scenes.Register("Panels", s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            for (int i = 0; i < 2; i++) panels.Add(new WeakReference(ComfortSettingsPanel.Build(s, canvas.Transform)));
+        });
+        t.Engine.Scenes.Register("Elsewhere", _ => { });
+        t.Engine.SceneLoader.LoadNow("Panels");
+        t.Step(1);
+        ShowEditHidden(t, panels[1]);
+        t.Engine.SceneLoader.LoadNow("Elsewhere");
+        t.Step(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(panels[0].IsAlive, "a panel that was never shown outlived its scene");
+        Assert.False(panels[1].IsAlive, "a panel that was shown and hidden outlived its scene");
+    }
+
+    // Its own method, so no local of the test keeps the panel reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void ShowEditHidden(ComfortScene t, WeakReference panel)
+    {
+        var o = (SceneObject)panel.Target!;
+        o.SetActive(true);
+        t.Step(1);
+        o.SetActive(false);
+        t.Comfort.Settings.InvertY = true;
+        t.Comfort.Commit();
+        o.SetActive(true);
+        Assert.True(Find<Toggle>(o, "InvertY").IsOn);
+        o.SetActive(false);
     }
 }
