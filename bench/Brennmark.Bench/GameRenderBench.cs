@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Brennmark.Desktop.PostProcessing;
 using Brennmark.Desktop.Rendering;
+using Brennmark.Game.Combat;
 using Brennmark.Game.Comfort;
 using Brennmark.Game.Content;
 using Brennmark.Game.Killcam;
@@ -14,15 +16,18 @@ namespace Brennmark.Bench;
 /// <summary>
 /// The game's own frames against a bare raylib loop that replays the same frame's dumped world
 /// draw list (the same uploaded meshes, the same lit shader source, the same sky dome, the same
-/// window and anti-aliasing): level 1 at its first stop, the bullet camera of level 1's shot, and
-/// the main menu. The game side runs the whole frame (engine frame at dt 0, so the picture holds,
-/// then the renderer); the bare side only replays the draws. Both draw the HUD with the game's UI
-/// painter, since the HUD is the same code either way. Needs a display (xvfb-run).
+/// window and anti-aliasing): level 1 at its first stop, the bullet camera of level 1's shot, the
+/// main menu, and a grenade's blast in view at the stop. The game side runs the whole frame
+/// (engine frame at dt 0, so the picture holds, then the renderer); the bare side only replays
+/// the draws. Both draw the HUD with the game's UI painter, since the HUD is the same code either
+/// way. The sides alternate in short chunks (game first in even rounds, bare first in odd ones),
+/// so a busy machine slows both alike; each round gives one game/bare ratio, and the median of
+/// those with their spread is the figure. Needs a display (xvfb-run).
 /// RENDER_BENCH_MSAA=1 opens the window with 4x multisampling (the High option), else without.
 /// </summary>
 public static class GameRenderBench
 {
-    const int Frames = 200, Warmup = 30, Rounds = 5;
+    const int Warmup = 30, Rounds = 40, Chunk = 15;
 
     public static void Run()
     {
@@ -46,7 +51,7 @@ public static class GameRenderBench
         var renderer = new SceneRenderer(engine) { PostProcessor = new GpuPostProcessor() };
         var replay = new BareReplay(engine);
 #pragma warning restore CA2000
-        Console.WriteLine($"gamerender: 1280x720{(msaa ? ", 4x MSAA" : ", no MSAA")}, vsync off, {Rounds} alternating rounds of {Frames} frames after {Warmup} warm-up");
+        Console.WriteLine($"gamerender: 1280x720{(msaa ? ", 4x MSAA" : ", no MSAA")}, vsync off, {Rounds} rounds of {Chunk} game and {Chunk} bare frames each, after {Warmup} warm-up");
 
         engine.SceneLoader.LoadNow(GameScenes.GamePlay);
         Play(engine, renderer, 420, autoplay: false);
@@ -59,6 +64,13 @@ public static class GameRenderBench
         engine.SceneLoader.LoadNow(GameScenes.MainMenu);
         Play(engine, renderer, 180, autoplay: false);
         Measure("main menu", engine, renderer, replay);
+
+        // A grenade from the first stop; its fuse burns 3 s and the blast is near its widest 0.35 s later.
+        engine.SceneLoader.LoadNow(GameScenes.GamePlay);
+        Play(engine, renderer, 420, autoplay: false);
+        engine.FindObjectOfType<PlayerShootingController>()?.ThrowGarnade();
+        Play(engine, renderer, 201, autoplay: false);
+        Measure("blast in view", engine, renderer, replay, goal: false);
 
         replay.Dispose();
         renderer.Dispose();
@@ -78,15 +90,44 @@ public static class GameRenderBench
         }
     }
 
-    static void GameFrame(Engine engine, SceneRenderer renderer)
+    /// <summary>One game frame; returns the engine frame's own time in stopwatch ticks.</summary>
+    static long GameFrame(Engine engine, SceneRenderer renderer)
     {
+        long start = Stopwatch.GetTimestamp();
         engine.Input.BeginFrame();
         engine.Frame(0f);
+        long logic = Stopwatch.GetTimestamp() - start;
         renderer.Draw(engine);
         engine.EndFrame();
+        return logic;
     }
 
-    static void Measure(string what, Engine engine, SceneRenderer renderer, BareReplay replay)
+    sealed class Tally
+    {
+        public readonly double[] Game = new double[Rounds], Bare = new double[Rounds], Ratio = new double[Rounds];
+        public readonly long[] Logic = new long[Rounds * Chunk];
+        public int EffectFrames;
+        public long Allocated;
+        // Main-thread CPU time of each side: what the waits for the rasteriser threads hide.
+        public double GameCpu, BareCpu;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU seconds this thread has run (Linux), 0 where the clock is missing.</summary>
+    static double ThreadCpu()
+    {
+        const int ThreadCpuClock = 3;
+        try { return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0; }
+        catch (EntryPointNotFoundException) { return 0; }
+        catch (DllNotFoundException) { return 0; }
+    }
+
+    static void Measure(string what, Engine engine, SceneRenderer renderer, BareReplay replay, bool goal = true)
     {
         var dump = new FrameDump();
         renderer.Dump = dump;
@@ -95,46 +136,86 @@ public static class GameRenderBench
         if (!dump.Recorded) { Console.WriteLine($"gamerender: {what}: no world was drawn"); return; }
         if (Environment.GetEnvironmentVariable("GAMERENDER_LIST") == "1") ListMoving(engine, what);
         for (int i = 0; i < Warmup; i++) { GameFrame(engine, renderer); replay.Frame(dump); }
-        var game = new double[Rounds];
-        var bare = new double[Rounds];
-        long allocated = 0;
+        var t = new Tally();
         for (int r = 0; r < Rounds; r++)
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < Frames; i++) GameFrame(engine, renderer);
-            game[r] = Frames / Stopwatch.GetElapsedTime(start).TotalSeconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
-            start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < Frames; i++) replay.Frame(dump);
-            bare[r] = Frames / Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (r % 2 == 0) { t.Game[r] = GameChunk(engine, renderer, t, r); t.Bare[r] = BareChunk(replay, dump, t); }
+            else { t.Bare[r] = BareChunk(replay, dump, t); t.Game[r] = GameChunk(engine, renderer, t, r); }
+            t.Ratio[r] = t.Game[r] / t.Bare[r];
         }
         var image = Raylib.LoadImageFromScreen();
         Raylib.ExportImage(image, $"gamerender-{what.Split(' ')[0]}.png");
         Raylib.UnloadImage(image);
-        var rounds = string.Join(" · ", Enumerable.Range(0, Rounds).Select(r => $"{game[r]:F1}/{bare[r]:F1}"));
-        double g = Median(game), b = Median(bare);
-        var ratios = new double[Rounds];
-        for (int r = 0; r < Rounds; r++) ratios[r] = game[r] / bare[r];
+        Report(what, dump, t, goal);
+        if (Environment.GetEnvironmentVariable("GAMERENDER_ONLY") == "stop") Environment.Exit(0);
+    }
+
+    static double GameChunk(Engine engine, SceneRenderer renderer, Tally t, int round)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        double cpu = ThreadCpu();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Chunk; i++)
+        {
+            t.Logic[round * Chunk + i] = GameFrame(engine, renderer);
+            if (renderer.ScreenEffectLastFrame) t.EffectFrames++;
+        }
+        double fps = Chunk / Stopwatch.GetElapsedTime(start).TotalSeconds;
+        t.GameCpu += ThreadCpu() - cpu;
+        t.Allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return fps;
+    }
+
+    static double BareChunk(BareReplay replay, FrameDump dump, Tally t)
+    {
+        double cpu = ThreadCpu();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Chunk; i++) replay.Frame(dump);
+        double fps = Chunk / Stopwatch.GetElapsedTime(start).TotalSeconds;
+        t.BareCpu += ThreadCpu() - cpu;
+        return fps;
+    }
+
+    static void Report(string what, FrameDump dump, Tally t, bool goal)
+    {
+        int frames = Rounds * Chunk;
+        var effect = t.EffectFrames == 0
+            ? $"screen effect: none (0 of {frames} game frames)"
+            : $"screen effect: off-screen distortion in {t.EffectFrames} of {frames} game frames (the bare side replays the world list without it)";
         Console.WriteLine($"gamerender: {what}: {dump.DrawCalls} world draw calls ({dump.StaticLit.Count + dump.StaticUnlit.Count} merged static, " +
-            $"{dump.Draws.Count} batches of {dump.Instances} instances, {dump.Groups.Count} merged characters, sky {(dump.Sky ? "yes" : "no")}); " +
-            $"game {g:F1} fps, bare replay {b:F1} fps, ratio of medians {g / b:F2}, median of round ratios {Median(ratios):F2} (rounds game/bare: {rounds}); game {allocated / (double)(Rounds * Frames):F1} bytes per frame");
+            $"{dump.Draws.Count} batches of {dump.Instances} instances, {dump.Groups.Count} merged characters, sky {(dump.Sky ? "yes" : "no")}); {effect}");
+        var ratio = Sorted(t.Ratio);
+        double logicUs = Percentile(Sorted(Array.ConvertAll(t.Logic, x => (double)x)), 0.5) * 1e6 / Stopwatch.Frequency;
+        Console.WriteLine($"gamerender: {what}: game {Percentile(Sorted(t.Game), 0.5):F1} fps, bare replay {Percentile(Sorted(t.Bare), 0.5):F1} fps (medians); " +
+            $"game/bare per round: median {Percentile(ratio, 0.5):F3}, middle half {Percentile(ratio, 0.25):F3}–{Percentile(ratio, 0.75):F3}, all {ratio[0]:F3}–{ratio[^1]:F3}" +
+            $"{(goal ? "" : " (no goal: it shows what the effect costs)")}; engine frame {logicUs:F0} µs (median); main-thread CPU per frame game {t.GameCpu * 1e3 / frames:F2} ms, bare {t.BareCpu * 1e3 / frames:F2} ms; game {t.Allocated / (double)frames:F1} bytes per frame");
+        if (Environment.GetEnvironmentVariable("GAMERENDER_ROUNDS") == "1")
+            Console.WriteLine($"gamerender: {what}: rounds game/bare fps: {string.Join(" · ", Enumerable.Range(0, Rounds).Select(r => $"{t.Game[r]:F0}/{t.Bare[r]:F0}"))}");
     }
 
     // GAMERENDER_LIST=1: the moving renderers of the frame by mesh, to see what does not batch.
     static void ListMoving(Engine engine, string what)
     {
         var renderers = engine.GetSystem<Brennmark.Platform.Rendering.RenderSystem>().Renderers;
+        Console.WriteLine($"gamerender: {what}: {renderers.Count} enabled renderers, {renderers.Count(r => r.IsStatic)} static");
         var groups = renderers.Where(r => r.Mesh != null && r.IsActiveAndEnabled && !r.IsStatic)
             .GroupBy(r => (r.Mesh!.Name, r.Color)).OrderBy(g => g.Key.Name);
         foreach (var g in groups) Console.WriteLine($"gamerender: {what}: moving {g.Key.Name} {g.Key.Color}: {g.Count()}");
     }
 
-    static double Median(double[] values)
+    static double[] Sorted(double[] values)
     {
         var copy = (double[])values.Clone();
         Array.Sort(copy);
-        return copy[copy.Length / 2];
+        return copy;
+    }
+
+    /// <summary>Linear between the two nearest of <paramref name="sorted"/>; 0.5 is the median.</summary>
+    static double Percentile(double[] sorted, double p)
+    {
+        double at = p * (sorted.Length - 1);
+        int lo = (int)Math.Floor(at), hi = Math.Min(lo + 1, sorted.Length - 1);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (at - lo);
     }
 
     /// <summary>The dumped draws in the fewest raylib calls: clear, matrices, light once, one call per mesh or batch.</summary>

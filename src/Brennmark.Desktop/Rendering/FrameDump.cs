@@ -25,6 +25,8 @@ internal sealed class FrameDump
     /// <summary>Merged render groups (characters), one draw call each.</summary>
     public readonly List<GroupDraw> Groups = new();
     public bool Sky;
+    /// <summary>The frame went through a screen effect; a replay of the world list does not.</summary>
+    public bool ScreenEffect;
     public bool Recorded;
 
     public int DrawCalls => StaticLit.Count + StaticUnlit.Count + Draws.Count + Groups.Count + (Sky ? 1 : 0);
@@ -37,6 +39,6 @@ internal sealed class FrameDump
     public void Reset()
     {
         StaticLit.Clear(); StaticUnlit.Clear(); Draws.Clear(); Groups.Clear();
-        Sky = false; Recorded = false;
+        Sky = false; ScreenEffect = false; Recorded = false;
     }
 }

@@ -13,8 +13,8 @@ internal sealed class GroupDraw
 {
     public readonly Matrix4x4[] Parts = new Matrix4x4[RenderGroup.MaxParts];
     public readonly Matrix4x4[] Normals = new Matrix4x4[RenderGroup.MaxParts];
-    public Mesh[] Meshes = Array.Empty<Mesh>();
-    public GpuMesh? Gpu;
+    /// <summary>The group's merged parts; null when a part has no mesh to merge.</summary>
+    public GroupMesh<GpuMesh>? Merged;
     public bool Active, UsedSinceSweep;
 
     public void Clear()

@@ -89,13 +89,13 @@ public sealed partial class SceneRenderer
         var quality = Brennmark.Game.Comfort.GraphicsQuality.Current(engine);
         _drawDistanceSq = quality.DrawDistance * quality.DrawDistance;
         _cameraWorld = t.Position;
-        DrawDynamic(renderers, translucent: false);
+        DrawDynamic(renderers);
         StageDone?.Invoke(RenderStage.World);
         _sky.Draw(settings, pos);
         if (Dump is { Recorded: false } d) d.Sky = true;
         StageDone?.Invoke(RenderStage.Sky);
         // Blended batches go over the sky, which they would otherwise hide.
-        DrawDynamic(renderers, translucent: true);
+        DrawTranslucent();
         Raylib.EndMode3D();
         if (Dump is { Recorded: false } done) done.Recorded = true;
     }
@@ -125,27 +125,50 @@ public sealed partial class SceneRenderer
     float _drawDistanceSq = float.PositiveInfinity;
     Vector3 _cameraWorld;
 
-    void DrawDynamic(IReadOnlyList<MeshRenderer> renderers, bool translucent)
+    // Blended renderers found by the opaque pass, drawn after the sky: one walk over the renderers a frame.
+    readonly List<MeshRenderer> _translucent = new();
+
+    void DrawDynamic(IReadOnlyList<MeshRenderer> renderers)
     {
+        _translucent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is not { } mesh || mesh.Vertices.Length == 0) continue;
-            if (Vector3.DistanceSquared(r.Transform.Position, _cameraWorld) > _drawDistanceSq) continue;
-            if (r.Color.A < 255 != translucent) continue;
-            if (r.IsStatic && !StaticBatch.TooLarge(mesh)) continue;
-            if (!translucent && r.Group is { } group && PlaceInGroup(r, group, mesh)) continue;
-            var gpu = GpuFor(mesh);
-            if (gpu == null) continue;
-            var key = new BatchKey(mesh, r.Color, r.Unlit);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch();
-            batch.Gpu = gpu;
-            batch.UsedSinceSweep = true;
-            if (batch.Count == 0) _activeBatches.Add(batch);
-            if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
-            batch.Transforms[batch.Count++] = Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix * MirrorZ);
+            if (r.IsStatic && !StaticBatch.TooLarge(mesh)) continue; // in the merged static meshes
+            if (r.Color.A < 255) { _translucent.Add(r); continue; }
+            Place(r, mesh, translucent: false);
         }
+        DrawBatches(translucent: false);
+        DrawGroups();
+    }
 
+    void DrawTranslucent()
+    {
+        foreach (var r in _translucent) Place(r, r.Mesh!, translucent: true);
+        _translucent.Clear();
+        DrawBatches(translucent: true);
+    }
+
+    void Place(MeshRenderer r, Mesh mesh, bool translucent)
+    {
+        // The world matrix is needed to draw anyway; its translation is the renderer's position.
+        var world = r.Transform.LocalToWorldMatrix;
+        if (Vector3.DistanceSquared(world.Translation, _cameraWorld) > _drawDistanceSq) return;
+        if (!translucent && r.Group is { } group && PlaceInGroup(r, group, mesh, world)) return;
+        var gpu = GpuFor(mesh);
+        if (gpu == null) return;
+        var key = new BatchKey(mesh, r.Color, r.Unlit);
+        if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new Batch();
+        batch.Gpu = gpu;
+        batch.UsedSinceSweep = true;
+        if (batch.Count == 0) _activeBatches.Add(batch);
+        if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
+        batch.Transforms[batch.Count++] = Matrix4x4.Transpose(world * MirrorZ);
+    }
+
+    void DrawBatches(bool translucent)
+    {
         foreach (var pair in _batches)
         {
             var batch = pair.Value;
@@ -160,7 +183,6 @@ public sealed partial class SceneRenderer
         }
         for (int i = 0; i < _activeBatches.Count; i++) _activeBatches[i].Count = 0;
         _activeBatches.Clear();
-        if (!translucent) DrawGroups();
     }
 
     readonly List<BatchKey> _staleBatches = new();

@@ -41,6 +41,9 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     /// <summary>Draw calls issued for the world in the last frame.</summary>
     public int WorldDrawCalls { get; private set; }
 
+    /// <summary>Whether the last frame ran a screen effect (the off-screen world and its passes).</summary>
+    internal bool ScreenEffectLastFrame { get; private set; }
+
     /// <summary>Called when each stage of a frame is issued, so a bench can sync the GPU and time it.</summary>
     internal Action<RenderStage>? StageDone { get; set; }
 
@@ -57,6 +60,8 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         // The graphics option may draw the world at fewer pixels and stretch it to the window.
         var (tw, th) = QualityApplier.WorldTargetSize(engine, w, h);
         bool post = PostProcessing(engine, camera);
+        ScreenEffectLastFrame = post;
+        if (post && Dump is { Recorded: false } dump) dump.ScreenEffect = true;
         if (post || tw != w || th != h)
         {
             EnsureTargets(tw, th);
@@ -92,9 +97,8 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         {
             _framesSinceSweep = 0;
             SweepBatches();
-            SweepGroups();
-            int dropped = _meshes.Sweep() + _ui.SweepTextures();
-            if (dropped > 0) engine.Log.Info($"Renderer: unloaded {dropped} GPU copies of meshes and sprites that are gone");
+            int dropped = SweepGroups() + _meshes.Sweep() + _ui.SweepTextures();
+            if (dropped > 0) engine.Log.Info($"Renderer: unloaded {dropped} GPU copies of meshes, merged characters and sprites that are gone");
         }
         DrawOverlays(engine, w, h);
         overlays?.Invoke(engine);

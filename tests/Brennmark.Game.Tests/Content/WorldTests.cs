@@ -53,6 +53,51 @@ public class WorldTests
     }
 
     [Fact]
+    public void A_district_by_seed_is_made_once_and_placed_again_as_a_fresh_build_would_be()
+    {
+        const int Seed = 5151;
+        var centre = new Vector3(4f, 0f, -8f);
+        var (_, fresh) = ContentScene.Create();
+        var made = CityDistrict.Build(fresh, centre, 2, 2, new GameRandom(Seed));
+        var (_, first) = ContentScene.Create();
+        var kept = CityDistrict.Build(first, centre, 2, 2, Seed);
+        var (_, again) = ContentScene.Create();
+        var placed = CityDistrict.Build(again, centre, 2, 2, Seed);
+
+        string expected = Describe(fresh.Find("City")!.Transform);
+        Assert.Equal(expected, Describe(first.Find("City")!.Transform));
+        Assert.Equal(expected, Describe(again.Find("City")!.Transform));
+        foreach (var blocks in new[] { kept, placed })
+        {
+            Assert.Equal(made.Select(b => b.Root.Name), blocks.Select(b => b.Root.Name));
+            Assert.Equal(made.SelectMany(b => b.Roofs), blocks.SelectMany(b => b.Roofs));
+            Assert.Equal(made.SelectMany(b => b.Solids), blocks.SelectMany(b => b.Solids));
+        }
+        Assert.All(placed, b => Assert.Same(again.Find("City")!.Transform, b.Root.Transform.Parent));
+        // The second placing draws the meshes the first made; nothing is merged again.
+        static List<Mesh> Meshes(Platform.Scenes.Scene s) => s.Find("City")!.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!).ToList();
+        Assert.Equal(Meshes(first), Meshes(again), ReferenceEqualityComparer.Instance);
+        Assert.DoesNotContain(Meshes(fresh), m => Meshes(again).Contains(m));
+    }
+
+    /// <summary>Every object under <paramref name="t"/>: name, pose, components and what they hold.</summary>
+    static string Describe(Platform.Scenes.Transform t)
+    {
+        var o = t.SceneObject;
+        var line = new System.Text.StringBuilder($"{o.Name} {o.ActiveSelf} {o.Tag} {o.Layer} {t.LocalPosition} {t.LocalRotation} {t.LocalScale}:");
+        foreach (var c in o.Components)
+        {
+            line.Append(' ').Append(c.GetType().Name);
+            if (c is MeshRenderer r)
+                line.Append($"({r.IsStatic} {r.Unlit} {r.Color} {r.Mesh!.Name} {r.Mesh.Vertices.Length} {r.Mesh.Indices.Length} {r.Mesh.BoundsMin} {r.Mesh.BoundsMax})");
+            if (c is Platform.Physics.BoxCollider box) line.Append($"({box.Size} {box.Center} {box.IsTrigger})");
+        }
+        line.Append('\n');
+        for (int i = 0; i < t.ChildCount; i++) line.Append(Describe(t.GetChild(i)));
+        return line.ToString();
+    }
+
+    [Fact]
     public void Props_stand_on_their_placement()
     {
         var batch = new StaticBatch("props");

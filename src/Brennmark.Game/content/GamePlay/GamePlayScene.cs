@@ -9,7 +9,6 @@ using Brennmark.Game.Level;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
-using Brennmark.Platform.Timing;
 
 namespace Brennmark.Game.Content.GamePlay;
 
@@ -39,7 +38,7 @@ public static class GamePlayScene
             FogStart = 70f, FogEnd = 420f, SunColor = new Rgba(255, 214, 170), SunIntensity = 1.05f,
             SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.8f, 0.45f)), Ambient = new Rgba(110, 100, 130),
         };
-        var blocks = CityDistrict.Build(scene, Vector3.Zero, 3, 3, new GameRandom(CitySeed));
+        var blocks = CityDistrict.Build(scene, Vector3.Zero, 3, 3, CitySeed);
         CityColliders.Build(scene, blocks);
         yield return 0.3f;
 

@@ -10,7 +10,6 @@ using Brennmark.Game.Menu;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
-using Brennmark.Platform.Timing;
 
 namespace Brennmark.Game.Content.Menu;
 
@@ -32,7 +31,7 @@ public static class MainMenuScene
             SunDirection = Vector3.Normalize(new Vector3(-0.6f, -0.35f, 0.7f)),
             SunColor = new Rgba(255, 176, 120), SunIntensity = 0.9f, Ambient = new Rgba(86, 80, 120),
         };
-        CityDistrict.Build(scene, new Vector3(0f, 0f, 20f), 2, 2, new GameRandom(11));
+        CityDistrict.Build(scene, new Vector3(0f, 0f, 20f), 2, 2, 11);
         yield return 0.4f;
 
         var menuObject = scene.CreateObject("MainMenu");

@@ -14,6 +14,20 @@ public static class CityDistrict
     public const float RoadWidth = 10f;
 
     /// <summary>
+    /// The district of <see cref="Build(Scene, Vector3, int, int, GameRandom)"/> with a random source of
+    /// <paramref name="seed"/>, built once per process: later scenes get the same objects around the same meshes.
+    /// </summary>
+    public static IReadOnlyList<BlockInfo> Build(Scene scene, Vector3 centre, int blocksX, int blocksZ, int seed)
+    {
+        var key = (centre, blocksX, blocksZ, seed);
+        if (DistrictCache.TryPlace(scene, key) is { } placed) return placed;
+        int roots = scene.Roots.Count;
+        var blocks = Build(scene, centre, blocksX, blocksZ, new GameRandom(seed));
+        DistrictCache.Keep(key, scene.Roots[roots], blocks);
+        return blocks;
+    }
+
+    /// <summary>
     /// Builds <paramref name="blocksX"/> × <paramref name="blocksZ"/> blocks centred on <paramref name="centre"/>.
     /// Returns every block's roofs so a level can put enemies on them.
     /// </summary>
