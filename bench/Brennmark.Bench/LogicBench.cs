@@ -79,8 +79,8 @@ public static class LogicBench
 
     /// <summary>
     /// The first ray cast after a frame (it brings what the frame moved into the simulation) against
-    /// the same ray cast straight into Jitter's tree, right after it: once along the player's view,
-    /// once at a standing enemy's head.
+    /// the same ray cast straight into Jitter's tree with the same layer test, right before or after
+    /// it: once along the player's view, once at a standing enemy's head.
     /// </summary>
     static void FirstCasts(Engine engine, int enemies)
     {
@@ -91,7 +91,7 @@ public static class LogicBench
         foreach (bool atHead in new[] { false, true })
         {
             if (atHead && target == null) continue;
-            long first = 0, raw = 0;
+            long first = 0, raw = 0, again = 0;
             int hits = 0;
             const int frames = 1000;
             for (int i = 0; i < frames; i++)
@@ -99,16 +99,22 @@ public static class LogicBench
                 engine.Step(Dt);
                 var from = camera.Transform.Position;
                 var dir = atHead ? Vector3.Normalize(target!.Position - from) : camera.Transform.Forward;
+                // Every other frame the raw cast goes first, so that neither side always finds the caches warm.
+                bool rawFirst = (i & 1) == 1;
                 long t0 = Stopwatch.GetTimestamp();
-                if (physics.Raycast(new Ray(from, dir), out _, 1000f)) hits++;
+                if (rawFirst) physics.JitterWorld.DynamicTree.RayCast(from, dir, 1000f, RawFilter, null, out _, out _, out _);
                 long t1 = Stopwatch.GetTimestamp();
-                physics.JitterWorld.DynamicTree.RayCast(from, dir, 1000f, RawFilter, null, out _, out _, out _);
+                if (physics.Raycast(new Ray(from, dir), out _, 1000f)) hits++;
                 long t2 = Stopwatch.GetTimestamp();
-                first += t1 - t0; raw += t2 - t1;
+                if (!rawFirst) physics.JitterWorld.DynamicTree.RayCast(from, dir, 1000f, RawFilter, null, out _, out _, out _);
+                long t3 = Stopwatch.GetTimestamp();
+                physics.Raycast(new Ray(from, dir), out _, 1000f);
+                long t4 = Stopwatch.GetTimestamp();
+                first += t2 - t1; raw += rawFirst ? t1 - t0 : t3 - t2; again += t4 - t3;
             }
             double us(long ticks) => ticks * 1e6 / Stopwatch.Frequency / frames;
             Console.WriteLine($"first cast after a frame, {(atHead ? "at a head" : "player's view")}, {enemies,2} enemies: {us(first):F2} us vs raw Jitter2 {us(raw):F2} us: " +
-                $"{(double)first / Math.Max(1, raw):F2}x ({hits} of {frames} hit)");
+                $"{(double)first / Math.Max(1, raw):F2}x ({hits} of {frames} hit; the same cast again: {us(again):F2} us)");
         }
     }
 

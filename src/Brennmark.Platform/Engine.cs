@@ -50,6 +50,8 @@ public sealed class Engine : IDisposable
 
     /// <summary>Bumped by every transform change; lets systems skip syncing when nothing moved.</summary>
     public long TransformVersion { get; internal set; }
+    /// <summary>Bumped by every change of an object's layer.</summary>
+    internal long LayerVersion;
     public bool QuitRequested { get; private set; }
     public int ExceptionCount { get; private set; }
     public bool IsHeadless => Options.Headless;

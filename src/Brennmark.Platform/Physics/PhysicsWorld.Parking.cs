@@ -19,7 +19,9 @@ public sealed partial class PhysicsWorld
     readonly List<JBoundingBox> _nearBoxes = new();
     bool _groupsDirty;
     int _queryNumber;
-    long _lastQueryVersion;
+    long _lastQueryVersion, _anchorsVersion = -1, _parkedLayersVersion = -1;
+    int _parkedLayers;
+    bool _parkedLayersDirty = true;
 
     /// <summary>Off: every kinematic body is driven every step, as before parking existed (tests and benches compare the two).</summary>
     internal bool ParkingEnabled
@@ -44,6 +46,7 @@ public sealed partial class PhysicsWorld
     void Regroup()
     {
         _groupsDirty = false;
+        _parkedLayersDirty = true;
         for (int i = 0; i < _groups.Count; i++)
             foreach (var b in _groups[i].Bodies) b.Group = null;
         _groups.Clear();
@@ -166,7 +169,12 @@ public sealed partial class PhysicsWorld
             {
                 // The drive below places it where it was and moves it on with this step's velocity.
                 g.Parked = false;
-                foreach (var b in g.Bodies) b.Rb!.SetActivationState(true);
+                _parkedLayersDirty = true;
+                foreach (var b in g.Bodies)
+                {
+                    foreach (var c in b.Colliders) if (c.Shape != null) SyncOnBody(c);
+                    b.Rb!.SetActivationState(true);
+                }
             }
             else if (!near && !g.Parked) Park(g);
         }
@@ -203,7 +211,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Stops driving the group: it stays where it landed, asleep, and leaves the tree alone.</summary>
-    static void Park(KinematicGroup g)
+    void Park(KinematicGroup g)
     {
         foreach (var b in g.Bodies)
         {
@@ -213,6 +221,7 @@ public sealed partial class PhysicsWorld
             rb.SetActivationState(false);
         }
         g.Parked = true;
+        _parkedLayersDirty = true;
     }
 
     /// <summary>
@@ -223,6 +232,7 @@ public sealed partial class PhysicsWorld
     {
         if (!g.Parked) return;
         g.Parked = false;
+        _parkedLayersDirty = true;
         foreach (var b in g.Bodies)
         {
             var rb = b.Rb;
@@ -231,6 +241,7 @@ public sealed partial class PhysicsWorld
             var tr = b.Transform;
             long stamp = tr.WorldStamp;
             if (stamp != b.SyncedStamp && stamp <= _lastQueryVersion) SyncBody(b);
+            foreach (var c in b.Colliders) if (c.Shape != null) SyncOnBody(c);
             SetKinematicPose(rb, b.WrittenPosition, b.WrittenRotation);
             rb.Velocity = DriveVelocity(b);
             rb.AngularVelocity = DriveAngularVelocity(b);
@@ -263,6 +274,65 @@ public sealed partial class PhysicsWorld
     {
         _queryNumber++;
         _lastQueryVersion = Engine.TransformVersion;
+        // Most queries leave out the layer the parked parts are on: then none of them can be met.
+        if ((_queryMask & ParkedLayers()) == 0) return;
+        RefreshAnchors();
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            var g = _groups[i];
+            if (!g.Parked) continue;
+            var toCentre = g.Anchor - origin;
+            float along = length > 0f ? Math.Clamp(Vector3.Dot(toCentre, direction), 0f, length) : 0f;
+            float reach = g.Reach + radius;
+            if (Vector3.DistanceSquared(origin + direction * along, g.Anchor) > reach * reach) continue;
+            if (!AnyAccepted(g)) continue;
+            BringUpToDate(g);
+            g.QueryMark = _queryNumber;
+        }
+    }
+
+    /// <summary>The layers of all parked groups' colliders, as a mask.</summary>
+    int ParkedLayers()
+    {
+        if (!_parkedLayersDirty && _parkedLayersVersion == Engine.LayerVersion) return _parkedLayers;
+        _parkedLayersDirty = false;
+        _parkedLayersVersion = Engine.LayerVersion;
+        int mask = 0;
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            var g = _groups[i];
+            if (!g.Parked) continue;
+            foreach (var b in g.Bodies)
+                foreach (var c in b.Colliders) mask |= 1 << (c.SceneObject.Layer & 31);
+        }
+        return _parkedLayers = mask;
+    }
+
+    /// <summary>Whether the query's layers and trigger choice take any of the group's colliders.</summary>
+    bool AnyAccepted(KinematicGroup g)
+    {
+        foreach (var b in g.Bodies)
+            foreach (var c in b.Colliders)
+                if (((_queryMask >> (c.SceneObject.Layer & 31)) & 1) != 0 && (_queryTriggers || !c.IsTrigger)) return true;
+        return false;
+    }
+
+    /// <summary>Places the group's bodies and their colliders where their transforms are now.</summary>
+    static void BringUpToDate(KinematicGroup g)
+    {
+        foreach (var b in g.Bodies)
+        {
+            foreach (var c in b.Colliders) if (c.Shape != null) SyncOnBody(c);
+            SyncBody(b);
+        }
+    }
+
+    /// <summary>Reads the parked groups' top positions, when anything moved since they were last read.</summary>
+    void RefreshAnchors()
+    {
+        long version = Engine.TransformVersion;
+        if (version == _anchorsVersion) return;
+        _anchorsVersion = version;
         for (int i = 0; i < _groups.Count; i++)
         {
             var g = _groups[i];
@@ -270,12 +340,6 @@ public sealed partial class PhysicsWorld
             var top = g.Top.Transform;
             long stamp = top.WorldStamp;
             if (stamp != g.AnchorStamp) { g.Anchor = top.Position; g.AnchorStamp = stamp; }
-            var toCentre = g.Anchor - origin;
-            float along = length > 0f ? Math.Clamp(Vector3.Dot(toCentre, direction), 0f, length) : 0f;
-            float reach = g.Reach + radius;
-            if (Vector3.DistanceSquared(origin + direction * along, g.Anchor) > reach * reach) continue;
-            foreach (var b in g.Bodies) SyncBody(b);
-            g.QueryMark = _queryNumber;
         }
     }
 

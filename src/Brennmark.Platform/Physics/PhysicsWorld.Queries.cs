@@ -31,9 +31,9 @@ public sealed partial class PhysicsWorld
     void BeginQuery(int layerMask, bool hitTriggers, Vector3 origin, Vector3 direction, float length, float radius)
     {
         SyncTransforms();
-        PrepareParked(origin, direction, length, radius);
         _queryMask = layerMask;
         _queryTriggers = hitTriggers;
+        PrepareParked(origin, direction, length, radius);
         _rayPre ??= Accepts;
         _sweepPre ??= Accepts;
     }

@@ -22,7 +22,8 @@ public sealed partial class PhysicsWorld
             var c = _colliders[i];
             if (c.Shape == null) continue;
             if (c.StaticBody != null) SyncStatic(c);
-            else if (c.AttachedBody != null) SyncOnBody(c);
+            // A parked part's colliders follow when its group is brought up to date.
+            else if (c.AttachedBody is { IsParked: false }) SyncOnBody(c);
         }
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -55,7 +56,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    static void SyncOnBody(Collider c)
+    internal static void SyncOnBody(Collider c)
     {
         var body = c.AttachedBody!;
         var ct = c.Transform;
@@ -184,6 +185,17 @@ public sealed partial class PhysicsWorld
         b.WrittenPosition = tr.Position;
         b.WrittenRotation = tr.Rotation;
         b.SyncedStamp = tr.WorldStamp;
+    }
+
+    /// <summary>
+    /// After the frame's last move: what moved goes into the simulation now, so that the next
+    /// frame's first query finds nothing to do unless something moved since.
+    /// </summary>
+    protected internal override void LateFrame()
+    {
+        Sync(kinematic: true);
+        _lastQueryVersion = Engine.TransformVersion;
+        RefreshAnchors();
     }
 
     /// <summary>Shows interpolating bodies between their last two steps, so motion looks smooth at any frame rate.</summary>

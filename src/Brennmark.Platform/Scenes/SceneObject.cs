@@ -18,7 +18,12 @@ public sealed partial class SceneObject : EngineObject
     public Engine Engine { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set { if (_layer == value) return; _layer = value; Engine.LayerVersion++; }
+    }
+    int _layer;
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => ComponentList;
 

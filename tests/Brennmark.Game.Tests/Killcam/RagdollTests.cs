@@ -11,7 +11,7 @@ namespace Brennmark.Game.Tests.Killcam;
 
 public class RagdollTests
 {
-    static (Engine e, SceneObject enemy, Humanoid body) Stage()
+    static (Engine e, SceneObject enemy, Humanoid body) Stage(bool animated = false, bool watched = false)
     {
         var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
         SceneObject enemy = null!; Humanoid body = null!;
@@ -24,8 +24,18 @@ public class RagdollTests
             enemy = body.Root;
             var capsule = enemy.AddComponent<CapsuleCollider>();
             capsule.Center = new Vector3(0f, 0.93f, 0f); capsule.Height = 1.85f; capsule.Radius = 0.32f;
-            enemy.AddComponent<AnimationStateMachine>();
+            var animator = enemy.AddComponent<AnimationStateMachine>();
+            if (animated) animator.Controller = Brennmark.Game.Content.GamePlay.CharacterAnimations.EnemyAlive();
             EnemyRig.AddHitHandOff(enemy, body);
+            // A trigger around the enemy keeps its parts in the simulation: nothing else changes.
+            if (watched)
+            {
+                var zone = scene.CreateObject("Zone");
+                zone.Transform.Position = new Vector3(0f, 1f, 0f);
+                var box = zone.AddComponent<BoxCollider>();
+                box.Size = new Vector3(4f, 3f, 4f);
+                box.IsTrigger = true;
+            }
         });
         e.SceneLoader.LoadNow("Ragdoll");
         return (e, enemy, body);
@@ -73,5 +83,37 @@ public class RagdollTests
         enemy.GetComponent<EnemyController>()!.OnEnemyShot(Vector3.UnitZ, null);
         Assert.False(enemy.GetComponent<AnimationStateMachine>()!.Enabled);
         Assert.All(enemy.GetComponent<RagdollController>()!.Rigidbodies, b => Assert.False(b.IsKinematic));
+    }
+
+    /// <summary>
+    /// A standing enemy's parts are parked while nothing is near, and one that is shot mid-animation
+    /// falls exactly as one whose parts were driven every step.
+    /// </summary>
+    [Fact]
+    public void A_parked_ragdoll_falls_exactly_as_a_driven_one()
+    {
+        var falls = new List<Vector3[]>();
+        foreach (bool watched in new[] { true, false })
+        {
+            var (e, enemy, body) = Stage(animated: true, watched: watched);
+            using var engine = e;
+            e.Step(1f / 60f, 40);
+            int asleep = 0;
+            foreach (var rb in e.GetSystem<PhysicsWorld>().JitterWorld.RigidBodies)
+                if (rb.MotionType == Jitter2.Dynamics.MotionType.Kinematic && !rb.IsActive) asleep++;
+            Assert.Equal(watched ? 0 : 11, asleep);
+            var chest = body.Joint(Joints.Chest).SceneObject.GetComponent<PhysicsBody>()!;
+            enemy.GetComponent<EnemyController>()!.OnEnemyShot(new Vector3(0.3f, 0f, 3f), chest);
+            var path = new List<Vector3>();
+            for (int i = 0; i < 90; i++)
+            {
+                e.Step(1f / 60f);
+                path.Add(body.Hips.Position);
+                path.Add(body.Head.Position);
+            }
+            falls.Add(path.ToArray());
+        }
+        Assert.True(falls[0][^2].Y < 0.6f, $"hips at {falls[0][^2]}");
+        Assert.Equal(falls[0], falls[1]);
     }
 }

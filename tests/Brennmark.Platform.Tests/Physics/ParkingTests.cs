@@ -93,6 +93,24 @@ public class ParkingTests
         Assert.Contains(found, c => c.SceneObject.Name == "bar");
     }
 
+    [Fact]
+    public void A_query_that_leaves_out_the_parked_layer_skips_the_group_until_a_part_changes_layer()
+    {
+        var (e, f) = Stage(parking: true);
+        using var engine = e;
+        var w = e.Physics();
+        var bar = f.Shoulder.Transform.GetChild(0).SceneObject;
+        foreach (var o in new[] { f.Trunk.SceneObject, bar }) o.Layer = Layers.IgnoreRaycast;
+        e.Step(TestEngine.Dt);
+        bool DefaultHit() => w.Raycast(new Vector3(1.4f, 6.4f, 0), -Vector3.UnitY, out var h, 10f) && h.SceneObject == bar;
+        f.Shoulder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f);
+        Assert.False(DefaultHit());
+        Assert.True(ArmHitAt(e, f, new Vector3(1.4f, 1.45f, 0)), "a query on every layer still finds it");
+        bar.Layer = Layers.Default;
+        Assert.True(DefaultHit(), "the default layer is taken at once, without a move or a step");
+        Assert.Equal(1, w.ParkedGroupCount);
+    }
+
     /// <summary>The trunk's and a dynamic box's poses after a scenario, with the group parking or not.</summary>
     static (Vector3 Box, Vector3 BoxVelocity, Vector3 Arm, bool Parked, bool Woke) Run(bool parking, Action<Engine, Figure> play)
     {
