@@ -20,6 +20,12 @@ public static class MemoryBench
         for (int i = 0; i < Loads; i++)
         {
             engine.Prefs.SetInt("level", i % 10 + 1);
+            // MEMORY_BENCH_MENU=1: the main menu before each level, as a player goes back to it.
+            if (Environment.GetEnvironmentVariable("MEMORY_BENCH_MENU") == "1")
+            {
+                engine.SceneLoader.LoadNow(GameScenes.MainMenu);
+                engine.Step(1f / 60f, 60);
+            }
             engine.SceneLoader.LoadNow(GameScenes.GamePlay);
             engine.Step(1f / 60f, 180);
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);

@@ -181,7 +181,8 @@ public static class StartupBench
             p.WaitForExit();
             if (p.ExitCode != 0 || !File.Exists(timesFile))
             {
-                Console.WriteLine($"startup: {v.Name} exited with {p.ExitCode}; run left out. {errors.Result}");
+                var last = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+                Console.WriteLine($"startup: {v.Name} ({(headless ? "headless" : "window")}, {frames} frames {string.Join(' ', extra)}) exited with {p.ExitCode}; run left out. {last}");
                 return null;
             }
             return File.ReadLines(timesFile).Where(l => !l.StartsWith('#')).Select(l =>

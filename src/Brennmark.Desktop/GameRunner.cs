@@ -75,7 +75,8 @@ public static partial class GameRunner
             engine.Log.Info($"Recording the input to '{recorder.Path}'");
         }
         // Asked before the window is made: without a display the native side would crash the process.
-        if (!cl.Headless && DisplayCheck.Problem() is { } noDisplay)
+        using var display = cl.Headless ? null : DisplayCheck.Probe();
+        if (display?.Problem is { } noDisplay)
         {
             engine.Log.Error($"No window can be opened: {noDisplay}. Run with --headless to play without a window");
             return ExitException;
@@ -92,6 +93,7 @@ public static partial class GameRunner
                 return ExitBadInput;
             }
             host = cl.Headless ? new HeadlessHost() : new WindowHost(engine, cl.ClipDir);
+            display?.Dispose(); // the window has its own connection now
             if (cl.Headless && cl.ClipDir != null)
                 engine.Log.Info($"--clip-dir '{cl.ClipDir}': a headless run draws no frames, so it writes no clips and no screenshots");
             if (!saving) DeviceBridge.Get(engine).ShowToast("Progress will not be saved: the data folder cannot be used");

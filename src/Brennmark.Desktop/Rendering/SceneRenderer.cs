@@ -16,6 +16,7 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
 {
     readonly Engine _engine;
     readonly UiPainter _ui;
+    readonly MultisampledTarget _multisampled;
     RenderTexture2D _scene, _post;
     int _targetW, _targetH;
     bool _showFps;
@@ -28,6 +29,7 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     {
         _engine = engine;
         _ui = new UiPainter(engine);
+        _multisampled = new MultisampledTarget();
         InitWorld();
     }
 
@@ -65,9 +67,13 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         if (post || tw != w || th != h)
         {
             EnsureTargets(tw, th);
-            Raylib.BeginTextureMode(_scene);
+            // On High the window is multisampled; the world drawn off-screen for an effect is too.
+            bool smooth = QualityApplier.WantsMultisampling(Brennmark.Game.Comfort.GraphicsQuality.Current(engine))
+                && _multisampled.Ensure(tw, th, engine.Log);
+            Raylib.BeginTextureMode(smooth ? _multisampled.AsRenderTexture() : _scene);
             DrawWorld(engine, camera, tw, th);
             Raylib.EndTextureMode();
+            if (smooth) _multisampled.ResolveInto(_scene);
             var shown = _scene;
             if (post)
             {
@@ -155,6 +161,7 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         PostProcessor?.Dispose();
         PostProcessor = null;
         DisposeWorld();
+        _multisampled.Dispose();
         _ui.Dispose();
         if (_targetW > 0) { Raylib.UnloadRenderTexture(_scene); Raylib.UnloadRenderTexture(_post); _targetW = _targetH = 0; }
     }

@@ -67,15 +67,17 @@ public class DistortionWindowTests
 
     /// <summary>
     /// The level in the window, each script in its own data folder, side by side; both must end
-    /// cleanly. Medium graphics: no multisampling, so the frame drawn straight to the window and
-    /// the one drawn off-screen for a blast match pixel for pixel away from it.
+    /// cleanly. Medium graphics (option 1) unless asked: no multisampling, so the frame drawn
+    /// straight to the window and the one drawn off-screen for a blast match pixel for pixel away from it.
     /// </summary>
-    internal static void RunBoth(TempDir dir, params (string Script, string Data)[] runs)
+    internal static void RunBoth(TempDir dir, params (string Script, string Data)[] runs) => RunBoth(dir, 1, runs);
+
+    internal static void RunBoth(TempDir dir, int graphics, params (string Script, string Data)[] runs)
     {
         foreach (var (_, data) in runs)
         {
             Directory.CreateDirectory(dir.File(data));
-            File.WriteAllText(Path.Combine(dir.File(data), "prefs.json"), "{\"int\": {\"graphics\": 1}, \"float\": {}}");
+            File.WriteAllText(Path.Combine(dir.File(data), "prefs.json"), $"{{\"int\": {{\"graphics\": {graphics}}}, \"float\": {{}}}}");
             File.WriteAllText(Path.Combine(dir.File(data), "settings.json"),
                 $"{{\"version\": 1, \"window\": {{\"mode\": \"Windowed\", \"width\": {Width}, \"height\": {Height}}}}}");
         }
