@@ -18,16 +18,18 @@ namespace Brennmark.Bench;
 public static class LogicBench
 {
     const float Dt = 1f / 60f;
-    static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("LOGIC_BENCH_FRAMES"), out int f) && f > 0 ? f : 2000;
+    static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("LOGIC_BENCH_FRAMES"), out int f) && f > 0 ? f : 3000;
 
     public static void Run()
     {
-        // The first pass only warms the JIT up; its figures are not printed. LOGIC_BENCH_ENEMIES=12
+        // The first pass (12 enemies) only warms the JIT up; its figures are not printed. LOGIC_BENCH_ENEMIES=12
         // runs one count (for a profiler), LOGIC_BENCH_FRAMES sets the measured frames.
         int[] counts = int.TryParse(Environment.GetEnvironmentVariable("LOGIC_BENCH_ENEMIES"), out int only)
             ? new[] { -1, only } : new[] { -1, 0, 12, 24, 50, 200 };
-        foreach (int standing in counts)
+        foreach (int pass in counts)
         {
+            bool warmUp = pass < 0;
+            int standing = warmUp ? 12 : pass;
             using var engine = new Engine(new EngineOptions { Seed = 1 });
             GameScenes.RegisterAll(engine);
             engine.Prefs.SetInt("level", 1);
@@ -39,7 +41,7 @@ public static class LogicBench
             AddCopies(all, standing);
             for (int i = 0; i < all.Count && engine.FindObjectsOfType<enemyControls>().Count < standing; i++)
                 for (var t = all[i].Transform; t != null; t = t.Parent) t.SceneObject.SetActive(true);
-            engine.Step(Dt, 600); // past the JIT's first tiers
+            engine.Step(Dt, 2000); // past the JIT's tiers: shorter warm-ups measured tier-0 and instrumented code
             int enemies = engine.FindObjectsOfType<enemyControls>().Count;
             var world = engine.GetSystem<PhysicsWorld>().JitterWorld;
             int kinematic = 0;
@@ -51,7 +53,7 @@ public static class LogicBench
             engine.Step(Dt, Frames);
             var elapsed = Stopwatch.GetElapsedTime(start);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (standing < 0) continue;
+            if (warmUp) { FirstCasts(engine, enemies, print: false); continue; }
             Console.WriteLine($"logic: {enemies,3} enemies standing of {built} built, {world.RigidBodies.Count} bodies ({kinematic} kinematic): " +
                 $"{elapsed.TotalMicroseconds / Frames,7:F1} us per frame, {(double)bytes / Frames:F1} bytes per frame ({bytes} in all over {Frames} frames at 60 Hz)");
             var physics = engine.GetSystem<PhysicsWorld>();
@@ -82,7 +84,7 @@ public static class LogicBench
     /// the same ray cast straight into Jitter's tree with the same layer test, right before or after
     /// it: once along the player's view, once at a standing enemy's head.
     /// </summary>
-    static void FirstCasts(Engine engine, int enemies)
+    static void FirstCasts(Engine engine, int enemies, bool print = true)
     {
         var physics = engine.GetSystem<PhysicsWorld>();
         var camera = Camera.Main(engine);
@@ -112,6 +114,7 @@ public static class LogicBench
                 long t4 = Stopwatch.GetTimestamp();
                 first += t2 - t1; raw += rawFirst ? t1 - t0 : t3 - t2; again += t4 - t3;
             }
+            if (!print) continue;
             double us(long ticks) => ticks * 1e6 / Stopwatch.Frequency / frames;
             Console.WriteLine($"first cast after a frame, {(atHead ? "at a head" : "player's view")}, {enemies,2} enemies: {us(first):F2} us vs raw Jitter2 {us(raw):F2} us: " +
                 $"{(double)first / Math.Max(1, raw):F2}x ({hits} of {frames} hit; the same cast again: {us(again):F2} us)");
