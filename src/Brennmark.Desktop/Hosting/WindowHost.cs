@@ -41,6 +41,9 @@ public sealed class WindowHost : IHost
     public WindowHost(Engine engine, string? clipDir = null)
     {
         _engine = engine;
+        // The splash's music and sprites, then the first level's, are made while the window opens
+        // (about 150 ms of native work) and while the splash and the menu show.
+        Brennmark.Game.Content.ContentWarmUp.Begin(engine.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is a window-creation hint, so the graphics option's choice holds from the next start.
         var quality = Brennmark.Game.Comfort.GraphicsQuality.Current(engine);
@@ -53,8 +56,6 @@ public sealed class WindowHost : IHost
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         engine.Log.Info($"Anti-aliasing: {(msaa ? "4x multisampling" : "none")} (graphics {quality.Name})");
         UpdateScreen();
-        // While the splash and the menu show, the first level's sprites and sounds get made.
-        Brennmark.Game.Content.ContentWarmUp.Begin(engine.Log);
         _renderer = new SceneRenderer(engine) { PostProcessor = new GpuPostProcessor() };
         _audio = new AudioPlayer(engine);
         _ads = new AdOverlay();

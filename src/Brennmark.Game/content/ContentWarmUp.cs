@@ -4,8 +4,8 @@ using Brennmark.Game.Content.Sprites;
 namespace Brennmark.Game.Content;
 
 /// <summary>
-/// Makes every generated sprite and sound on a background thread while the splash and the menu
-/// show, so the first level does not rasterise its scope overlays or synthesise its music when
+/// Makes every generated sprite and sound on a background thread while the window opens and the
+/// splash and the menu show, so the first level does not rasterise its scope overlays or synthesise its music when
 /// the player presses play. The libraries are shared and thread-safe; what they make is the same
 /// whichever thread makes it, so play is unchanged.
 /// </summary>
@@ -21,9 +21,12 @@ public static class ContentWarmUp
         {
             try
             {
+                // The splash's own music and logo first: its build waits for them if they are not ready.
                 var sprites = new SpriteLibrary();
-                foreach (var name in sprites.Names) sprites.Get(name);
                 var sounds = new SoundLibrary();
+                _ = sounds.MenuMusic;
+                sprites.Get("Logo");
+                foreach (var name in sprites.Names) sprites.Get(name);
                 _ = sounds.OneShots; _ = sounds.Loops; _ = sounds.DeathSounds;
             }
             catch (Exception ex)
