@@ -90,7 +90,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The farthest point of the body's shapes from its origin.</summary>
+    /// <summary>
+    /// The farthest point of the body's shapes from its origin, however the transforms between a
+    /// collider and its body turn: the bones between them plus the shape's reach from its own origin.
+    /// </summary>
     static float ShapeReachOf(PhysicsBody b)
     {
         float reach = 0f;
@@ -98,27 +101,31 @@ public sealed partial class PhysicsWorld
         {
             if (c.Shape == null) continue;
             c.Shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
-            var far = Vector3.Max(Vector3.Abs(box.Min), Vector3.Abs(box.Max));
-            reach = MathF.Max(reach, far.Length());
+            // The shape's box in the body's frame, measured from the collider's own origin there.
+            var origin = ReferenceEquals(c.SceneObject, b.SceneObject) ? Vector3.Zero : c.SyncedPosition;
+            var far = Vector3.Max(Vector3.Abs((Vector3)box.Min - origin), Vector3.Abs((Vector3)box.Max - origin));
+            reach = MathF.Max(reach, BoneLength(c.Transform, b.Transform) + far.Length());
         }
         return reach;
+    }
+
+    /// <summary>The sum of the local offsets from <paramref name="t"/> up to <paramref name="above"/>, each at its parent's largest scale.</summary>
+    static float BoneLength(Scenes.Transform t, Scenes.Transform above)
+    {
+        float length = 0f;
+        for (; !ReferenceEquals(t, above) && t.Parent != null; t = t.Parent)
+        {
+            var s = Vector3.Abs(t.Parent.LossyScale);
+            length += t.LocalPosition.Length() * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+        return length;
     }
 
     /// <summary>Bone lengths from the top body down to each part, plus the part's shapes: no turn of the joints reaches farther.</summary>
     static float ChainReach(KinematicGroup g)
     {
         float reach = 0f;
-        var top = g.Top.Transform;
-        foreach (var b in g.Bodies)
-        {
-            float length = 0f;
-            for (var t = b.Transform; !ReferenceEquals(t, top) && t.Parent != null; t = t.Parent)
-            {
-                var s = Vector3.Abs(t.Parent.LossyScale);
-                length += t.LocalPosition.Length() * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-            }
-            reach = MathF.Max(reach, length + b.ShapeReach);
-        }
+        foreach (var body in g.Bodies) reach = MathF.Max(reach, BoneLength(body.Transform, g.Top.Transform) + body.ShapeReach);
         return reach + 0.01f;
     }
 
@@ -222,6 +229,9 @@ public sealed partial class PhysicsWorld
         }
         g.Parked = true;
         _parkedLayersDirty = true;
+        // Its anchor was not kept while it was driven: read it at the next query.
+        g.AnchorStamp = -1;
+        _anchorsVersion = -1;
     }
 
     /// <summary>

@@ -67,12 +67,15 @@ public class ParkingTests
         var w = e.Physics();
         Assert.Equal(1, w.ParkedGroupCount);
         var arm = f.Shoulder.Transform;
+        var bar = arm.GetChild(0);
         var moves = new (string What, Action Move, Vector3 Tip, Vector3 OldTip)[]
         {
             ("at rest", () => { }, new(1.4f, 1.4f, 0), new(-1f, 1.4f, 0)),
             ("shoulder turned down to -Z", () => arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), new(0.3f, 1.4f, -1.1f), new(1.4f, 1.4f, 0)),
             ("root carried 20 m", () => f.Root.Transform.Position = new Vector3(20, 0, 0), new(20.3f, 1.4f, -1.1f), new(0.3f, 1.4f, -1.1f)),
             ("turned back and carried again", () => { arm.LocalRotation = Quaternion.Identity; f.Root.Transform.Position = new Vector3(-5, 0, 7); }, new(-3.6f, 1.4f, 7), new(20.3f, 1.4f, -1.1f)),
+            // The collider's own object turns on its body: the body itself stays.
+            ("bar turned on the shoulder", () => bar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), new(-4.7f, 1.4f, 5.9f), new(-3.6f, 1.4f, 7)),
         };
         foreach (var (what, move, tip, oldTip) in moves)
         {
@@ -89,7 +92,7 @@ public class ParkingTests
             Assert.Equal(f.Arm.Transform.Position, f.Arm.Position);
         }
         var found = new List<Collider>();
-        w.OverlapSphere(new Vector3(-4.2f, 1.4f, 7), 0.2f, found, Layers.AllMask);
+        w.OverlapSphere(new Vector3(-4.7f, 1.4f, 6.4f), 0.2f, found, Layers.AllMask);
         Assert.Contains(found, c => c.SceneObject.Name == "bar");
     }
 
@@ -201,6 +204,30 @@ public class ParkingTests
     {
         public int Entered;
         protected internal override void OnTriggerEnter(Collider other) { if (other.SceneObject.Name == "bar") Entered++; }
+    }
+
+    [Fact]
+    public void Parked_groups_survive_their_parts_going_off_coming_back_and_being_destroyed()
+    {
+        var (e, f) = Stage(parking: true);
+        using var engine = e;
+        var w = e.Physics();
+        var tip = new Vector3(1.4f, 1.4f, 0);
+        f.Root.SetActive(false);
+        e.Step(TestEngine.Dt, 2);
+        Assert.False(ArmHitAt(e, f, tip));
+        f.Root.Transform.Position = new Vector3(0, 0, 3);
+        f.Root.SetActive(true);
+        Assert.True(ArmHitAt(e, f, tip + new Vector3(0, 0, 3)), "back on, where it was moved while off");
+        e.Step(TestEngine.Dt, 2);
+        Assert.Equal(1, w.ParkedGroupCount);
+        // Without its arm the trunk still parks; the arm's collider is gone from queries.
+        e.Destruction.DestroyNow(f.Shoulder);
+        e.Step(TestEngine.Dt, 2);
+        Assert.False(ArmHitAt(e, f, tip + new Vector3(0, 0, 3)));
+        Assert.Equal(1, w.ParkedGroupCount);
+        Assert.True(w.Raycast(new Vector3(0, 5, 3), -Vector3.UnitY, out var h, 10f, Layers.AllMask), "nothing hit");
+        Assert.Equal("trunk", h.SceneObject.Name);
     }
 
     [Fact]
