@@ -86,8 +86,8 @@ public sealed class PhysicsBody : Component
     }
 
     /// <summary>Where the simulation has the body now (the transform may show an interpolated pose).</summary>
-    public Vector3 Position => IsParked ? WrittenPosition : Rb != null ? Rb.Position : Transform.Position;
-    public Quaternion Rotation => IsParked ? WrittenRotation : Rb != null ? Rb.Orientation : Transform.Rotation;
+    public Vector3 Position => IsParked ? World!.ParkedPose(this).Position : Rb != null ? Rb.Position : Transform.Position;
+    public Quaternion Rotation => IsParked ? World!.ParkedPose(this).Rotation : Rb != null ? Rb.Orientation : Transform.Rotation;
 
     /// <summary>A force in world space. Kinematic bodies ignore forces.</summary>
     public void AddForce(Vector3 force, ForceKind mode = ForceKind.Force)

@@ -249,6 +249,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Where a driven body would be now: its last landing, or its transform if a sync came after the transform's last move.</summary>
+    internal (Vector3 Position, Quaternion Rotation) ParkedPose(PhysicsBody b)
+    {
+        var tr = b.Transform;
+        long stamp = tr.WorldStamp;
+        return stamp != b.SyncedStamp && stamp <= _lastQueryVersion ? (tr.Position, tr.Rotation) : (b.WrittenPosition, b.WrittenRotation);
+    }
+
     internal static Vector3 DriveVelocity(PhysicsBody b) =>
         b.DrivenDt > 0f ? (b.DrivenTo - b.DrivenFrom) / b.DrivenDt : Vector3.Zero;
 

@@ -112,20 +112,26 @@ public class ParkingTests
     }
 
     /// <summary>The trunk's and a dynamic box's poses after a scenario, with the group parking or not.</summary>
-    static (Vector3 Box, Vector3 BoxVelocity, Vector3 Arm, bool Parked, bool Woke) Run(bool parking, Action<Engine, Figure> play)
+    static (Vector3 Box, Vector3 BoxVelocity, Vector3 Arm, bool Parked, bool Woke, Vector3[] Readings) Run(bool parking, Action<Engine, Figure> play)
     {
         PhysicsBody box = null!;
         var (e, f) = Stage(parking, s => box = DynamicBox(s, "box", new Vector3(1.1f, 4f, 0), size: new Vector3(0.3f)));
         using var engine = e;
         bool parked = e.Physics().ParkedGroupCount == 1;
         bool woke = false;
+        var readings = new List<Vector3>();
         for (int i = 0; i < 120; i++)
         {
             play(e, f);
+            // What a behaviour reads of the parts between frames.
+            readings.Add(f.Arm.Position);
+            readings.Add(f.Arm.Velocity);
+            if (i % 7 == 0) e.Physics().Raycast(new Vector3(30, 5, 30), -Vector3.UnitY, out _, 10f, Layers.AllMask);
+            readings.Add(f.Arm.Position);
             e.Step(TestEngine.Dt);
             woke |= parked && e.Physics().ParkedGroupCount == 0;
         }
-        return (box.Position, box.Velocity, f.Arm.Position, parked, woke);
+        return (box.Position, box.Velocity, f.Arm.Position, parked, woke, readings.ToArray());
     }
 
     public static TheoryData<string> Scenarios => new() { "box falls onto the swinging arm", "ragdoll switched on mid-swing" };
@@ -157,6 +163,7 @@ public class ParkingTests
         Assert.Equal(driven.Box, parking.Box);
         Assert.Equal(driven.BoxVelocity, parking.BoxVelocity);
         Assert.Equal(driven.Arm, parking.Arm);
+        Assert.Equal(driven.Readings, parking.Readings);
     }
 
     [Fact]
