@@ -147,7 +147,6 @@ public static class GameRenderBench
         Raylib.ExportImage(image, $"gamerender-{what.Split(' ')[0]}.png");
         Raylib.UnloadImage(image);
         Report(what, dump, t, goal);
-        if (Environment.GetEnvironmentVariable("GAMERENDER_ONLY") == "stop") Environment.Exit(0);
     }
 
     static double GameChunk(Engine engine, SceneRenderer renderer, Tally t, int round)
