@@ -172,6 +172,7 @@ public static partial class GameRunner
             engine.Frame(dt);
             times?.LogicDone();
             checks?.Check();
+            if (runner is { ScreenshotDue: true } || (cl.Screenshot != null && LastFrame(engine, cl, frames))) host.KeepNextFrame();
             host.Render(engine);
             times?.Drawn(engine);
             runner?.AfterRender(engine, save);
@@ -185,6 +186,12 @@ public static partial class GameRunner
         if (checks != null) LogTallies(engine, checks);
         times?.Save(engine);
     }
+
+    /// <summary>The loop stops after this frame (a closed window is not known in advance).</summary>
+    static bool LastFrame(Engine engine, CommandLine cl, long frames) =>
+        engine.QuitRequested
+        || (cl.Frames is { } maxFrames && frames + 1 >= maxFrames)
+        || (cl.Seconds is { } maxSeconds && engine.Time.UnscaledTimeAsDouble >= maxSeconds - 1e-9);
 
     static void LogTallies(Engine engine, PlayInvariants checks)
     {

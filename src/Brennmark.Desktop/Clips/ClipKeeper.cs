@@ -31,6 +31,9 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
     bool _running;
     double _sinceCapture;
     bool _screenshotAsked, _warned, _pending;
+
+    /// <summary>F12 was pressed: this frame is saved before it is shown.</summary>
+    public bool ScreenshotAsked => _screenshotAsked;
     long _lastFrameTicks;
     int _encoding;
     Task? _saving;

@@ -9,6 +9,7 @@ public sealed class HeadlessHost : IHost
     public float FrameTime => 1f / 60f;
     public void PollInput(Engine engine) => engine.Input.BeginFrame();
     public void Render(Engine engine) { }
+    public void KeepNextFrame() { }
     public bool SaveScreenshot(string path) => false;
     public void Dispose() { }
 }

@@ -10,6 +10,11 @@ public interface IHost : IDisposable
     float FrameTime { get; }
     void PollInput(Engine engine);
     void Render(Engine engine);
-    /// <summary>Saves the last drawn frame; false when there is nothing to save.</summary>
+    /// <summary>
+    /// The next <see cref="Render"/> keeps its finished frame for <see cref="SaveScreenshot"/>: once a
+    /// frame is shown, a multisampled back buffer no longer holds what the player saw.
+    /// </summary>
+    void KeepNextFrame();
+    /// <summary>Saves the frame kept by <see cref="KeepNextFrame"/>, else the last drawn one; false when there is nothing to save.</summary>
     bool SaveScreenshot(string path);
 }

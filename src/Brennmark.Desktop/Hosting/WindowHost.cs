@@ -33,7 +33,8 @@ public sealed class WindowHost : IHost
     readonly Action<Engine> _drawOverlays;
     readonly WindowSettings _comfort;
     readonly ClipKeeper _clips;
-    bool _fullScreen;
+    bool _fullScreen, _keepNext;
+    Image? _kept;
     int _windowedWidth = DefaultWidth, _windowedHeight = DefaultHeight;
     Vector2 _windowedPosition;
 
@@ -77,7 +78,25 @@ public sealed class WindowHost : IHost
         _ads.Draw(engine);
         _clips.AfterDraw();
         _device.DrawNotices();
+        if (_keepNext) Keep();
     }
+
+    /// <summary>Reads the finished frame before it is shown, while the multisampled buffer still resolves to it.</summary>
+    void Keep()
+    {
+        _keepNext = false;
+        Rlgl.DrawRenderBatchActive();
+        DropKept();
+        _kept = Raylib.LoadImageFromScreen();
+    }
+
+    void DropKept()
+    {
+        if (_kept is { } old) Raylib.UnloadImage(old);
+        _kept = null;
+    }
+
+    public void KeepNextFrame() => _keepNext = true;
 
     /// <summary>The ad overlay took a press while drawing ("close", "skip", "learn", "banner").</summary>
     public event Action<string>? AdPressed
@@ -134,19 +153,22 @@ public sealed class WindowHost : IHost
     public void Render(Engine engine)
     {
         _clips.Frame(); // after the frame ran, so a scripted key counts as the player's
+        if (_keepNext || _clips.ScreenshotAsked) _renderer.ReadBackNextFrame = true;
         _renderer.Draw(engine, _drawOverlays);
         _audio.Update(engine);
     }
 
     public bool SaveScreenshot(string path)
     {
-        var image = Raylib.LoadImageFromScreen();
+        var image = _kept ?? Raylib.LoadImageFromScreen();
+        _kept = null;
         try { return Raylib.ExportImage(image, path); }
         finally { Raylib.UnloadImage(image); }
     }
 
     public void Dispose()
     {
+        DropKept();
         _comfort.Dispose();
         _clips.Dispose();
         _device.Dispose();

@@ -46,6 +46,13 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     /// <summary>Whether the last frame ran a screen effect (the off-screen world and its passes).</summary>
     internal bool ScreenEffectLastFrame { get; private set; }
 
+    /// <summary>
+    /// The next frame is to be read back before it is shown. A multisampled window resolves only on
+    /// the swap, and a read before it gives stepped edges, so on High that frame's world is drawn
+    /// through the multisampled off-screen target and resolved first.
+    /// </summary>
+    public bool ReadBackNextFrame { get; set; }
+
     /// <summary>Called when each stage of a frame is issued, so a bench can sync the GPU and time it.</summary>
     internal Action<RenderStage>? StageDone { get; set; }
 
@@ -64,12 +71,14 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         bool post = PostProcessing(engine, camera);
         ScreenEffectLastFrame = post;
         if (post && Dump is { Recorded: false } dump) dump.ScreenEffect = true;
-        if (post || tw != w || th != h)
+        bool multisampled = QualityApplier.WantsMultisampling(Brennmark.Game.Comfort.GraphicsQuality.Current(engine));
+        bool readBack = ReadBackNextFrame && multisampled;
+        ReadBackNextFrame = false;
+        if (post || readBack || tw != w || th != h)
         {
             EnsureTargets(tw, th);
             // On High the window is multisampled; the world drawn off-screen for an effect is too.
-            bool smooth = QualityApplier.WantsMultisampling(Brennmark.Game.Comfort.GraphicsQuality.Current(engine))
-                && _multisampled.Ensure(tw, th, engine.Log);
+            bool smooth = multisampled && _multisampled.Ensure(tw, th, engine.Log);
             Raylib.BeginTextureMode(smooth ? _multisampled.AsRenderTexture() : _scene);
             DrawWorld(engine, camera, tw, th);
             Raylib.EndTextureMode();

@@ -86,6 +86,9 @@ public sealed partial class ScriptRunner
         if (_aiming != null) Aim(engine, clock);
     }
 
+    /// <summary>A step of this frame asked for a screenshot, taken in <see cref="AfterRender"/>.</summary>
+    public bool ScreenshotDue => _screenshot != null;
+
     /// <summary>Takes the screenshot a step asked for, once the frame is drawn.</summary>
     public void AfterRender(Engine engine, Func<string, bool> save)
     {

@@ -36,7 +36,7 @@ public class DistortionSmoothingWindowTests
     /// Pixels between two clearly different neighbours (left and right), and how many of them
     /// differ from both, as a smoothed edge's do. The HUD's buttons on the right are left out.
     /// </summary>
-    static (int Edges, int Blended) Edges(Image image)
+    internal static (int Edges, int Blended) Edges(Image image)
     {
         int edges = 0, blended = 0;
         for (int y = image.Height / 9; y < image.Height * 8 / 9; y++)

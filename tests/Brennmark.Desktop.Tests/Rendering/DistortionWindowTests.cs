@@ -74,13 +74,7 @@ public class DistortionWindowTests
 
     internal static void RunBoth(TempDir dir, int graphics, params (string Script, string Data)[] runs)
     {
-        foreach (var (_, data) in runs)
-        {
-            Directory.CreateDirectory(dir.File(data));
-            File.WriteAllText(Path.Combine(dir.File(data), "prefs.json"), $"{{\"int\": {{\"graphics\": {graphics}}}, \"float\": {{}}}}");
-            File.WriteAllText(Path.Combine(dir.File(data), "settings.json"),
-                $"{{\"version\": 1, \"window\": {{\"mode\": \"Windowed\", \"width\": {Width}, \"height\": {Height}}}}}");
-        }
+        foreach (var (_, data) in runs) PrepareData(dir, data, graphics);
         var started = runs
             .Select(r => Task.Run(() => ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.0166667",
                 "--seed", "1", "--data-dir", dir.File(r.Data), "--script", r.Script)))
@@ -91,6 +85,15 @@ public class DistortionWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
             Assert.DoesNotContain("ERROR", r.Output);
         }
+    }
+
+    /// <summary>A data folder with the graphics option chosen and a small window.</summary>
+    internal static void PrepareData(TempDir dir, string data, int graphics)
+    {
+        Directory.CreateDirectory(dir.File(data));
+        File.WriteAllText(Path.Combine(dir.File(data), "prefs.json"), $"{{\"int\": {{\"graphics\": {graphics}}}, \"float\": {{}}}}");
+        File.WriteAllText(Path.Combine(dir.File(data), "settings.json"),
+            $"{{\"version\": 1, \"window\": {{\"mode\": \"Windowed\", \"width\": {Width}, \"height\": {Height}}}}}");
     }
 
     internal static bool Differs(Color p, Color q) => Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 12;

@@ -116,3 +116,12 @@ public sealed class XvfbFactAttribute : FactAttribute
         if (!ProgramProcess.XvfbAvailable) Skip = ProgramProcess.NoXvfb;
     }
 }
+
+/// <summary>A table of cases that need a display: skipped with a clear message where Xvfb is missing.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (!ProgramProcess.XvfbAvailable) Skip = ProgramProcess.NoXvfb;
+    }
+}

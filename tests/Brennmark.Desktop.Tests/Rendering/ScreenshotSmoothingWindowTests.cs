@@ -1,0 +1,42 @@
+using Brennmark.Desktop.Tests.Running;
+using Raylib_cs;
+using static Brennmark.Desktop.Tests.Rendering.DistortionWindowTests;
+
+namespace Brennmark.Desktop.Tests.Rendering;
+
+/// <summary>
+/// On High a frame with no screen effect goes straight into the multisampled window. Read after it
+/// is shown, that buffer gives stepped edges the player never saw; a saved picture must be the
+/// smoothed frame, whether a script step or --screenshot asks for it.
+/// </summary>
+public class ScreenshotSmoothingWindowTests
+{
+    [XvfbTheory]
+    [InlineData("script")]
+    [InlineData("final")]
+    public void On_high_a_saved_picture_keeps_the_smoothed_edges(string how)
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("stop.png");
+        PrepareData(dir, "data", graphics: 0);
+        var script = how == "script"
+            ? dir.Write("s.txt", $"at 4.4 screenshot \"{shot}\"\nat 4.45 quit\n")
+            : dir.Write("s.txt", "at 4.4 quit\n");
+        var args = new List<string> { "--scene", "GamePlay", "--fixed-dt", "0.0166667", "--seed", "1", "--data-dir", dir.File("data"), "--script", script };
+        if (how == "final") args.AddRange(["--screenshot", shot]);
+        var r = ProgramProcess.Run(true, DistortionWindowTests.Timeout, [.. args]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.Contains("Anti-aliasing: 4x multisampling", r.Output);
+        Assert.DoesNotContain("ERROR", r.Output);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            var (edges, blended) = DistortionSmoothingWindowTests.Edges(image);
+            Assert.True(edges > 5000, $"only {edges} edge pixels: the town is not in the frame");
+            double share = blended / (double)edges;
+            Assert.True(share > 0.3, $"{share:F2} of {edges} edge pixels are blends: the picture was read from the multisampled window, which resolves only when it is shown");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
