@@ -48,7 +48,7 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
 
     /// <summary>
     /// The next frame is to be read back before it is shown. A multisampled window resolves only on
-    /// the swap, and a read before it gives stepped edges, so on High that frame's world is drawn
+    /// the swap, and a read before it gives stepped edges, so in such a window that frame's world is drawn
     /// through the multisampled off-screen target and resolved first.
     /// </summary>
     public bool ReadBackNextFrame { get; set; }
@@ -71,14 +71,15 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         bool post = PostProcessing(engine, camera);
         ScreenEffectLastFrame = post;
         if (post && Dump is { Recorded: false } dump) dump.ScreenEffect = true;
-        bool multisampled = QualityApplier.WantsMultisampling(Brennmark.Game.Comfort.GraphicsQuality.Current(engine));
-        bool readBack = ReadBackNextFrame && multisampled;
+        // The window's own samples, fixed when it opened, not the option now chosen: the option's
+        // smoothing applies from the next start, and until then the window keeps what it has.
+        bool readBack = ReadBackNextFrame && _multisampled.Available;
         ReadBackNextFrame = false;
         if (post || readBack || tw != w || th != h)
         {
             EnsureTargets(tw, th);
-            // On High the window is multisampled; the world drawn off-screen for an effect is too.
-            bool smooth = multisampled && _multisampled.Ensure(tw, th, engine.Log);
+            // A multisampled window's world drawn off-screen (for an effect, or to be read back) is multisampled too.
+            bool smooth = _multisampled.Ensure(tw, th, engine.Log);
             Raylib.BeginTextureMode(smooth ? _multisampled.AsRenderTexture() : _scene);
             DrawWorld(engine, camera, tw, th);
             Raylib.EndTextureMode();

@@ -24,7 +24,29 @@ public class ScreenshotSmoothingWindowTests
             : dir.Write("s.txt", "at 4.4 quit\n");
         var args = new List<string> { "--scene", "GamePlay", "--fixed-dt", "0.0166667", "--seed", "1", "--data-dir", dir.File("data"), "--script", script };
         if (how == "final") args.AddRange(["--screenshot", shot]);
-        var r = ProgramProcess.Run(true, DistortionWindowTests.Timeout, [.. args]);
+        AssertSmoothed(shot, ProgramProcess.Run(true, DistortionWindowTests.Timeout, [.. args]));
+    }
+
+    /// <summary>
+    /// The option's smoothing applies from the next start: a window opened on High stays
+    /// multisampled after Medium is picked in the menu, and so must the pictures it saves.
+    /// </summary>
+    [XvfbFact]
+    public void A_window_opened_on_high_saves_smoothed_pictures_after_the_option_changes()
+    {
+        using var dir = new TempDir();
+        var shot = dir.File("menu.png");
+        PrepareData(dir, "data", graphics: 0);
+        var script = dir.Write("s.txt", $"at 1.0 click SETTINGS\nat 1.5 click GraphicsMedium\nat 2.0 key Escape\nat 3.0 screenshot \"{shot}\"\nat 3.05 quit\n");
+        var r = ProgramProcess.Run(true, DistortionWindowTests.Timeout, "--scene", "MainMenu", "--fixed-dt", "0.0166667", "--seed", "1",
+            "--data-dir", dir.File("data"), "--script", script);
+        Assert.Contains("\"graphics\": 1", File.ReadAllText(Path.Combine(dir.File("data"), "prefs.json")));
+        // Stepped, this frame's edges are 0.24 blends; smoothed, 0.46.
+        AssertSmoothed(shot, r, least: 0.35);
+    }
+
+    static void AssertSmoothed(string shot, ProgramProcess.Result r, double least = 0.3)
+    {
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.Contains("Anti-aliasing: 4x multisampling", r.Output);
         Assert.DoesNotContain("ERROR", r.Output);
@@ -35,7 +57,7 @@ public class ScreenshotSmoothingWindowTests
             var (edges, blended) = DistortionSmoothingWindowTests.Edges(image);
             Assert.True(edges > 5000, $"only {edges} edge pixels: the town is not in the frame");
             double share = blended / (double)edges;
-            Assert.True(share > 0.3, $"{share:F2} of {edges} edge pixels are blends: the picture was read from the multisampled window, which resolves only when it is shown");
+            Assert.True(share > least, $"{share:F2} of {edges} edge pixels are blends: the picture was read from the multisampled window, which resolves only when it is shown");
         }
         finally { Raylib.UnloadImage(image); }
     }
