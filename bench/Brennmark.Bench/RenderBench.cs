@@ -183,7 +183,7 @@ public static class RenderBench
         cam.Transform.Position = new Vector3(0, 9, -28);
         cam.Transform.EulerAngles = new Vector3(14, 0, 0);
 
-        var f = s.CreateObject("Floor").AddComponent<MeshRenderer>();
+        var f = s.CreateObject("Floor").AddComponent<MeshDrawer>();
         f.Mesh = floor; f.IsStatic = true;
 
         for (int i = 0; i < Boxes; i++)
@@ -192,7 +192,7 @@ public static class RenderBench
             var o = s.CreateObject($"Box{i}");
             o.Transform.Position = pos + new Vector3(0, 0.1f + meshes[i % Kinds].BoundsMax.Y, 0);
             o.Transform.EulerAngles = new Vector3(0, yaw, 0);
-            var r = o.AddComponent<MeshRenderer>();
+            var r = o.AddComponent<MeshDrawer>();
             r.Mesh = meshes[i % Kinds];
             r.IsStatic = i < StaticBoxes;
             if (!r.IsStatic) { var b = o.AddComponent<Bob>(); b.Home = pos; b.Phase = i; }

@@ -23,5 +23,5 @@ public interface IRendererDraw
     Matrix4x4 View { get; }
     Matrix4x4 Projection { get; }
     /// <summary>Draws one mesh renderer's geometry with <paramref name="shader"/> into the current target.</summary>
-    void DrawRenderer(MeshRenderer renderer, Shader shader);
+    void DrawRenderer(MeshDrawer renderer, Shader shader);
 }

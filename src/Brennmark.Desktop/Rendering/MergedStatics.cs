@@ -42,7 +42,7 @@ internal sealed class MergedStatics
     readonly List<Mesh> _lit = new();
     readonly List<Mesh> _unlit = new();
 
-    public void Rebuild(IReadOnlyList<MeshRenderer> renderers, int version)
+    public void Rebuild(IReadOnlyList<MeshDrawer> renderers, int version)
     {
         Version = version;
         long fingerprint = Fingerprint(renderers, out int count);
@@ -70,14 +70,14 @@ internal sealed class MergedStatics
         Built++;
     }
 
-    static bool Merged(MeshRenderer mr) =>
+    static bool Merged(MeshDrawer mr) =>
         mr.IsStatic && mr.Mesh is { } mesh && mesh.Vertices.Length > 0 && !StaticBatch.TooLarge(mesh); // too large: drawn on its own
 
     /// <summary>
     /// What the merge is made of, cheaply: per renderer its mesh's size, bounds and end vertices,
     /// its world matrix and colour. Scene builds are seeded, so the same level gives the same print.
     /// </summary>
-    static long Fingerprint(IReadOnlyList<MeshRenderer> renderers, out int count)
+    static long Fingerprint(IReadOnlyList<MeshDrawer> renderers, out int count)
     {
         count = 0;
         long vertices = 0;

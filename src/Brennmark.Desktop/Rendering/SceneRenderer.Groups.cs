@@ -19,7 +19,7 @@ public sealed partial class SceneRenderer
     });
 
     /// <summary>Takes a part into its group's draw; false draws it on its own.</summary>
-    bool PlaceInGroup(MeshRenderer r, RenderGroup group, Mesh mesh, in Matrix4x4 world)
+    bool PlaceInGroup(MeshDrawer r, RenderGroup group, Mesh mesh, in Matrix4x4 world)
     {
         if (r.Color != Rgba.White || r.Unlit || !_groupShader.Valid) return false;
         var parts = group.Parts;

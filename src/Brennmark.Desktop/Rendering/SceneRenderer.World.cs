@@ -100,7 +100,7 @@ public sealed partial class SceneRenderer
         if (Dump is { Recorded: false } done) done.Recorded = true;
     }
 
-    void RebuildStatic(Engine engine, IReadOnlyList<MeshRenderer> renderers, int version)
+    void RebuildStatic(Engine engine, IReadOnlyList<MeshDrawer> renderers, int version)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int built = _static.Built, reused = _static.Reused;
@@ -126,9 +126,9 @@ public sealed partial class SceneRenderer
     Vector3 _cameraWorld;
 
     // Blended renderers found by the opaque pass, drawn after the sky: one walk over the renderers a frame.
-    readonly List<MeshRenderer> _translucent = new();
+    readonly List<MeshDrawer> _translucent = new();
 
-    void DrawDynamic(IReadOnlyList<MeshRenderer> renderers)
+    void DrawDynamic(IReadOnlyList<MeshDrawer> renderers)
     {
         _translucent.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -150,7 +150,7 @@ public sealed partial class SceneRenderer
         DrawBatches(translucent: true);
     }
 
-    void Place(MeshRenderer r, Mesh mesh, bool translucent)
+    void Place(MeshDrawer r, Mesh mesh, bool translucent)
     {
         // The world matrix is needed to draw anyway; its translation is the renderer's position.
         var world = r.Transform.LocalToWorldMatrix;
@@ -209,7 +209,7 @@ public sealed partial class SceneRenderer
     /// One renderer's geometry with an effect's shader, into the current target (mask passes),
     /// seen through this frame's camera: the shader's "mvp" is the standard model-view-projection.
     /// </summary>
-    public void DrawRenderer(MeshRenderer renderer, Shader shader)
+    public void DrawRenderer(MeshDrawer renderer, Shader shader)
     {
         if (renderer.Mesh is not { } mesh || GpuFor(mesh) is not { } gpu) return;
         var material = _lit.Material;

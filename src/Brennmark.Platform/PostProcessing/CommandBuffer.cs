@@ -44,7 +44,7 @@ public sealed class CommandBuffer
         _commands.Add(new RenderCommand { Kind = RenderCommandKind.ClearRenderTarget, ClearColor = clearColor });
 
     /// <summary>Draws the renderer's mesh at its transform with the named shader into the current target.</summary>
-    public void DrawRenderer(MeshRenderer renderer, string shaderName, ShaderValues? props = null) =>
+    public void DrawRenderer(MeshDrawer renderer, string shaderName, ShaderValues? props = null) =>
         _commands.Add(new RenderCommand { Kind = RenderCommandKind.DrawRenderer, Renderer = renderer, ShaderName = shaderName, Sheet = props });
 
     /// <summary>

@@ -30,7 +30,7 @@ public readonly record struct RenderCommand
     public RenderTargetId Target { get; init; }
     public RenderTargetId Source { get; init; }
     public Rgba ClearColor { get; init; }
-    public MeshRenderer? Renderer { get; init; }
+    public MeshDrawer? Renderer { get; init; }
     public string? ShaderName { get; init; }
     public ShaderValues? Sheet { get; init; }
     public string? GlobalName { get; init; }

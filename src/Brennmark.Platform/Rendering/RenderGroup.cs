@@ -12,12 +12,12 @@ public sealed class RenderGroup : Scenes.Component
     public const int MaxParts = 32;
 
     /// <summary>The parts, in the order their meshes are merged.</summary>
-    public MeshRenderer[] Parts = Array.Empty<MeshRenderer>();
+    public MeshDrawer[] Parts = Array.Empty<MeshDrawer>();
 
     /// <summary>Makes <paramref name="parts"/> this group's parts.</summary>
-    public void SetParts(IReadOnlyList<MeshRenderer> parts)
+    public void SetParts(IReadOnlyList<MeshDrawer> parts)
     {
-        Parts = new MeshRenderer[Math.Min(parts.Count, MaxParts)];
+        Parts = new MeshDrawer[Math.Min(parts.Count, MaxParts)];
         for (int i = 0; i < Parts.Length; i++)
         {
             Parts[i] = parts[i];

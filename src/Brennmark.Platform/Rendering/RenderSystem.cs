@@ -6,23 +6,23 @@ namespace Brennmark.Platform.Rendering;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
-    readonly List<MeshRenderer> _renderers = new();
+    readonly List<MeshDrawer> _renderers = new();
     internal readonly List<SceneLighting> Lightings = new();
     readonly RenderSettings _default = new();
 
     /// <summary>Enabled renderers in no particular order; valid until one is enabled or disabled.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<MeshDrawer> Renderers => _renderers;
     /// <summary>Bumped whenever a static renderer comes or goes.</summary>
     public int StaticVersion { get; private set; }
 
-    internal void Add(MeshRenderer r)
+    internal void Add(MeshDrawer r)
     {
         r.Slot = _renderers.Count;
         _renderers.Add(r);
         if (r.IsStatic) StaticVersion++;
     }
 
-    internal void Remove(MeshRenderer r)
+    internal void Remove(MeshDrawer r)
     {
         int i = r.Slot;
         if (i < 0 || i >= _renderers.Count || _renderers[i] != r) return;

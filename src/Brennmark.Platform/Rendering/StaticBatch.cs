@@ -66,7 +66,7 @@ public sealed class StaticBatch
         for (int i = 0; i < _done.Count; i++)
         {
             var o = scene.CreateObject(_done[i].Name, root.Transform);
-            var r = o.AddComponent<MeshRenderer>();
+            var r = o.AddComponent<MeshDrawer>();
             r.Mesh = _done[i];
             r.IsStatic = true;
             r.Unlit = _doneUnlit[i];

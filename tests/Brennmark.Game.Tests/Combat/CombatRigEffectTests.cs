@@ -74,7 +74,7 @@ public class CombatRigEffectTests
         var lens = blast.GetComponentInChildren<DistortionEffect>();
         Assert.NotNull(lens);
         Assert.Contains(lens, DistortionManager.Instance.Effects);
-        var seen = blast.GetComponentsInChildren<MeshRenderer>()
+        var seen = blast.GetComponentsInChildren<MeshDrawer>()
             .Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy && r.Transform.LossyScale.X > 0.1f).ToList();
         Assert.Contains(seen, r => r.Unlit);
         Assert.Contains(seen, r => !r.Unlit);
@@ -93,7 +93,7 @@ public class CombatRigEffectTests
         var pool = e.FindObjectOfType<ShooterPool>()!;
         ctx.Weapon.Shoot();
         var flash = Assert.Single(pool.pooledObjects, o => o.ActiveInHierarchy && o.CompareTag(EffectTemplates.MuzzleFlashTag));
-        var parts = flash.GetComponentsInChildren<MeshRenderer>();
+        var parts = flash.GetComponentsInChildren<MeshDrawer>();
         float Widest() => parts.Max(r => MathF.Max(r.Transform.LossyScale.X, r.Transform.LossyScale.Y));
 
         // A metre across reads from behind the player; it is light, so nothing of it is shaded,

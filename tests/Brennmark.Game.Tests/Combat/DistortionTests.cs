@@ -24,7 +24,7 @@ public class DistortionTests
     static DistortionEffect AddEffect(CombatScene s)
     {
         var obj = s.Engine.CreateObject("Lens");
-        obj.AddComponent<MeshRenderer>();
+        obj.AddComponent<MeshDrawer>();
         var fx = obj.AddComponent<DistortionEffect>();
         fx.SharedMaterial = new DistortionMaterial(40f);
         return fx;

@@ -27,7 +27,7 @@ public class CharacterTests
             var t = c.Root.Transform.Find(Joints.Path(joint, head));
             Assert.NotNull(t);
             Assert.Same(c.Joint(joint), t);
-            var renderer = t!.Find($"{joint}_Mesh")?.SceneObject.GetComponent<MeshRenderer>();
+            var renderer = t!.Find($"{joint}_Mesh")?.SceneObject.GetComponent<MeshDrawer>();
             Assert.NotNull(renderer?.Mesh);
             MeshChecks.AssertValid(renderer!.Mesh!);
         }
@@ -46,7 +46,7 @@ public class CharacterTests
         var a = HumanoidBuilder.Build(scene, Outfits.Ranger, "HeadShot");
         var b = HumanoidBuilder.Build(scene, Outfits.Ranger, "HeadShot");
         var enemy = HumanoidBuilder.Build(scene, Outfits.Raider, "Headshot");
-        Mesh ChestOf(Humanoid h) => h.Joint(Joints.Chest).Find("Chest_Mesh")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+        Mesh ChestOf(Humanoid h) => h.Joint(Joints.Chest).Find("Chest_Mesh")!.SceneObject.GetComponent<MeshDrawer>()!.Mesh!;
         Assert.Same(ChestOf(a), ChestOf(b));
         Assert.NotEqual(ChestOf(a).Colors, ChestOf(enemy).Colors);
         Assert.True(Outfits.Players.Count >= 3 && Outfits.Enemies.Count >= 2);
@@ -62,7 +62,7 @@ public class CharacterTests
         {
             var group = root.GetComponent<RenderGroup>();
             Assert.NotNull(group);
-            var renderers = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            var renderers = root.GetComponentsInChildren<MeshDrawer>(includeInactive: true);
             Assert.Equal(Joints.All.Length, group!.Parts.Length);
             Assert.Equal(renderers.OrderBy(r => r.GroupIndex), group.Parts);
             for (int i = 0; i < group.Parts.Length; i++)

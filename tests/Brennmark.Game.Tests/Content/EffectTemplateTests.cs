@@ -26,7 +26,7 @@ public class EffectTemplateTests
         Assert.True(impact!.ActiveInHierarchy);
         Assert.Equal(EffectTemplates.ImpactTag, impact.Tag);
         Assert.Equal(at, impact.Transform.Position);
-        Assert.NotEmpty(impact.GetComponentsInChildren<MeshRenderer>());
+        Assert.NotEmpty(impact.GetComponentsInChildren<MeshDrawer>());
 
         e.RunFor(1.1f);
         Assert.False(impact.ActiveSelf);

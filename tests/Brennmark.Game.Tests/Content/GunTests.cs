@@ -20,7 +20,7 @@ public class GunTests
             Assert.True(model.FirePoint.LocalPosition.Z > 0.1f, "the muzzle is ahead of the grip");
             Assert.Equal(model.Info.Scoped, model.Root.Transform.Find(GunModels.ScopeName) != null);
             Assert.False(model.MuzzleFlash.ActiveSelf);
-            foreach (var r in model.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            foreach (var r in model.Root.GetComponentsInChildren<MeshDrawer>(includeInactive: true))
             {
                 MeshChecks.AssertValid(r.Mesh!);
                 meshes.Add(r.Mesh!);

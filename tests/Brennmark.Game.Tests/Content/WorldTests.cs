@@ -12,7 +12,7 @@ public class WorldTests
     {
         var (_, scene) = ContentScene.Create();
         var block = CityBlock.Build(scene, new Placement(new Vector3(10, 0, 20), 30f, new Vector3(40, 1, 40)), new GameRandom(3));
-        var renderers = block.Root.GetComponentsInChildren<MeshRenderer>();
+        var renderers = block.Root.GetComponentsInChildren<MeshDrawer>();
         Assert.InRange(renderers.Count, 2, 6);
         Assert.All(renderers, r => { Assert.True(r.IsStatic); MeshChecks.AssertValid(r.Mesh!); });
         Assert.Contains(renderers, r => r.Unlit); // glowing windows and lamps
@@ -32,7 +32,7 @@ public class WorldTests
         {
             var (_, scene) = ContentScene.Create();
             var block = CityBlock.Build(scene, new Placement(Vector3.Zero, 0f, new Vector3(40, 1, 40)), new GameRandom(seed));
-            return block.Root.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.Mesh!.Vertices).ToArray();
+            return block.Root.GetComponentsInChildren<MeshDrawer>().SelectMany(r => r.Mesh!.Vertices).ToArray();
         }
         Assert.Equal(Build(5), Build(5));
         Assert.NotEqual(Build(5), Build(6));
@@ -45,7 +45,7 @@ public class WorldTests
         var blocks = CityDistrict.Build(scene, Vector3.Zero, 2, 2, new GameRandom(1));
         Assert.Equal(4, blocks.Count);
         var city = scene.Find("City")!;
-        var renderers = city.GetComponentsInChildren<MeshRenderer>();
+        var renderers = city.GetComponentsInChildren<MeshDrawer>();
         Assert.True(renderers.Count <= 24, $"{renderers.Count} draw calls");
         Assert.All(renderers, r => MeshChecks.AssertValid(r.Mesh!));
         // The sky is the renderer's, at infinity: a dome in the scene would end at the far clip.
@@ -75,7 +75,7 @@ public class WorldTests
         }
         Assert.All(placed, b => Assert.Same(again.Find("City")!.Transform, b.Root.Transform.Parent));
         // The second placing draws the meshes the first made; nothing is merged again.
-        static List<Mesh> Meshes(Platform.Scenes.Scene s) => s.Find("City")!.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!).ToList();
+        static List<Mesh> Meshes(Platform.Scenes.Scene s) => s.Find("City")!.GetComponentsInChildren<MeshDrawer>().Select(r => r.Mesh!).ToList();
         Assert.Equal(Meshes(first), Meshes(again), ReferenceEqualityComparer.Instance);
         Assert.DoesNotContain(Meshes(fresh), m => Meshes(again).Contains(m));
     }
@@ -88,7 +88,7 @@ public class WorldTests
         foreach (var c in o.Components)
         {
             line.Append(' ').Append(c.GetType().Name);
-            if (c is MeshRenderer r)
+            if (c is MeshDrawer r)
                 line.Append($"({r.IsStatic} {r.Unlit} {r.Color} {r.Mesh!.Name} {r.Mesh.Vertices.Length} {r.Mesh.Indices.Length} {r.Mesh.BoundsMin} {r.Mesh.BoundsMax})");
             if (c is Platform.Physics.BoxCollider box) line.Append($"({box.Size} {box.Center} {box.IsTrigger})");
         }
@@ -110,12 +110,12 @@ public class WorldTests
         Props.StreetLamp(batch, Placement.At(at + new Vector3(20, 0, 0)));
         var (_, scene) = ContentScene.Create();
         var root = batch.Commit(scene);
-        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+        foreach (var renderer in root.GetComponentsInChildren<MeshDrawer>())
         {
             MeshChecks.AssertValid(renderer.Mesh!);
             Assert.InRange(renderer.Mesh!.BoundsMin.Y, at.Y - 0.01f, at.Y + 5f);
         }
-        var lit = root.GetComponentsInChildren<MeshRenderer>().Single(x => !x.Unlit).Mesh!;
+        var lit = root.GetComponentsInChildren<MeshDrawer>().Single(x => !x.Unlit).Mesh!;
         Assert.InRange(lit.BoundsMin.Y, at.Y - 0.01f, at.Y + 0.01f);
     }
 }

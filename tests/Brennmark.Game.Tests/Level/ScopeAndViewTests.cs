@@ -50,7 +50,7 @@ public sealed class ScopeAndViewTests
         var gm = f.GM;
         var camera = gm.PlayerBackcam!;
         var slider = gm.SlidVal!;
-        int bodyDrawn = f.Weapon.SceneObject.GetComponentsInChildren<MeshRenderer>().Count(r => r.IsActiveAndEnabled);
+        int bodyDrawn = f.Weapon.SceneObject.GetComponentsInChildren<MeshDrawer>().Count(r => r.IsActiveAndEnabled);
         Assert.True(bodyDrawn > 5, "the player's body is not drawn before scoping");
         Assert.Equal(40f, camera.FieldOfView);
 
@@ -61,7 +61,7 @@ public sealed class ScopeAndViewTests
         Assert.True(gm.ZoomImages!.ActiveInHierarchy);
         Assert.True(camera.FieldOfView < 40f, $"scoped view at {camera.FieldOfView} degrees is not magnified");
         Assert.Equal(slider.Value, camera.FieldOfView);
-        Assert.Equal(0, f.Weapon.SceneObject.GetComponentsInChildren<MeshRenderer>().Count(r => r.IsActiveAndEnabled));
+        Assert.Equal(0, f.Weapon.SceneObject.GetComponentsInChildren<MeshDrawer>().Count(r => r.IsActiveAndEnabled));
 
         // Wheel up is closer, through the slider, and stops at the slider's end.
         float before = slider.Value;
@@ -78,7 +78,7 @@ public sealed class ScopeAndViewTests
         Frame(f, _ => { });
         Assert.False(gm.ZoomImages.ActiveSelf);
         Assert.Equal(40f, camera.FieldOfView);
-        Assert.Equal(bodyDrawn, f.Weapon.SceneObject.GetComponentsInChildren<MeshRenderer>().Count(r => r.IsActiveAndEnabled));
+        Assert.Equal(bodyDrawn, f.Weapon.SceneObject.GetComponentsInChildren<MeshDrawer>().Count(r => r.IsActiveAndEnabled));
 
         // Scoping in again returns to the zoom last chosen; a wheel up while unscoped scopes in too.
         gm.ZooomButton.GetComponent<Button>()!.onClick.Invoke();

@@ -63,8 +63,8 @@ public sealed class BrokenRenderer : ScreenEffectRenderer<BrokenSettings>
 /// <summary>Renderers the warp draws, in the order they were marked.</summary>
 public static class WarpMarkers
 {
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, List<MeshRenderer>> Lists = new();
-    public static List<MeshRenderer> Of(Engine e) => Lists.GetOrCreateValue(e);
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, List<MeshDrawer>> Lists = new();
+    public static List<MeshDrawer> Of(Engine e) => Lists.GetOrCreateValue(e);
 }
 
 public class PostProcessPipelineTests
@@ -82,7 +82,7 @@ public class PostProcessPipelineTests
     {
         public Engine Engine = null!;
         public ScreenEffectVolume Volume = null!;
-        public List<MeshRenderer> Marked = null!;
+        public List<MeshDrawer> Marked = null!;
 
         public Fixture(int markers = 2)
         {
@@ -96,7 +96,7 @@ public class PostProcessPipelineTests
             Engine.Screen.Width = 1920;
             Engine.Screen.Height = 1080;
             Marked = WarpMarkers.Of(Engine);
-            for (int i = 0; i < markers; i++) Marked.Add(Engine.CreateObject($"m{i}").AddComponent<MeshRenderer>());
+            for (int i = 0; i < markers; i++) Marked.Add(Engine.CreateObject($"m{i}").AddComponent<MeshDrawer>());
         }
 
         public PostProcessSystem System => Engine.GetSystem<PostProcessSystem>();

@@ -46,8 +46,8 @@ internal static class DistrictCache
             for (int p = 0; p < parts.Length; p++)
             {
                 var part = o.Transform.GetChild(p).SceneObject;
-                var r = part.GetComponent<MeshRenderer>();
-                if (r?.Mesh == null || !IsPlain(part, typeof(MeshRenderer)) || part.Transform.ChildCount > 0
+                var r = part.GetComponent<MeshDrawer>();
+                if (r?.Mesh == null || !IsPlain(part, typeof(MeshDrawer)) || part.Transform.ChildCount > 0
                     || part.Transform.LocalPosition != Vector3.Zero || !r.IsStatic || r.Color != Rgba.White || r.Group != null) return;
                 parts[p] = new Part(part.Name, r.Mesh, r.Unlit);
             }
@@ -84,7 +84,7 @@ internal static class DistrictCache
             }
             foreach (var part in child.Parts)
             {
-                var r = scene.CreateObject(part.Name, o.Transform).AddComponent<MeshRenderer>();
+                var r = scene.CreateObject(part.Name, o.Transform).AddComponent<MeshDrawer>();
                 r.Mesh = part.Mesh;
                 r.IsStatic = true;
                 r.Unlit = part.Unlit;

@@ -82,7 +82,7 @@ public static class MainMenuScene
         var plinth = scene.CreateObject("CharacterPlinth");
         plinth.Transform.Position = CharacterStage + new Vector3(0, 0.05f, 0);
         plinth.Transform.LocalScale = new Vector3(1.6f, 0.1f, 1.6f);
-        var r = plinth.AddComponent<MeshRenderer>();
+        var r = plinth.AddComponent<MeshDrawer>();
         r.Mesh = Primitives.Cylinder; r.Color = Palette.MetalDark;
 
         var turntable = scene.CreateObject("CharacterTurntable");
@@ -104,7 +104,7 @@ public static class MainMenuScene
         var gunPlinth = scene.CreateObject("GunPlinth");
         gunPlinth.Transform.Position = GunStage - new Vector3(0, 0.5f, 0);
         gunPlinth.Transform.LocalScale = new Vector3(0.7f, 1.3f, 0.7f);
-        var gr = gunPlinth.AddComponent<MeshRenderer>();
+        var gr = gunPlinth.AddComponent<MeshDrawer>();
         gr.Mesh = Primitives.SoftBox; gr.Color = Palette.Slate;
         var gunTable = scene.CreateObject("GunTurntable");
         gunTable.Transform.Position = GunStage + new Vector3(0, 0.25f, 0);

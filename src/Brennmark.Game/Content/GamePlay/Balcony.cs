@@ -29,7 +29,7 @@ public static class Balcony
         o.AddComponent<BoxCollider>().Size = size;
         var slab = scene.CreateObject("Slab", o.Transform);
         slab.Transform.LocalScale = size;
-        var mr = slab.AddComponent<MeshRenderer>();
+        var mr = slab.AddComponent<MeshDrawer>();
         mr.Mesh = Primitives.Box;
         mr.Color = Palette.Concrete;
         return o;

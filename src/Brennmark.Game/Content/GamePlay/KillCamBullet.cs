@@ -35,7 +35,7 @@ public static class KillCamBullet
         // Cylinders and cones stand along Y: lay them along the flight.
         if (mesh != Primitives.Box && mesh != Primitives.Sphere) o.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.AddComponent<MeshDrawer>();
         r.Mesh = mesh;
         r.Color = colour;
         r.Unlit = unlit;

@@ -5,7 +5,7 @@ namespace Brennmark.Game.Content.Meshes;
 
 /// <summary>
 /// One shared unit mesh per primitive, white, so the renderer can instance them and tint by
-/// <see cref="MeshRenderer.Color"/>. The meshes are immutable by convention: never edit them.
+/// <see cref="MeshDrawer.Color"/>. The meshes are immutable by convention: never edit them.
 /// </summary>
 public static class Primitives
 {

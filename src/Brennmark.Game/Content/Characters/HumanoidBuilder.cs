@@ -49,7 +49,7 @@ public static class HumanoidBuilder
     public static Humanoid Build(SceneObject root, CharacterOutfit outfit, string headName)
     {
         var joints = new Dictionary<string, Transform>();
-        var parts = new List<MeshRenderer>(Joints.All.Length);
+        var parts = new List<MeshDrawer>(Joints.All.Length);
         foreach (var joint in Joints.All)
         {
             var parentJoint = Joints.ParentOf(joint);
@@ -59,7 +59,7 @@ public static class HumanoidBuilder
             joints[joint] = o.Transform;
 
             var meshObject = Create(root, $"{joint}_Mesh", o.Transform);
-            var renderer = meshObject.AddComponent<MeshRenderer>();
+            var renderer = meshObject.AddComponent<MeshDrawer>();
             renderer.Mesh = HumanoidMeshes.For(outfit, joint);
             parts.Add(renderer);
         }

@@ -12,12 +12,12 @@ public sealed class DistortionEffect : Behaviour
     /// <summary>The material the builder gives the object (our renderers carry no material of their own).</summary>
     public DistortionMaterial? SharedMaterial;
 
-    public MeshRenderer? Renderer { get; private set; }
+    public MeshDrawer? Renderer { get; private set; }
     public DistortionMaterial? Material => SharedMaterial;
 
     protected override void OnEnable()
     {
-        Renderer = GetComponent<MeshRenderer>();
+        Renderer = GetComponent<MeshDrawer>();
         if (Renderer != null) Renderer.Enabled = false;
         DistortionManager.For(Engine).Register(this);
     }

@@ -1,7 +1,7 @@
 namespace Brennmark.Platform.Rendering;
 
 /// <summary>Draws a mesh at its object's transform, tinted by <see cref="Color"/>.</summary>
-public sealed class MeshRenderer : Scenes.Component
+public sealed class MeshDrawer : Scenes.Component
 {
     public Mesh? Mesh;
     public Rgba Color = Rgba.White;

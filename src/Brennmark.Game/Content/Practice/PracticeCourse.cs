@@ -158,9 +158,9 @@ public static class PracticeCourse
         return o;
     }
 
-    static MeshRenderer Render(SceneObject o, Mesh mesh, Rgba colour, bool unlit)
+    static MeshDrawer Render(SceneObject o, Mesh mesh, Rgba colour, bool unlit)
     {
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.AddComponent<MeshDrawer>();
         r.Mesh = mesh;
         r.Color = colour;
         r.Unlit = unlit;

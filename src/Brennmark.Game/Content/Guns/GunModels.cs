@@ -42,7 +42,7 @@ public static class GunModels
         fire.Transform.LocalPosition = new Vector3(0, BarrelY(index), muzzleZ);
 
         var flash = scene.CreateObject(MuzzleFlashName, fire.Transform);
-        var flashRenderer = flash.AddComponent<MeshRenderer>();
+        var flashRenderer = flash.AddComponent<MeshDrawer>();
         flashRenderer.Mesh = Cache.GetOrAdd("flash", _ => FlashMesh());
         flashRenderer.Unlit = true;
         flash.SetActive(false);
@@ -88,7 +88,7 @@ public static class GunModels
     static void AddRenderer(Scene scene, SceneObject owner, string name, Mesh mesh)
     {
         var o = scene.CreateObject(name, owner.Transform);
-        o.AddComponent<MeshRenderer>().Mesh = mesh;
+        o.AddComponent<MeshDrawer>().Mesh = mesh;
     }
 
     static float BarrelY(int index) => index == 0 ? 0.055f : 0.045f;

@@ -139,7 +139,7 @@ public static class LevelRoots
             var glow = scene.CreateObject("Glow", point.Transform);
             glow.Transform.LocalPosition = new Vector3(0, -0.97f, 0);
             glow.Transform.LocalScale = new Vector3(2.4f, 0.02f, 2.4f);
-            var mr = glow.AddComponent<MeshRenderer>();
+            var mr = glow.AddComponent<MeshDrawer>();
             mr.Mesh = Primitives.Cylinder;
             mr.Color = new Rgba(120, 255, 170, 110);
             mr.Unlit = true;

@@ -40,5 +40,5 @@ public sealed class Humanoid
     }
 
     /// <summary>Every renderer of the body, for tinting (a hit flash) or hiding.</summary>
-    public List<MeshRenderer> Renderers => Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+    public List<MeshDrawer> Renderers => Root.GetComponentsInChildren<MeshDrawer>(includeInactive: true);
 }

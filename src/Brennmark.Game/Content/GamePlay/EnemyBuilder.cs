@@ -74,7 +74,7 @@ public static class EnemyBuilder
         marker.Transform.LocalPosition = new Vector3(0, 2.35f, 0);
         marker.Transform.LocalScale = new Vector3(0.22f, 0.3f, 0.22f);
         marker.Transform.LocalRotation = Rotations.Euler(180f, 0f, 0f);
-        var mr = marker.AddComponent<MeshRenderer>();
+        var mr = marker.AddComponent<MeshDrawer>();
         mr.Mesh = Primitives.Cone;
         mr.Color = new Rgba(255, 60, 40);
         mr.Unlit = true;

@@ -75,7 +75,7 @@ public static class CombatRig
         weapon.FirePoint = fire;
 
         var grenade = scene.CreateTemplate("Grenade");
-        grenade.AddComponent<MeshRenderer>().Mesh = Primitives.Sphere;
+        grenade.AddComponent<MeshDrawer>().Mesh = Primitives.Sphere;
         grenade.Transform.LocalScale = new Vector3(0.18f);
         grenade.AddComponent<SphereCollider>().Radius = 0.5f;
         grenade.AddComponent<PhysicsBody>().Mass = 0.4f;
@@ -104,7 +104,7 @@ public static class CombatRig
         var lens = scene.CreateObject("BlastLens", blast.Transform);
         lens.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         lens.Transform.LocalScale = new Vector3(6f);
-        lens.AddComponent<MeshRenderer>().Mesh = Primitives.Sphere;
+        lens.AddComponent<MeshDrawer>().Mesh = Primitives.Sphere;
         lens.AddComponent<DistortionEffect>().SharedMaterial = new DistortionMaterial(LensStrength);
         lens.AddComponent<CombatBlast>();
         return blast;

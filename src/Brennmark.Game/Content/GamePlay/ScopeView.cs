@@ -23,7 +23,7 @@ public sealed class ScopeView : Behaviour
     public float RestFieldOfView = PlayerRig.RestFieldOfView;
 
     bool _flag, _bodyHidden;
-    readonly List<MeshRenderer> _hidden = new();
+    readonly List<MeshDrawer> _hidden = new();
 
     public bool IsScoped => Level?.ZoomImages is { ActiveSelf: true };
 
@@ -82,7 +82,7 @@ public sealed class ScopeView : Behaviour
         if (hide)
         {
             var root = Weapon!.SceneObject;
-            foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+            foreach (var r in root.GetComponentsInChildren<MeshDrawer>())
             {
                 if (!r.Enabled) continue;
                 r.Enabled = false;

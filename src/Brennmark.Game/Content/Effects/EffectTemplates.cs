@@ -221,7 +221,7 @@ public static class EffectTemplates
         Quaternion? rotation, bool unlit)
     {
         var o = Part(scene, parent, name, position, size, rotation ?? Quaternion.Identity);
-        var r = o.AddComponent<MeshRenderer>();
+        var r = o.AddComponent<MeshDrawer>();
         r.Mesh = mesh;
         r.Color = colour;
         r.Unlit = unlit;

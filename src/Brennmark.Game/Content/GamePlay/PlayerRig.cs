@@ -45,7 +45,7 @@ public static class PlayerRig
         var stopMarker = scene.CreateObject("StopMarker", root.Transform);
         stopMarker.Transform.LocalScale = new Vector3(1.3f, 0.02f, 1.3f);
         stopMarker.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
-        var ring = stopMarker.AddComponent<MeshRenderer>();
+        var ring = stopMarker.AddComponent<MeshDrawer>();
         ring.Mesh = Primitives.Cylinder;
         ring.Color = new Rgba(90, 200, 255, 200);
         ring.Unlit = true;
@@ -122,7 +122,7 @@ public static class PlayerRig
         arrow.Transform.LocalPosition = new Vector3(0, 0.05f, 1.6f);
         arrow.Transform.LocalRotation = Platform.Numerics.Rotations.Euler(90f, 0f, 0f);
         arrow.Transform.LocalScale = new Vector3(0.5f, 0.8f, 0.08f);
-        var mr = arrow.AddComponent<MeshRenderer>();
+        var mr = arrow.AddComponent<MeshDrawer>();
         mr.Mesh = Primitives.Cone;
         mr.Color = new Rgba(255, 210, 90, 220);
         mr.Unlit = true;
