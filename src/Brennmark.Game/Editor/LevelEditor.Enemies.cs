@@ -36,6 +36,7 @@ public sealed partial class LevelEditor
         if (stop < 0 || stop >= _stops.Count) return EditResult.No("no such stop");
         var at = _stops[stop];
         EnemyData enemy;
+        float wallYaw = float.NaN;
         if (normal.Y >= Floor) enemy = new EnemyData(Round(point), 0f, DefaultHealth, DefaultFireEvery, Looks[0]);
         else if (MathF.Abs(normal.Y) <= Wall)
         {
@@ -45,7 +46,7 @@ public sealed partial class LevelEditor
             if (floor >= 1)
             {
                 feet.Y = StandingSpots.FloorHeight(floor);
-                float wallYaw = MathF.Atan2(outward.X, outward.Z) * ScalarMath.Rad2Deg;
+                wallYaw = MathF.Atan2(outward.X, outward.Z) * ScalarMath.Rad2Deg;
                 feet = Round(feet);
                 enemy = new EnemyData(feet, StandingSpots.BalconyYaw(wallYaw, feet, at.Position), DefaultHealth, DefaultFireEvery, Looks[0], Balcony: true);
             }
@@ -64,14 +65,14 @@ public sealed partial class LevelEditor
         if (!_city.IsFree(StandingSpots.BodyBox(enemy.Position), StandingSpots.BodyHalfSize)) return EditResult.No("no room to stand there");
         foreach (var other in at.EnemyList)
             if (Vector3.Distance(other.Position, enemy.Position) < Spacing) return EditResult.No("another enemy stands there");
-        at.EnemyList.Add(enemy);
+        at.Add(enemy, wallYaw);
         return EditResult.Ok(at.EnemyList.Count - 1);
     }
 
     public bool RemoveEnemy(int stop, int enemy)
     {
         if (!Has(stop, enemy)) return false;
-        _stops[stop].EnemyList.RemoveAt(enemy);
+        _stops[stop].RemoveAt(enemy);
         return true;
     }
 
@@ -94,20 +95,22 @@ public sealed partial class LevelEditor
     /// <summary>Turns the enemy to <paramref name="yaw"/> degrees (a balcony enemy only as far as its slab allows).</summary>
     public float SetYaw(int stop, int enemy, float yaw)
     {
-        if (!float.IsFinite(yaw)) return Has(stop, enemy) ? _stops[stop].Enemies[enemy].Yaw : 0f;
+        if (!Has(stop, enemy)) return 0f;
+        if (!float.IsFinite(yaw)) return _stops[stop].Enemies[enemy].Yaw;
         float wrapped = ScalarMath.WrapAngle(yaw);
-        return Change(stop, enemy, e => e with { Yaw = e.Balcony ? BalconyTurn(e, wrapped) : wrapped }).Yaw;
+        float wall = _stops[stop].WallYaws[enemy];
+        return Change(stop, enemy, e => e with { Yaw = e.Balcony ? BalconyTurn(wall, wrapped) : wrapped }).Yaw;
     }
 
     /// <summary>What the player at the enemy's stop sees of it, and why a shot would fail.</summary>
     public SightReport? Sight(int stop, int enemy) =>
         Has(stop, enemy) ? SightCheck.Check(_city, _stops[stop].Position, _stops[stop].Enemies, enemy) : null;
 
-    /// <summary>A balcony's slab reaches back along the enemy's heading; it may swing only so far from the heading it was placed with.</summary>
-    static float BalconyTurn(EnemyData e, float yaw)
+    /// <summary>A balcony's slab reaches back along the enemy's heading: it swings only so far from straight out of its wall.</summary>
+    static float BalconyTurn(float wallYaw, float yaw)
     {
-        float turn = ScalarMath.Clamp(ScalarMath.DeltaAngle(e.Yaw, yaw), -StandingSpots.MaxBalconyTurn, StandingSpots.MaxBalconyTurn);
-        return ScalarMath.WrapAngle(e.Yaw + turn);
+        float turn = ScalarMath.Clamp(ScalarMath.DeltaAngle(wallYaw, yaw), -StandingSpots.MaxBalconyTurn, StandingSpots.MaxBalconyTurn);
+        return ScalarMath.WrapAngle(wallYaw + turn);
     }
 
     bool Has(int stop, int enemy) => stop >= 0 && stop < _stops.Count && enemy >= 0 && enemy < _stops[stop].EnemyList.Count;

@@ -74,7 +74,8 @@ public sealed partial class LevelEditor
         for (int w = 0; w < level.Stops.Count && w < level.Waves.Count; w++)
         {
             var stop = new EditorStop(level.Stops[w], level.Path[level.Stops[w]]);
-            stop.EnemyList.AddRange(level.Waves[w].Enemies);
+            // The file does not say which way a balcony's wall faces: it may turn as far either way from where it stands.
+            foreach (var e in level.Waves[w].Enemies) stop.Add(e, e.Yaw);
             editor._stops.Add(stop);
         }
         return editor;

@@ -172,6 +172,24 @@ public class LevelEditorTests(CitySightFixture fixture) : IClassFixture<CitySigh
     }
 
     [Fact]
+    public void A_balcony_enemy_turns_no_further_from_its_wall_than_its_slab_allows()
+    {
+        var editor = TwoStops();
+        var ray = From(FirstStop, WallInView(FirstStop));
+        Assert.True(City.Cast(ray, out var wall));
+        float wallYaw = MathF.Atan2(wall.Normal.X, wall.Normal.Z) * 180f / MathF.PI;
+        int i = editor.PlaceEnemy(0, ray).Index;
+        Assert.InRange(MathF.Abs(ScalarMath.DeltaAngle(wallYaw, editor.Stops[0].Enemies[i].Yaw)), 0f, StandingSpots.MaxBalconyTurn + 0.5f);
+        // Asked again and again, it stops at the limit.
+        for (int k = 0; k < 3; k++)
+            Assert.Equal(StandingSpots.MaxBalconyTurn, ScalarMath.DeltaAngle(wallYaw, editor.SetYaw(0, i, wallYaw + 80f)), 2);
+        Assert.Equal(-StandingSpots.MaxBalconyTurn, ScalarMath.DeltaAngle(wallYaw, editor.SetYaw(0, i, wallYaw - 170f)), 2);
+        // A street enemy turns freely.
+        int street = editor.PlaceEnemy(0, new Ray(new Vector3(-23f, 30f, -52f), Down)).Index;
+        Assert.Equal(135f, editor.SetYaw(0, street, 135f));
+    }
+
+    [Fact]
     public void Numbers_are_held_to_the_level_files_ranges()
     {
         var editor = TwoStops();
