@@ -75,22 +75,25 @@ public static class CustomLevels
         return Encoding.UTF8.GetString(span);
     }
 
-    /// <summary>A name fit for a list: control characters dropped, spaces tidied, cut to <see cref="MaxShownName"/>.</summary>
+    /// <summary>A name fit for a list: control characters dropped, spaces tidied, broken characters replaced, cut to <see cref="MaxShownName"/>.</summary>
     public static string Shown(string name)
     {
-        var sb = new StringBuilder(Math.Min(name.Length, MaxShownName + 1));
-        foreach (var c in name)
+        var sb = new StringBuilder(Math.Min(name.Length, MaxShownName + 2));
+        bool cut = false;
+        // By whole characters: a half of a pair reads as the replacement character.
+        foreach (var rune in name.EnumerateRunes())
         {
+            string add;
             // Tabs and line breaks become spaces; other control characters go.
-            if (char.IsWhiteSpace(c)) { if (sb.Length > 0 && sb[^1] != ' ') sb.Append(' '); }
-            else if (!char.IsControl(c)) sb.Append(c);
-            if (sb.Length > MaxShownName) break;
+            if (Rune.IsWhiteSpace(rune)) add = sb.Length > 0 && sb[^1] != ' ' ? " " : "";
+            else if (Rune.IsControl(rune)) add = "";
+            else add = rune.ToString();
+            if (sb.Length + add.Length > MaxShownName) { cut = true; break; }
+            sb.Append(add);
         }
         var shown = sb.ToString().Trim();
-        if (shown.Length <= MaxShownName) return shown;
-        // Cut between characters, not inside a pair that makes one.
-        int cut = MaxShownName - 1;
-        if (char.IsHighSurrogate(shown[cut - 1])) cut--;
-        return shown[..cut].TrimEnd() + "…";
+        if (!cut) return shown;
+        while (shown.Length > MaxShownName - 1) shown = shown[..(char.IsLowSurrogate(shown[^1]) ? shown.Length - 2 : shown.Length - 1)];
+        return shown.TrimEnd() + "…";
     }
 }

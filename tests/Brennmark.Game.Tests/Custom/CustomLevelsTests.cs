@@ -129,9 +129,16 @@ public class CustomLevelsTests : IDisposable
     [InlineData("bell\u0007 and nul\u0000", "bell and nul")]
     [InlineData("A name far too long to fit in the list of levels at all", "A name far too long to fit in the list…")]
     [InlineData("", "")]
+    [InlineData("Dächer über Köln ☂ 😀", "Dächer über Köln ☂ 😀")]
+    [InlineData("xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx😀😀", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx…")]
     public void Names_are_shown_without_control_characters_and_cut_to_fit(string name, string shown)
     {
         Assert.Equal(shown, CustomLevels.Shown(name));
         Assert.True(CustomLevels.Shown(name).Length <= CustomLevels.MaxShownName);
     }
+
+    [Fact]
+    public void Half_of_a_character_pair_is_shown_as_the_replacement_character() =>
+        // Made at run time: a lone half does not survive being stored in a test's attribute.
+        Assert.Equal("half \ufffd pair", CustomLevels.Shown("half " + (char)0xD800 + " pair"));
 }

@@ -111,7 +111,7 @@ public static class LevelFileWriter
     /// </summary>
     static string NumberText(float value)
     {
-        if (!float.IsFinite(value)) throw new ArgumentException($"{value} cannot be written in a level file", nameof(value));
+        if (!float.IsFinite(value)) throw new ArgumentException($"{value.ToString(CultureInfo.InvariantCulture)} cannot be written in a level file");
         var text = value.ToString("R", CultureInfo.InvariantCulture);
         if ((float)double.Parse(text, CultureInfo.InvariantCulture) != value)
             text = ((double)value).ToString("R", CultureInfo.InvariantCulture);
