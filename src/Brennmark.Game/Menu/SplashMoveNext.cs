@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scenes;
 
@@ -19,8 +20,9 @@ public sealed class SplashMoveNext : Behaviour
         if (music == null) Log.Warn("SplashMoveNext has no audio source; the game plays without music");
         else
         {
-            music.Volume = Prefs.GetInt("MusicPref") == 2 ? 1f : 0f;
-            music.Volume = Prefs.GetFloat("MusicPrefVolume");
+            var progress = GameModel.Of(Engine).Progress;
+            music.Volume = progress.MusicOn ? 1f : 0f;
+            music.Volume = progress.MusicVolume;
         }
         DontDestroyOnLoad(SceneObject);
         Invoke(nameof(UpdateUP), TimerToLoad);

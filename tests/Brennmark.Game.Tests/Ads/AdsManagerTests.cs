@@ -1,4 +1,6 @@
 using Brennmark.Game.Ads;
+using Brennmark.Game.Menu;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Device;
 
@@ -34,7 +36,11 @@ public sealed class AdsManagerTests
     public void A_primary_video_watched_to_the_end_pays_150_once_whatever_the_network_reports()
     {
         using var t = new AdsScene(withMenu: true);
+        var paid = new List<RewardPaid>();
+        t.Rewards.Paid += paid.Add;
         t.Seconds(1f);
+        var menu = t.Engine.FindObjectOfType<MainMenuAll>()!;
+        menu.Coinss!.Text = "-";
         t.Manager.ShowRewerdedAd();
         Assert.Equal(FullScreenAdKind.RewardedVideo, t.Ads.Showing!.Kind);
         Assert.True(t.Engine.Log.Contains("HandleRewardBasedVideoOpened event received"));
@@ -44,8 +50,9 @@ public sealed class AdsManagerTests
         Assert.Null(t.Ads.Showing);
         Assert.Equal(150, t.Coins);
         Assert.Equal(1, t.Engine.Log.Count("HandleRewardBasedVideoRewarded event received for 10 coins"));
-        var menu = t.Engine.FindObjectOfType<MainMenuAll>()!;
-        Assert.Equal((1, 150), (menu.Refreshes, menu.ShownCoins));
+        Assert.Equal(new[] { new RewardPaid(new AdWatched(AdReporter.PrimaryRewarded, AdKind.RewardedVideo), 150, 150) }, paid);
+        // The menu found by its type shows the new balance.
+        Assert.Equal("150", menu.Coinss.Text);
         // Closing re-requested the video.
         t.Seconds(1f);
         Assert.True(t.Manager.rewardBasedVideo!.IsLoaded());
