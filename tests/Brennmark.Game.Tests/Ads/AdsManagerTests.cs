@@ -92,6 +92,8 @@ public sealed class AdsManagerTests
     public void The_secondary_rewarded_video_pays_through_its_callback_and_its_listener()
     {
         using var t = new AdsScene();
+        var paid = new List<RewardPaid>();
+        t.Rewards.Paid += paid.Add;
         t.Ads.AutoClose = false;
         t.Seconds(1f);
         t.Manager.ShowRewerdedAd();
@@ -103,6 +105,31 @@ public sealed class AdsManagerTests
         t.Seconds(3.1f);
         t.Ads.Showing!.Close();
         Assert.Equal(300, t.Coins);
+        // The listener is told the callback has already paid; today's rule pays it again.
+        Assert.Equal(new[] { new AdWatched(AdReporter.SecondaryCallback, AdKind.RewardedVideo), new AdWatched(AdReporter.SecondaryListener, AdKind.RewardedVideo, AlsoToCallback: true) },
+            paid.Select(p => p.Watched));
+    }
+
+    [Fact]
+    public void A_secondary_video_shown_without_a_callback_is_paid_by_the_listener_alone()
+    {
+        using var t = new AdsScene(memory: 1500);
+        var paid = new List<RewardPaid>();
+        t.Rewards.Paid += paid.Add;
+        t.Seconds(1f);
+        // Paid by its callback while nothing listens yet.
+        t.Manager.ShowRewerdedAd();
+        t.Seconds(3.5f);
+        Assert.Equal(150, t.Coins);
+        // The first interstitial call starts the networks, which registers the listener.
+        Assert.False(t.Manager.ShowInterstitial());
+        t.Seconds(1f);
+        t.Manager.Secondary_Rewarded();
+        Assert.Equal(SecondaryAdNetwork.RewardedPlacement, t.Ads.Showing!.Unit);
+        t.Seconds(3.5f);
+        Assert.Equal(300, t.Coins);
+        Assert.Equal(new[] { new AdWatched(AdReporter.SecondaryCallback, AdKind.RewardedVideo), new AdWatched(AdReporter.SecondaryListener, AdKind.RewardedVideo) },
+            paid.Select(p => p.Watched));
     }
 
     [Fact]
