@@ -93,7 +93,7 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
         {
             isAdsInitialized = false;
         }
-        // Where the listener waits for the primary start-up, a device that does not start it never pays through the listener.
+        // Under the rule in force the listener comes only with the primary start-up above (enough memory, a connection).
         if (!GameModel.Of(Engine).Rewards.Rules.ListenerRegisteredByPrimaryStart) InitSecondaryAds();
         _ads.Secondary.Initialize(_ads.Settings.SecondaryGameId, false);
         DontDestroyOnLoad(SceneObject);
