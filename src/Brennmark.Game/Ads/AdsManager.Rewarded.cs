@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Ads;
 
 namespace Brennmark.Game.Ads;
@@ -25,8 +26,10 @@ public sealed partial class AdsManager
 
     public void ShowSecondaryRewardedAd()
     {
-        if (_ads.Secondary.IsReady(SecondaryAdNetwork.RewardedPlacement))
-            _ads.Secondary.Show(SecondaryAdNetwork.RewardedPlacement, new SecondaryShowOptions { ResultCallback = HandleShowResult });
+        if (!_ads.Secondary.IsReady(SecondaryAdNetwork.RewardedPlacement)) return;
+        // The network tells the callback first and then the listener; the listener is to know it was told twice.
+        _secondaryShowHasCallback = true;
+        _ads.Secondary.Show(SecondaryAdNetwork.RewardedPlacement, new SecondaryShowOptions { ResultCallback = HandleShowResult });
     }
 
     public void RewardedSecondaryThenPrimary()
@@ -63,14 +66,15 @@ public sealed partial class AdsManager
 
     public void HandleShowResult(AdShowOutcome result)
     {
-        if (result == AdShowOutcome.Finished) PayReward();
+        // Without a listener nobody else hears of this show's end.
+        if (!_listening) _secondaryShowHasCallback = false;
+        if (result == AdShowOutcome.Finished) PayReward(new AdWatched(AdReporter.SecondaryCallback, AdKind.RewardedVideo));
     }
 
-    /// <summary>A watched video always pays the same, whatever the network says it was worth; a full purse stays full.</summary>
-    void PayReward()
+    /// <summary>What a watched ad pays is the model's rule; the menu's coin label follows a payment.</summary>
+    void PayReward(AdWatched watched)
     {
-        Menu.CoinPurse.Add(Prefs, RewardCoins);
-        MainMenuLink.ShowCoinOnIt(Engine);
+        if (GameModel.Of(Engine).Rewards.Pay(watched) > 0) MainMenuLink.ShowCoinOnIt(Engine);
     }
 
     void RegisterRewardBasedVideoHandlers(PrimaryRewardedVideo video)
@@ -112,7 +116,7 @@ public sealed partial class AdsManager
     public void HandleRewardBasedVideoRewarded(object? sender, AdReward args)
     {
         Log.Info("HandleRewardBasedVideoRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
-        PayReward();
+        PayReward(new AdWatched(AdReporter.PrimaryRewarded, AdKind.RewardedVideo));
     }
 
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>

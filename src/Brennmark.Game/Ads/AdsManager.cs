@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Device;
@@ -11,7 +12,8 @@ namespace Brennmark.Game.Ads;
 /// </summary>
 public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
 {
-    public const int RewardCoins = 150;
+    public const int RewardCoins = Rewards.VideoCoins;
+    /// <summary>The primary network starts only on a device with more system memory than this.</summary>
     public const int MinimumMemoryMegabytes = 1500;
 
     public delegate void delayFunCall();
@@ -44,6 +46,9 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
 
     [NotCopied] AdSystem _ads = null!;
     [NotCopied] bool _duplicate;
+    // Set while a secondary ad shown with a result callback is on screen, until the listener hears of its end.
+    [NotCopied] bool _secondaryShowHasCallback;
+    [NotCopied] bool _listening;
 
     /// <summary>The first manager of the running engine; null when there is none.</summary>
     public static AdsManager? Instance
@@ -88,6 +93,8 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
         {
             isAdsInitialized = false;
         }
+        // Under the rule in force the listener comes only with the primary start-up above (enough memory, a connection).
+        if (!GameModel.Of(Engine).Rewards.Rules.ListenerRegisteredByPrimaryStart) InitSecondaryAds();
         _ads.Secondary.Initialize(_ads.Settings.SecondaryGameId, false);
         DontDestroyOnLoad(SceneObject);
     }
@@ -129,7 +136,11 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
         catch (Exception) { }
     }
 
-    public void InitSecondaryAds() => _ads.Secondary.AddListener(this);
+    public void InitSecondaryAds()
+    {
+        _ads.Secondary.AddListener(this);
+        _listening = true;
+    }
 
     public bool CheckInitialization()
     {

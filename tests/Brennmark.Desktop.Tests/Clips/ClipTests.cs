@@ -63,6 +63,8 @@ public class ClipTests
         var clips = dir.File("clips");
         // At a fixed step the built-in player wins level 1 by a long shot well before 10 s.
         var script = dir.Write("clip.txt", "at 10.2 click SaveClip\nat 10.3 key F12\nat 11 quit\n");
+        // The level-end interstitial would take the click and the key for its countdown.
+        dir.Write("ads.json", "{\"enabled\": false}");
         var r = ProgramProcess.Run(true, Timeout, "--data-dir", dir.Path, "--scene", "GamePlay", "--seed", "3", "--autoplay",
             "--fixed-dt", "0.0333333", "--script", script, "--clip-dir", clips);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");

@@ -1,4 +1,6 @@
 using Brennmark.Game.Ads;
+using Brennmark.Game.Menu;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Device;
 
@@ -34,7 +36,11 @@ public sealed class AdsManagerTests
     public void A_primary_video_watched_to_the_end_pays_150_once_whatever_the_network_reports()
     {
         using var t = new AdsScene(withMenu: true);
+        var paid = new List<RewardPaid>();
+        t.Rewards.Paid += paid.Add;
         t.Seconds(1f);
+        var menu = t.Engine.FindObjectOfType<MainMenuAll>()!;
+        menu.Coinss!.Text = "-";
         t.Manager.ShowRewerdedAd();
         Assert.Equal(FullScreenAdKind.RewardedVideo, t.Ads.Showing!.Kind);
         Assert.True(t.Engine.Log.Contains("HandleRewardBasedVideoOpened event received"));
@@ -44,8 +50,9 @@ public sealed class AdsManagerTests
         Assert.Null(t.Ads.Showing);
         Assert.Equal(150, t.Coins);
         Assert.Equal(1, t.Engine.Log.Count("HandleRewardBasedVideoRewarded event received for 10 coins"));
-        var menu = t.Engine.FindObjectOfType<MainMenuAll>()!;
-        Assert.Equal((1, 150), (menu.Refreshes, menu.ShownCoins));
+        Assert.Equal(new[] { new RewardPaid(new AdWatched(AdReporter.PrimaryRewarded, AdKind.RewardedVideo), 150, 150) }, paid);
+        // The menu found by its type shows the new balance.
+        Assert.Equal("150", menu.Coinss.Text);
         // Closing re-requested the video.
         t.Seconds(1f);
         Assert.True(t.Manager.rewardBasedVideo!.IsLoaded());
@@ -85,6 +92,8 @@ public sealed class AdsManagerTests
     public void The_secondary_rewarded_video_pays_through_its_callback_and_its_listener()
     {
         using var t = new AdsScene();
+        var paid = new List<RewardPaid>();
+        t.Rewards.Paid += paid.Add;
         t.Ads.AutoClose = false;
         t.Seconds(1f);
         t.Manager.ShowRewerdedAd();
@@ -96,6 +105,31 @@ public sealed class AdsManagerTests
         t.Seconds(3.1f);
         t.Ads.Showing!.Close();
         Assert.Equal(300, t.Coins);
+        // The listener is told the callback has already paid; today's rule pays it again.
+        Assert.Equal(new[] { new AdWatched(AdReporter.SecondaryCallback, AdKind.RewardedVideo), new AdWatched(AdReporter.SecondaryListener, AdKind.RewardedVideo, AlsoToCallback: true) },
+            paid.Select(p => p.Watched));
+    }
+
+    [Fact]
+    public void A_secondary_video_shown_without_a_callback_is_paid_by_the_listener_alone()
+    {
+        using var t = new AdsScene(memory: 1500);
+        var paid = new List<RewardPaid>();
+        t.Rewards.Paid += paid.Add;
+        t.Seconds(1f);
+        // Paid by its callback while nothing listens yet.
+        t.Manager.ShowRewerdedAd();
+        t.Seconds(3.5f);
+        Assert.Equal(150, t.Coins);
+        // The first interstitial call starts the networks, which registers the listener.
+        Assert.False(t.Manager.ShowInterstitial());
+        t.Seconds(1f);
+        t.Manager.Secondary_Rewarded();
+        Assert.Equal(SecondaryAdNetwork.RewardedPlacement, t.Ads.Showing!.Unit);
+        t.Seconds(3.5f);
+        Assert.Equal(300, t.Coins);
+        Assert.Equal(new[] { new AdWatched(AdReporter.SecondaryCallback, AdKind.RewardedVideo), new AdWatched(AdReporter.SecondaryListener, AdKind.RewardedVideo) },
+            paid.Select(p => p.Watched));
     }
 
     [Fact]

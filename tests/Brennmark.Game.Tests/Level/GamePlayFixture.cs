@@ -39,6 +39,8 @@ internal sealed class GamePlayFixture : IDisposable
     {
         Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
         if (levels != null) LevelSource.Use(Engine, levels);
+        // The run's ad managers are there whatever scene comes first; a level's rules are tested without ads on screen.
+        Engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().UseSettings(new Brennmark.Platform.Ads.AdSettings { Enabled = false });
         beforeLoad?.Invoke(Engine);
         GameScenes.RegisterAll(Engine);
         if (!Engine.Scenes.Contains(GameScenes.MainMenu)) Engine.Scenes.Register(GameScenes.MainMenu, _ => { });

@@ -202,6 +202,6 @@ public sealed class MenuBindingTests
         Assert.Equal(int.MaxValue, m.Engine.Prefs.GetInt("coins"));
         Assert.Equal(int.MaxValue.ToString(CultureInfo.InvariantCulture), m.Menu.Coinss!.Text);
         Assert.Equal(new[] { 150, int.MaxValue, int.MaxValue, 0 },
-            new[] { CoinPurse.Plus(0, 150), CoinPurse.Plus(int.MaxValue - 1, 150), CoinPurse.Plus(int.MaxValue, int.MaxValue), CoinPurse.Plus(-100, 50) });
+            new[] { Brennmark.Game.Model.Progress.CoinsPlus(0, 150), Brennmark.Game.Model.Progress.CoinsPlus(int.MaxValue - 1, 150), Brennmark.Game.Model.Progress.CoinsPlus(int.MaxValue, int.MaxValue), Brennmark.Game.Model.Progress.CoinsPlus(-100, 50) });
     }
 }
