@@ -1,6 +1,6 @@
+using Brennmark.Game.Hud;
 using System.Globalization;
 using Brennmark.Game.Combat;
-using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Killcam;
 using Brennmark.Game.Level;

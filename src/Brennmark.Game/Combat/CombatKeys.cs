@@ -1,9 +1,8 @@
-using Brennmark.Game.Combat;
 using Brennmark.Game.Comfort;
 using Brennmark.Game.Level;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Combat;
 
 /// <summary>
 /// The keyboard and pad twins of the HUD controls, through the player's bindings: fire held,

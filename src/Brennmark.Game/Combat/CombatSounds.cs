@@ -1,9 +1,8 @@
-using Brennmark.Game.Combat;
 using Brennmark.Game.Level;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Combat;
 
 /// <summary>
 /// The sounds of play that no other behaviour asks for, and one volume for all of them: every

@@ -1,10 +1,10 @@
-using Brennmark.Game.Combat;
+using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Level;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Combat;
 
 /// <summary>
 /// The desktop scope of a scoped gun. The weapon's scope flag (the right button, the HUD's zoom

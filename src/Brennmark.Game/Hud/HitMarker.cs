@@ -1,10 +1,11 @@
+using Brennmark.Game.Content.GamePlay;
 using System.Numerics;
 using Brennmark.Game.Combat;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Hud;
 
 /// <summary>
 /// Ticks around the crosshair for every shot that hits an enemy: small and white on the body,

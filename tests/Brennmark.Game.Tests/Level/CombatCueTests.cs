@@ -1,4 +1,4 @@
-using Brennmark.Game.Content.GamePlay;
+using Brennmark.Game.Hud;
 using Brennmark.Game.Enemies;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Scripting;

@@ -1,4 +1,4 @@
-using Brennmark.Game.Content.GamePlay;
+using Brennmark.Game.Combat;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scripting;
 using Brennmark.Platform.UI;
