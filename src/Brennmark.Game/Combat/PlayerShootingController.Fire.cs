@@ -22,7 +22,7 @@ public sealed partial class PlayerShootingController
             TimerToShot += Time.DeltaTime;
             if (TimerToShot >= TimerDelayValue)
             {
-                Log.Info("shootbool");
+                Log.Debug("shootbool");
                 FireOwedShots();
                 GM?.CalculateDamageValue();
                 GM?.DownPlayerHealth();

@@ -13,7 +13,7 @@ public sealed partial class PlayerShootingController
         GM.CalculateDamageValue();
         GM.ViewKills();
         int waves = GM.CurrentLevel?.CurrentLevel.Count ?? 0;
-        Log.Info("GM.NoOfEnemiesLeft|" + GM.NoOfEnemiesLeft + "  |GM.CurrentWave-1|" + (GM.CurrentWave - 1)
+        Log.Debug("GM.NoOfEnemiesLeft|" + GM.NoOfEnemiesLeft + "  |GM.CurrentWave-1|" + (GM.CurrentWave - 1)
             + "                  |GM.CurrentWave-1| " + (GM.CurrentWave - 1) + "| GM.CurrentLevel.CurrentLevel.Length - 1|" + (waves - 1));
         if (GM.NoOfEnemiesLeft <= 0 && GM.CurrentWave != waves) GM.CheckEnemyandMove();
         GM.CalculateDamageValue();
@@ -26,7 +26,7 @@ public sealed partial class PlayerShootingController
 
     public void PlayerCanShotTrue()
     {
-        Log.Info("playercanshoot");
+        Log.Debug("playercanshoot");
         PlayerCanShoot = true;
     }
 

@@ -25,7 +25,7 @@ public sealed partial class PlayerShootingController
         {
             hit = RagdollPart.AsBodyHit(hit);
             var obj = hit.SceneObject;
-            Log.Info(obj.Name);
+            Log.Debug(obj.Name);
             float d = DistanceFromMuzzle(hit.Point);
             target = obj;
             distance = d;
@@ -85,7 +85,7 @@ public sealed partial class PlayerShootingController
         ShowHit(hit);
         var obj = hit.SceneObject;
         ShowHealthBar(obj.Transform.Position);
-        Log.Info(obj.Name);
+        Log.Debug(obj.Name);
         if (obj.Name == "HeadShot" && PlayerCanShoot)
         {
             HeadShotAtShortRange(obj);

@@ -34,7 +34,7 @@ public sealed partial class PlayerShootingController
         ShowMuzzle();
         if (!CastFromView(Vector3.Zero, out var hit)) return;
         var obj = hit.SceneObject;
-        Log.Info(obj.Name);
+        Log.Debug(obj.Name);
         if (DistanceFromMuzzle(hit.Point) >= minDistanceToPlayAnimation)
         {
             ShowHitOnArrival(LaunchBullet(hit), hit);

@@ -9,7 +9,7 @@ public sealed partial class GameManager
 
     public void GUICode(int GuiCode)
     {
-        Log.Info("Switchhh");
+        Log.Debug("Switchhh");
         switch (GuiCode)
         {
             case 1:

@@ -31,10 +31,10 @@ public sealed partial class GameManager
         var wave = CurrentLevel.CurrentLevel[CurrentWave - 1];
         string first = wave.enemy.Count > 0 ? wave.enemy[0].Name : "";
         string line = "CurrentWave" + CurrentWave + "CurrentLevel.CurrentLevel[CurrentWave-1]" + first;
-        Log.Info(line);
+        Log.Debug(line);
         foreach (var enemy in wave.enemy)
         {
-            Log.Info(line);
+            Log.Debug(line);
             enemy.SetActive(true);
         }
     }
