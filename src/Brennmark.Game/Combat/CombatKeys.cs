@@ -38,11 +38,11 @@ public sealed class CombatKeys : Behaviour
                 if (!comfort.IsCapturing) PauseSettings!.SetActive(false);
                 return;
             }
-            if (IsShown(Level.LevelPauseObj)) { Level.GUICode(4); return; }
+            if (IsShown(Level.LevelPauseObj)) { Level.GUICode(GuiCodes.Resume); return; }
             if (InPlay())
             {
                 StopKeyFire();
-                Level.GUICode(2);
+                Level.GUICode(GuiCodes.Pause);
                 return;
             }
         }

@@ -1,4 +1,5 @@
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scenes;
 
@@ -24,7 +25,7 @@ public sealed class CombatSounds : Behaviour
 
     protected override void Start()
     {
-        float volume = GameManager.VolumeOf(Prefs);
+        float volume = GameManager.VolumeOf(GameModel.Of(Engine).Progress);
         if (Source != null) Source.Volume = volume;
         var weapon = Weapon;
         if (weapon != null)

@@ -17,7 +17,7 @@ public sealed partial class PlayerShootingController
     protected override void Update()
     {
         bool sniper = GM != null && GM.SniperGun;
-        if (ShootBool && !LevelOver)
+        if (ShootBool && ControlsAct)
         {
             TimerToShot += Time.DeltaTime;
             if (TimerToShot >= TimerDelayValue)
@@ -53,7 +53,7 @@ public sealed partial class PlayerShootingController
         {
             Shoot();
             // A long shot hands over to the bullet camera, which puts the weapon away.
-            if (!IsActiveAndEnabled || LevelOver) break;
+            if (!IsActiveAndEnabled || !ControlsAct) break;
         }
     }
 

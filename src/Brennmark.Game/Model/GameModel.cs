@@ -12,6 +12,9 @@ public sealed class GameModel
 
     public Progress Progress { get; }
 
+    /// <summary>The typed events of play and the level session in play.</summary>
+    public PlayEvents Play { get; } = new();
+
     GameModel(Engine engine)
     {
         Progress = new Progress(engine.Prefs);

@@ -7,7 +7,7 @@ using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Content.Levels;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Killcam;
-using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Game.Tests.Level;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Numerics;

@@ -1,4 +1,4 @@
-using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 
 namespace Brennmark.Game.Tests.Level;
 
