@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Game.Combat;
 using Brennmark.Platform.UI;
 
@@ -86,7 +87,7 @@ public class LevelOutcomeTests
         foreach (var e in waves[0].enemy) f.Kill(e);
         f.Run(3.1f);
         Assert.Equal(2, f.GM.CurrentWave);
-        Assert.True(f.Engine.Log.Contains("CheckEnemyandMove"));
+        Assert.Contains(new WaveCleared(1, 2), f.Play.Heard);
         Assert.All(waves[1].enemy, e => Assert.True(e.ActiveSelf));
         Assert.False(f.GM.MainCanvas!.Enabled);
 
@@ -139,6 +140,7 @@ public class LevelOutcomeTests
         f.Run(1f);
         Assert.Equal(0f, f.DrainSpeed);
         Assert.Equal(held, f.HealthFill);
-        Assert.True(f.Engine.Log.Contains("shootdownhealthzero"));
+        // The driver's per-frame line is kept, at the debug level.
+        Assert.Contains(f.Engine.Log.History, l => l.Text == "shootdownhealthzero" && l.Level == Platform.Diagnostics.LogLevel.Debug);
     }
 }

@@ -49,7 +49,8 @@ public class OneOutcomeTests
         f.Weapon.SetBoolFun(true);
         f.Run(6f);
         Assert.Equal(1, f.EventCount("GamePlay_LevelNumer1 Failed"));
-        Assert.Equal(1, f.Engine.Log.Count("PlayerDeath"));
+        Assert.True(f.GM.Session.PlayerDied);
+        Assert.Single(f.Play.Of<LevelLost>());
         Assert.Equal(LevelOutcome.Lost, f.GM.Outcome);
     }
 
@@ -60,11 +61,12 @@ public class OneOutcomeTests
         f.GM.GUICode(6);
         f.Weapon.TimerDelayValue = 0f;
         f.Weapon.SetBoolFun(true);
-        int before = f.Engine.Log.Count("shootbool");
+        int before = f.Play.Count<ShotResolved>();
         f.Weapon.Shoot();
         f.Weapon.ThrowGarnade();
         f.Run(1f);
-        Assert.Equal(before, f.Engine.Log.Count("shootbool"));
+        Assert.Equal(before, f.Play.Count<ShotResolved>());
         Assert.Equal(99, f.Weapon.GrenadeNumber);
+        Assert.Empty(f.Play.Of<GrenadeThrown>());
     }
 }
