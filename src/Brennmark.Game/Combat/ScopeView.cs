@@ -1,4 +1,3 @@
-using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Level;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Rendering;
@@ -20,7 +19,7 @@ public sealed class ScopeView : Behaviour
     /// <summary>Degrees of field of view per unit of the scroll axis (a wheel notch is 0.1: 5 degrees).</summary>
     public float WheelStep = 50f;
     /// <summary>The shoulder view's field of view, restored when the scope closes.</summary>
-    public float RestFieldOfView = PlayerRig.RestFieldOfView;
+    public float RestFieldOfView = 40f;
 
     bool _flag, _bodyHidden;
     readonly List<MeshDrawer> _hidden = new();

@@ -108,6 +108,7 @@ public static partial class GamePlayHud
         var scopeView = gm.SceneObject.AddComponent<ScopeView>();
         scopeView.Weapon = weapon;
         scopeView.Level = gm;
+        scopeView.RestFieldOfView = PlayerRig.RestFieldOfView;
         BuildThreatArrows(scene, hud, gm, sprites);
         BuildButtons(scene, hud, gm, weapon, scopeView, sprites);
     }
