@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brennmark.Game.Career;
 using Brennmark.Game.Comfort;
-using Brennmark.Game.Killcam;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Device;
 using Brennmark.Platform.Input;
@@ -15,7 +15,9 @@ namespace Brennmark.Desktop.Clips;
 /// Keeps the last bullet camera as frames taken from the real frame while it runs (scaled down on
 /// the GPU, six a second), and saves it as a GIF when asked: the level-complete panel's button
 /// or the SaveClip binding. F12 saves a screenshot. Files go to the pictures folder; a notice names
-/// each. Encoding runs on a worker thread, so the game never waits for it.
+/// each. Encoding runs on a worker thread, so the game never waits for it. The game says what to
+/// capture: its bullet camera's start and end, and each level's start and end (a clip belongs to
+/// its level), arrive as typed events of play.
 /// </summary>
 public sealed partial class ClipKeeper : IClipKeeper, IDisposable
 {
@@ -27,8 +29,15 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
     readonly ConcurrentQueue<(string Text, bool Failed)> _done = new();
     RenderTexture2D _small, _full;
     bool _smallMade;
-    BulletTimeController? _camera;
-    bool _running;
+    readonly PlayEvents _play;
+    readonly Action<BulletCameraStarted> _onCameraStarted;
+    readonly Action<BulletCameraEnded> _onCameraEnded;
+    readonly Action<LevelStarted> _onLevelStarted;
+    readonly Action<LevelClosed> _onLevelClosed;
+    // The bullet camera holds the view (as the game last said), and as the last drawn frame saw it.
+    bool _cameraOn, _running;
+    // A level ended while its last frames were being drawn: they go once they are done with.
+    bool _stale;
     double _sinceCapture;
     bool _screenshotAsked, _warned, _pending;
 
@@ -48,6 +57,22 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
     {
         _engine = engine;
         Folder = folder;
+        _play = GameModel.Of(engine).Play;
+        _onCameraStarted = _ => _cameraOn = true;
+        _onCameraEnded = _ => _cameraOn = false;
+        _onLevelStarted = _ => LevelChanged();
+        _onLevelClosed = _ => { _cameraOn = false; LevelChanged(); };
+        _play.BulletCameraStarted += _onCameraStarted;
+        _play.BulletCameraEnded += _onCameraEnded;
+        _play.LevelStarted += _onLevelStarted;
+        _play.LevelClosed += _onLevelClosed;
+    }
+
+    /// <summary>A level started or ended: the old clip belongs to the old level.</summary>
+    void LevelChanged()
+    {
+        if (_running) _stale = true;
+        else _frames.Clear();
     }
 
     public string Folder { get; }
@@ -69,8 +94,7 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
     /// <summary>In the frame, after the world and the UI were drawn and before the ads and notices.</summary>
     public void Capture()
     {
-        var camera = Camera();
-        bool running = camera is { IsSequenceRunning: true };
+        bool running = _cameraOn;
         if (running && !_running)
         {
             _frames.Clear();
@@ -79,7 +103,12 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
             _sequenceFrames = _afterGrabFrames = 0;
             _grabbed = false;
         }
-        if (!running && _running) LogCost();
+        if (!running && _running)
+        {
+            LogCost();
+            if (_stale) _frames.Clear();
+            _stale = false;
+        }
         if (!running) _lastFrameTicks = 0;
         _running = running;
         if (!running) return;
@@ -110,16 +139,6 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
         Grab();
         _grabbed = true;
         _captureSeconds += _watch.Elapsed.TotalSeconds;
-    }
-
-    BulletTimeController? Camera()
-    {
-        if (_camera != null && !_camera.IsDestroyed) return _camera;
-        _camera = null;
-        // A new scene: the old clip belongs to the old level.
-        if (!_running) _frames.Clear();
-        _camera = _engine.FindObjectOfType<BulletTimeController>();
-        return _camera;
     }
 
     /// <summary>
@@ -262,6 +281,10 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
 
     public void Dispose()
     {
+        _play.BulletCameraStarted -= _onCameraStarted;
+        _play.BulletCameraEnded -= _onCameraEnded;
+        _play.LevelStarted -= _onLevelStarted;
+        _play.LevelClosed -= _onLevelClosed;
         // A clip asked for just before quitting is still written.
         if (_saving is { IsCompleted: false } t && !t.Wait(TimeSpan.FromSeconds(20))) _engine.Log.Warn("The clip being saved did not finish before the game closed");
         while (_done.TryDequeue(out var note)) if (note.Failed) _engine.Log.Error(note.Text); else _engine.Log.Info(note.Text);

@@ -2,6 +2,7 @@ using Brennmark.Game.Combat;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Killcam;
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Physics;
@@ -72,8 +73,9 @@ public sealed class Autoplayer : IAutoplayer
     /// </summary>
     static void SeedFirstRun(Engine engine)
     {
-        if (engine.Prefs.HasKey("clearLevel")) return;
-        engine.Prefs.SetInt("clearLevel", 1);
+        var progress = GameModel.Of(engine).Progress;
+        if (progress.HasClearLevel) return;
+        progress.ClearLevel = 1;
         engine.Log.Info("Autoplay: no level unlocked yet; level 1 is open, as the menu's first start does");
     }
 

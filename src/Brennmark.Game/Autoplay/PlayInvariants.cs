@@ -1,8 +1,8 @@
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Killcam;
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
-using Brennmark.Platform.Diagnostics;
 
 namespace Brennmark.Game.Autoplay;
 
@@ -12,7 +12,9 @@ namespace Brennmark.Game.Autoplay;
 /// owned, an enemy dies once, the view, HUD and time given back after a bullet camera, the end
 /// panel matching the outcome, no routine or delayed call of the game refused, no behaviour
 /// exception. Scene tests assert <see cref="Broken"/> is empty; <c>--autoplay</c> logs each break
-/// as a WARN line. It also tallies each level load for the record.
+/// as a WARN line. It also tallies each level load for the record. It hears of bullet cameras and
+/// outcomes from the typed events of play and of the analytics, and looks at the scene's state
+/// (a new level controller, the store, the enemies, the panels) for the rest.
 /// </summary>
 public sealed class PlayInvariants : IDisposable
 {
@@ -27,15 +29,22 @@ public sealed class PlayInvariants : IDisposable
         public bool Won { get; set; }
     }
 
+    const string OutcomePrefix = "GamePlay_LevelNumer";
+
     readonly Engine _engine;
     readonly Action<string>? _onBreak;
-    readonly Action<LogEntry> _onLog;
+    readonly PlayEvents _play;
+    readonly Progress _progress;
+    readonly Action<string> _onRefused, _onAnalytics;
+    readonly Action<BulletCameraStarted> _onCameraStarted;
+    readonly Action<BulletCameraEnded> _onCameraEnded;
     readonly Dictionary<enemyControls, bool> _dead = new();
     readonly List<string> _refusals = new();
-    int _eventsSeen, _exceptionsSeen;
+    readonly List<string> _found = new();
+    int _exceptionsSeen;
     GameManager? _level;
     LoadTally? _load;
-    bool _sequenceWas;
+    bool _cameraEnded;
 
     public List<string> Broken { get; } = new();
     public List<LoadTally> Loads { get; } = new();
@@ -46,16 +55,17 @@ public sealed class PlayInvariants : IDisposable
         _engine = engine;
         _onBreak = onBreak;
         _exceptionsSeen = engine.ExceptionCount;
-        _onLog = OnLog;
-        engine.Log.Written += _onLog;
-    }
-
-    void OnLog(LogEntry e)
-    {
-        if (e.Level == LogLevel.Info) return;
-        // The engine refuses a routine on an inactive object and a delayed call it cannot find.
-        if (e.Text.StartsWith("Routine not started", StringComparison.Ordinal) || e.Text.Contains("couldn't be called", StringComparison.Ordinal))
-            _refusals.Add(e.Text);
+        var model = GameModel.Of(engine);
+        _play = model.Play;
+        _progress = model.Progress;
+        _onRefused = _refusals.Add;
+        _onAnalytics = Sent;
+        _onCameraStarted = CameraStarted;
+        _onCameraEnded = _ => _cameraEnded = true;
+        engine.Refused += _onRefused;
+        engine.Analytics.Sent += _onAnalytics;
+        _play.BulletCameraStarted += _onCameraStarted;
+        _play.BulletCameraEnded += _onCameraEnded;
     }
 
     /// <summary>Checks the frame that has just run.</summary>
@@ -63,7 +73,8 @@ public sealed class PlayInvariants : IDisposable
     {
         var level = _engine.FindObjectOfType<GameManager>();
         if (level != null && !ReferenceEquals(level, _level)) StartLoad(level);
-        ReadEvents();
+        foreach (var b in _found) Break(b);
+        _found.Clear();
         if (_engine.ExceptionCount > _exceptionsSeen)
         {
             Break($"{_engine.ExceptionCount - _exceptionsSeen} exception(s) in behaviours");
@@ -72,9 +83,10 @@ public sealed class PlayInvariants : IDisposable
         foreach (var r in _refusals) Break($"refused: {r}");
         _refusals.Clear();
         CheckStore();
-        if (level == null || level.IsDestroyed) return;
+        if (level == null || level.IsDestroyed) { _cameraEnded = false; return; }
         CheckEnemies(level);
-        CheckSequence(level);
+        if (_cameraEnded) CheckViewBack();
+        _cameraEnded = false;
         CheckPanels(level);
     }
 
@@ -82,41 +94,39 @@ public sealed class PlayInvariants : IDisposable
     {
         _level = level;
         _dead.Clear();
-        _sequenceWas = false;
-        _load = new LoadTally { Level = _engine.Prefs.GetInt("level") };
+        _load = new LoadTally { Level = _progress.Level };
         Loads.Add(_load);
     }
 
-    void ReadEvents()
+    void Sent(string name)
     {
-        var events = _engine.Analytics.Events;
-        for (; _eventsSeen < events.Count; _eventsSeen++)
+        if (!name.StartsWith(OutcomePrefix, StringComparison.Ordinal) || _load == null) return;
+        bool won = name.EndsWith(" Completed", StringComparison.Ordinal);
+        if (!won && !name.EndsWith(" Failed", StringComparison.Ordinal)) return;
+        _load.Outcomes++;
+        if (_load.Outcomes == 1)
         {
-            var name = events[_eventsSeen];
-            if (!name.StartsWith("GamePlay_LevelNumer", StringComparison.Ordinal) || _load == null) continue;
-            bool won = name.EndsWith(" Completed", StringComparison.Ordinal);
-            if (!won && !name.EndsWith(" Failed", StringComparison.Ordinal)) continue;
-            _load.Outcomes++;
-            if (_load.Outcomes == 1)
-            {
-                _load.Won = won;
-                int end = name.IndexOf(' ');
-                const int start = 19; // "GamePlay_LevelNumer".Length
-                if (end > start && int.TryParse(name.AsSpan(start, end - start), out int played)) _load.Level = played;
-            }
-            else Break($"level {_load.Level}: outcome {_load.Outcomes} of one load ('{name}')");
+            _load.Won = won;
+            int end = name.IndexOf(' ');
+            if (end > OutcomePrefix.Length && int.TryParse(name.AsSpan(OutcomePrefix.Length, end - OutcomePrefix.Length), out int played)) _load.Level = played;
         }
+        else _found.Add($"level {_load.Level}: outcome {_load.Outcomes} of one load ('{name}')");
+    }
+
+    void CameraStarted(BulletCameraStarted _)
+    {
+        if (_load != null) _load.BulletCameras++;
+        if (_level is { IsDestroyed: false, LevelEnded: true }) _found.Add($"level {_load?.Level}: a bullet camera started after the level ended");
     }
 
     void CheckStore()
     {
-        var prefs = _engine.Prefs;
-        int coins = prefs.GetInt("coins");
+        int coins = _progress.Coins;
         if (coins < 0) Break($"coins below zero ({coins})");
-        int gun = prefs.GetInt("SelectedIndex");
-        if (gun != 0 && prefs.GetInt("UnlockedCharacter" + gun) != 2) Break($"gun {gun} is chosen but not owned");
-        int character = prefs.GetInt("PlayerSelectedIndex");
-        if (character != 0 && prefs.GetInt("UnlockedCharPlayer" + character) != 2) Break($"character {character} is chosen but not owned");
+        int gun = _progress.SelectedGun;
+        if (gun != 0 && !_progress.OwnsGun(gun)) Break($"gun {gun} is chosen but not owned");
+        int character = _progress.SelectedCharacter;
+        if (character != 0 && !_progress.OwnsCharacter(character)) Break($"character {character} is chosen but not owned");
     }
 
     void CheckEnemies(GameManager level)
@@ -131,23 +141,15 @@ public sealed class PlayInvariants : IDisposable
         }
     }
 
-    void CheckSequence(GameManager level)
+    /// <summary>After a bullet camera the player has the view, the HUD and normal time back.</summary>
+    void CheckViewBack()
     {
         var sequence = _engine.FindObjectOfType<BulletTimeController>();
-        bool running = sequence != null && sequence.IsSequenceRunning;
-        if (running && !_sequenceWas)
-        {
-            if (_load != null) _load.BulletCameras++;
-            if (level.LevelEnded) Break($"level {_load?.Level}: a bullet camera started after the level ended");
-        }
-        if (!running && _sequenceWas && sequence != null)
-        {
-            if (_engine.Time.TimeScale != 1f) Break($"after a bullet camera the time scale is {_engine.Time.TimeScale}");
-            if (sequence.canvas != null && !sequence.canvas.ActiveSelf) Break("after a bullet camera the HUD is hidden");
-            if (sequence.cameraBrain != null && sequence.cameraBrain.SceneObject.ActiveSelf) Break("after a bullet camera its camera still shows");
-            if (sequence.shootingController != null && !sequence.shootingController.SceneObject.ActiveSelf) Break("after a bullet camera the player's view is not back");
-        }
-        _sequenceWas = running;
+        if (sequence == null || sequence.IsSequenceRunning) return;
+        if (_engine.Time.TimeScale != 1f) Break($"after a bullet camera the time scale is {_engine.Time.TimeScale}");
+        if (sequence.canvas != null && !sequence.canvas.ActiveSelf) Break("after a bullet camera the HUD is hidden");
+        if (sequence.cameraBrain != null && sequence.cameraBrain.SceneObject.ActiveSelf) Break("after a bullet camera its camera still shows");
+        if (sequence.shootingController != null && !sequence.shootingController.SceneObject.ActiveSelf) Break("after a bullet camera the player's view is not back");
     }
 
     void CheckPanels(GameManager level)
@@ -169,5 +171,11 @@ public sealed class PlayInvariants : IDisposable
         _onBreak?.Invoke(what);
     }
 
-    public void Dispose() => _engine.Log.Written -= _onLog;
+    public void Dispose()
+    {
+        _engine.Refused -= _onRefused;
+        _engine.Analytics.Sent -= _onAnalytics;
+        _play.BulletCameraStarted -= _onCameraStarted;
+        _play.BulletCameraEnded -= _onCameraEnded;
+    }
 }

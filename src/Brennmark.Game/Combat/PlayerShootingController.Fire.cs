@@ -17,12 +17,12 @@ public sealed partial class PlayerShootingController
     protected override void Update()
     {
         bool sniper = GM != null && GM.SniperGun;
-        if (ShootBool && !LevelOver)
+        if (ShootBool && ControlsAct)
         {
             TimerToShot += Time.DeltaTime;
             if (TimerToShot >= TimerDelayValue)
             {
-                Log.Info("shootbool");
+                Log.Debug("shootbool");
                 FireOwedShots();
                 GM?.CalculateDamageValue();
                 GM?.DownPlayerHealth();
@@ -53,7 +53,7 @@ public sealed partial class PlayerShootingController
         {
             Shoot();
             // A long shot hands over to the bullet camera, which puts the weapon away.
-            if (!IsActiveAndEnabled || LevelOver) break;
+            if (!IsActiveAndEnabled || !ControlsAct) break;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Brennmark.Game.Level;
 using Brennmark.Platform.Timing;
 
 namespace Brennmark.Game.Combat;
@@ -13,20 +14,21 @@ public sealed partial class PlayerShootingController
         GM.CalculateDamageValue();
         GM.ViewKills();
         int waves = GM.CurrentLevel?.CurrentLevel.Count ?? 0;
-        Log.Info("GM.NoOfEnemiesLeft|" + GM.NoOfEnemiesLeft + "  |GM.CurrentWave-1|" + (GM.CurrentWave - 1)
+        Log.Debug("GM.NoOfEnemiesLeft|" + GM.NoOfEnemiesLeft + "  |GM.CurrentWave-1|" + (GM.CurrentWave - 1)
             + "                  |GM.CurrentWave-1| " + (GM.CurrentWave - 1) + "| GM.CurrentLevel.CurrentLevel.Length - 1|" + (waves - 1));
-        if (GM.NoOfEnemiesLeft <= 0 && GM.CurrentWave != waves) GM.CheckEnemyandMove();
+        var session = GM.Session;
+        if (session.WaveIsCleared) GM.CheckEnemyandMove();
         GM.CalculateDamageValue();
-        if (GM.NoOfEnemiesLeft <= 0 && GM.CurrentWave == waves)
+        if (session.LevelIsCleared)
         {
             if (PlayerAnimator != null) PlayerAnimator.Controller = LevelCompController;
-            GM.GUICode(6);
+            GM.GUICode(GuiCodes.LevelComplete);
         }
     }
 
     public void PlayerCanShotTrue()
     {
-        Log.Info("playercanshoot");
+        Log.Debug("playercanshoot");
         PlayerCanShoot = true;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Enemies;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
@@ -9,33 +10,32 @@ namespace Brennmark.Game.Combat;
 /// <summary>One shot along the view centre: long-range hits also fly a bullet; short-range hits resolve at once.</summary>
 public sealed partial class PlayerShootingController
 {
-    /// <summary>After each shot resolved: what the view centre hit (null for nothing) and its distance from the muzzle.</summary>
-    public event Action<SceneObject?, float>? ShotResolved;
     /// <summary>As each shot leaves the muzzle, before it resolves: a long shot's bullet camera puts the weapon away.</summary>
     public event Action? Firing;
 
+    /// <summary>The level session this weapon fights in; none outside a level.</summary>
+    LevelSession? Session => GM?.Session;
+
     public void Shoot()
     {
-        if (LevelOver) return;
+        if (!ControlsAct) return;
         ShowMuzzle();
         Firing?.Invoke();
-        SceneObject? target = null;
-        float distance = 0f;
         if (CastFromView(Vector3.Zero, out var hit))
         {
             hit = RagdollPart.AsBodyHit(hit);
             var obj = hit.SceneObject;
-            Log.Info(obj.Name);
+            Log.Debug(obj.Name);
             float d = DistanceFromMuzzle(hit.Point);
-            target = obj;
-            distance = d;
             bool enemy = obj.CompareTag("Enemy");
-            if (enemy && d >= minDistanceToPlayAnimation) LongRangeHit(hit);
+            bool far = LevelRules.IsLongRange(d, minDistanceToPlayAnimation);
+            Session?.ResolveShot(ShotTargets.KindOf(obj), ShotTargets.EnemyOf(obj), d, far);
+            if (enemy && far) LongRangeHit(hit);
             else if (enemy) ShortRangeHit(hit);
             else ShowHit(hit);
         }
+        else Session?.ResolveShot(HitKind.None, null, 0f, false);
         if (GM?.RelodIntText != null) GM.RelodIntText.Text = CounterOfRelod + "|" + RelodValue;
-        ShotResolved?.Invoke(target, distance);
     }
 
     void LongRangeHit(in RayHit hit)
@@ -53,7 +53,7 @@ public sealed partial class PlayerShootingController
 
     void LongRangeReactions(SceneObject obj, enemyControls? e)
     {
-        if (obj.Name == "Headshot" && PlayerCanShoot)
+        if (obj.Name == EnemyHeads.LongRange && PlayerCanShoot)
         {
             ShakeCamera();
             Log.Info("Headshot");
@@ -85,8 +85,8 @@ public sealed partial class PlayerShootingController
         ShowHit(hit);
         var obj = hit.SceneObject;
         ShowHealthBar(obj.Transform.Position);
-        Log.Info(obj.Name);
-        if (obj.Name == "HeadShot" && PlayerCanShoot)
+        Log.Debug(obj.Name);
+        if (obj.Name == EnemyHeads.ShortRange && PlayerCanShoot)
         {
             HeadShotAtShortRange(obj);
             return;
@@ -104,7 +104,7 @@ public sealed partial class PlayerShootingController
                 SetController(e, e.EnDeath);
                 Log.Info("ElseEnemy Killed health value" + e.healthValue);
                 DisarmReactions();
-                e.IsDead = true;
+                Kill(e, headShot: false);
                 Invoke(nameof(KilledFalse), 3f);
                 PlayRandom(DeathSounds);
             }
@@ -133,7 +133,7 @@ public sealed partial class PlayerShootingController
         }
         Log.Info("Shootonhead");
         DisarmReactions();
-        if (p != null) p.IsDead = true;
+        if (p != null) Kill(p, headShot: true);
         Invoke(nameof(KilledFalse), 3f);
         PlayRandom(DeathSounds);
         var body = parent?.GetComponent<CapsuleCollider>();
@@ -149,8 +149,15 @@ public sealed partial class PlayerShootingController
         if (GM != null) GM.HeadshotKills = true;
     }
 
-    /// <summary>The level has its outcome: no control fires again (a replayed kill would replay its camera).</summary>
-    bool LevelOver => GM != null && GM.LevelEnded;
+    /// <summary>Whether the controls act (the session's rule); outside a level they always do.</summary>
+    bool ControlsAct => Session?.ControlsAct ?? true;
+
+    /// <summary>The enemy dies; in a level the session books the kill.</summary>
+    void Kill(enemyControls e, bool headShot)
+    {
+        if (Session is { } session) session.Kill(e, headShot);
+        else e.IsDead = true;
+    }
 
     /// <summary>Disarms the kill reactions; they re-arm half a second later.</summary>
     void DisarmReactions()

@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Scenes;
 
@@ -6,8 +7,9 @@ namespace Brennmark.Game.Enemies;
 /// <summary>
 /// An enemy: stands in its firing pose and opens 2-second fire windows in its own rhythm.
 /// Fire is not simulated as projectiles: an open window is a flag the level's health drain counts.
+/// The level session sees it through <see cref="ILevelEnemy"/>.
 /// </summary>
-public sealed class enemyControls : Behaviour
+public sealed class enemyControls : Behaviour, ILevelEnemy
 {
     public AnimationStateMachine? EnemyAnimator;
     public AnimationController? EnDeath;
@@ -18,6 +20,10 @@ public sealed class enemyControls : Behaviour
     public float starthealth;
     public SceneObject? MuzzleFlash;
     public SceneObject? BloodEffects;
+
+    bool ILevelEnemy.IsShown => SceneObject.ActiveSelf;
+    bool ILevelEnemy.IsDead { get => IsDead; set => IsDead = value; }
+    bool ILevelEnemy.IsFiring => ShootEnemy;
 
     protected override void Start()
     {

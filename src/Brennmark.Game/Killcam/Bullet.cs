@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
@@ -9,7 +10,8 @@ namespace Brennmark.Game.Killcam;
 
 /// <summary>
 /// The visible bullet of a long shot: flies straight at a constant speed on scaled time, spins
-/// its model, and on reaching the hit point kills the enemy for good and ends the level.
+/// its model, and on reaching the hit point kills the enemy for good and, as the level session
+/// rules (<see cref="LevelSession.ArrivalWinsLevel"/>), ends the level.
 /// It never turns itself: its forward stays the muzzle's, its flight follows <see cref="direction"/>.
 /// </summary>
 public sealed class Bullet : Behaviour
@@ -108,17 +110,27 @@ public sealed class Bullet : Behaviour
             if (enemy?.EnDeath != null) animator.Controller = enemy.EnDeath;
             animator.Speed = 1f;
         }
+        var level = Level();
         if (enemy != null)
         {
             enemy.SetBoolFun(false);
-            enemy.IsDead = true;
+            if (level != null) level.Session.Kill(enemy, headShot: hit.Name == EnemyHeads.LongRange);
+            else enemy.IsDead = true;
         }
         if (!OneTime)
         {
             Log.Info("OneTimeCind");
-            CompleteLevel();
+            if (level == null || level.Session.ArrivalWinsLevel) CompleteLevel();
             OneTime = true;
         }
+    }
+
+    [NotCopied] GameManager? _level;
+
+    GameManager? Level()
+    {
+        if (_level == null || _level.IsDestroyed) _level = FindObjectOfType<GameManager>();
+        return _level;
     }
 
     /// <summary>True when this frame's step came within <see cref="ArrivalDistance"/> of the hit point.</summary>
@@ -133,9 +145,9 @@ public sealed class Bullet : Behaviour
 
     void CompleteLevel()
     {
-        var gm = FindObjectOfType<GameManager>();
+        var gm = Level();
         if (gm == null) { Log.Warn("No level controller in the scene; the level cannot be completed"); return; }
-        gm.GUICode(6);
+        gm.GUICode(GuiCodes.LevelComplete);
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.Timing;
 
@@ -65,11 +66,11 @@ public sealed partial class BulletTimeController
     IEnumerator FinishSequence()
     {
         yield return new WaitRealSeconds(finishingCameraDuration / PlaybackSpeed);
-        EndSequence();
+        EndSequence(skipped: false);
     }
 
     /// <summary>The finishing steps: the player's view, the HUD and normal time back, the copies gone.</summary>
-    void EndSequence()
+    void EndSequence(bool skipped)
     {
         _finishing = null;
         SetSequenceView(false);
@@ -82,6 +83,7 @@ public sealed partial class BulletTimeController
         _strayBullets.Clear();
         ResetVariables();
         _running = false;
+        GameModel.Of(Engine).Play.OnBulletCameraEnded(skipped);
     }
 
     void DestroyCameraSetup()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brennmark.Game.Model;
 using Brennmark.Platform.CameraRig;
 using Brennmark.Platform.Scenes;
 
@@ -38,6 +39,7 @@ public sealed partial class BulletTimeController
         _lastDistance = d;
         _bulletCameraSince = Time.UnscaledTimeAsDouble;
         _expectedFlight = activeBullet.GetBulletSpeed() > 0f ? d / activeBullet.GetBulletSpeed() : float.PositiveInfinity;
+        GameModel.Of(Engine).Play.OnBulletCameraStarted(d);
     }
 
     TargetTrackingSetup? SelectTrackingSetup(Transform target, IReadOnlyList<TargetTrackingSetup> setups, Quaternion rotation)

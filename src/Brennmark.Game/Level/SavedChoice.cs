@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 
 namespace Brennmark.Game.Level;
@@ -11,7 +12,8 @@ public static class SavedChoice
     /// <summary>The level number to play (-1 when there is none): 1 to the last level the lists hold. A corrected number is stored back, so stars and "next" refer to the level actually played.</summary>
     public static int Level(Engine engine, int levelRecords, int levelRoots)
     {
-        int saved = engine.Prefs.GetInt("level");
+        var progress = GameModel.Of(engine).Progress;
+        int saved = progress.Level;
         int last = Math.Min(levelRecords, levelRoots) - 1;
         if (last < 0)
         {
@@ -22,8 +24,8 @@ public static class SavedChoice
         if (last > 0 && level != saved)
         {
             // A store that never held a level (play started without the menu) is not a broken save.
-            if (engine.Prefs.HasKey("level")) engine.Log.Warn($"Saved level {saved} does not exist (levels 1 to {last}); playing level {level}");
-            engine.Prefs.SetInt("level", level);
+            if (progress.HasLevel) engine.Log.Warn($"Saved level {saved} does not exist (levels 1 to {last}); playing level {level}");
+            progress.Level = level;
         }
         return level;
     }
@@ -36,12 +38,12 @@ public static class SavedChoice
     public static int LevelFor(int saved, int last) => last <= 0 ? last : Math.Clamp(saved, 1, last);
 
     /// <summary>The saved level as <see cref="Level"/> will pick it for a scene built from <paramref name="levels"/> levels.</summary>
-    public static int Planned(Engine engine, int levels) => LevelFor(engine.Prefs.GetInt("level"), levels);
+    public static int Planned(Engine engine, int levels) => LevelFor(GameModel.Of(engine).Progress.Level, levels);
 
     /// <summary>The character index to show; -1 when the scene has no characters.</summary>
     public static int Character(Engine engine, int characters, bool warn = true)
     {
-        int saved = engine.Prefs.GetInt("PlayerSelectedIndex");
+        int saved = GameModel.Of(engine).Progress.SelectedCharacter;
         if (characters <= 0)
         {
             if (warn) engine.Log.Warn("The gameplay scene has no player characters");

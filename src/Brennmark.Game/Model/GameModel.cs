@@ -14,6 +14,9 @@ public sealed class GameModel
     public Progress Progress { get; }
     public Rewards Rewards { get; }
 
+    /// <summary>The typed events of play and the level session in play.</summary>
+    public PlayEvents Play { get; } = new();
+
     GameModel(Engine engine)
     {
         Progress = new Progress(engine.Prefs);

@@ -16,6 +16,9 @@ public sealed class Analytics : IDisposable
 
     public IReadOnlyList<string> Events => _events;
 
+    /// <summary>Raised with each event's name as it is sent, after it is logged.</summary>
+    public event Action<string>? Sent;
+
     public void OpenFile(string path)
     {
         try
@@ -32,6 +35,7 @@ public sealed class Analytics : IDisposable
     {
         _events.Add(name);
         _log.Info($"Analytics event: {name}");
+        Sent?.Invoke(name);
         if (_file == null) return;
         var time = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ");
         var line = $"{{\"time\": {JsonSerializer.Serialize(time, Json)}, \"name\": {JsonSerializer.Serialize(name, Json)}}}";

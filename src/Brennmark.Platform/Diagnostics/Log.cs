@@ -1,18 +1,27 @@
 namespace Brennmark.Platform.Diagnostics;
 
-public enum LogLevel { Info, Warn, Error }
+/// <summary>How much a line matters; <see cref="Debug"/> lines are kept in memory and written out only when asked for.</summary>
+public enum LogLevel { Debug = -1, Info, Warn, Error }
 
 public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Text)
 {
     /// <summary>The line as written to the console and the log file.</summary>
     public string Line => $"{Time:yyyy-MM-ddTHH:mm:ss.fffZ} {Label(Level)} {Text}";
 
-    public static string Label(LogLevel level) => level switch { LogLevel.Info => "INFO", LogLevel.Warn => "WARN", _ => "ERROR" };
+    public static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "DEBUG",
+        LogLevel.Info => "INFO",
+        LogLevel.Warn => "WARN",
+        _ => "ERROR",
+    };
 }
 
 /// <summary>
-/// Log lines at three levels, with a UTC timestamp, to the console, the log file and a short
-/// in-memory history that tests read.
+/// Log lines with a UTC timestamp, to the console, the log file and a short in-memory history that
+/// tests read. Every line goes into the history; the console and the file get the lines at
+/// <see cref="OutputLevel"/> and above (information, warnings and errors unless told otherwise), so
+/// lines written on every frame can stay in the code at the debug level without filling the file.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -27,6 +36,9 @@ public sealed class Log : IDisposable
     public long RotateAtBytes { get; set; } = 4 * 1024 * 1024;
 
     public bool ToConsole { get; set; }
+
+    /// <summary>The least level written to the console and the file; lower lines are kept in the history only.</summary>
+    public LogLevel OutputLevel { get; set; } = LogLevel.Info;
     public IReadOnlyList<LogEntry> History => _history;
     public event Action<LogEntry>? Written;
 
@@ -70,6 +82,8 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>A line written on every frame or update: in the history always, in the console and file only at <see cref="LogLevel.Debug"/>.</summary>
+    public void Debug(string text) => Write(LogLevel.Debug, text);
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warn(string text) => Write(LogLevel.Warn, text);
     public void Error(string text) => Write(LogLevel.Error, text);
@@ -81,10 +95,10 @@ public sealed class Log : IDisposable
         {
             if (_history.Count >= HistoryLimit) _history.RemoveRange(0, HistoryLimit / 2);
             _history.Add(entry);
-            if (ToConsole || _file != null)
+            if ((ToConsole || _file != null) && level >= OutputLevel)
             {
                 var line = entry.Line;
-                if (ToConsole) (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+                if (ToConsole) (level <= LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
                 if (_file != null)
                 {
                     int bytes = System.Text.Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;

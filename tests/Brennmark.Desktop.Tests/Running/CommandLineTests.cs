@@ -17,6 +17,8 @@ public class CommandLineTests
     [InlineData("--fixed-dt", "2")]
     [InlineData("--seed", "99999999999")]
     [InlineData("--headless", "--scene")]
+    [InlineData("--log-level", "verbose")]
+    [InlineData("--log-level")]
     public void Bad_options_exit_with_2(params string[] args) => Assert.Equal(2, RunProgram(args));
 
     [Fact]
@@ -30,5 +32,14 @@ public class CommandLineTests
         Assert.True(cl.Headless && cl.Autoplay);
         Assert.Equal((30L, 2.5, 0.02f, -7), (cl.Frames, cl.Seconds, cl.FixedDt, cl.Seed));
         Assert.Equal(("GamePlay", "/tmp/d", "s.txt", "a.png"), (cl.Scene, cl.DataDir, cl.Script, cl.Screenshot));
+        Assert.Equal(Platform.Diagnostics.LogLevel.Info, cl.LogLevel);
     }
+
+    [Theory]
+    [InlineData("debug", Platform.Diagnostics.LogLevel.Debug)]
+    [InlineData("info", Platform.Diagnostics.LogLevel.Info)]
+    [InlineData("warn", Platform.Diagnostics.LogLevel.Warn)]
+    [InlineData("error", Platform.Diagnostics.LogLevel.Error)]
+    public void The_log_level_is_parsed(string text, Platform.Diagnostics.LogLevel level) =>
+        Assert.Equal(level, CommandLine.Parse(new[] { "--log-level", text }).LogLevel);
 }

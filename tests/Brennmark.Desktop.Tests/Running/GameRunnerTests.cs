@@ -63,6 +63,20 @@ public class GameRunnerTests
         Assert.Contains("\"coins\": 7", File.ReadAllText(dir.File("prefs.json")));
     }
 
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--log-level", "info" }, false)]
+    [InlineData(new[] { "--log-level", "debug" }, true)]
+    public void Debug_lines_reach_the_log_file_only_when_asked_for(string[] level, bool written)
+    {
+        using var dir = new TempDir();
+        Assert.Equal(0, Run(dir, "at 0 call TestTarget.Chatter\nat 0.1 quit", level.Concat(new[] { "--frames", "100" }).ToArray()));
+        var log = Log(dir);
+        Assert.Equal(written, log.Contains(" DEBUG chatter from a scene control"));
+        // The other lines are written either way.
+        Assert.Contains("INFO Script script.txt:2 at 0.100 s: quit", log);
+    }
+
     [Fact]
     public void Seconds_count_unscaled_time_with_the_fixed_step()
     {

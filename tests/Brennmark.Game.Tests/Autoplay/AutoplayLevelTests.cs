@@ -1,6 +1,8 @@
+using Brennmark.Game.Combat;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Killcam;
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 
 namespace Brennmark.Game.Tests.Autoplay;
 
@@ -65,6 +67,38 @@ public class AutoplayLevelTests
         Assert.Equal(0, engine.ExceptionCount);
         Assert.Single(s.Run.Levels);
         Assert.Equal(new AutoplayRunResult(1, true, true), Summary(s.Run.Levels[0]));
+    }
+
+    [Fact]
+    public void A_level_played_is_heard_as_typed_events_in_the_order_they_happen()
+    {
+        using var s = new AutoplayStage(level: 1);
+        var engine = s.Engine;
+        Assert.True(s.Until(() => s.Play.Count<LevelStarted>() >= 2, seconds: 80), "level 2 never started");
+
+        var heard = s.Play.Heard;
+        var first = Assert.IsType<LevelStarted>(heard[0]);
+        Assert.Equal(1, first.Level);
+        int won = heard.FindIndex(e => e is LevelWon);
+        Assert.Equal(new LevelWon(1, engine.Prefs.GetInt("stars0")), heard[won]);
+        // Level 1's last enemy falls to the long shot: the bullet camera starts, the bullet kills and wins, the camera gives the view back.
+        int cameraOn = heard.FindLastIndex(won, e => e is BulletCameraStarted);
+        int lastKill = heard.FindLastIndex(won, e => e is EnemyKilled);
+        int cameraOff = heard.FindIndex(won, e => e is BulletCameraEnded);
+        Assert.True(cameraOn >= 0 && cameraOn < lastKill && lastKill < won && won < cameraOff, string.Join(", ", heard.Select(e => e.GetType().Name)));
+        var kill = (EnemyKilled)heard[lastKill];
+        Assert.True(kill.LongRange && kill.Distance >= engine.FindObjectOfType<PlayerShootingController>()!.minDistanceToPlayAnimation, $"{kill}");
+        Assert.True(kill.Enemy.IsDead);
+        // Every enemy of level 1 was killed once, each after a shot at it.
+        var kills = s.Play.Of<EnemyKilled>();
+        Assert.Equal(kills.Count, kills.Select(k => k.Enemy).Distinct().Count());
+        Assert.All(kills, k => Assert.Contains(s.Play.Of<ShotResolved>(), shot => ReferenceEquals(shot.Enemy, k.Enemy) && shot.Kind != HitKind.None));
+        Assert.Equal(first.Session.Enemies.Count, kills.Count);
+        // Next leaves the level: its session closes before level 2's starts.
+        int closed = heard.FindIndex(e => e is LevelClosed);
+        Assert.True(closed > cameraOff && heard[closed + 1] is LevelStarted { Level: 2 }, string.Join(", ", heard.Select(e => e.GetType().Name)));
+        Assert.Same(first.Session, ((LevelClosed)heard[closed]).Session);
+        Assert.Empty(s.Play.Of<LevelLost>());
     }
 
     record AutoplayRunResult(int Level, bool Won, bool ByBulletCamera);

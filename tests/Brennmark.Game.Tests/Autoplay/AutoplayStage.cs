@@ -12,6 +12,8 @@ internal sealed class AutoplayStage : IDisposable
     public const float Dt = 1f / 60f;
     public Engine Engine { get; }
     public AutoplayRun Run { get; }
+    /// <summary>The typed events of play from the first frame on.</summary>
+    public PlayRecorder Play { get; }
 
     public float StepSeconds { get; }
 
@@ -26,6 +28,7 @@ internal sealed class AutoplayStage : IDisposable
         Engine.Prefs.SetInt("clearLevel", level);
         Engine.SceneLoader.LoadNow(GameScenes.GamePlay);
         Run = new AutoplayRun(Engine, dt);
+        Play = new PlayRecorder(Engine);
         Engine.Step(dt);
     }
 
@@ -58,6 +61,7 @@ internal sealed class AutoplayStage : IDisposable
 
     public void Dispose()
     {
+        Play.Dispose();
         Run.Checks.Dispose();
         Engine.Dispose();
         Assert.True(Run.Checks.Broken.Count == 0, "broken: " + string.Join("; ", Run.Checks.Broken.Distinct()));

@@ -59,7 +59,7 @@ public class PlayInvariantsTests
         checks.Check(); // the load is seen before the level has started and written its number
         engine.Step(1f / 60f);
         checks.Check();
-        engine.FindObjectOfType<GameManager>()!.GUICode(3);
+        engine.FindObjectOfType<GameManager>()!.GUICode(GuiCodes.LevelFailed);
         checks.Check();
 
         var load = Assert.Single(checks.Loads);

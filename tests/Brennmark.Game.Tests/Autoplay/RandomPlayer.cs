@@ -162,7 +162,7 @@ internal sealed class RandomPlayer : IDisposable
             case Act.Restart:
                 if (!first) break;
                 if (Control("Restart") is { } restart) ui.Click(restart);
-                else Engine.FindObjectOfType<GameManager>()?.GUICode(1);
+                else Engine.FindObjectOfType<GameManager>()?.GUICode(GuiCodes.Restart);
                 break;
             case Act.Drag:
                 if (Control(GamePlayHud.DragAreaName)?.GetComponent<UiRect>() is { } area) input.PointerPosition = area.ScreenRect.Center + drag;

@@ -14,18 +14,18 @@ public class ShotTests
         s.Weapon.TimerDelayValue = 0.25f;
         s.Weapon.SetBoolFun(true);
         s.Engine.Step(Dt, 3);
-        Assert.Equal(0, s.Count("shootbool"));
+        Assert.Equal(0, s.FiringFrames);
         s.Engine.Step(Dt, 5);
-        Assert.Equal(5, s.Count("shootbool"));
+        Assert.Equal(5, s.FiringFrames);
 
         s.Weapon.SetBoolFun(false);
         s.Engine.Step(Dt);
         Assert.Equal(0f, s.Weapon.TimerToShot);
         s.Weapon.SetBoolFun(true);
         s.Engine.Step(Dt, 3);
-        Assert.Equal(5, s.Count("shootbool"));
+        Assert.Equal(5, s.FiringFrames);
         s.Engine.Step(Dt);
-        Assert.Equal(6, s.Count("shootbool"));
+        Assert.Equal(6, s.FiringFrames);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Killcam;
+using Brennmark.Game.Model;
 
 namespace Brennmark.Game.Tests.Killcam;
 
@@ -40,7 +41,7 @@ public class BulletTests
         Assert.False(k.EnemyAnimator.GetBool("shoot"));
         Assert.True(k.Engine.Log.Contains("transfomnameEnemy"));
         Assert.Equal(1, k.LogCount("OneTimeCind"));
-        Assert.Equal(1, k.LogCount("Switchhh"));
+        Assert.Single(k.Play.Of<LevelWon>());
         Assert.True(bullet.OneTime);
     }
 
@@ -53,7 +54,7 @@ public class BulletTests
         for (int i = 0; i < 400 && !bullet.SceneObject.IsDestroyed; i++) k.Step();
         Assert.True(k.EnemyActor.IsDead);
         Assert.Equal(0, k.LogCount("OneTimeCind"));
-        Assert.Equal(0, k.LogCount("Switchhh"));
+        Assert.Empty(k.Play.Of<LevelWon>());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Brennmark.Game.Hud;
 using System.Numerics;
 using Brennmark.Game.Behaviours;
 using Brennmark.Game.Comfort;
@@ -6,7 +7,7 @@ using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Content.Levels;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Killcam;
-using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Game.Tests.Level;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Numerics;
@@ -137,7 +138,7 @@ public sealed class KillCamSceneTests
         Assert.True(framed, "no final view was shown");
         Assert.True(flinched, "the player's GetHit never came");
         Assert.True(bled, "no blood where the bullet landed");
-        Assert.DoesNotContain(f.Engine.Log.History, l => l.Text.StartsWith("Routine not started"));
+        Assert.Empty(f.Refused);
         Assert.True(enemy.IsDead);
         Assert.Equal(LevelOutcome.Won, f.GM.Outcome);
     }
@@ -178,7 +179,7 @@ public sealed class KillCamSceneTests
         Assert.Single(f.Engine.Log.History, l => l.Text.StartsWith("transfomname"));
         f.Run(5f);
         Assert.True(f.GM.LevelCompObj!.ActiveSelf);
-        Assert.Single(f.Engine.Log.History, l => l.Text.StartsWith("Bullet camera: done"));
+        Assert.Equal(new BulletCameraEnded(Skipped: true), Assert.Single(f.Play.Of<BulletCameraEnded>()));
     }
 
     [Fact]

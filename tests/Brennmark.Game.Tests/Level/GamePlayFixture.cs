@@ -51,6 +51,8 @@ internal sealed class GamePlayFixture : IDisposable
         if (clearLevel is { } cl) Engine.Prefs.SetInt("clearLevel", cl);
         if (sound is { } s) Engine.Prefs.SetInt("SoundPref", s);
         Checks = new Brennmark.Game.Autoplay.PlayInvariants(Engine);
+        Play = new PlayRecorder(Engine);
+        Engine.Refused += Refused.Add;
         Engine.SceneLoader.LoadNow(GameScenes.GamePlay);
         Engine.Step(Dt);
         Checks.Check();
@@ -70,6 +72,12 @@ internal sealed class GamePlayFixture : IDisposable
         Key(key, true);
         Key(key, false);
     }
+
+    /// <summary>The typed events of play since the scene was loaded.</summary>
+    public PlayRecorder Play { get; }
+
+    /// <summary>Requests of game code the engine refused (a routine on an inactive object…).</summary>
+    public List<string> Refused { get; } = new();
 
     /// <summary>What a player would call a bug, checked after every frame of <see cref="Run"/>; asserted at the end.</summary>
     public Brennmark.Game.Autoplay.PlayInvariants Checks { get; }
@@ -93,16 +101,17 @@ internal sealed class GamePlayFixture : IDisposable
         return n;
     }
 
-    /// <summary>Marks an enemy dead as a short-range kill does and schedules its booking.</summary>
+    /// <summary>Kills an enemy as a short-range kill does and schedules its booking.</summary>
     public void Kill(SceneObject enemy)
     {
-        enemy.GetComponent<Brennmark.Game.Enemies.enemyControls>()!.IsDead = true;
+        GM.Session.Kill(enemy.GetComponent<Brennmark.Game.Enemies.enemyControls>()!, headShot: false);
         Weapon.EnemyDealthFalse = enemy;
         Weapon.Invoke(nameof(PlayerShootingController.KilledFalse), 3f);
     }
 
     public void Dispose()
     {
+        Play.Dispose();
         Checks.Dispose();
         Engine.Dispose();
         Assert.True(Checks.Broken.Count == 0, "broken: " + string.Join("; ", Checks.Broken.Distinct()));

@@ -1,5 +1,5 @@
+using Brennmark.Game.Hud;
 using Brennmark.Game.Comfort;
-using Brennmark.Game.Content.GamePlay;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Input.Bindings;
 using Brennmark.Platform.UI;

@@ -1,3 +1,5 @@
+using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Game.Combat;
 using Brennmark.Platform.UI;
 
@@ -9,12 +11,12 @@ public class LevelOutcomeTests
     public void Countdown_below_zero_sends_one_loss_and_a_pause_freezes_it()
     {
         using var f = new GamePlayFixture();
-        f.GM.GUICode(2);
+        f.GM.GUICode(GuiCodes.Pause);
         float frozen = f.GM.timeRemaining;
         f.Run(1f);
         Assert.Equal(frozen, f.GM.timeRemaining);
         Assert.True(f.GM.LevelPauseObj!.ActiveSelf);
-        f.GM.GUICode(4);
+        f.GM.GUICode(GuiCodes.Resume);
         Assert.False(f.GM.LevelPauseObj.ActiveSelf);
 
         f.GM.timeRemaining = 0.3f;
@@ -35,7 +37,7 @@ public class LevelOutcomeTests
     {
         using var f = new GamePlayFixture();
         f.GM.HeadshotKills = headshot;
-        f.GM.GUICode(6);
+        f.GM.GUICode(GuiCodes.LevelComplete);
         Assert.Equal(stars, f.Engine.Prefs.GetInt("stars0"));
         var holder = f.GM.LevelCompObj!.Transform.GetChild(1);
         Assert.True(holder.GetChild(7).SceneObject.GetComponent<Image>()!.Enabled);
@@ -53,7 +55,7 @@ public class LevelOutcomeTests
     {
         using var f = new GamePlayFixture(level: level, clearLevel: cleared);
         int loads = f.Engine.SceneLoader.LoadCount;
-        f.GM.GUICode(7);
+        f.GM.GUICode(GuiCodes.NextLevel);
         Assert.Equal(levelAfter, f.Engine.Prefs.GetInt("level"));
         Assert.Equal(clearedAfter, f.Engine.Prefs.GetInt("clearLevel"));
         Assert.Equal(1, f.EventCount("GamePlay_NextButtonr" + levelAfter));
@@ -67,11 +69,11 @@ public class LevelOutcomeTests
     public void Main_menu_and_restart_load_their_scenes()
     {
         using var f = new GamePlayFixture();
-        f.GM.GUICode(1);
+        f.GM.GUICode(GuiCodes.Restart);
         f.Engine.Step(GamePlayFixture.Dt, 10);
         Assert.Equal(1, f.EventCount("GamePlay_Restart"));
         Assert.Equal(2, f.EventCount("GamePlay_Loaded"));
-        f.GM.GUICode(5);
+        f.GM.GUICode(GuiCodes.MainMenu);
         f.Engine.Step(GamePlayFixture.Dt, 2);
         Assert.Equal("MainMenu", f.Engine.SceneLoader.ActiveSceneName);
         Assert.True(f.Engine.Log.Contains("guicode5"));
@@ -86,7 +88,7 @@ public class LevelOutcomeTests
         foreach (var e in waves[0].enemy) f.Kill(e);
         f.Run(3.1f);
         Assert.Equal(2, f.GM.CurrentWave);
-        Assert.True(f.Engine.Log.Contains("CheckEnemyandMove"));
+        Assert.Contains(new WaveCleared(1, 2), f.Play.Heard);
         Assert.All(waves[1].enemy, e => Assert.True(e.ActiveSelf));
         Assert.False(f.GM.MainCanvas!.Enabled);
 
@@ -139,6 +141,7 @@ public class LevelOutcomeTests
         f.Run(1f);
         Assert.Equal(0f, f.DrainSpeed);
         Assert.Equal(held, f.HealthFill);
-        Assert.True(f.Engine.Log.Contains("shootdownhealthzero"));
+        // The driver's per-frame line is kept, at the debug level.
+        Assert.Contains(f.Engine.Log.History, l => l.Text == "shootdownhealthzero" && l.Level == Platform.Diagnostics.LogLevel.Debug);
     }
 }

@@ -1,4 +1,5 @@
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 
 namespace Brennmark.Game.Tests.Level;
 
@@ -8,10 +9,10 @@ public class OneOutcomeTests
     static int Ends(GamePlayFixture f) => f.EventCount("GamePlay_LevelNumer1 Completed") + f.EventCount("GamePlay_LevelNumer1 Failed");
 
     [Theory]
-    [InlineData(6, 6)]
-    [InlineData(6, 3)]
-    [InlineData(3, 6)]
-    [InlineData(3, 3)]
+    [InlineData(GuiCodes.LevelComplete, GuiCodes.LevelComplete)]
+    [InlineData(GuiCodes.LevelComplete, GuiCodes.LevelFailed)]
+    [InlineData(GuiCodes.LevelFailed, GuiCodes.LevelComplete)]
+    [InlineData(GuiCodes.LevelFailed, GuiCodes.LevelFailed)]
     public void A_second_outcome_is_dropped(int first, int second)
     {
         using var f = GamePlayFixture.TwoEnemies();
@@ -21,11 +22,11 @@ public class OneOutcomeTests
         f.GM.GUICode(second);
         f.Run(0.5f);
         Assert.Equal(1, Ends(f));
-        Assert.Equal(first == 6 ? LevelOutcome.Won : LevelOutcome.Lost, f.GM.Outcome);
-        Assert.Equal(first == 6, f.GM.LevelCompObj!.ActiveSelf);
-        Assert.Equal(first == 3, f.GM.LevelFailObj!.ActiveSelf);
+        Assert.Equal(first == GuiCodes.LevelComplete ? LevelOutcome.Won : LevelOutcome.Lost, f.GM.Outcome);
+        Assert.Equal(first == GuiCodes.LevelComplete, f.GM.LevelCompObj!.ActiveSelf);
+        Assert.Equal(first == GuiCodes.LevelFailed, f.GM.LevelFailObj!.ActiveSelf);
         // The second one wrote no stars either.
-        Assert.Equal(first == 6 ? 2 : 0, f.Engine.Prefs.GetInt("stars0"));
+        Assert.Equal(first == GuiCodes.LevelComplete ? 2 : 0, f.Engine.Prefs.GetInt("stars0"));
     }
 
     [Fact]
@@ -33,7 +34,7 @@ public class OneOutcomeTests
     {
         using var f = GamePlayFixture.TwoEnemies();
         f.GM.timeRemaining = 1f;
-        f.GM.GUICode(6);
+        f.GM.GUICode(GuiCodes.LevelComplete);
         f.Run(3f);
         Assert.Equal(1f, f.GM.timeRemaining);
         Assert.Equal(0, f.EventCount("GamePlay_LevelNumer1 Failed"));
@@ -49,7 +50,8 @@ public class OneOutcomeTests
         f.Weapon.SetBoolFun(true);
         f.Run(6f);
         Assert.Equal(1, f.EventCount("GamePlay_LevelNumer1 Failed"));
-        Assert.Equal(1, f.Engine.Log.Count("PlayerDeath"));
+        Assert.True(f.GM.Session.PlayerDied);
+        Assert.Single(f.Play.Of<LevelLost>());
         Assert.Equal(LevelOutcome.Lost, f.GM.Outcome);
     }
 
@@ -57,14 +59,15 @@ public class OneOutcomeTests
     public void After_the_outcome_no_control_fires()
     {
         using var f = GamePlayFixture.TwoEnemies();
-        f.GM.GUICode(6);
+        f.GM.GUICode(GuiCodes.LevelComplete);
         f.Weapon.TimerDelayValue = 0f;
         f.Weapon.SetBoolFun(true);
-        int before = f.Engine.Log.Count("shootbool");
+        int before = f.Play.Count<ShotResolved>();
         f.Weapon.Shoot();
         f.Weapon.ThrowGarnade();
         f.Run(1f);
-        Assert.Equal(before, f.Engine.Log.Count("shootbool"));
+        Assert.Equal(before, f.Play.Count<ShotResolved>());
         Assert.Equal(99, f.Weapon.GrenadeNumber);
+        Assert.Empty(f.Play.Of<GrenadeThrown>());
     }
 }

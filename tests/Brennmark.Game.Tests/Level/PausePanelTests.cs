@@ -1,3 +1,4 @@
+using Brennmark.Game.Hud;
 using Brennmark.Game.Comfort;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Platform.Input;

@@ -1,4 +1,5 @@
-using Brennmark.Game.Content.GamePlay;
+using Brennmark.Game.Level;
+using Brennmark.Game.Combat;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scripting;
 using Brennmark.Platform.UI;
@@ -113,7 +114,7 @@ public sealed class SoundRequestTests
         using var f = new GamePlayFixture(sound: soundPref);
         var rec = new Recorder(f);
         rec.Seconds(1f);
-        f.GM.GUICode(6);
+        f.GM.GUICode(GuiCodes.LevelComplete);
         rec.Frames(2);
         var fanfare = Assert.Single(rec.Heard, r => r.Clip == f.GM.LevelCompSound);
         Assert.Equal(volume, fanfare.Source.Volume * fanfare.VolumeScale);

@@ -1,3 +1,4 @@
+using Brennmark.Game.Hud;
 using System.Numerics;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Comfort;
@@ -71,7 +72,7 @@ public static partial class GamePlayHud
         var button = sprites.Get("Button");
         var prompts = hud.SceneObject.AddComponent<HudPrompts>();
 
-        var pause = Button(scene, PauseButtonName, hud, new Vector2(0f, 1f), new Vector2(48, -104), new Vector2(64, 64), button, sprites.Get("Pause"), null, () => gm.GUICode(2));
+        var pause = Button(scene, PauseButtonName, hud, new Vector2(0f, 1f), new Vector2(48, -104), new Vector2(64, 64), button, sprites.Get("Pause"), null, () => gm.GUICode(GuiCodes.Pause));
         prompts.Add(GameAction.Pause, Prompt(scene, pause.SceneObject, new Vector2(64, 64), below: false));
 
         // Fire: held, so a pointer area rather than a click.

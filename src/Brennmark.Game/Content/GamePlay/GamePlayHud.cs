@@ -1,3 +1,4 @@
+using Brennmark.Game.Hud;
 using System.Numerics;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content.Sprites;
@@ -38,11 +39,11 @@ public static partial class GamePlayHud
         gm.MainGP = hud;
         BuildHud(scene, hud.Transform, gm, weapon, sprites);
 
-        gm.LevelPauseObj = Panel(scene, canvas, PauseName, "PAUSED", sprites, gm, new[] { ("Resume", 4), ("Restart", 1), ("MainMenu", 5) }).Panel;
+        gm.LevelPauseObj = Panel(scene, canvas, PauseName, "PAUSED", sprites, gm, new[] { ("Resume", GuiCodes.Resume), ("Restart", GuiCodes.Restart), ("MainMenu", GuiCodes.MainMenu) }).Panel;
         BuildPauseContents(scene, canvas, gm.LevelPauseObj, sprites);
         // One head-shot mark on each end-of-level panel.
-        (gm.LevelFailObj, gm.IsHeadShot2) = Panel(scene, canvas, FailName, "MISSION FAILED", sprites, gm, new[] { ("Restart", 1), ("MainMenu", 5) });
-        (gm.LevelCompObj, gm.IsHeadShot1) = Panel(scene, canvas, "LevelCompletePanel", "MISSION COMPLETE", sprites, gm, new[] { ("Next", 7), ("Restart", 1), ("MainMenu", 5) });
+        (gm.LevelFailObj, gm.IsHeadShot2) = Panel(scene, canvas, FailName, "MISSION FAILED", sprites, gm, new[] { ("Restart", GuiCodes.Restart), ("MainMenu", GuiCodes.MainMenu) });
+        (gm.LevelCompObj, gm.IsHeadShot1) = Panel(scene, canvas, "LevelCompletePanel", "MISSION COMPLETE", sprites, gm, new[] { ("Next", GuiCodes.NextLevel), ("Restart", GuiCodes.Restart), ("MainMenu", GuiCodes.MainMenu) });
         LevelCompleteExtrasBuilder.Build(scene, gm.LevelCompObj, sprites);
         gm.Ticksprite = sprites.Get("Tick");
         gm.crossSprite = sprites.Get("Cross");
@@ -68,7 +69,6 @@ public static partial class GamePlayHud
         gm.ImagesToRotate = rotate;
         var marker = Rect(scene, "HitMarker", rotate.Transform, new Vector2(0.5f), Vector2.Zero, HitMarker.BodySize);
         var hits = hud.SceneObject.AddComponent<HitMarker>();
-        hits.Weapon = weapon;
         hits.Marker = Image(marker, sprites.Get("HitMarker"), Rgba.White);
         hits.Marker.Enabled = false;
 
@@ -108,6 +108,7 @@ public static partial class GamePlayHud
         var scopeView = gm.SceneObject.AddComponent<ScopeView>();
         scopeView.Weapon = weapon;
         scopeView.Level = gm;
+        scopeView.RestFieldOfView = PlayerRig.RestFieldOfView;
         BuildThreatArrows(scene, hud, gm, sprites);
         BuildButtons(scene, hud, gm, weapon, scopeView, sprites);
     }
@@ -193,7 +194,7 @@ public static partial class GamePlayHud
             Button(scene, bname, panel.Transform, new Vector2(0.5f), new Vector2(x0 + 200f * i, -180), new Vector2(180, 72), sprite, null, caption, () =>
             {
                 // Restart and the main menu make no click of their own; every panel button should.
-                if (code is 1 or 5) gm.SoundSource?.PlayOneShot(gm.ClickSound);
+                if (code is GuiCodes.Restart or GuiCodes.MainMenu) gm.SoundSource?.PlayOneShot(gm.ClickSound);
                 gm.GUICode(code);
             });
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Combat;
 
 /// <summary>
 /// Keeps the shoulder camera above the floor the player stands on. It hangs behind and above the

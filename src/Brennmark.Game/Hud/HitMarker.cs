@@ -1,10 +1,10 @@
 using System.Numerics;
-using Brennmark.Game.Combat;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Hud;
 
 /// <summary>
 /// Ticks around the crosshair for every shot that hits an enemy: small and white on the body,
@@ -12,7 +12,6 @@ namespace Brennmark.Game.Content.GamePlay;
 /// </summary>
 public sealed class HitMarker : Behaviour
 {
-    public PlayerShootingController? Weapon;
     public Image? Marker;
     public float BodySeconds = 0.18f, HeadSeconds = 0.4f;
     public static readonly Rgba BodyColour = Rgba.White, HeadColour = new(255, 60, 40);
@@ -21,31 +20,26 @@ public sealed class HitMarker : Behaviour
     /// <summary>What the last hit was, for as long as the marker shows it.</summary>
     public HitKind Showing { get; private set; }
     float _left;
-    bool _subscribed;
-
-    public enum HitKind { None, Body, Head }
+    [NotCopied] PlayEvents? _events;
+    [NotCopied] Action<ShotResolved>? _onShot;
 
     protected override void Start()
     {
-        if (Weapon != null && !_subscribed) { Weapon.ShotResolved += OnShot; _subscribed = true; }
+        if (_events != null) return;
+        _events = GameModel.Of(Engine).Play;
+        _onShot = OnShot;
+        _events.ShotResolved += _onShot;
     }
 
     protected override void OnDestroy()
     {
-        if (Weapon != null && _subscribed) Weapon.ShotResolved -= OnShot;
-        _subscribed = false;
+        if (_events != null) _events.ShotResolved -= _onShot;
+        _events = null;
     }
 
-    /// <summary>What a shot's target counts as: the enemy's head object (either range's name), its body, or no enemy.</summary>
-    public static HitKind Classify(SceneObject? target)
+    void OnShot(ShotResolved shot)
     {
-        if (target == null || !target.CompareTag("Enemy")) return HitKind.None;
-        return target.Name is EnemyBuilder.LongRangeHead or EnemyBuilder.ShortRangeHead ? HitKind.Head : HitKind.Body;
-    }
-
-    void OnShot(SceneObject? target, float distance)
-    {
-        var kind = Classify(target);
+        var kind = shot.Kind;
         if (kind == HitKind.None) return;
         // A body hit does not cut a head marker short.
         if (kind == HitKind.Body && Showing == HitKind.Head && _left > BodySeconds) return;

@@ -2,7 +2,7 @@ using Brennmark.Game.Comfort;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Hud;
 
 /// <summary>
 /// Writes the key (or pad button) of each HUD control into its chip, from the player's bindings

@@ -1,10 +1,9 @@
-using Brennmark.Game.Combat;
 using Brennmark.Game.Level;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Combat;
 
 /// <summary>
 /// The desktop scope of a scoped gun. The weapon's scope flag (the right button, the HUD's zoom
@@ -20,7 +19,7 @@ public sealed class ScopeView : Behaviour
     /// <summary>Degrees of field of view per unit of the scroll axis (a wheel notch is 0.1: 5 degrees).</summary>
     public float WheelStep = 50f;
     /// <summary>The shoulder view's field of view, restored when the scope closes.</summary>
-    public float RestFieldOfView = PlayerRig.RestFieldOfView;
+    public float RestFieldOfView = 40f;
 
     bool _flag, _bodyHidden;
     readonly List<MeshDrawer> _hidden = new();

@@ -2,7 +2,7 @@ using Brennmark.Game.Comfort;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Hud;
 
 /// <summary>
 /// The pause panel's controls summary: one row per control with the player's own bindings,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brennmark.Game.Killcam;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Combat;
 
 /// <summary>
 /// The grenade's blast lens: swells for a moment, its shock ring running out and fading, then goes.

@@ -2,7 +2,7 @@ using Brennmark.Game.Level;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Hud;
 
 /// <summary>
 /// Makes the return fire visible: while the health bar drains it flashes red, and the first time

@@ -1,9 +1,8 @@
-using Brennmark.Game.Combat;
 using Brennmark.Game.Comfort;
 using Brennmark.Game.Level;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Combat;
 
 /// <summary>
 /// The keyboard and pad twins of the HUD controls, through the player's bindings: fire held,
@@ -39,11 +38,11 @@ public sealed class CombatKeys : Behaviour
                 if (!comfort.IsCapturing) PauseSettings!.SetActive(false);
                 return;
             }
-            if (IsShown(Level.LevelPauseObj)) { Level.GUICode(4); return; }
+            if (IsShown(Level.LevelPauseObj)) { Level.GUICode(GuiCodes.Resume); return; }
             if (InPlay())
             {
                 StopKeyFire();
-                Level.GUICode(2);
+                Level.GUICode(GuiCodes.Pause);
                 return;
             }
         }

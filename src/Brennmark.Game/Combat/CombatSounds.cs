@@ -1,9 +1,9 @@
-using Brennmark.Game.Combat;
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Combat;
 
 /// <summary>
 /// The sounds of play that no other behaviour asks for, and one volume for all of them: every
@@ -25,7 +25,7 @@ public sealed class CombatSounds : Behaviour
 
     protected override void Start()
     {
-        float volume = GameManager.VolumeOf(Prefs);
+        float volume = GameManager.VolumeOf(GameModel.Of(Engine).Progress);
         if (Source != null) Source.Volume = volume;
         var weapon = Weapon;
         if (weapon != null)

@@ -3,7 +3,7 @@ using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Hud;
 
 /// <summary>
 /// Keeps a HUD mark over a point in the world: the object's own position (set by whoever shows

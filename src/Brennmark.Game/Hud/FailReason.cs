@@ -2,7 +2,7 @@ using Brennmark.Game.Level;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Hud;
 
 /// <summary>The line on the Mission Failed panel that says why: health or time. Written when the panel shows.</summary>
 public sealed class FailReason : Behaviour

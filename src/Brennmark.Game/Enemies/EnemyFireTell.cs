@@ -1,7 +1,6 @@
-using Brennmark.Game.Enemies;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Enemies;
 
 /// <summary>
 /// Shows who is firing: while the enemy's fire window is open its muzzle flickers and a red marker

@@ -1,6 +1,6 @@
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Enemies;
 
 /// <summary>
 /// Keeps an enemy's head target (a direct child of the enemy, so shots find the actor on its

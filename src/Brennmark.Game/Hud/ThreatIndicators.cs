@@ -4,7 +4,7 @@ using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Hud;
 
 /// <summary>
 /// An arrow at the screen edge toward every enemy whose fire window is open while it is out of

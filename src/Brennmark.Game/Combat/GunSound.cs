@@ -1,7 +1,7 @@
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scenes;
 
-namespace Brennmark.Game.Content.GamePlay;
+namespace Brennmark.Game.Combat;
 
 /// <summary>
 /// The gun's report: the firing loop of the character's animation calls <see cref="FireSound"/>
