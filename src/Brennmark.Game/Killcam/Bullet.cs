@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Level;
-using Brennmark.Game.Model;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
@@ -10,8 +9,8 @@ namespace Brennmark.Game.Killcam;
 
 /// <summary>
 /// The visible bullet of a long shot: flies straight at a constant speed on scaled time, spins
-/// its model, and on reaching the hit point kills the enemy for good and, as the level session
-/// rules (<see cref="LevelSession.ArrivalWinsLevel"/>), ends the level.
+/// its model, and on reaching the hit point kills the enemy for good. The kill is booked as every
+/// kill is, three seconds later by the weapon; the level is won when its last wave has no one left.
 /// It never turns itself: its forward stays the muzzle's, its flight follows <see cref="direction"/>.
 /// </summary>
 public sealed class Bullet : Behaviour
@@ -114,15 +113,26 @@ public sealed class Bullet : Behaviour
         if (enemy != null)
         {
             enemy.SetBoolFun(false);
-            if (level != null) level.Session.Kill(enemy, headShot: hit.Name == EnemyHeads.LongRange);
-            else enemy.IsDead = true;
+            if (level == null) enemy.IsDead = true;
+            else if (level.Session.Kill(enemy, headShot: hit.Name == EnemyHeads.LongRange)) BookKill(level, enemy);
         }
         if (!OneTime)
         {
             Log.Info("OneTimeCind");
-            if (level == null || level.Session.ArrivalWinsLevel) CompleteLevel();
             OneTime = true;
         }
+    }
+
+    /// <summary>A long kill is booked by the weapon as a short one is: its body hidden, the wave and the level moved on.</summary>
+    void BookKill(GameManager level, enemyControls enemy)
+    {
+        var weapon = level.Player;
+        if (weapon == null || weapon.IsDestroyed)
+        {
+            Log.Warn($"No weapon books the kill of '{enemy.Name}'; its body stays");
+            return;
+        }
+        weapon.BookKillLater(enemy.SceneObject);
     }
 
     [NotCopied] GameManager? _level;

@@ -57,9 +57,15 @@ public sealed partial class GameManager
                 Analytics.CustomEvent("GamePlay_LevelNumer" + Progress.Level + " Completed");
                 break;
             case GuiCodes.NextLevel:
+                if (!Session.Next())
+                {
+                    // Past the last level there is nothing to play or store: the menu, as the panel offers.
+                    Log.Info($"Level {Progress.Level} is the last: the campaign is complete and Next leads to the menu");
+                    GUICode(GuiCodes.MainMenu);
+                    break;
+                }
                 Time.TimeScale = 1f;
                 PlayOnce(ClickSound);
-                Session.Next();
                 MainGP?.SetActive(false);
                 LevelCompObj?.SetActive(true);
                 SceneLoader.LoadScene(SceneLoader.ActiveSceneName);

@@ -21,7 +21,7 @@ public sealed partial class GameManager
             Progress.Level = BuiltLevel;
             level = BuiltLevel;
         }
-        int gun = Progress.SelectedGun;
+        int gun = SavedChoice.Gun(Engine);
         Log.Info("LevelNum" + level);
         Log.Info("SelectedIndex" + gun);
         if (level < 0) return;
@@ -29,7 +29,7 @@ public sealed partial class GameManager
         var start = AllLevels[level].Transform.GetChild(0);
         if (Player != null) Player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
 
-        if (GunSetup.IsValid(gun)) ApplyGunSetup(gun, atStart: true);
+        ApplyGunSetup(gun, atStart: true);
 
         int character = SavedChoice.Character(Engine, Players.Count);
         if (character >= 0) Players[character].SetActive(true);
@@ -45,6 +45,7 @@ public sealed partial class GameManager
         if (CurrentLevel.CurrentLevel.Count > 0)
             foreach (var enemy in CurrentLevel.CurrentLevel[0].enemy) enemy.SetActive(true);
         // Wave 1 is fought first.
+        Session.LastLevel = SavedChoice.LastLevel(Level.Count, AllLevels.Count);
         Session.Begin(NoOfWaves, enemiesControl);
 
         Player?.GetComponent<PathFollower>()?.TakePath(CurrentLevel.paths);
