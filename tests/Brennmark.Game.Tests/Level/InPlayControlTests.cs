@@ -9,6 +9,8 @@ public class InPlayControlTests
     public void Zoom_press_shows_the_slider_at_the_present_view_the_slider_zooms_and_the_next_press_resets_to_40()
     {
         using var f = new GamePlayFixture(gun: 1);
+        // The walk to the first stop puts the scope away.
+        f.RunToStop();
         var gm = f.GM;
         var camera = gm.PlayerBackcam!;
         camera.FieldOfView = 33f;

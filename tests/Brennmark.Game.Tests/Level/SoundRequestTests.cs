@@ -1,4 +1,3 @@
-using Brennmark.Game.Level;
 using Brennmark.Game.Combat;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scripting;
@@ -75,9 +74,14 @@ public sealed class SoundRequestTests
         rec.Seconds(1.2f);
         rec.Click("Grenade");
         rec.Seconds(3.5f);
+        // The near enemy's head while it stands: a shot at a corpse would sound nothing.
+        rec.AimAt("head");
+        weapon.Shoot();
+        rec.Frames(5);
         weapon.SetBoolFun(true);
         rec.Seconds(2f);
         weapon.SetBoolFun(false);
+        rec.Seconds(3.5f);
         rec.AimAt("head");
         weapon.Shoot();
         rec.Frames(5);
@@ -114,7 +118,7 @@ public sealed class SoundRequestTests
         using var f = new GamePlayFixture(sound: soundPref);
         var rec = new Recorder(f);
         rec.Seconds(1f);
-        f.GM.GUICode(GuiCodes.LevelComplete);
+        f.Win();
         rec.Frames(2);
         var fanfare = Assert.Single(rec.Heard, r => r.Clip == f.GM.LevelCompSound);
         Assert.Equal(volume, fanfare.Source.Volume * fanfare.VolumeScale);
