@@ -10,8 +10,9 @@ namespace Brennmark.Game.Autoplay;
 /// What a player would call a bug, checked after every frame: one outcome per level load, one
 /// bullet camera at most from the outcome on, coins never below zero, the chosen gun and character
 /// owned, an enemy dies once, no live enemy left at a win, a dead enemy firing (so dealing damage)
-/// no more, stars never going down, no shot while paused, walking, in the bullet camera or after
-/// the outcome, the view, HUD and time given back after a bullet camera, the end panel matching
+/// no more, stars never going down, no level stored past the last, Next offered on every complete
+/// panel but the last level's, no shot while paused, walking, in the bullet camera or after the
+/// outcome, the view, HUD and time given back after a bullet camera, the end panel matching
 /// the outcome, no routine or delayed call of the game refused, no behaviour exception. Scene tests assert <see cref="Broken"/> is empty; <c>--autoplay</c> logs each break
 /// as a WARN line. It also tallies each level load for the record. It hears of bullet cameras and
 /// outcomes from the typed events of play and of the analytics, and looks at the scene's state
@@ -47,7 +48,7 @@ public sealed class PlayInvariants : IDisposable
     readonly Dictionary<enemyControls, bool> _dead = new();
     readonly List<string> _refusals = new();
     readonly List<string> _found = new();
-    int _exceptionsSeen;
+    int _exceptionsSeen, _levelSeen, _unlockedSeen;
     GameManager? _level;
     LoadTally? _load;
     bool _cameraEnded;
@@ -77,6 +78,8 @@ public sealed class PlayInvariants : IDisposable
         _play.LevelWon += _onWon;
         _play.ShotResolved += _onShot;
         for (int i = 0; i < StarLevels; i++) _stars[i] = _progress.StarsOf(i + 1);
+        _levelSeen = _progress.Level;
+        _unlockedSeen = _progress.ClearLevel;
     }
 
     /// <summary>Checks the frame that has just run.</summary>
@@ -160,6 +163,13 @@ public sealed class PlayInvariants : IDisposable
             if (stars < _stars[i]) Break($"level {i + 1}'s stars went down from {_stars[i]} to {stars}");
             _stars[i] = stars;
         }
+        // An older save may already hold a number past the last level; play never raises one there.
+        int last = _play.Current?.LastLevel ?? int.MaxValue;
+        int level = _progress.Level, unlocked = _progress.ClearLevel;
+        if (level > last && level > _levelSeen) Break($"level {level} was stored, past the last level {last}");
+        if (unlocked > last && unlocked > _unlockedSeen) Break($"\"clearLevel\" {unlocked} was stored, past the last level {last}");
+        _levelSeen = level;
+        _unlockedSeen = unlocked;
         int coins = _progress.Coins;
         if (coins < 0) Break($"coins below zero ({coins})");
         int gun = _progress.SelectedGun;
@@ -200,6 +210,8 @@ public sealed class PlayInvariants : IDisposable
         bool lost = level.LevelFailObj is { } l && l.ActiveSelf;
         if (won && lost) Break("the complete and the failed panel are both up");
         if (won && level.Outcome != LevelOutcome.Won) Break("the complete panel is up but the level was not won");
+        if (won && level.NextLevelButton is { } next && next.ActiveSelf == level.Session.IsLastLevel)
+            Break(level.Session.IsLastLevel ? "the last level's complete panel offers Next" : "the complete panel offers no Next before the last level");
         if (lost && level.Outcome != LevelOutcome.Lost) Break("the failed panel is up but the level was not lost");
         var fill = level.healthSlider?.FillAmount;
         if (fill is < 0f or > 1f) Break($"health {fill} is outside 0 to 1");
