@@ -58,8 +58,12 @@ public sealed partial class LevelSession
     /// <summary>The campaign's last level number: Next and the unlocks never go past it.</summary>
     public int LastLevel { get; set; } = int.MaxValue;
 
-    /// <summary>The level being played is the campaign's last: after its win the campaign is complete.</summary>
-    public bool IsLastLevel => _progress.Level >= LastLevel;
+    /// <summary>
+    /// The level played is the campaign's last: after its win the campaign is complete. After a win
+    /// it is the level won, whatever Next then stores.
+    /// </summary>
+    public bool IsLastLevel => (Outcome == LevelOutcome.Won ? _wonLevel : _progress.Level) >= LastLevel;
+    int _wonLevel;
 
     /// <summary>The scene the level plays in: whether it is paused and whether the player walks. None outside a scene.</summary>
     public ILevelScene? Scene { get; set; }
@@ -169,7 +173,7 @@ public sealed partial class LevelSession
     {
         if (Ended) return false;
         Outcome = LevelOutcome.Won;
-        int level = _progress.Level;
+        int level = _wonLevel = _progress.Level;
         Stars = LevelRules.StarsFor(HeadshotKills);
         StoreStars(level, Stars);
         int unlocked = LevelRules.UnlockedAfterWin(level, _progress.ClearLevel, LastLevel);

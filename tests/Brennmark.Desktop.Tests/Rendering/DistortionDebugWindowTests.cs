@@ -13,8 +13,8 @@ public class DistortionDebugWindowTests
         using var dir = new TempDir();
         var debug = dir.File("debug.png");
         var plain = dir.File("plain.png");
-        var debugScript = dir.Write("debug.txt", $"at 0.5 call DistortionDebugView.ShowDebugView true\nat 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{debug}\"\nat 4.45 quit\n");
-        var plainScript = dir.Write("plain.txt", $"at 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{plain}\"\nat 4.45 quit\n");
+        var debugScript = dir.Write("debug.txt", $"at 0.5 call DistortionDebugView.ShowDebugView true\nat 2.3 call PlayerShootingController.ThrowGarnade\nat 5.65 screenshot \"{debug}\"\nat 5.7 quit\n");
+        var plainScript = dir.Write("plain.txt", $"at 2.3 call PlayerShootingController.ThrowGarnade\nat 5.65 screenshot \"{plain}\"\nat 5.7 quit\n");
         RunBoth(dir, (debugScript, "data-debug"), (plainScript, "data-plain"));
         var a = Raylib.LoadImage(debug);
         var b = Raylib.LoadImage(plain);

@@ -16,7 +16,7 @@ public class DistortionSmoothingWindowTests
     {
         using var dir = new TempDir();
         var shot = dir.File("blast.png");
-        var script = dir.Write("blast.txt", $"at 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{shot}\"\nat 4.45 quit\n");
+        var script = dir.Write("blast.txt", $"at 2.3 call PlayerShootingController.ThrowGarnade\nat 5.65 screenshot \"{shot}\"\nat 5.7 quit\n");
         RunBoth(dir, 0, (script, "data"));
 
         var image = Raylib.LoadImage(shot);

@@ -23,9 +23,10 @@ public class DistortionWindowTests
         using var dir = new TempDir();
         var withBlast = dir.File("blast.png");
         var without = dir.File("plain.png");
-        // The fuse burns 3 s, so the blast swells from about 4.07 s; at 4.4 s it is near its widest.
-        var blastScript = dir.Write("blast.txt", $"at 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{withBlast}\"\nat 4.45 quit\n");
-        var plainScript = dir.Write("plain.txt", $"at 4.4 screenshot \"{without}\"\nat 4.45 quit\n");
+        // Thrown at the first stop (no grenade leaves the player on the walk there); the fuse burns
+        // 3 s, so the blast swells from about 5.32 s; at 5.65 s it is near its widest.
+        var blastScript = dir.Write("blast.txt", $"at 2.3 call PlayerShootingController.ThrowGarnade\nat 5.65 screenshot \"{withBlast}\"\nat 5.7 quit\n");
+        var plainScript = dir.Write("plain.txt", $"at 5.65 screenshot \"{without}\"\nat 5.7 quit\n");
         RunBoth(dir, (blastScript, "data-blast"), (plainScript, "data-plain"));
 
         var a = Raylib.LoadImage(withBlast);

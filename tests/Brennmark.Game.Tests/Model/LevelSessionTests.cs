@@ -176,6 +176,9 @@ public sealed class LevelSessionTests
         Assert.True(f.Session.Win());
         Assert.Equal((level, after), (f.Progress.Level, f.Progress.ClearLevel));
         Assert.Equal(level >= last, f.Session.IsLastLevel);
+        // Next stores the level after: the load that was won stays the one that was played.
+        f.Session.Next();
+        Assert.Equal(level >= last, f.Session.IsLastLevel);
     }
 
     [Fact]
