@@ -110,6 +110,8 @@ public sealed class Bullet : Behaviour
             animator.Speed = 1f;
         }
         var level = Level();
+        // The fall plays at normal speed for the rest of the final view, as it did when the arrival won the level.
+        if (level != null && Time.TimeScale > 0f) Time.TimeScale = 1f;
         if (enemy != null)
         {
             enemy.SetBoolFun(false);
