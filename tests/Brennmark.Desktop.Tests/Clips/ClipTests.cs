@@ -61,9 +61,8 @@ public class ClipTests
     {
         using var dir = new TempDir();
         var clips = dir.File("clips");
-        // At a fixed step the built-in player wins level 1 by a long shot, booked three seconds
-        // after the kill, at about 12 s; it presses Next a second and a half later.
-        var script = dir.Write("clip.txt", "at 12.7 click SaveClip\nat 12.8 key F12\nat 13.3 quit\n");
+        // At a fixed step the built-in player wins level 1 by a long shot well before 10 s.
+        var script = dir.Write("clip.txt", "at 10.2 click SaveClip\nat 10.3 key F12\nat 11 quit\n");
         // The level-end interstitial would take the click and the key for its countdown.
         dir.Write("ads.json", "{\"enabled\": false}");
         var r = ProgramProcess.Run(true, Timeout, "--data-dir", dir.Path, "--scene", "GamePlay", "--seed", "3", "--autoplay",
