@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Brennmark.Platform.Input;
-using Brennmark.Platform.Scripting;
 
 namespace Brennmark.Desktop.Scripting;
 
@@ -114,7 +113,7 @@ public static class ScriptParser
                 return new ScriptStep
                 {
                     File = file, Line = number, At = at, Text = text, Action = ScriptAction.AimEnemy, Name = args[0],
-                    Target = args.Count == 2 ? args[1] : IAimAssist.Nearest,
+                    Target = args.Count == 2 ? args[1] : Brennmark.Platform.Scripting.IAimAssist.Nearest,
                 };
             case "screenshot":
                 Count(1, 1, "one file name");

@@ -5,8 +5,7 @@ namespace Brennmark.Game.Tests.Menu;
 /// <summary>
 /// Seeded walks through the real menu with the controls a player has. After every step: coins
 /// never below zero, the chosen gun and character owned, no level started beyond the open ones,
-/// every won level opening the next, Next leading to the level after the one played, and every
-/// coin spent is the price of one item that became owned.
+/// and every coin spent is the price of one item that became owned.
 /// </summary>
 [Collection(AdsCollection.Name)]
 public sealed class MenuWalkTests
