@@ -30,7 +30,7 @@ internal sealed class RandomPlayer : IDisposable
     {
         (Act.Auto, 8), (Act.HoldKey, 3), (Act.HoldMouse, 2), (Act.HoldButton, 2), (Act.HoldPad, 2),
         (Act.Single, 2), (Act.Grenade, 1), (Act.Escape, 1), (Act.FocusLoss, 1), (Act.Restart, 1), (Act.Drag, 2), (Act.Linger, 2),
-        (Act.FarFirst, 3), (Act.EndPanel, 2), (Act.Replay, 2),
+        (Act.FarFirst, 3), (Act.EndPanel, 4), (Act.Replay, 3),
     };
 
     /// <summary>Next leading anywhere but the level after the one played, found as it happened.</summary>

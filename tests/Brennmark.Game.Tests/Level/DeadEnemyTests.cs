@@ -54,11 +54,12 @@ public sealed class DeadEnemyTests
         f.Run(GamePlayFixture.Dt);
         Assert.False(marker.ActiveSelf, "the fire marker floats over the corpse");
 
-        // Until its body is hidden it opens no window and adds nothing to the drain.
+        // Until its body is hidden it opens no window, adds nothing to the drain, and its bar stays away.
         for (int i = 0; i < 60 * 2.8f; i++)
         {
             f.Run(GamePlayFixture.Dt);
             Assert.False(a.ShootEnemy || marker.ActiveSelf, $"the corpse fires {i} frames after its death");
+            Assert.False(bar.ActiveSelf, $"the health bar came back {i} frames after the death");
         }
     }
 
