@@ -135,6 +135,8 @@ internal sealed class GamePlayFixture : IDisposable
 
     public void Dispose()
     {
+        // What the last frames found is booked too, however the test stepped them.
+        Checks.Check();
         Play.Dispose();
         Checks.Dispose();
         Engine.Dispose();

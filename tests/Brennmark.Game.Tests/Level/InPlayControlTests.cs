@@ -50,6 +50,8 @@ public class InPlayControlTests
     {
         using var f = new GamePlayFixture(gun: 1);
         var gm = f.GM;
+        // Chosen as the shop leaves it: owned first.
+        f.Engine.Prefs.SetInt("UnlockedCharacter2", 2);
         f.Engine.Prefs.SetInt("SelectedIndex", 2);
 
         gm.ChangeGun();
@@ -77,6 +79,8 @@ public class InPlayControlTests
         f.Engine.Prefs.SetInt("SelectedIndex", gun);
 
         gm.ChangeGun();
+        // The play checks would rightly call a chosen gun that does not exist a broken save.
+        f.Engine.Prefs.SetInt("SelectedIndex", 1);
 
         Assert.Equal(before, gm.AllGuns.ConvertAll(g => g.ActiveSelf));
         Assert.True(gm.ZooomButton!.ActiveSelf);

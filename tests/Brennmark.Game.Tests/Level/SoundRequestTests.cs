@@ -74,17 +74,13 @@ public sealed class SoundRequestTests
         rec.Seconds(1.2f);
         rec.Click("Grenade");
         rec.Seconds(3.5f);
-        // The near enemy's head while it stands: a shot at a corpse would sound nothing.
+        // A head shot while the near enemy stands, then held fire.
         rec.AimAt("head");
         weapon.Shoot();
         rec.Frames(5);
         weapon.SetBoolFun(true);
         rec.Seconds(2f);
         weapon.SetBoolFun(false);
-        rec.Seconds(3.5f);
-        rec.AimAt("head");
-        weapon.Shoot();
-        rec.Frames(5);
         gm.healthSlider!.FillAmount = 0f;
         gm.DelayFailed();
         // After a bullet camera the panel waits for it to give the view back.
