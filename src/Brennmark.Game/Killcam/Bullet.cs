@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
@@ -9,8 +10,9 @@ namespace Brennmark.Game.Killcam;
 
 /// <summary>
 /// The visible bullet of a long shot: flies straight at a constant speed on scaled time, spins
-/// its model, and on reaching the hit point kills the enemy for good. The kill is booked as every
-/// kill is, three seconds later by the weapon; the level is won when its last wave has no one left.
+/// its model, and on reaching the hit point kills the enemy for good (<see cref="LevelSession.Kill"/>).
+/// The kill is booked as every kill is, three seconds later by the weapon; the level is won when
+/// its last wave has no one left.
 /// It never turns itself: its forward stays the muzzle's, its flight follows <see cref="direction"/>.
 /// </summary>
 public sealed class Bullet : Behaviour
