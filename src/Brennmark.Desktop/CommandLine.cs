@@ -20,6 +20,8 @@ public sealed class CommandLine
     /// <summary>Where saved kill-camera clips and F12 screenshots go instead of the pictures folder.</summary>
     public string? ClipDir { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print the game's version and stop.</summary>
+    public bool Version { get; private set; }
 
     public const string Usage = """
         Usage: Brennmark [options]
@@ -35,6 +37,7 @@ public sealed class CommandLine
           --autoplay            a built-in player plays the levels
           --record FILE         write this run's input as a script that --script replays frame for frame
           --clip-dir DIR        where saved kill-camera clips and F12 screenshots go
+          --version             print the game's version
           --help                this text
         """;
 
@@ -55,6 +58,7 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--version": c.Version = true; break;
                 case "--frames": c.Frames = ParseLong(a, Value(), min: 0); break;
                 case "--seconds": c.Seconds = ParseDouble(a, Value(), min: 0); break;
                 case "--fixed-dt":
