@@ -1,5 +1,6 @@
 using Brennmark.Desktop;
 
+WindowsConsole.AttachToParent();
 CommandLine cl;
 try
 {
