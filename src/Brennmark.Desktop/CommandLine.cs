@@ -23,6 +23,8 @@ public sealed class CommandLine
     /// <summary>The least level of log line written to the console and brennmark.log.</summary>
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
     public bool Help { get; private set; }
+    /// <summary>Print the game's version and stop.</summary>
+    public bool Version { get; private set; }
 
     public const string Usage = """
         Usage: Brennmark [options]
@@ -39,6 +41,7 @@ public sealed class CommandLine
           --record FILE         write this run's input as a script that --script replays frame for frame
           --clip-dir DIR        where saved kill-camera clips and F12 screenshots go
           --log-level LEVEL     debug, info (the default), warn or error: the least level written to the console and the log file
+          --version             print the game's version
           --help                this text
         """;
 
@@ -59,6 +62,7 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--version": c.Version = true; break;
                 case "--frames": c.Frames = ParseLong(a, Value(), min: 0); break;
                 case "--seconds": c.Seconds = ParseDouble(a, Value(), min: 0); break;
                 case "--fixed-dt":

@@ -42,7 +42,7 @@ public static partial class GameRunner
             Headless = cl.Headless,
         });
         engine.Log.OutputLevel = cl.LogLevel;
-        engine.Log.Info($"Brennmark starting ({(cl.Headless ? "headless" : "window")}), data folder '{(saving ? dataDir : "none")}', seed {seed}");
+        engine.Log.Info($"Brennmark {Brennmark.Game.GameVersion.Current} starting ({(cl.Headless ? "headless" : "window")}), data folder '{(saving ? dataDir : "none")}', seed {seed}");
         if (seed != cl.Seed) engine.Log.Info($"The script '{cl.Script}' gives the seed {seed}; it is used instead of {cl.Seed}");
         if (!saving) engine.Log.Warn($"The data folder '{dataDir}' cannot be used ({folder.Problem}); progress and settings will not be saved this run");
         if (folder.RemovedTempFiles.Count > 0)

@@ -1,5 +1,6 @@
 using Brennmark.Desktop;
 
+WindowsConsole.AttachToParent();
 CommandLine cl;
 try
 {
@@ -11,10 +12,10 @@ catch (FormatException ex)
     Console.Error.WriteLine(CommandLine.Usage);
     return GameRunner.ExitBadInput;
 }
-if (cl.Help)
+if (cl.Help || cl.Version)
 {
-#pragma warning disable RS0030 // the usage is the program's answer to --help, before any log exists
-    Console.WriteLine(CommandLine.Usage);
+#pragma warning disable RS0030 // the answer to --help or --version, before any log exists
+    Console.WriteLine(cl.Help ? CommandLine.Usage : $"Brennmark {Brennmark.Game.GameVersion.Current}");
 #pragma warning restore RS0030
     return GameRunner.ExitClean;
 }

@@ -54,6 +54,7 @@ public sealed class WindowHost : IHost
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no display?); run with --headless to play without one");
         Raylib.SetExitKey(KeyboardKey.Null);
+        Icon.WindowIcon.Apply(engine.Log);
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         engine.Log.Info($"Anti-aliasing: {(msaa ? "4x multisampling" : "none")} (graphics {quality.Name})");
         UpdateScreen();

@@ -25,6 +25,15 @@ public class CommandLineTests
     public void Help_exits_with_0() => Assert.Equal(0, RunProgram("--help"));
 
     [Fact]
+    public void Version_prints_the_game_version_alone()
+    {
+        var r = ProgramProcess.Run(underXvfb: false, TimeSpan.FromSeconds(60), "--version");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Brennmark {Brennmark.Game.GameVersion.Current}", r.Output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", Brennmark.Game.GameVersion.Current);
+    }
+
+    [Fact]
     public void Options_are_parsed()
     {
         var cl = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--seconds", "2.5", "--fixed-dt", "0.02", "--scene", "GamePlay",
