@@ -19,6 +19,8 @@ public sealed class CommandLine
     public string? Record { get; private set; }
     /// <summary>Where saved kill-camera clips and F12 screenshots go instead of the pictures folder.</summary>
     public string? ClipDir { get; private set; }
+    /// <summary>Debug keys are live (Space drops the enemies into their ragdolls).</summary>
+    public bool Debug { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -35,6 +37,7 @@ public sealed class CommandLine
           --autoplay            a built-in player plays the levels
           --record FILE         write this run's input as a script that --script replays frame for frame
           --clip-dir DIR        where saved kill-camera clips and F12 screenshots go
+          --debug               debug keys: Space drops the enemies into their ragdolls
           --help                this text
         """;
 
@@ -54,6 +57,7 @@ public sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--autoplay": c.Autoplay = true; break;
+                case "--debug": c.Debug = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--frames": c.Frames = ParseLong(a, Value(), min: 0); break;
                 case "--seconds": c.Seconds = ParseDouble(a, Value(), min: 0); break;

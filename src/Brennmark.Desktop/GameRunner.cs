@@ -40,6 +40,7 @@ public static partial class GameRunner
             Seed = seed,
             LogToConsole = true,
             Headless = cl.Headless,
+            Debug = cl.Debug,
         });
         engine.Log.Info($"Brennmark starting ({(cl.Headless ? "headless" : "window")}), data folder '{(saving ? dataDir : "none")}', seed {seed}");
         if (seed != cl.Seed) engine.Log.Info($"The script '{cl.Script}' gives the seed {seed}; it is used instead of {cl.Seed}");
