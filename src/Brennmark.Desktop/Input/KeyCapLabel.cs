@@ -2,8 +2,8 @@ namespace Brennmark.Desktop.Input;
 
 /// <summary>
 /// What a keycap is called, from the two characters a layout puts on the key (alone and with
-/// Shift): the capital where Shift gives the capital of the plain letter (a → A, ö → Ö), the
-/// digit on AZERTY's top row (whose plain characters are &amp; é " …), the accent of a dead key.
+/// Shift): the digit of a top row whose plain characters are others (AZERTY's &amp; é " …), the
+/// capital where Shift gives the capital of the plain letter (a → A, ö → Ö), the accent of a dead key.
 /// </summary>
 public static class KeyCapLabel
 {
@@ -15,8 +15,8 @@ public static class KeyCapLabel
     {
         string text = plain.Length > 0 ? plain : DeadKey(symbolName) ?? "";
         if (text.Length == 0) return null;
-        if (shifted.Length > 0 && shifted != text && string.Equals(shifted, text.ToUpperInvariant(), StringComparison.Ordinal)) text = shifted;
-        else if (!char.IsLetterOrDigit(text, 0) && shifted is [>= '0' and <= '9']) text = shifted;
+        if (shifted is [>= '0' and <= '9'] && text is not [>= '0' and <= '9']) text = shifted;
+        else if (shifted.Length > 0 && shifted != text && string.Equals(shifted, text.ToUpperInvariant(), StringComparison.Ordinal)) text = shifted;
         foreach (char c in text) if (char.IsControl(c) || char.IsWhiteSpace(c)) return null;
         return text;
     }

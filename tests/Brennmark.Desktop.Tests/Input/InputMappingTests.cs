@@ -29,6 +29,27 @@ public class InputMappingTests
         }
         Assert.Equal((KeyboardKey.Enter, KeyboardKey.Nine, KeyboardKey.F12, KeyboardKey.Up), (KeyMap.Of(Key.Return), KeyMap.Of(Key.Alpha9), KeyMap.Of(Key.F12), KeyMap.Of(Key.UpArrow)));
         Assert.Equal(KeyboardKey.Null, KeyMap.Of(Key.None));
+        // The keys of European layouts arrive by their place: Ö as the semicolon key, < as the ISO key.
+        Assert.Equal((59, 39, 91, 96, 161, 348), ((int)KeyMap.Of(Key.Semicolon), (int)KeyMap.Of(Key.Apostrophe), (int)KeyMap.Of(Key.LeftBracket),
+            (int)KeyMap.Of(Key.Grave), (int)KeyMap.Of(Key.IntlBackslash), (int)KeyMap.Of(Key.Menu)));
+    }
+
+    [Theory]
+    [InlineData("a", "A", "", "A")]                   // letters show as printed: capitals
+    [InlineData("ö", "Ö", "odiaeresis", "Ö")]
+    [InlineData("ß", "?", "ssharp", "ß")]             // no capital on the key: as it is
+    [InlineData("&", "1", "ampersand", "1")]          // AZERTY's top row: the digit
+    [InlineData("é", "2", "eacute", "2")]
+    [InlineData("-", "_", "minus", "-")]
+    [InlineData("<", ">", "less", "<")]
+    [InlineData("µ", "£", "mu", "µ")]                 // a lower-case letter whose Shift gives another character
+    [InlineData("", "°", "dead_circumflex", "^")]     // dead keys write nothing alone: their accent
+    [InlineData("", "", "dead_acute", "´")]
+    [InlineData("", "", "NoSymbol", null)]
+    [InlineData(" ", " ", "space", null)]
+    public void A_keycap_is_named_as_the_layout_prints_it(string plain, string shifted, string symbol, string? label)
+    {
+        Assert.Equal(label, KeyCapLabel.From(plain, shifted, symbol));
     }
 
     static List<Touch> Frame(TouchTracker t, InputState input, params (int id, float x, float y)[] points)
