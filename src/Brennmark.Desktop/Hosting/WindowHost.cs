@@ -16,8 +16,8 @@ namespace Brennmark.Desktop.Hosting;
 
 /// <summary>
 /// The game window: resizable, 1280×720, vsync on; the full-screen binding (F11 or Alt+Enter)
-/// switches borderless full screen at the monitor's size and back to the windowed size it had. Input in, the frame drawn,
-/// sound out.
+/// switches borderless full screen at the monitor's size and back to the windowed size it had.
+/// Input in, the frame drawn, sound out.
 /// </summary>
 public sealed class WindowHost : IHost
 {
@@ -117,7 +117,6 @@ public sealed class WindowHost : IHost
         if (AdOverlay.BlocksInput(engine)) engine.Input.BeginFrame();
         else _input.Poll(engine);
         _comfort.Frame(engine); // focus, gamepad, the window's remembered size and place
-        if (ComfortSettings.Of(engine)?.IsPressed(GameAction.FullScreen) == true) { ToggleFullScreen(); UpdateScreen(); }
     }
 
     public void ToggleFullScreen()
@@ -153,7 +152,9 @@ public sealed class WindowHost : IHost
     public void Render(Engine engine)
     {
         _clips.Frame(); // after the frame ran, so a scripted key counts as the player's
-        if (ComfortSettings.Of(engine)?.IsPressed(GameAction.FrameCounter) == true) _renderer.ShowFrameCounter = !_renderer.ShowFrameCounter;
+        var comfort = ComfortSettings.Of(engine);
+        if (comfort?.IsPressed(GameAction.FrameCounter) == true) _renderer.ShowFrameCounter = !_renderer.ShowFrameCounter;
+        if (comfort?.IsPressed(GameAction.FullScreen) == true) ToggleFullScreen();
         if (_keepNext || _clips.ScreenshotAsked) _renderer.ReadBackNextFrame = true;
         _renderer.Draw(engine, _drawOverlays);
         _audio.Update(engine);
