@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Desktop.Input;
 using Brennmark.Platform.Input;
+using Brennmark.Tests.Shared;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Tests.Input;
@@ -89,16 +90,17 @@ public class InputMappingTests
         var t = new TouchTracker();
         var input = new InputState();
         for (int i = 0; i < 10; i++) Frame(t, input, (1, i, i), (2, 5, 5));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.LeastOf(() =>
         {
-            input.BeginFrame();
-            t.Begin();
-            t.Point(1, new Vector2(i, i));
-            if (i % 2 == 0) t.Point(2, new Vector2(5, 5));
-            t.End(input);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                input.BeginFrame();
+                t.Begin();
+                t.Point(1, new Vector2(i, i));
+                if (i % 2 == 0) t.Point(2, new Vector2(5, 5));
+                t.End(input);
+            }
+        }));
     }
 
     [Fact]
