@@ -170,6 +170,22 @@ public sealed class ComfortMappingTests
         t.Comfort.Pad.SetButton(GamepadButton.DPadUp, true);
         t.Step(1);
         Assert.Equal(GamepadButton.DPadUp, t.Comfort.Settings.Pad[GameAction.Grenade]);
+
+        // A pad button another action has is refused and the capture waits; Backspace unbinds.
+        t.Comfort.Pad.BeginFrame();
+        t.Comfort.BeginCapture(GameAction.Grenade, BindingSlot.Pad);
+        t.Step(1);
+        t.Comfort.Pad.BeginFrame();
+        t.Comfort.Pad.SetButton(GamepadButton.West, true);
+        t.Step(1);
+        Assert.True(t.Comfort.IsCapturing);
+        Assert.StartsWith("X is already used by Reload", t.Comfort.CaptureLine);
+        input.BeginFrame();
+        input.SetKey(Key.Backspace, true);
+        t.Step(1);
+        Assert.False(t.Comfort.IsCapturing);
+        Assert.Equal(GamepadButton.None, t.Comfort.Settings.Pad[GameAction.Grenade]);
+        Assert.Equal(GamepadButton.None, SettingsFile.Load(t.Engine.Log, t.Comfort.FilePath).Pad[GameAction.Grenade]);
     }
 
     [Fact]
