@@ -33,12 +33,15 @@ public static class BindingRules
     /// <summary>Why <paramref name="button"/> cannot be the action's pad button, or null when it can.</summary>
     public static string? Refusal(PlayerSettings s, GameAction action, GamepadButton button)
     {
-        if (button == GamepadButton.None) return null;
+        // Esc is the keyboard's way back; a pad has only this one.
+        if (button == GamepadButton.None) return action == GameAction.Pause ? PadPauseNeeded : null;
         foreach (var other in Enum.GetValues<GameAction>())
             if (other != action && s.Pad[other] == button)
                 return $"{GamepadLabels.Label(button)} is already used by {GameActionNames.Of(other)}";
         return null;
     }
+
+    const string PadPauseNeeded = "Pause / back keeps a pad button: a pad has no other way to pause";
 
     static string UsedBy(GameAction other, GameAction action) =>
         other == action ? "this action's other key" : GameActionNames.Of(other);
@@ -102,6 +105,13 @@ public static class BindingRules
                     kept.RemoveAt(clash);
                 }
             }
+
+        if (s.Pad[GameAction.Pause] == GamepadButton.None)
+        {
+            s.Pad[GameAction.Pause] = PlayerSettings.DefaultPad()[GameAction.Pause];
+            log.Warn($"Settings: the pad button of Pause refused ({PadPauseNeeded}); using {s.Pad[GameAction.Pause]}");
+            changed = true;
+        }
 
         var padTaken = new Dictionary<GamepadButton, GameAction>();
         foreach (var action in Enum.GetValues<GameAction>())

@@ -126,7 +126,7 @@ public sealed partial class ComfortSettings
         if (_captureSlot == BindingSlot.Pad)
         {
             if (input.GetKeyDown(Key.Escape)) { EndCapture(false, ""); return; }
-            if (input.GetKeyDown(Key.Backspace)) { Settings.Pad[action] = GamepadButton.None; Commit(); EndCapture(true, ""); return; }
+            if (input.GetKeyDown(Key.Backspace)) { Finish(Rebind(action, GamepadButton.None)); return; }
             if (GamepadLabels.TryCapture(Pad, out var button)) Finish(Rebind(action, button));
             return;
         }

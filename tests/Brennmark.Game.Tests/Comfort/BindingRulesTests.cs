@@ -37,6 +37,19 @@ public sealed class BindingRulesTests
         else Assert.Contains(refusal, why);
     }
 
+    [Theory]
+    [InlineData(GameAction.Pause, GamepadButton.None, "Pause / back keeps a pad button")]
+    [InlineData(GameAction.Grenade, GamepadButton.None, null)]
+    [InlineData(GameAction.Grenade, GamepadButton.Start, "Menu is already used by Pause / back")]
+    [InlineData(GameAction.Grenade, GamepadButton.North, null)]   // its own button again
+    [InlineData(GameAction.FullScreen, GamepadButton.DPadUp, null)]
+    public void A_pad_button_is_refused_when_taken_and_pause_keeps_one(GameAction action, GamepadButton button, string? refusal)
+    {
+        var why = BindingRules.Refusal(new PlayerSettings(), action, button);
+        if (refusal == null) Assert.Null(why);
+        else Assert.StartsWith(refusal, why);
+    }
+
     [Fact]
     public void A_refusal_names_the_key_by_the_players_layout()
     {
@@ -86,13 +99,14 @@ public sealed class BindingRulesTests
     {
         var (s, warnings, kept) = Install("""
             { "bindings": { "keyboard": { "Pause": "Mouse0", "FullScreen": "Mouse0", "Grenade": "Escape" },
-                            "keyboard2": { "Pause": "Mouse2" } } }
+                            "keyboard2": { "Pause": "Mouse2" }, "gamepad": { "Pause": "None" } } }
             """);
         Assert.Equal(InputBinding.OfKey(Key.Escape), s.Keys[GameAction.Pause]);
+        Assert.Equal(GamepadButton.Start, s.Pad[GameAction.Pause]);
         Assert.Equal(InputBinding.Unbound, s.SecondKeys[GameAction.Pause]);
         Assert.Equal(InputBinding.OfKey(Key.F11), s.Keys[GameAction.FullScreen]);
         Assert.Equal(InputBinding.OfKey(Key.G), s.Keys[GameAction.Grenade]);
-        Assert.Equal(4, warnings.Count);
+        Assert.Equal(5, warnings.Count);
         Assert.Contains(warnings, w => w.Contains("Pause") && w.Contains("Mouse0") && w.Contains("every click would go back") && w.Contains("using Escape"));
         Assert.True(kept);
     }
