@@ -13,8 +13,8 @@ namespace Brennmark.Desktop.Clips;
 /// <summary>
 /// Keeps the last bullet camera as frames taken from the real frame while it runs (scaled down on
 /// the GPU, six a second), and saves it as a GIF when asked: the level-complete panel's button
-/// or the SaveClip binding. The Screenshot binding (F12) saves a screenshot. Files go to the pictures folder; a notice names
-/// each. Encoding runs on a worker thread, so the game never waits for it.
+/// or the SaveClip binding. The Screenshot binding (F12) saves a screenshot. Files go to the
+/// pictures folder; a notice names each. Encoding runs on a worker thread, so the game never waits for it.
 /// </summary>
 public sealed partial class ClipKeeper : IClipKeeper, IDisposable
 {
