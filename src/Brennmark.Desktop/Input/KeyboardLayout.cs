@@ -29,17 +29,21 @@ public sealed unsafe class KeyboardLayout : IDisposable
         _device = device;
     }
 
-    /// <summary>Connects to the X server named by DISPLAY; null (with one log line) when labels cannot be read.</summary>
-    public static KeyboardLayout? Open(Log log)
+    /// <summary>Connects to the X server <paramref name="display"/> (":1"), DISPLAY's when null; null (with one log line) when labels cannot be read.</summary>
+    public static KeyboardLayout? Open(Log log, string? display = null)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        display ??= Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return null;
         var lib = XkbLibrary.Load();
         if (lib == null)
         {
             log.Info("Keyboard layout: libxkbcommon-x11 not found; keys are shown by their US labels");
             return null;
         }
-        var connection = lib.Connect(null, null);
+        var name = new byte[Encoding.UTF8.GetByteCount(display) + 1];
+        Encoding.UTF8.GetBytes(display, name);
+        IntPtr connection;
+        fixed (byte* p = name) connection = lib.Connect(p, null);
         if (connection == IntPtr.Zero || lib.ConnectionHasError(connection) != 0)
         {
             if (connection != IntPtr.Zero) lib.Disconnect(connection);
