@@ -25,7 +25,8 @@ public class KeyboardLayoutTests
         // Far above the numbers the window tests take for their own servers.
         int display = 25000 + Environment.ProcessId % 4000;
         while (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}")) display++;
-        using var server = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 320x240x24 -nolisten tcp")
+        // -terminate: the server ends by itself, tidily, when the layout's connection closes.
+        using var server = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 320x240x24 -nolisten tcp -terminate")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         })!;
@@ -40,33 +41,37 @@ public class KeyboardLayoutTests
                 if (layout == null) Thread.Sleep(100);
             }
             Assert.NotNull(layout);
-            using var _ = layout;
             var labels = new KeyLabels();
-
-            // The open connection keeps the server from resetting to its own layout once setxkbmap leaves.
-            SetLayout(display, "de");
-            Assert.True(layout.Read(labels));
-            Assert.Equal(("Z", "Y", "Ö", "Ü", "ß", "^", "<"), (labels.Label(Key.Y), labels.Label(Key.Z), labels.Label(Key.Semicolon),
-                labels.Label(Key.LeftBracket), labels.Label(Key.Minus), labels.Label(Key.Grave), labels.Label(Key.IntlBackslash)));
-
-            SetLayout(display, "fr");
-            int version = labels.Version;
-            Assert.True(layout.Read(labels));
-            Assert.True(labels.Version > version, "a new layout must tell the prompts to rewrite");
-            Assert.Equal(("A", "Q", "W", "M", "1", "2", "²"), (labels.Label(Key.Q), labels.Label(Key.A), labels.Label(Key.Z),
-                labels.Label(Key.Semicolon), labels.Label(Key.Alpha1), labels.Label(Key.Alpha2), labels.Label(Key.Grave)));
-            // What is not printable keeps its US name.
-            Assert.Equal(("F3", "Esc", "Alt+Enter"), (labels.Label(Key.F3), labels.Label(Key.Escape), InputBinding.OfKey(Key.Return, KeyModifier.Alt).LabelOn(labels)));
-
-            SetLayout(display, "us");
-            Assert.True(layout.Read(labels));
-            Assert.Equal(("Q", ";", "`"), (labels.Label(Key.Q), labels.Label(Key.Semicolon), labels.Label(Key.Grave)));
+            using (layout) Check(display, layout, labels);
+            Assert.True(server.WaitForExit(10000), "the server did not end with its last connection");
         }
         finally
         {
-            server.Kill();
+            if (!server.HasExited) server.Kill();
             server.WaitForExit();
         }
+    }
+
+    static void Check(int display, KeyboardLayout layout, KeyLabels labels)
+    {
+        // The open connection keeps the server from resetting to its own layout once setxkbmap leaves.
+        SetLayout(display, "de");
+        Assert.True(layout.Read(labels));
+        Assert.Equal(("Z", "Y", "Ö", "Ü", "ß", "^", "<"), (labels.Label(Key.Y), labels.Label(Key.Z), labels.Label(Key.Semicolon),
+            labels.Label(Key.LeftBracket), labels.Label(Key.Minus), labels.Label(Key.Grave), labels.Label(Key.IntlBackslash)));
+
+        SetLayout(display, "fr");
+        int version = labels.Version;
+        Assert.True(layout.Read(labels));
+        Assert.True(labels.Version > version, "a new layout must tell the prompts to rewrite");
+        Assert.Equal(("A", "Q", "W", "M", "1", "2", "²"), (labels.Label(Key.Q), labels.Label(Key.A), labels.Label(Key.Z),
+            labels.Label(Key.Semicolon), labels.Label(Key.Alpha1), labels.Label(Key.Alpha2), labels.Label(Key.Grave)));
+        // What is not printable keeps its US name.
+        Assert.Equal(("F3", "Esc", "Alt+Enter"), (labels.Label(Key.F3), labels.Label(Key.Escape), InputBinding.OfKey(Key.Return, KeyModifier.Alt).LabelOn(labels)));
+
+        SetLayout(display, "us");
+        Assert.True(layout.Read(labels));
+        Assert.Equal(("Q", ";", "`"), (labels.Label(Key.Q), labels.Label(Key.Semicolon), labels.Label(Key.Grave)));
     }
 
     static void SetLayout(int display, string layout)
