@@ -4,8 +4,8 @@ namespace Brennmark.Desktop.Tests.Rendering;
 
 /// <summary>
 /// The level in a small real window at a fixed step, seed 1, the frames the picture tests read.
-/// A grenade thrown at 1.05 s bursts about 4.05 s; at 4.4 s its blast is near its widest and at
-/// 4.9 s it is gone. Each run starts once per test run and serves every test that reads it.
+/// A grenade thrown at 1.05 s bursts about 4.05 s; at 4.4 s its blast is near its widest and by
+/// 5 s it is gone. Each run starts once per test run and serves every test that reads it.
 /// </summary>
 internal static class BlastRuns
 {
@@ -14,8 +14,10 @@ internal static class BlastRuns
     // A small window keeps the runs quick; the pictures are the 1280x720 ones at half size.
     public const int Width = 640, Height = 360;
 
-    // Frames every 0.05 s: the moments the scripts name fall on frames, a third as many as at 60 a second.
-    const string Step = "0.05";
+    // Frames every 0.05 s: the moments the scripts name fall on frames, a third as many as at 60 a
+    // second. The multisampled runs, the dearest frames, take 0.1 s: their pictures need the blast
+    // in view or out of it, not at a given size.
+    const string Step = "0.05", CoarseStep = "0.1";
     const string Throw = "at 1.05 call PlayerShootingController.ThrowGarnade\n";
 
     /// <summary>Medium graphics (option 1): no multisampling, so a frame drawn straight to the window and one drawn off-screen for a blast match away from it.</summary>
@@ -34,20 +36,22 @@ internal static class BlastRuns
     /// <summary>
     /// High (multisampled): "still.png" at 3.9 s from a script step with no screen effect in view,
     /// "blast.png" at 4.4 s with the blast drawn off-screen, and "final.png" from --screenshot at
-    /// 4.9 s, the blast gone.
+    /// 5 s, the blast gone.
     /// </summary>
-    public static Task<SharedRuns.Run> HighBlast() => Start("high-blast", High, dir =>
-        Throw + $"at 3.9 screenshot \"{Path.Combine(dir, "still.png")}\"\nat 4.4 screenshot \"{Path.Combine(dir, "blast.png")}\"\nat 4.9 quit\n",
+    public static Task<SharedRuns.Run> HighBlast() => Start("high-blast", High, CoarseStep, dir =>
+        Throw + $"at 3.9 screenshot \"{Path.Combine(dir, "still.png")}\"\nat 4.4 screenshot \"{Path.Combine(dir, "blast.png")}\"\nat 5 quit\n",
         "final.png");
 
-    static Task<SharedRuns.Run> Start(string name, int graphics, Func<string, string> script, string? finalShot = null) =>
+    static Task<SharedRuns.Run> Start(string name, int graphics, Func<string, string> script) => Start(name, graphics, Step, script);
+
+    static Task<SharedRuns.Run> Start(string name, int graphics, string step, Func<string, string> script, string? finalShot = null) =>
         SharedRuns.Start(name, dir =>
         {
             var data = Path.Combine(dir, "data");
             PrepareData(data, graphics);
             var scriptFile = Path.Combine(dir, "script.txt");
             File.WriteAllText(scriptFile, script(dir));
-            var args = new List<string> { "--scene", "GamePlay", "--fixed-dt", Step, "--seed", "1", "--data-dir", data, "--script", scriptFile };
+            var args = new List<string> { "--scene", "GamePlay", "--fixed-dt", step, "--seed", "1", "--data-dir", data, "--script", scriptFile };
             if (finalShot != null) args.AddRange(["--screenshot", Path.Combine(dir, finalShot)]);
             return ProgramProcess.Run(true, Timeout, [.. args]);
         });
