@@ -40,6 +40,7 @@ public static partial class GameRunner
             Seed = seed,
             LogToConsole = true,
             Headless = cl.Headless,
+            Debug = cl.Debug,
         });
         engine.Log.OutputLevel = cl.LogLevel;
         engine.Log.Info($"Brennmark {Brennmark.Game.GameVersion.Current} starting ({(cl.Headless ? "headless" : "window")}), data folder '{(saving ? dataDir : "none")}', seed {seed}");

@@ -6,7 +6,6 @@ using Brennmark.Game.Comfort;
 using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Device;
-using Brennmark.Platform.Input;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Clips;
@@ -14,8 +13,8 @@ namespace Brennmark.Desktop.Clips;
 /// <summary>
 /// Keeps the last bullet camera as frames taken from the real frame while it runs (scaled down on
 /// the GPU, six a second), and saves it as a GIF when asked: the level-complete panel's button
-/// or the SaveClip binding. F12 saves a screenshot. Files go to the pictures folder; a notice names
-/// each. Encoding runs on a worker thread, so the game never waits for it. The game says what to
+/// or the SaveClip binding. The Screenshot binding (F12) saves a screenshot. Files go to the
+/// pictures folder; a notice names each. Encoding runs on a worker thread, so the game never waits for it. The game says what to
 /// capture: its bullet camera's start and end, and each level's start and end (a clip belongs to
 /// its level), arrive as typed events of play.
 /// </summary>
@@ -41,7 +40,7 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
     double _sinceCapture;
     bool _screenshotAsked, _warned, _pending;
 
-    /// <summary>F12 was pressed: this frame is saved before it is shown.</summary>
+    /// <summary>The screenshot binding (F12) was pressed: this frame is saved before it is shown.</summary>
     public bool ScreenshotAsked => _screenshotAsked;
     long _lastFrameTicks;
     int _encoding;
@@ -82,8 +81,9 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
     public void Frame()
     {
         Collect();
-        if (_engine.Input.GetKeyDown(Key.F12)) _screenshotAsked = true;
-        if (ComfortSettings.Of(_engine)?.IsPressed(GameAction.SaveClip) ?? false) SaveClip();
+        var comfort = ComfortSettings.Of(_engine);
+        if (comfort?.IsPressed(GameAction.Screenshot) ?? false) _screenshotAsked = true;
+        if (comfort?.IsPressed(GameAction.SaveClip) ?? false) SaveClip();
         while (_done.TryDequeue(out var note))
         {
             if (note.Failed) _engine.Log.Error(note.Text); else _engine.Log.Info(note.Text);

@@ -7,6 +7,7 @@ using Brennmark.Desktop.Input;
 using Brennmark.Desktop.PostProcessing;
 using Brennmark.Desktop.Rendering;
 using Brennmark.Game.Career;
+using Brennmark.Game.Comfort;
 using Brennmark.Platform;
 using Brennmark.Platform.Device;
 using Raylib_cs;
@@ -14,9 +15,9 @@ using Raylib_cs;
 namespace Brennmark.Desktop.Hosting;
 
 /// <summary>
-/// The game window: resizable, 1280×720, vsync on; F11 or Alt+Enter switches borderless full
-/// screen at the monitor's size and back to the windowed size it had. Input in, the frame drawn,
-/// sound out.
+/// The game window: resizable, 1280×720, vsync on; the full-screen binding (F11 or Alt+Enter)
+/// switches borderless full screen at the monitor's size and back to the windowed size it had.
+/// Input in, the frame drawn, sound out.
 /// </summary>
 public sealed class WindowHost : IHost
 {
@@ -112,8 +113,6 @@ public sealed class WindowHost : IHost
 
     public void PollInput(Engine engine)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullScreen();
         UpdateScreen();
         // While a full-window ad (or the banner under the pointer) takes the mouse, the game gets none.
         if (AdOverlay.BlocksInput(engine)) engine.Input.BeginFrame();
@@ -154,6 +153,9 @@ public sealed class WindowHost : IHost
     public void Render(Engine engine)
     {
         _clips.Frame(); // after the frame ran, so a scripted key counts as the player's
+        var comfort = ComfortSettings.Of(engine);
+        if (comfort?.IsPressed(GameAction.FrameCounter) == true) _renderer.ShowFrameCounter = !_renderer.ShowFrameCounter;
+        if (comfort?.IsPressed(GameAction.FullScreen) == true) ToggleFullScreen();
         if (_keepNext || _clips.ScreenshotAsked) _renderer.ReadBackNextFrame = true;
         _renderer.Draw(engine, _drawOverlays);
         _audio.Update(engine);
@@ -170,6 +172,7 @@ public sealed class WindowHost : IHost
     public void Dispose()
     {
         DropKept();
+        _input.Dispose();
         _comfort.Dispose();
         _clips.Dispose();
         _device.Dispose();

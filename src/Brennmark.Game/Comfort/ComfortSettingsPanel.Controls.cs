@@ -8,7 +8,7 @@ public sealed partial class ComfortSettingsPanel
 {
     // Columns, in panel pixels from its centre: setting names, their controls, then the bindings.
     const float NameX = -Width / 2 + 20, NameWidth = 250, ControlX = -140, FieldX = 45;
-    const float ActionX = 180, KeyX = 345, PadX = 490;
+    const float ActionX = 178, ActionWidth = 150, KeyX = 305, KeyWidth = 110, SecondKeyX = 420, PadX = 518, PadWidth = 76;
     const float FontSize = 20f;
 
     void Populate(Scene s, Transform root)
@@ -36,11 +36,16 @@ public sealed partial class ComfortSettingsPanel
         SliderRow(s, root, "BulletCameraSpeed", "Bullet camera speed", ly, PlayerSettings.MinBulletCameraSpeed, PlayerSettings.MaxBulletCameraSpeed, 0.05f, p => p.BulletCameraSpeed, (p, v) => p.BulletCameraSpeed = v);
 
         float ry = y;
-        Label(s, root, "ControlsHeading", "Action", new Vector2(ActionX, ry), new Vector2(140, RowHeight), FontSize, TextAlignment.MiddleLeft).Bold = true;
-        Label(s, root, "KeysHeading", "Keyboard / mouse", new Vector2(KeyX, ry), new Vector2(170, RowHeight), FontSize).Bold = true;
-        Label(s, root, "PadHeading", "Pad", new Vector2(PadX, ry), new Vector2(90, RowHeight), FontSize).Bold = true;
+        Label(s, root, "ControlsHeading", "Action", new Vector2(ActionX, ry), new Vector2(ActionWidth, RowHeight), FontSize, TextAlignment.MiddleLeft).Bold = true;
+        Label(s, root, "KeysHeading", "Key / mouse", new Vector2(KeyX, ry), new Vector2(KeyWidth, RowHeight), FontSize).Bold = true;
+        Label(s, root, "SecondKeysHeading", "2nd key", new Vector2(SecondKeyX, ry), new Vector2(KeyWidth, RowHeight), FontSize).Bold = true;
+        Label(s, root, "PadHeading", "Pad", new Vector2(PadX, ry), new Vector2(PadWidth, RowHeight), FontSize).Bold = true;
         ry -= RowHeight + 4;
         foreach (var action in Enum.GetValues<GameAction>()) ry = BindingRow(s, root, action, ry);
+
+        // What to press while a key is being chosen, and why a choice was refused.
+        CaptureLineLabel = Label(s, root, CaptureLineName, "", new Vector2((NameX + 300) / 2, -Height / 2 + 40), new Vector2(300 - NameX, RowHeight), 18f, TextAlignment.MiddleLeft);
+        CaptureLineLabel.Color = Accent;
 
         var reset = ButtonAt(s, root, "ResetDefaults", "Defaults", new Vector2(Width / 2 - 140, -Height / 2 + 40), new Vector2(200, 48));
         reset.onClick.AddListener(Comfort.ResetToDefaults);
@@ -120,24 +125,22 @@ public sealed partial class ComfortSettingsPanel
 
     float BindingRow(Scene s, Transform root, GameAction action, float y)
     {
-        Label(s, root, action + "Label", ActionName(action), new Vector2(ActionX, y), new Vector2(140, RowHeight), FontSize, TextAlignment.MiddleLeft);
-        var key = ButtonAt(s, root, "Bind" + action + "Key", "", new Vector2(KeyX, y), new Vector2(170, 32));
-        var pad = ButtonAt(s, root, "Bind" + action + "Pad", "", new Vector2(PadX, y), new Vector2(90, 32));
-        key.onClick.AddListener(() => { Comfort.BeginCapture(action, gamepad: false, _ => Refresh()); Refresh(); });
-        pad.onClick.AddListener(() => { Comfort.BeginCapture(action, gamepad: true, _ => Refresh()); Refresh(); });
-        Labels.Add((key.SceneObject.GetComponentInChildren<TextLabel>()!, () => Capturing(action, false) ? "press a key..." : Comfort.KeyPrompt(action)));
-        Labels.Add((pad.SceneObject.GetComponentInChildren<TextLabel>()!, () => Capturing(action, true) ? "press..." : Comfort.PadPrompt(action)));
+        Label(s, root, action + "Label", GameActionNames.Of(action), new Vector2(ActionX, y), new Vector2(ActionWidth, RowHeight), FontSize, TextAlignment.MiddleLeft);
+        BindingButton(s, root, action, BindingSlot.Key, "Bind" + action + "Key", new Vector2(KeyX, y), KeyWidth);
+        BindingButton(s, root, action, BindingSlot.SecondKey, "Bind" + action + "SecondKey", new Vector2(SecondKeyX, y), KeyWidth);
+        BindingButton(s, root, action, BindingSlot.Pad, "Bind" + action + "Pad", new Vector2(PadX, y), PadWidth);
         return y - RowHeight;
     }
 
-    static string ActionName(GameAction action) => action switch
+    void BindingButton(Scene s, Transform root, GameAction action, BindingSlot slot, string name, Vector2 pos, float width)
     {
-        GameAction.SingleShot => "Single shot",
-        GameAction.SaveClip => "Save clip",
-        _ => action.ToString(),
-    };
+        var button = ButtonAt(s, root, name, "", pos, new Vector2(width, 32));
+        button.onClick.AddListener(() => { Comfort.BeginCapture(action, slot, _ => Refresh()); Refresh(); });
+        Labels.Add((button.SceneObject.GetComponentInChildren<TextLabel>()!, () =>
+            Capturing(action, slot) ? "press..." : slot == BindingSlot.Pad ? Comfort.PadPrompt(action) : Comfort.KeyPrompt(action, slot)));
+    }
 
-    bool Capturing(GameAction action, bool pad) => Comfort.CapturingAction == action && Comfort.CapturingPad == pad;
+    bool Capturing(GameAction action, BindingSlot slot) => Comfort.CapturingAction == action && Comfort.CapturingSlot == slot;
 
     static Button ButtonAt(Scene s, Transform root, string name, string text, Vector2 pos, Vector2 size)
     {

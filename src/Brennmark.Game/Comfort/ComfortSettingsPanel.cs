@@ -20,6 +20,8 @@ public sealed partial class ComfortSettingsPanel : Behaviour
     internal readonly List<(Toggle Toggle, Func<PlayerSettings, bool> Get)> Toggles = new();
     internal readonly List<(NumberField Field, Func<PlayerSettings, float> Get)> Fields = new();
     internal readonly List<(TextLabel Label, Func<string> Get)> Labels = new();
+    public const string CaptureLineName = "CaptureLine";
+    internal TextLabel CaptureLineLabel = null!;
 
     /// <summary>Builds the panel under <paramref name="parent"/> (a canvas or a panel of one) and returns its object, inactive.</summary>
     public static SceneObject Build(Scene scene, Transform parent)
@@ -41,7 +43,15 @@ public sealed partial class ComfortSettingsPanel : Behaviour
     {
         if (Comfort == null) return; // the component is being added; Build fills it in next
         Comfort.Changed += Refresh;
+        // The layout may have changed since the key names were read.
+        Comfort.Labels.RequestRefresh();
         Refresh();
+    }
+
+    // The capture's line changes without a settings change (a refused key): follow it while shown.
+    protected override void Update()
+    {
+        if (Comfort != null && !ReferenceEquals(CaptureLineLabel.Text, Comfort.CaptureLine)) CaptureLineLabel.Text = Comfort.CaptureLine;
     }
 
     protected override void OnDisable()
@@ -57,6 +67,7 @@ public sealed partial class ComfortSettingsPanel : Behaviour
         foreach (var (field, get) in Fields) field.SetValueWithoutNotify(get(s));
         foreach (var (toggle, get) in Toggles) toggle.SetIsOnWithoutNotify(get(s));
         foreach (var (label, get) in Labels) label.Text = get();
+        if (CaptureLineLabel != null) CaptureLineLabel.Text = Comfort.CaptureLine;
     }
 
     internal static UiRect NewRect(Scene s, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pos, Vector2 size)

@@ -64,7 +64,7 @@ public static partial class SettingsFile
         {
             foreach (var p in e.EnumerateObject())
             {
-                if (p.Name is not ("keyboard" or "gamepad")) { Bad("bindings." + p.Name, "is unknown"); continue; }
+                if (p.Name is not ("keyboard" or "keyboard2" or "gamepad")) { Bad("bindings." + p.Name, "is unknown"); continue; }
                 if (p.Value.ValueKind != JsonValueKind.Object) { Bad("bindings." + p.Name, "is not an object"); continue; }
                 bool pad = p.Name == "gamepad";
                 foreach (var b in p.Value.EnumerateObject())
@@ -79,7 +79,7 @@ public static partial class SettingsFile
                     }
                     else
                     {
-                        if (InputBinding.TryParse(text, out var binding)) s.Keys[action] = binding;
+                        if (InputBinding.TryParse(text, out var binding)) (p.Name == "keyboard2" ? s.SecondKeys : s.Keys)[action] = binding;
                         else Bad(field, $"is not a key or mouse button ({b.Value.GetRawText()})");
                     }
                 }

@@ -20,6 +20,9 @@ public static partial class SettingsFile
         w.WriteStartObject("keyboard");
         foreach (var action in Enum.GetValues<GameAction>()) w.WriteString(action.ToString(), s.Keys[action].Name);
         w.WriteEndObject();
+        w.WriteStartObject("keyboard2");
+        foreach (var action in Enum.GetValues<GameAction>()) w.WriteString(action.ToString(), s.SecondKeys[action].Name);
+        w.WriteEndObject();
         w.WriteStartObject("gamepad");
         foreach (var action in Enum.GetValues<GameAction>()) w.WriteString(action.ToString(), s.Pad[action].ToString());
         w.WriteEndObject();

@@ -61,12 +61,15 @@ public class ClipTests
     {
         using var dir = new TempDir();
         var clips = dir.File("clips");
-        // At a fixed step the built-in player wins level 1 by a long shot well before 10 s.
-        var script = dir.Write("clip.txt", "at 10.2 click SaveClip\nat 10.3 key F12\nat 11 quit\n");
+        // At a step of 0.1 s the built-in player wins level 1 by a long shot: its bullet camera
+        // runs from 5.8 s to 9.7 s. A small window on the low graphics option keeps the frames cheap.
+        var script = dir.Write("clip.txt", "at 9.9 click SaveClip\nat 10 key F12\nat 10.2 quit\n");
+        File.WriteAllText(dir.File("prefs.json"), "{\"int\": {\"graphics\": 2}, \"float\": {}}");
+        File.WriteAllText(dir.File("settings.json"), "{\"version\": 1, \"window\": {\"mode\": \"Windowed\", \"width\": 640, \"height\": 360}}");
         // The level-end interstitial would take the click and the key for its countdown.
         dir.Write("ads.json", "{\"enabled\": false}");
         var r = ProgramProcess.Run(true, Timeout, "--data-dir", dir.Path, "--scene", "GamePlay", "--seed", "3", "--autoplay",
-            "--fixed-dt", "0.0333333", "--script", script, "--clip-dir", clips);
+            "--fixed-dt", "0.1", "--script", script, "--clip-dir", clips);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
 
         var gif = Assert.Single(Directory.GetFiles(clips, "Brennmark-clip-*.gif"));
