@@ -102,7 +102,12 @@ public sealed partial class MainMenuAll
         context = currentActivity?.GetApplicationContext();
     }
 
-    public void InvokeAd() => BannerController.Instance?.RequestBanner();
+    public void InvokeAd()
+    {
+        // A menu left within its first second would leave a banner behind in the scene it loads.
+        if (Loading != null && Loading.ActiveSelf) return;
+        BannerController.Instance?.RequestBanner();
+    }
     public void LoadBanner() => BannerController.Instance?.RequestBanner();
     public void LoadInter() => AdsManager.Instance?.OnlyInter();
     public void HideBAnnerIfAny() => BannerController.Instance?.bannerView?.Hide();
