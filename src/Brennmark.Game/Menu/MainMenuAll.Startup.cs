@@ -102,12 +102,7 @@ public sealed partial class MainMenuAll
         context = currentActivity?.GetApplicationContext();
     }
 
-    public void InvokeAd()
-    {
-        // A menu left within its first second would leave a banner behind in the scene it loads.
-        if (Loading != null && Loading.ActiveSelf) return;
-        BannerController.Instance?.RequestBanner();
-    }
+    public void InvokeAd() => BannerController.Instance?.RequestBanner();
     public void LoadBanner() => BannerController.Instance?.RequestBanner();
     public void LoadInter() => AdsManager.Instance?.OnlyInter();
     public void HideBAnnerIfAny() => BannerController.Instance?.bannerView?.Hide();

@@ -13,7 +13,7 @@ public sealed class BannerRoundsTests
         using var m = new RealMenu();
         for (int round = 0; round < 12; round++)
         {
-            // Every other round leaves before the menu's banner is asked for (a second after it opens).
+            // Every other round leaves before the menu asks for its banner (a second after it opens).
             m.Run(round % 2 == 0 ? 1.5f : 0.2f);
             m.Click("GUNS");
             m.Click("PlayWithGun");
