@@ -149,4 +149,20 @@ public sealed class AdCloseKeysTests
         t.Engine.Frame(Dt);
         Assert.True(input.GetMouseButtonDown(0));
     }
+
+    [Fact]
+    public void Reading_the_back_input_every_frame_allocates_nothing()
+    {
+        using var t = new AdsScene();
+        Brennmark.Game.Comfort.ComfortSettings.Install(t.Engine);
+        t.Ads.AutoClose = false;
+        t.Seconds(1f);
+        t.Manager.ShowIntersitailAd();
+        Assert.NotNull(t.Ads.Showing);
+        t.Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(300);
+        long during = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, during);
+    }
 }
