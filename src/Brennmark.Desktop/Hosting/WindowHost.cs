@@ -114,7 +114,7 @@ public sealed class WindowHost : IHost
     public void PollInput(Engine engine)
     {
         UpdateScreen();
-        // While a full-window ad (or the banner under the pointer) takes the mouse, the game gets none.
+        // While the banner under the pointer takes the mouse, the game gets none (a full-window ad's is held back by the ad system).
         if (AdOverlay.BlocksInput(engine)) engine.Input.BeginFrame();
         else _input.Poll(engine);
         _comfort.Frame(engine); // focus, gamepad, the window's remembered size and place
