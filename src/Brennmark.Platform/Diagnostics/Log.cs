@@ -12,61 +12,53 @@ public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Tex
 
 /// <summary>
 /// Log lines at three levels, with a UTC timestamp, to the console, the log file and a short
-/// in-memory history that tests read.
+/// in-memory history that tests read. Neither a full disk nor a closed console stops the game:
+/// the console keeps the lines the file cannot take, the file goes on when it can again, and
+/// a console that fails is tried again a second later.
 /// </summary>
 public sealed class Log : IDisposable
 {
     const int HistoryLimit = 20000;
+    const long ConsoleRetryMilliseconds = 1000;
     readonly List<LogEntry> _history = new();
-    TextWriter? _file;
-    string? _filePath;
-    long _fileBytes;
+    LineFile? _file;
+    long _rotateAt = 4 * 1024 * 1024;
+    long _consoleRetryAt;
     readonly object _gate = new();
 
     /// <summary>At this size the log file moves to NAME.1 (replacing the one before) and a new one starts.</summary>
-    public long RotateAtBytes { get; set; } = 4 * 1024 * 1024;
+    public long RotateAtBytes
+    {
+        get => _rotateAt;
+        set
+        {
+            _rotateAt = value;
+            if (_file != null) _file.RotateAtBytes = value;
+        }
+    }
 
     public bool ToConsole { get; set; }
+    /// <summary>Where the console lines go; the process's own standard output and error when null (tests give a writer).</summary>
+    public TextWriter? ConsoleWriter { get; set; }
     public IReadOnlyList<LogEntry> History => _history;
     public event Action<LogEntry>? Written;
+
+    /// <summary>Why the log file is not being written now; null while it is (or when there is none).</summary>
+    public string? FileProblem
+    {
+        get { lock (_gate) return _file?.Problem; }
+    }
 
     public void OpenFile(string path)
     {
         try
         {
-            lock (_gate)
-            {
-                _filePath = path;
-                Open();
-            }
+            lock (_gate) _file = LineFile.Open(path);
+            _file.RotateAtBytes = _rotateAt;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Warn($"Log file '{path}' cannot be opened ({ex.Message}); logging to the console only");
-        }
-    }
-
-    void Open()
-    {
-        var fs = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _fileBytes = fs.Length;
-        _file = new StreamWriter(fs) { AutoFlush = true };
-    }
-
-    void RotateIfDue(int nextLineBytes)
-    {
-        if (_fileBytes == 0 || _fileBytes + nextLineBytes <= RotateAtBytes) return;
-        try
-        {
-            _file!.Dispose();
-            File.Move(_filePath!, _filePath + ".1", overwrite: true);
-            Open();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Keep logging into the same file rather than lose lines; try again a full size later.
-            try { Open(); _fileBytes = 0; }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; }
         }
     }
 
@@ -77,23 +69,42 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(DateTime.UtcNow, level, text);
+        string? failed = null;
         lock (_gate)
         {
             if (_history.Count >= HistoryLimit) _history.RemoveRange(0, HistoryLimit / 2);
             _history.Add(entry);
-            if (ToConsole || _file != null)
-            {
-                var line = entry.Line;
-                if (ToConsole) (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
-                if (_file != null)
-                {
-                    int bytes = System.Text.Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
-                    RotateIfDue(bytes);
-                    try { _file?.WriteLine(line); _fileBytes += bytes; } catch (IOException) { _file = null; }
-                }
-            }
+            if (ToConsole) ToConsoleLine(level, entry.Line);
+            if (_file != null) failed = ToFile(entry);
         }
         Written?.Invoke(entry);
+        if (failed != null) Warn(failed);
+    }
+
+    /// <returns>The warning to log when the file just started failing.</returns>
+    string? ToFile(LogEntry entry)
+    {
+        var file = _file!;
+        if (file.RetryDue && file.TryResume(out var missed))
+            file.Append(new LogEntry(entry.Time, LogLevel.Info, $"Log file '{file.Path}' is written again: {missed}; the console has them").Line);
+        bool wasFailing = file.Problem != null;
+        if (file.Append(entry.Line) || wasFailing) return null;
+        return $"Log file '{file.Path}' cannot be written ({file.Problem}); the log goes on on the console, and in the file again when it can";
+    }
+
+    void ToConsoleLine(LogLevel level, string line)
+    {
+        if (Environment.TickCount64 < _consoleRetryAt) return;
+        try
+        {
+            var to = ConsoleWriter ?? (level == LogLevel.Info ? System.Console.Out : System.Console.Error);
+            to.WriteLine(line);
+        }
+        // A closed or full standard output: the game plays on, the file keeps the log.
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            _consoleRetryAt = Environment.TickCount64 + ConsoleRetryMilliseconds;
+        }
     }
 
     /// <summary>True when a line with exactly this text was logged (any level).</summary>
