@@ -72,6 +72,7 @@ public static partial class GameRunner
             if (unsaved.Count > 0 && code == ExitClean) code = ExitUnsaved;
             var by = signals.Received is { } signal ? $" by {signal}" : "";
             var note = unsaved.Count > 0 ? $"; not saved: {string.Join(", ", unsaved)}" : "";
+            engine.Log.RetryFile();
             engine.Log.Info($"Brennmark stopped after {engine.Time.FrameCount} frames{by}, exit code {code}{note}");
             return code;
         }

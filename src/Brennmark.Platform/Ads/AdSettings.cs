@@ -45,7 +45,7 @@ public sealed class AdSettings
 
     // What a field may hold: beyond these an ad never loads, never closes or floods the log.
     public const float MaxLoadSeconds = 60f, MaxAdSeconds = 300f, MinRetrySeconds = 0.1f, MaxRetrySeconds = 600f;
-    public const double MaxRewardAmount = 1_000_000;
+    public const float MaxRewardAmount = 1_000_000;
     public const int MaxTextLength = 100;
 
     /// <summary>
@@ -88,11 +88,11 @@ public sealed class AdSettings
             switch (name)
             {
                 case "enabled": Bool(name, v, refused, x => Enabled = x); break;
-                case "loadSeconds": Number(name, v, 0, MaxLoadSeconds, refused, x => LoadSeconds = (float)x); break;
-                case "fillRate": Number(name, v, 0, 1, refused, x => FillRate = (float)x); break;
-                case "interstitialSeconds": Number(name, v, 0, MaxAdSeconds, refused, x => InterstitialSeconds = (float)x); break;
-                case "rewardedSeconds": Number(name, v, 0, MaxAdSeconds, refused, x => RewardedSeconds = (float)x); break;
-                case "retrySeconds": Number(name, v, MinRetrySeconds, MaxRetrySeconds, refused, x => RetrySeconds = (float)x); break;
+                case "loadSeconds": Number(name, v, 0, MaxLoadSeconds, refused, x => LoadSeconds = x); break;
+                case "fillRate": Number(name, v, 0, 1, refused, x => FillRate = x); break;
+                case "interstitialSeconds": Number(name, v, 0, MaxAdSeconds, refused, x => InterstitialSeconds = x); break;
+                case "rewardedSeconds": Number(name, v, 0, MaxAdSeconds, refused, x => RewardedSeconds = x); break;
+                case "retrySeconds": Number(name, v, MinRetrySeconds, MaxRetrySeconds, refused, x => RetrySeconds = x); break;
                 case "rewardAmount": Number(name, v, 0, MaxRewardAmount, refused, x => RewardAmount = x); break;
                 case "rewardType": Text(name, v, refused, x => RewardType = x); break;
                 case "primaryName": Text(name, v, refused, x => PrimaryName = x); break;
@@ -117,11 +117,11 @@ public sealed class AdSettings
     }
 
     /// <summary>Checked as the float it is read as: 1e39 is a fine double but infinite as a float.</summary>
-    static void Number(string name, JsonElement v, double min, double max, List<string> refused, Action<double> set)
+    static void Number(string name, JsonElement v, float min, float max, List<string> refused, Action<float> set)
     {
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d)) { refused.Add($"\"{name}\" must be a number, not {Raw(v)}"); return; }
         float kept = (float)d;
-        if (!(kept >= (float)min && kept <= max))
+        if (!(kept >= min && kept <= max))
         {
             refused.Add($"\"{name}\" is {Raw(v)}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
             return;

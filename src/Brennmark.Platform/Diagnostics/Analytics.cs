@@ -23,15 +23,9 @@ public sealed class Analytics : IDisposable
 
     public void OpenFile(string path)
     {
-        try
-        {
-            _file = LineFile.Open(path);
-            _file.RotateAtBytes = RotateAtBytes;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _log.Warn($"Events file '{path}' cannot be opened ({ex.Message}); events go to the log only");
-        }
+        _file = LineFile.Open(path);
+        _file.RotateAtBytes = RotateAtBytes;
+        if (_file.Problem != null) _log.Warn($"Events file '{path}' cannot be opened ({_file.Problem}); events go to the log until it can be");
     }
 
     public void CustomEvent(string name)

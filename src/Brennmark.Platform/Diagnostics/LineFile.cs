@@ -30,11 +30,12 @@ public sealed class LineFile : IDisposable
     /// <summary>Lines that did not reach the file since it started failing.</summary>
     public int Missed { get; private set; }
 
-    /// <summary>Opens the file for appending; an error opening it reaches the caller.</summary>
+    /// <summary>Opens the file for appending; one that cannot be opened starts out failing (<see cref="Problem"/>) and is tried again later.</summary>
     public static LineFile Open(string path)
     {
         var file = new LineFile(path);
-        file.OpenStream();
+        try { file.OpenStream(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { file.Fail(ex); }
         return file;
     }
 

@@ -51,15 +51,14 @@ public sealed class Log : IDisposable
 
     public void OpenFile(string path)
     {
-        try
+        string? problem;
+        lock (_gate)
         {
-            lock (_gate) _file = LineFile.Open(path);
+            _file = LineFile.Open(path);
             _file.RotateAtBytes = _rotateAt;
+            problem = _file.Problem;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Warn($"Log file '{path}' cannot be opened ({ex.Message}); logging to the console only");
-        }
+        if (problem != null) Warn($"Log file '{path}' cannot be opened ({problem}); logging to the console, and to the file when it can be");
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
@@ -81,12 +80,26 @@ public sealed class Log : IDisposable
         if (failed != null) Warn(failed);
     }
 
+    /// <summary>
+    /// Tries the failing log file again now, not a second after the last try: before the run's
+    /// last line, so that line ends the file whenever the disk takes it.
+    /// </summary>
+    public void RetryFile()
+    {
+        lock (_gate) if (_file?.Problem != null) Resume(_file, DateTime.UtcNow);
+    }
+
+    static void Resume(LineFile file, DateTime time)
+    {
+        if (file.TryResume(out var missed))
+            file.Append(new LogEntry(time, LogLevel.Info, $"Log file '{file.Path}' is written again: {missed}; the console has them").Line);
+    }
+
     /// <returns>The warning to log when the file just started failing.</returns>
     string? ToFile(LogEntry entry)
     {
         var file = _file!;
-        if (file.RetryDue && file.TryResume(out var missed))
-            file.Append(new LogEntry(entry.Time, LogLevel.Info, $"Log file '{file.Path}' is written again: {missed}; the console has them").Line);
+        if (file.RetryDue) Resume(file, entry.Time);
         bool wasFailing = file.Problem != null;
         if (file.Append(entry.Line) || wasFailing) return null;
         return $"Log file '{file.Path}' cannot be written ({file.Problem}); the log goes on on the console, and in the file again when it can";
