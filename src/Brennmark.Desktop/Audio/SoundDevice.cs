@@ -29,6 +29,8 @@ internal sealed unsafe class SoundDevice : IDisposable
     // Written by the mixer's thread.
     static long _lastMix;
     static int _mixerThread;
+    /// <summary>Threads that began while the device opened: the mixer is one, should it never have mixed.</summary>
+    static int[] _openedThreads = Array.Empty<int>();
     static bool _processorAttached;
     static PosixSignalRegistration? _kickHandler;
 
@@ -123,9 +125,12 @@ internal sealed unsafe class SoundDevice : IDisposable
     {
         // The library reports a missing device in many lines of its own; the game says it in one.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var before = Threads();
         try { Raylib.InitAudioDevice(); }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (!Raylib.IsAudioDeviceReady()) return false;
+        Volatile.Write(ref _mixerThread, 0);
+        _openedThreads = Threads().Except(before).ToArray();
         // The mixer's list of processors outlives a closed device: attached once.
         if (!_processorAttached) Raylib.AttachAudioMixedProcessor(&OnMixed);
         _processorAttached = true;
@@ -145,15 +150,23 @@ internal sealed unsafe class SoundDevice : IDisposable
     /// </summary>
     static void Kick()
     {
-        int thread = Volatile.Read(ref _mixerThread);
-        if (thread == 0 || !OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return;
+        int mixer = Volatile.Read(ref _mixerThread);
         try
         {
             // A handler must be in place, or the signal is dropped without waking anything.
             _kickHandler ??= PosixSignalRegistration.Create(PosixSignal.SIGWINCH, _ => { });
-            Native.tgkill(Environment.ProcessId, thread, SignalWindowChange);
+            // A mixer that never mixed is known only as one of the threads the device started.
+            foreach (var thread in mixer != 0 ? new[] { mixer } : _openedThreads) Native.tgkill(Environment.ProcessId, thread, SignalWindowChange);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or PlatformNotSupportedException) { }
+    }
+
+    static int[] Threads()
+    {
+        if (!OperatingSystem.IsLinux()) return Array.Empty<int>();
+        try { return Directory.GetDirectories("/proc/self/task").Select(d => int.TryParse(Path.GetFileName(d), out var id) ? id : 0).Where(id => id != 0).ToArray(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return Array.Empty<int>(); }
     }
 
     /// <summary>Closes the device without ever waiting more than a moment on a lost one.</summary>

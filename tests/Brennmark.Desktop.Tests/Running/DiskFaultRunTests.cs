@@ -146,3 +146,22 @@ public class DiskFaultRunTests
         }
     }
 }
+
+/// <summary>The real game's scenes in-process with a career record that cannot be written.</summary>
+public class DiskFaultGameRunTests
+{
+    [Fact]
+    public void A_career_record_that_cannot_be_written_is_named_in_the_last_line_and_the_run_exits_3()
+    {
+        using var dir = new TempDir();
+        var args = new[] { "--headless", "--data-dir", dir.Path, "--scene", "GamePlay", "--fixed-dt", "0.05", "--frames", "60" };
+        int code;
+        using (new DiskFaults().Fail(DiskError.NoSpace, fileName: "stats.json").Apply()) code = GameRunner.Run(CommandLine.Parse(args));
+        Assert.Equal(GameRunner.ExitUnsaved, code);
+        var log = File.ReadAllLines(dir.File("brennmark.log"));
+        Assert.EndsWith("exit code 3; not saved: stats.json (the disk is full)", log[^1]);
+        Assert.Single(log, l => l.Contains("ERROR Saving '") && l.Contains("stats.json' failed"));
+        Assert.False(File.Exists(dir.File("stats.json")));
+        Assert.True(File.Exists(dir.File("prefs.json")));
+    }
+}

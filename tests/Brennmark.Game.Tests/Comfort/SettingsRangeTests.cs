@@ -78,6 +78,25 @@ public sealed class SettingsRangeTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "settings.json.bad-*"));
     }
 
+    [Fact]
+    public void Settings_that_cannot_be_written_are_reported_once_and_count_as_unsaved_until_written()
+    {
+        using var engine = new Brennmark.Platform.Engine(new Brennmark.Platform.EngineOptions { DataDir = _dir });
+        var comfort = ComfortSettings.Install(engine);
+        using (new Brennmark.Platform.Store.DiskFaults().Fail(Brennmark.Platform.Store.DiskError.ReadOnly, fileName: SettingsFile.FileName).Apply())
+        {
+            comfort.Settings.InvertY = true;
+            comfort.Commit();
+            comfort.Commit();
+        }
+        Assert.Single(engine.Log.History, l => l.Level == LogLevel.Warn && l.Text.Contains("cannot be written (Read-only file system"));
+        Assert.Equal("the disk is read-only", engine.Prefs.Status.Failures[FilePath]);
+        comfort.Commit();
+        Assert.False(engine.Prefs.Status.AnyFailing);
+        Assert.True(engine.Log.Contains($"Saving '{FilePath}' works again"));
+        Assert.True(SettingsFile.Load(_log, FilePath).InvertY);
+    }
+
     static readonly byte[] Bom = { 0xEF, 0xBB, 0xBF };
 
     public static TheoryData<string, byte[], float, string?> OddBytes() => new()
