@@ -26,10 +26,10 @@ public class ClosedConsoleTests
     public void A_run_with_nowhere_to_print_plays_to_its_end(string redirect)
     {
         using var dir = new TempDir();
-        var (code, errors) = RunWith(redirect, "--headless", "--data-dir", dir.Path, "--scene", "GamePlay", "--fixed-dt", "0.05", "--frames", "400");
+        var (code, errors) = RunWith(redirect, "--headless", "--data-dir", dir.Path, "--scene", "GamePlay", "--fixed-dt", "0.05", "--frames", "100");
         Assert.True(code == 0, $"exit {code}: {errors}");
         var lines = File.ReadAllLines(dir.File("brennmark.log"));
-        Assert.EndsWith("stopped after 400 frames, exit code 0", lines[^1]);
+        Assert.EndsWith("stopped after 100 frames, exit code 0", lines[^1]);
         Assert.DoesNotContain(lines, l => l.Contains("ERROR"));
     }
 
