@@ -112,9 +112,22 @@ public static class CareerFile
     static void Read(JsonElement root, CareerRecord r, List<string> dropped, List<string> capped)
     {
         var read = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var name in Counters)
+        JsonElement? levels = null;
+        int place = 0;
+        foreach (var p in root.EnumerateObject())
         {
-            if (!root.TryGetProperty(name, out var v)) continue;
+            place++;
+            // A name the runtime cannot turn into text (bytes that are not UTF-8, half a surrogate pair) is no field of ours.
+            if (!TryName(p, out var name)) { dropped.Add($"entry #{place} (its name is not text)"); continue; }
+            var v = p.Value;
+            if (name == "levels") { levels = v; continue; }
+            if (name == "longestKill")
+            {
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= 0 && d <= MaxKillDistance) r.LongestKill = d;
+                else dropped.Add($"longestKill (not 0 to {MaxKillDistance.ToString(CultureInfo.InvariantCulture)} m)");
+                continue;
+            }
+            if (Array.IndexOf(Counters, name) < 0) continue; // "accuracy" is worked out, not read
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt64(out var n) || n < 0) { dropped.Add(name); continue; }
             if (n > MaxCounter)
             {
@@ -133,24 +146,21 @@ public static class CareerFile
                 case "bulletCameras": r.BulletCameras = n; break;
             }
         }
-        // A part is never more than its whole; when both read, the part is cut to the whole.
-        if (read.Contains("shotsFired")) r.Hits = AtMost(r.Hits, r.ShotsFired, "hits", "shots fired", capped);
-        if (read.Contains("hits")) r.HeadShots = AtMost(r.HeadShots, r.Hits, "headShots", "hits", capped);
-        if (read.Contains("kills")) r.LongRangeKills = AtMost(r.LongRangeKills, r.Kills, "longRangeKills", "kills", capped);
-        if (root.TryGetProperty("longestKill", out var lk))
-        {
-            if (lk.ValueKind == JsonValueKind.Number && lk.TryGetDouble(out var d) && d >= 0 && d <= MaxKillDistance) r.LongestKill = d;
-            else dropped.Add($"longestKill (not 0 to {MaxKillDistance.ToString(CultureInfo.InvariantCulture)} m)");
-        }
-        if (!root.TryGetProperty("levels", out var levels)) return;
-        if (levels.ValueKind != JsonValueKind.Object) { dropped.Add("levels"); return; }
-        int place = 0;
-        foreach (var p in levels.EnumerateObject())
+        // A part is never more than its whole: a whole that did not read is raised to its part (the least it can be),
+        // a part above a whole that did read is cut to it. Either way the record reads the same on the next start.
+        if (!read.Contains("hits")) r.Hits = Math.Max(r.Hits, r.HeadShots);
+        if (!read.Contains("shotsFired")) r.ShotsFired = Math.Max(r.ShotsFired, r.Hits);
+        r.Hits = AtMost(r.Hits, r.ShotsFired, "hits", "shots fired", capped);
+        r.HeadShots = AtMost(r.HeadShots, r.Hits, "headShots", "hits", capped);
+        if (!read.Contains("kills")) r.Kills = Math.Max(r.Kills, r.LongRangeKills);
+        r.LongRangeKills = AtMost(r.LongRangeKills, r.Kills, "longRangeKills", "kills", capped);
+        if (levels is not { } list) return;
+        if (list.ValueKind != JsonValueKind.Object) { dropped.Add("levels"); return; }
+        place = 0;
+        foreach (var p in list.EnumerateObject())
         {
             place++;
-            string key;
-            try { key = p.Name; }
-            catch (InvalidOperationException) { dropped.Add($"levels #{place} (its name is not UTF-8 text)"); continue; }
+            if (!TryName(p, out var key)) { dropped.Add($"levels #{place} (its name is not text)"); continue; }
             if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1 || level > MaxLevel
                 || p.Value.ValueKind != JsonValueKind.Object || !TryLevel(p.Value, out var l))
             {
@@ -168,7 +178,19 @@ public static class CareerFile
         return whole;
     }
 
+    static bool TryName(JsonProperty p, out string name)
+    {
+        try { name = p.Name; return true; }
+        catch (InvalidOperationException) { name = ""; return false; }
+    }
+
     static bool TryLevel(JsonElement e, out LevelRecord l)
+    {
+        try { return TryLevelFields(e, out l); }
+        catch (InvalidOperationException) { l = new LevelRecord(); return false; } // a field name that is not text
+    }
+
+    static bool TryLevelFields(JsonElement e, out LevelRecord l)
     {
         l = new LevelRecord();
         if (e.TryGetProperty("bestTime", out var t) && t.ValueKind != JsonValueKind.Null)

@@ -27,6 +27,11 @@ public sealed class CareerFileRangeTests : IDisposable
     [InlineData("\"shotsFired\": 9223372036854775807, \"kills\": 2", "1000000000000000 0 0 2 0 0", "shotsFired (above 1000000000000000)")]
     [InlineData("\"kills\": 2, \"longestKill\": 1e300", "0 0 0 2 0 0", "dropped unreadable entries longestKill (not 0 to 1000 m)")]
     [InlineData("\"kills\": 2, \"longestKill\": 41.5", "0 0 0 2 0 41.5", null)]
+    // A whole that does not read is raised to its part, so the file written next reads the same.
+    [InlineData("\"shotsFired\": \"many\", \"hits\": 9, \"headShots\": 4", "9 9 4 0 0 0", "dropped unreadable entries shotsFired")]
+    [InlineData("\"hits\": -1, \"shotsFired\": 12, \"headShots\": 4", "12 4 4 0 0 0", "dropped unreadable entries hits")]
+    [InlineData("\"kills\": 1e3, \"longRangeKills\": 6", "0 0 0 6 6 0", "dropped unreadable entries kills")]
+    [InlineData("\"kills\\ud800\": 1, \"kills\": 5", "0 0 0 5 0 0", "entry #1 (its name is not text)")]
     public void A_number_out_of_its_range_is_named_and_never_kept_as_it_was(string body, string expected, string? warning)
     {
         File.WriteAllText(FilePath, "{" + body + "}");
@@ -36,6 +41,11 @@ public sealed class CareerFileRangeTests : IDisposable
         var line = Assert.Single(_log.History).Text;
         Assert.Contains(warning, line);
         Assert.Equal("{" + body + "}", File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "stats.json.bad-*"))));
+        // What was kept is written back and read the next time without a word.
+        Assert.True(CareerFile.Save(FilePath, r, _log));
+        using var next = new Log();
+        Assert.Equal(CareerFile.Serialize(r), CareerFile.Serialize(CareerFile.Load(FilePath, next)));
+        Assert.Empty(next.History);
     }
 
     [Theory]
@@ -72,7 +82,7 @@ public sealed class CareerFileRangeTests : IDisposable
         var r = CareerFile.Load(FilePath, _log);
         Assert.Equal(5, r.Kills);
         Assert.Equal(3, r.Levels[2].Attempts);
-        Assert.Contains("levels #1 (its name is not UTF-8 text)", Assert.Single(_log.History).Text);
+        Assert.Contains("levels #1 (its name is not text)", Assert.Single(_log.History).Text);
     }
 
     [Theory]

@@ -12,6 +12,13 @@ public static class LevelFileParser
     /// <exception cref="LevelFileException">naming <paramref name="source"/>, the level and the field.</exception>
     public static IReadOnlyList<LevelData> Parse(string json, string source)
     {
+        // A name or text with half a surrogate pair cannot become a string; the runtime throws as it looks a field up.
+        try { return ParseText(json, source); }
+        catch (InvalidOperationException ex) { throw new LevelFileException($"{source}: not valid text ({ex.Message})"); }
+    }
+
+    static IReadOnlyList<LevelData> ParseText(string json, string source)
+    {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException ex) { throw new LevelFileException($"{source}: not valid JSON ({ex.Message})"); }
