@@ -73,7 +73,7 @@ internal sealed unsafe class SoundDevice : IDisposable
             case State.Playing:
                 double quiet = now - Math.Max(Volatile.Read(ref _lastMix), _openedAt) / (double)Stopwatch.Frequency;
                 if (quiet < (now - _openedAt / (double)Stopwatch.Frequency < WarmUpSeconds ? WarmUpLostAfterSeconds : LostAfterSeconds)) return;
-                _log.Warn("Sound lost: the sound device stopped playing (its server is gone); the game plays on silent and takes the sound back when a server answers");
+                _log.Warn("Sound lost: the sound device stopped playing (its server went away or lost its output); the game plays on silent and takes the sound back when a server answers");
                 Lost?.Invoke();
                 StartClosing(now);
                 break;

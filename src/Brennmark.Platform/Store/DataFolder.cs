@@ -46,7 +46,8 @@ public sealed class DataFolder : IDisposable
         {
             // Root ignores permission bits, but a read-only mount or a full disk still shows here.
             var probe = AtomicFile.TempNameFor(System.IO.Path.Combine(full, ".probe"));
-            using (var fs = DiskIO.Open(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) DiskIO.Write(fs, "probe"u8);
+            // An empty file: a disk that is merely full plays on (saving says when it fails); a read-only one cannot make it.
+            using (DiskIO.Open(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
             DiskIO.Delete(probe);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
