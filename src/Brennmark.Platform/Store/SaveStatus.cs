@@ -14,8 +14,6 @@ public sealed class SaveStatus
 
     /// <summary>A file started failing: its path and why, in a player's words ("the disk is full").</summary>
     public event Action<string, string>? Failing;
-    /// <summary>A file that was failing was written again.</summary>
-    public event Action<string>? Recovered;
 
     /// <summary>Records a failed write; true when the file was fine before (report it then, not on every retry).</summary>
     public bool Failed(string path, Exception error)
@@ -34,10 +32,7 @@ public sealed class SaveStatus
     /// <summary>Records a write that worked; true when the file was failing until now.</summary>
     public bool Saved(string path)
     {
-        bool was;
-        lock (_gate) was = _failing.Remove(path);
-        if (was) Recovered?.Invoke(path);
-        return was;
+        lock (_gate) return _failing.Remove(path);
     }
 
     /// <summary>True while some file's last write failed: progress is not on the disk.</summary>
