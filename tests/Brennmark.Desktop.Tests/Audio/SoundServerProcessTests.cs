@@ -74,13 +74,13 @@ public class SoundServerProcessTests
         }
     }
 
-    /// <summary>The loudness of 1.5 s of what the null output plays, from its monitor.</summary>
+    /// <summary>The loudness of 3 s of what the null output plays, from its monitor (a new stream can leave a gap of two seconds while it fills).</summary>
     static double Loudness(string runtime, string dir)
     {
         var raw = Path.Combine(dir, "heard.raw");
         using (var rec = Process.Start(SoundServer.Tool("parec", runtime, "-d", "nullsink.monitor", "--format=s16le", "--rate=44100", "--channels=2", raw))!)
         {
-            Thread.Sleep(1500);
+            Thread.Sleep(3000);
             rec.Kill();
             rec.WaitForExit();
         }
@@ -103,6 +103,7 @@ public class SoundServerProcessTests
             // The runtime folder is made for this user alone (0700), as PulseAudio wants it.
             using var first = new SoundServer(runtime);
             using var display = new OwnDisplay();
+            RunningGame.SmallWindow(dir.Path);
             using var game = RunningGame.Start(dir.Path,
                 new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["XDG_RUNTIME_DIR"] = runtime, ["HOME"] = runtime },
                 "--seconds", "300");

@@ -24,6 +24,7 @@ public class DisplayProcessTests
         if (!OwnDisplay.Available) { Assert.Fail(ProgramProcess.NoXvfb); }
         using var dir = new TempDir();
         using var display = new OwnDisplay();
+        RunningGame.SmallWindow(dir.Path);
         using var game = RunningGame.Start(dir.Path, new Dictionary<string, string?> { ["DISPLAY"] = display.Name },
             "--scene", "GamePlay", "--seconds", "120");
         game.WaitForLog("Analytics event: GamePlay_Loaded", TimeSpan.FromSeconds(40));

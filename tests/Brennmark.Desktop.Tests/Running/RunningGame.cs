@@ -24,6 +24,14 @@ public sealed class RunningGame : IDisposable
     public int Id => _process.Id;
     public string Output { get { lock (_output) return _output.ToString(); } }
 
+    /// <summary>A small window on the lowest graphics, for tests about what goes on around the picture, not the picture.</summary>
+    public static void SmallWindow(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), "{\"version\": 1, \"window\": {\"mode\": \"Windowed\", \"width\": 320, \"height\": 320}}");
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"int\": {\"graphics\": 2}, \"float\": {}}");
+    }
+
     public static RunningGame Start(string dataDir, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
