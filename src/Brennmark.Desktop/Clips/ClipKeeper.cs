@@ -243,6 +243,7 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
+                PicturesFolder.Release(path);
                 _done.Enqueue(($"The clip could not be saved to '{path}': {ex.Message}", true));
             }
             finally { Interlocked.Exchange(ref _encoding, 0); }
@@ -271,7 +272,11 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
             try { ok = Raylib.ExportImage(image, path); }
             finally { Raylib.UnloadImage(image); }
             if (ok) _done.Enqueue(($"Screenshot saved: {path}", false));
-            else Failed($"The screenshot could not be saved to '{path}'");
+            else
+            {
+                PicturesFolder.Release(path);
+                Failed($"The screenshot could not be saved to '{path}'");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

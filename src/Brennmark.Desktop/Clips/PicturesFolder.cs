@@ -20,12 +20,34 @@ public static class PicturesFolder
         return Path.Combine(home, "Pictures", "Brennmark");
     }
 
-    /// <summary>A new file name in the folder, stamped with the UTC time (and a counter should it be taken).</summary>
+    /// <summary>
+    /// A new file in the folder, stamped with the UTC time (and a counter should it be taken), made
+    /// empty here so that no other game saving at the same moment takes the same name: its writer
+    /// replaces it. Remove it with <see cref="Release"/> when nothing is written after all.
+    /// </summary>
     public static string NewFile(string folder, string prefix, string extension)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-        var path = Path.Combine(folder, $"{prefix}-{stamp}{extension}");
-        for (int i = 2; File.Exists(path); i++) path = Path.Combine(folder, $"{prefix}-{stamp}-{i}{extension}");
-        return path;
+        for (int i = 1; ; i++)
+        {
+            var path = Path.Combine(folder, i == 1 ? $"{prefix}-{stamp}{extension}" : $"{prefix}-{stamp}-{i}{extension}");
+            try
+            {
+                // Made only when no file of that name exists: the claim is the file system's, across processes.
+                using (new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+                return path;
+            }
+            catch (IOException) when (File.Exists(path) || Directory.Exists(path)) { }
+        }
+    }
+
+    /// <summary>Removes a name taken by <see cref="NewFile"/> that got nothing written to it.</summary>
+    public static void Release(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: 0 }) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

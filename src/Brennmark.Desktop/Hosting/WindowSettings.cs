@@ -29,6 +29,12 @@ public sealed class WindowSettings : IDisposable
         _engine = engine;
         _comfort = ComfortSettings.Install(engine);
         var s = _comfort.Settings;
+        var (fitW, fitH) = FitToScreen(s.WindowWidth, s.WindowHeight);
+        if ((fitW, fitH) != (s.WindowWidth, s.WindowHeight))
+        {
+            engine.Log.Warn($"Settings: the window size {Resolutions.Label(s.WindowWidth, s.WindowHeight)} is larger than the screen; the window opens at {Resolutions.Label(fitW, fitH)}");
+            (s.WindowWidth, s.WindowHeight) = (fitW, fitH);
+        }
         if (s.WindowMode == WindowMode.Windowed)
         {
             Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
@@ -61,7 +67,8 @@ public sealed class WindowSettings : IDisposable
         }
         else if (s.WindowMode == WindowMode.Windowed && (s.WindowWidth, s.WindowHeight) != _windowApplied)
         {
-            Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+            var (w, h) = FitToScreen(s.WindowWidth, s.WindowHeight);
+            Raylib.SetWindowSize(w, h);
             _windowApplied = (s.WindowWidth, s.WindowHeight);
         }
         _engine.Log.Info($"Window: {s.WindowMode} {(s.WindowMode == WindowMode.Fullscreen ? Resolutions.Label(s.FullscreenWidth, s.FullscreenHeight) : Resolutions.Label(s.WindowWidth, s.WindowHeight))}, vsync {(s.VSync ? "on" : "off")}, frame limit {(s.VSync ? "vsync" : s.UncappedFrameRate ? "none" : s.FrameRateLimit.ToString())}");
@@ -76,7 +83,8 @@ public sealed class WindowSettings : IDisposable
         switch (s.WindowMode)
         {
             case WindowMode.Windowed:
-                Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+                var (ww, wh) = FitToScreen(s.WindowWidth, s.WindowHeight);
+                Raylib.SetWindowSize(ww, wh);
                 _windowApplied = (s.WindowWidth, s.WindowHeight);
                 if (s.WindowX is { } x && s.WindowY is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
                 break;
@@ -91,6 +99,15 @@ public sealed class WindowSettings : IDisposable
                 break;
         }
         _applied = s.WindowMode;
+    }
+
+    /// <summary>A window no larger than the monitor it opens on (the settings may hold any size up to the largest screens).</summary>
+    static (int W, int H) FitToScreen(int w, int h)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return (w, h);
+        return (Math.Max(PlayerSettings.MinWindowSize, Math.Min(w, mw)), Math.Max(PlayerSettings.MinWindowSize, Math.Min(h, mh)));
     }
 
     static bool OnSomeMonitor(int x, int y)

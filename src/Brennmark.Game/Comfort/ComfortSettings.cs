@@ -105,7 +105,7 @@ public sealed partial class ComfortSettings
 
     public void Save()
     {
-        if (SettingsFile.Save(_engine.Log, FilePath, Settings, _keepOriginalOnSave)) _keepOriginalOnSave = false;
+        if (SettingsFile.Save(_engine.Log, FilePath, Settings, _keepOriginalOnSave, _engine.Prefs.Status)) _keepOriginalOnSave = false;
     }
 
     /// <summary>Back to the defaults, saved.</summary>
