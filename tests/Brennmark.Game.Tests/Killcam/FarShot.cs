@@ -8,23 +8,27 @@ using Brennmark.Platform.Paths;
 namespace Brennmark.Game.Tests.Killcam;
 
 /// <summary>
-/// Level 1 at its stop with only the far enemy standing, the player facing it: the long shot
-/// whose bullet camera the tests time.
+/// A level at its last stop with only the farthest enemy of the last wave standing, the player
+/// facing it: the long shot whose bullet camera the tests watch.
 /// </summary>
 internal static class FarShot
 {
-    public static (GamePlayFixture F, enemyControls Enemy) Stage()
+    public static (GamePlayFixture F, enemyControls Enemy) Stage(int level = 1)
     {
-        var f = new GamePlayFixture(level: 1);
-        var data = LevelSource.For(f.Engine)[0];
-        var wave = f.GM.Level[1].CurrentLevel[0].enemy;
-        // Alone in its wave, so its fall is the last of the level whatever rule books the win.
-        for (int i = 0; i < wave.Count - 1; i++) wave[i].SetActive(false);
+        var f = new GamePlayFixture(level: level);
+        var data = LevelSource.For(f.Engine)[level - 1];
+        var waves = f.GM.Level[level].CurrentLevel;
+        int last = waves.Count - 1;
+        var stop = data.Path[data.Stops[last]];
+        var far = waves[last].enemy.MaxBy(e => Vector3.Distance(e.Transform.Position, stop))!;
+        // Alone, so its fall is the last of the level whatever rule books the win.
+        for (int w = 0; w < waves.Count; w++)
+            foreach (var e in waves[w].enemy) e.SetActive(e == far);
         f.Engine.Step(GamePlayFixture.Dt, 2);
-        var enemy = wave[^1].GetComponent<enemyControls>()!;
+        var enemy = far.GetComponent<enemyControls>()!;
         var player = f.Weapon.Transform;
         player.SceneObject.GetComponent<PathFollower>()!.Stop();
-        player.Position = data.Path[data.Stops[0]];
+        player.Position = stop;
         var toEnemy = enemy.Transform.Position - player.Position;
         player.Rotation = Rotations.Euler(0f, MathF.Atan2(toEnemy.X, toEnemy.Z) * 180f / MathF.PI, 0f);
         f.Engine.Step(GamePlayFixture.Dt);
