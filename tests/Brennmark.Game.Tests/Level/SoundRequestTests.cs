@@ -75,12 +75,13 @@ public sealed class SoundRequestTests
         rec.Seconds(1.2f);
         rec.Click("Grenade");
         rec.Seconds(3.5f);
-        weapon.SetBoolFun(true);
-        rec.Seconds(2f);
-        weapon.SetBoolFun(false);
+        // A head shot while the near enemy stands, then held fire.
         rec.AimAt("head");
         weapon.Shoot();
         rec.Frames(5);
+        weapon.SetBoolFun(true);
+        rec.Seconds(2f);
+        weapon.SetBoolFun(false);
         gm.healthSlider!.FillAmount = 0f;
         gm.DelayFailed();
         // After a bullet camera the panel waits for it to give the view back.

@@ -17,7 +17,8 @@ public static partial class GamePlayHud
 {
     /// <summary>The names scripts and the autoplayer find the HUD's controls by.</summary>
     public const string FireName = "Fire", SingleShotName = "SingleShot", GrenadeName = "Grenade",
-        ZoomName = "Zoom", ReloadName = "Reload", PauseButtonName = "Pause", DragAreaName = "DragArea";
+        ZoomName = "Zoom", ReloadName = "Reload", PauseButtonName = "Pause", DragAreaName = "DragArea",
+        GrenadeCountName = "GrenadeCount";
 
     /// <summary>The whole screen under the buttons: pressing it starts a drag that aims.</summary>
     static void BuildDragArea(Scene scene, Transform hud, SceneObject player)
@@ -92,6 +93,7 @@ public static partial class GamePlayHud
 
         var grenade = Button(scene, GrenadeName, hud, new Vector2(1f, 0f), new Vector2(-210, 310), new Vector2(110, 80), button, sprites.Get("Grenade"), null, weapon.ThrowGarnade);
         prompts.Add(GameAction.Grenade, Prompt(scene, grenade.SceneObject, new Vector2(110, 80)));
+        AddGrenadeCount(scene, grenade.SceneObject, weapon);
 
         var zoom = Button(scene, ZoomName, hud, new Vector2(1f, 0f), new Vector2(-90, 310), new Vector2(110, 80), button, null, "ZOOM", scopeView.Toggle);
         prompts.Add(GameAction.Zoom, Prompt(scene, zoom.SceneObject, new Vector2(110, 80)));
@@ -99,6 +101,16 @@ public static partial class GamePlayHud
 
         var hint = Text(scene, "AimHint", hud, new Vector2(0f, 0f), new Vector2(150, 54), new Vector2(260, 30), "DRAG TO AIM", 18, TextAlignment.MiddleLeft);
         hint.Color = new Rgba(250, 244, 232, 200);
+    }
+
+    /// <summary>A badge on the grenade button's top right corner with the grenades left.</summary>
+    static void AddGrenadeCount(Scene scene, SceneObject button, PlayerShootingController weapon)
+    {
+        var badge = Rect(scene, GrenadeCountName, button.Transform, new Vector2(1f, 1f), new Vector2(-8, -6), new Vector2(46, 26));
+        Image(badge, null, new Rgba(20, 16, 30, 210));
+        var count = badge.AddComponent<GrenadeCount>();
+        count.Weapon = weapon;
+        count.Label = Text(scene, "GrenadeCountText", badge.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(46, 26), "", 18, bold: true);
     }
 
     /// <summary>The reload with its sound where the level has one, else the bare reload reset.</summary>
