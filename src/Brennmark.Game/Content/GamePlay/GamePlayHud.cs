@@ -31,7 +31,7 @@ public static partial class GamePlayHud
     {
         var canvasObject = scene.CreateObject("GamePlayCanvas");
         canvasObject.Layer = Layers.UI;
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().KeepReferenceInside = true;
         gm.MainCanvas = canvasObject.AddComponent<CanvasPointerInput>();
         var canvas = canvasObject.Transform;
 
