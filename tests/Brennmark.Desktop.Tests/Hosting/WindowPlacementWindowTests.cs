@@ -119,7 +119,8 @@ public class WindowPlacementWindowTests
     static string ReadShared(string path)
     {
         using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamReader(f).ReadToEnd();
+        using var reader = new StreamReader(f);
+        return reader.ReadToEnd();
     }
 
     static void Stop(System.Diagnostics.Process game)
