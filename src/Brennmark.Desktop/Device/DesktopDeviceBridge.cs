@@ -88,6 +88,13 @@ public sealed class DesktopDeviceBridge : IDeviceBridge, IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         float size = MathF.Max(16f, h / 30f);
         var m = _font.Measure(text, size);
+        // A long notice (a folder's name) gets smaller rather than run off the window's sides.
+        float room = w * 0.94f - 2f * size;
+        if (m.X > room && m.X > 0f)
+        {
+            size = MathF.Max(10f, size * room / m.X);
+            m = _font.Measure(text, size);
+        }
         var box = new Rectangle((w - m.X) / 2f - size, h - m.Y - size * 3f, m.X + size * 2f, m.Y + size);
         Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 22, 28, 225));
         _font.Draw(text, new Vector2(box.X + size, box.Y + size / 2f), size, Color.White);
