@@ -33,6 +33,36 @@ public class LevelSoundTests
         CheckAll(f, effects: 1f, music: 0f);
     }
 
+    [Fact]
+    public void The_pause_panels_settings_show_both_sliders_and_their_switches_and_they_set_the_level_playing()
+    {
+        using var f = new GamePlayFixture(sound: 2, beforeLoad: e => e.Prefs.SetFloat("MusicPrefVolume", 1f));
+        f.Run(6f);
+        f.GM.GUICode(Brennmark.Game.Level.GuiCodes.Pause);
+        var ui = f.Engine.GetSystem<Brennmark.Platform.UI.UiSystem>();
+        ui.Click(f.GM.LevelPauseObj!.Transform.FindDeep(Brennmark.Game.Content.GamePlay.GamePlayHud.PauseSettingsName)!.SceneObject.GetComponent<Brennmark.Platform.UI.Button>()!);
+        f.Engine.Step(GamePlayFixture.Dt);
+        var overlay = f.GM.MainCanvas!.Transform.FindDeep(Brennmark.Game.Content.GamePlay.GamePlayHud.PauseSettingsOverlayName)!;
+        Assert.True(overlay.SceneObject.ActiveInHierarchy);
+        Brennmark.Platform.UI.Slider Slider(string name) => overlay.FindDeep(name + "Slider")!.SceneObject.GetComponent<Brennmark.Platform.UI.Slider>()!;
+        Brennmark.Platform.UI.Toggle Switch(string name) => overlay.FindDeep(name + "Toggle")!.SceneObject.GetComponent<Brennmark.Platform.UI.Toggle>()!;
+        var music = Slider(Brennmark.Game.Comfort.ComfortSettingsPanel.MusicRowName);
+        var sound = Slider(Brennmark.Game.Comfort.ComfortSettingsPanel.SoundRowName);
+        Assert.True(music.SceneObject.ActiveInHierarchy && sound.SceneObject.ActiveInHierarchy);
+        Assert.Equal((1f, 1f), (music.Value, sound.Value));
+
+        music.Value = 0.4f;
+        sound.Value = 0.3f;
+        f.Engine.Step(GamePlayFixture.Dt);
+        CheckAll(f, effects: 0.3f, music: 0.4f);
+
+        Switch(Brennmark.Game.Comfort.ComfortSettingsPanel.MusicRowName).IsOn = false;
+        f.Engine.Step(GamePlayFixture.Dt);
+        CheckAll(f, effects: 0.3f, music: 0f);
+        Assert.Equal(0f, music.Value); // the slider shows what the switch did
+
+    }
+
     // The music sources are the level's loop and the run's music player; everything else is an effect.
     static void CheckAll(GamePlayFixture f, float effects, float music)
     {
