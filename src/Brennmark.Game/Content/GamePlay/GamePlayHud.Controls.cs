@@ -110,7 +110,7 @@ public static partial class GamePlayHud
         touch.ZoomButton = zoom.SceneObject;
 
         // In their place while they are hidden: the keys that do their work.
-        var legend = Text(scene, KeyLegendName, hud, new Vector2(1f, 0f), new Vector2(-400, 24), new Vector2(760, 28), "", 18, TextAlignment.MiddleRight, bold: true);
+        var legend = Text(scene, KeyLegendName, hud, new Vector2(1f, 0f), new Vector2(-414, 24), new Vector2(760, 28), "", 18, TextAlignment.MiddleRight, bold: true);
         legend.Color = new Rgba(250, 244, 232, 220);
         legend.Enabled = false;
         touch.KeyLegend = legend;

@@ -108,7 +108,7 @@ public static partial class GamePlayHud
             ReloadText(weapon), 28, TextAlignment.MiddleRight);
         var reloading = hud.SceneObject.AddComponent<ReloadIndicator>();
         reloading.Level = gm;
-        reloading.Label = Text(scene, ReloadingName, hud, new Vector2(1f, 1f), new Vector2(-150, -124), new Vector2(240, 28), "RELOADING…", 20, TextAlignment.MiddleRight, bold: true);
+        reloading.Label = Text(scene, ReloadingName, hud, new Vector2(1f, 1f), new Vector2(-150, -124), new Vector2(240, 28), "RELOADING", 20, TextAlignment.MiddleRight, bold: true);
         reloading.Label.Color = UiColours.Gold;
         reloading.Label.Enabled = false;
 
@@ -186,7 +186,8 @@ public static partial class GamePlayHud
             // A loss says why instead of how to earn stars.
             var reason = content.SceneObject.AddComponent<FailReason>();
             reason.Level = gm;
-            reason.Label = Text(scene, "FailReason", content, new Vector2(0.5f), new Vector2(0, -80), new Vector2(600, 36), "", 22, bold: true);
+            // In the head-shot row's place, which a lost level does not show.
+            reason.Label = Text(scene, "FailReason", content, new Vector2(0.5f), new Vector2(0, 0), new Vector2(600, 36), "", 22, bold: true);
             reason.Label.Color = UiColours.Gold;
         }
         else
