@@ -252,14 +252,14 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
         return path;
     }
 
-    /// <summary>"Clip saved: Brennmark-clip-….gif in ~/Pictures/Brennmark": the file's name, then its folder with the home folder as ~.</summary>
+    /// <summary>"Clip saved: Brennmark-clip-….gif", then on a line of its own "in ~/Pictures/Brennmark": the file's name, then its folder with the home folder as ~.</summary>
     internal static string Saved(string what, string path, string? home = null)
     {
         home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         var folder = Path.GetDirectoryName(path) ?? "";
         if (home.Length > 1 && (folder == home || folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
             folder = "~" + folder[home.Length..];
-        return $"{what} saved: {Path.GetFileName(path)} in {folder}";
+        return $"{what} saved: {Path.GetFileName(path)}\nin {folder}";
     }
 
     void Failed(string text)

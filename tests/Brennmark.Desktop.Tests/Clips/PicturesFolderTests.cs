@@ -53,10 +53,10 @@ public class PicturesFolderTests
     }
 
     [Theory]
-    [InlineData("/home/anna/Bilder/Brennmark/Brennmark-clip-20270102-093000.gif", "Clip saved: Brennmark-clip-20270102-093000.gif in ~/Bilder/Brennmark")]
-    [InlineData("/home/anna/Brennmark-20270102-093000.png", "Screenshot saved: Brennmark-20270102-093000.png in ~")]
-    [InlineData("/home/annabel/Brennmark/x.png", "Screenshot saved: x.png in /home/annabel/Brennmark")]
-    [InlineData("/mnt/clips/x.png", "Screenshot saved: x.png in /mnt/clips")]
+    [InlineData("/home/anna/Bilder/Brennmark/Brennmark-clip-20270102-093000.gif", "Clip saved: Brennmark-clip-20270102-093000.gif\nin ~/Bilder/Brennmark")]
+    [InlineData("/home/anna/Brennmark-20270102-093000.png", "Screenshot saved: Brennmark-20270102-093000.png\nin ~")]
+    [InlineData("/home/annabel/Brennmark/x.png", "Screenshot saved: x.png\nin /home/annabel/Brennmark")]
+    [InlineData("/mnt/clips/x.png", "Screenshot saved: x.png\nin /mnt/clips")]
     public void The_notice_names_the_file_and_its_folder_shortly(string path, string expected) =>
         Assert.Equal(expected, ClipKeeper.Saved(expected.StartsWith("Clip", StringComparison.Ordinal) ? "Clip" : "Screenshot", path, Home));
 
