@@ -25,7 +25,8 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
 
     readonly Engine _engine;
     readonly ClipFrames _frames = new();
-    readonly ConcurrentQueue<(string Text, bool Failed)> _done = new();
+    // The log keeps the whole story; the notice says what the player needs: where the file went.
+    readonly ConcurrentQueue<(string Text, string Notice, bool Failed)> _done = new();
     RenderTexture2D _small, _full;
     bool _smallMade;
     readonly PlayEvents _play;
@@ -87,7 +88,7 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
         while (_done.TryDequeue(out var note))
         {
             if (note.Failed) _engine.Log.Error(note.Text); else _engine.Log.Info(note.Text);
-            DeviceBridge.Get(_engine).ShowToast(note.Text);
+            DeviceBridge.Get(_engine).ShowToast(note.Notice);
         }
     }
 
@@ -239,16 +240,27 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
                 var watch = Stopwatch.StartNew();
                 ClipEncoder.WriteGif(path, frames, ClipFrames.Width, ClipFrames.Height);
                 long size = new FileInfo(path).Length;
-                _done.Enqueue(($"Clip saved: {path} ({size / 1024} KB, {frames.Count} frames, encoded in {watch.ElapsedMilliseconds} ms)", false));
+                _done.Enqueue(($"Clip saved: {path} ({size / 1024} KB, {frames.Count} frames, encoded in {watch.ElapsedMilliseconds} ms)", Saved("Clip", path), false));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 PicturesFolder.Release(path);
-                _done.Enqueue(($"The clip could not be saved to '{path}': {ex.Message}", true));
+                var text = $"The clip could not be saved to '{path}': {ex.Message}";
+                _done.Enqueue((text, text, true));
             }
             finally { Interlocked.Exchange(ref _encoding, 0); }
         });
         return path;
+    }
+
+    /// <summary>"Clip saved: Brennmark-clip-….gif", then on a line of its own "in ~/Pictures/Brennmark": the file's name, then its folder with the home folder as ~.</summary>
+    internal static string Saved(string what, string path, string? home = null)
+    {
+        home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        var folder = Path.GetDirectoryName(path) ?? "";
+        if (home.Length > 1 && (folder == home || folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+            folder = "~" + folder[home.Length..];
+        return $"{what} saved: {Path.GetFileName(path)}\nin {folder}";
     }
 
     void Failed(string text)
@@ -271,7 +283,7 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
             bool ok;
             try { ok = Raylib.ExportImage(image, path); }
             finally { Raylib.UnloadImage(image); }
-            if (ok) _done.Enqueue(($"Screenshot saved: {path}", false));
+            if (ok) _done.Enqueue(($"Screenshot saved: {path}", Saved("Screenshot", path), false));
             else
             {
                 PicturesFolder.Release(path);

@@ -2,10 +2,14 @@ namespace Brennmark.Desktop.Clips;
 
 /// <summary>
 /// Where clips and screenshots go: --clip-dir, else on Windows the user's Pictures folder (wherever
-/// the system keeps it, OneDrive included) \ Brennmark, elsewhere $XDG_PICTURES_DIR/Brennmark, else ~/Pictures/Brennmark.
+/// the system keeps it, OneDrive included) \ Brennmark; elsewhere the desktop's pictures folder:
+/// $XDG_PICTURES_DIR, else the one named in the user-dirs file ($XDG_CONFIG_HOME/user-dirs.dirs,
+/// ~/.config/user-dirs.dirs), else ~/Pictures; each with Brennmark under it.
 /// </summary>
 public static class PicturesFolder
 {
+    public const string UserDirsFile = "user-dirs.dirs";
+
     public static string Resolve(string? clipDir)
     {
         if (!string.IsNullOrWhiteSpace(clipDir)) return Path.GetFullPath(clipDir);
@@ -14,10 +18,59 @@ public static class PicturesFolder
             var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
             if (Path.IsPathRooted(pictures)) return Path.Combine(pictures, "Brennmark");
         }
-        var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Brennmark");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        return Path.Combine(home, "Pictures", "Brennmark");
+        return Path.Combine(DesktopPictures(Environment.GetEnvironmentVariable, home), "Brennmark");
+    }
+
+    /// <summary>The pictures folder of a freedesktop desktop, from its variables and the user-dirs file.</summary>
+    public static string DesktopPictures(Func<string, string?> variable, string home)
+    {
+        var fromVariable = variable("XDG_PICTURES_DIR");
+        if (!string.IsNullOrWhiteSpace(fromVariable) && Path.IsPathRooted(fromVariable)) return fromVariable;
+        var config = variable("XDG_CONFIG_HOME");
+        if (string.IsNullOrWhiteSpace(config) || !Path.IsPathRooted(config)) config = Path.Combine(home, ".config");
+        if (FromUserDirs(Path.Combine(config, UserDirsFile), home) is { } named) return named;
+        return Path.Combine(home, "Pictures");
+    }
+
+    /// <summary>XDG_PICTURES_DIR from a user-dirs file, or null when the file or the line is missing or not of its form.</summary>
+    public static string? FromUserDirs(string file, string home)
+    {
+        string[] lines;
+        try { lines = File.ReadAllLines(file); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        string? found = null;
+        foreach (var raw in lines)
+        {
+            var line = raw.Trim();
+            if (!line.StartsWith("XDG_PICTURES_DIR", StringComparison.Ordinal)) continue;
+            var rest = line["XDG_PICTURES_DIR".Length..].TrimStart();
+            if (!rest.StartsWith('=')) continue;
+            if (Value(rest[1..].Trim(), home) is { } v) found = v; // the last line wins, as in a shell
+        }
+        return found;
+    }
+
+    // The file's only forms: "$HOME/relative" or "/absolute", double-quoted, with backslash escapes.
+    static string? Value(string quoted, string home)
+    {
+        if (quoted.Length < 2 || quoted[0] != '"') return null;
+        var text = new System.Text.StringBuilder();
+        int i = 1;
+        for (; i < quoted.Length && quoted[i] != '"'; i++)
+        {
+            if (quoted[i] == '\\' && i + 1 < quoted.Length) i++;
+            text.Append(quoted[i]);
+        }
+        if (i >= quoted.Length) return null; // no closing quote
+        var value = text.ToString();
+        if (value == "$HOME") return home;
+        if (value.StartsWith("$HOME/", StringComparison.Ordinal))
+        {
+            var relative = value["$HOME/".Length..].TrimEnd('/');
+            return relative.Length == 0 ? home : Path.Combine(home, relative);
+        }
+        return value.StartsWith('/') ? value.TrimEnd('/') is { Length: > 0 } abs ? abs : "/" : null;
     }
 
     /// <summary>

@@ -29,17 +29,7 @@ public sealed class WindowSettings : IDisposable
         _engine = engine;
         _comfort = ComfortSettings.Install(engine);
         var s = _comfort.Settings;
-        var (fitW, fitH) = FitToScreen(s.WindowWidth, s.WindowHeight);
-        if ((fitW, fitH) != (s.WindowWidth, s.WindowHeight))
-        {
-            engine.Log.Warn($"Settings: the window size {Resolutions.Label(s.WindowWidth, s.WindowHeight)} is larger than the screen; the window opens at {Resolutions.Label(fitW, fitH)}");
-            (s.WindowWidth, s.WindowHeight) = (fitW, fitH);
-        }
-        if (s.WindowMode == WindowMode.Windowed)
-        {
-            Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
-            if (s.WindowX is { } x && s.WindowY is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
-        }
+        if (s.WindowMode == WindowMode.Windowed) PlaceWindowed(s, s.WindowX, s.WindowY);
         _windowApplied = (s.WindowWidth, s.WindowHeight);
         _fullscreenApplied = (s.FullscreenWidth, s.FullscreenHeight);
         _vsyncApplied = !s.VSync;   // forces the first apply
@@ -67,8 +57,8 @@ public sealed class WindowSettings : IDisposable
         }
         else if (s.WindowMode == WindowMode.Windowed && (s.WindowWidth, s.WindowHeight) != _windowApplied)
         {
-            var (w, h) = FitToScreen(s.WindowWidth, s.WindowHeight);
-            Raylib.SetWindowSize(w, h);
+            var at = Raylib.GetWindowPosition();
+            PlaceWindowed(s, (int)at.X, (int)at.Y);
             _windowApplied = (s.WindowWidth, s.WindowHeight);
         }
         _engine.Log.Info($"Window: {s.WindowMode} {(s.WindowMode == WindowMode.Fullscreen ? Resolutions.Label(s.FullscreenWidth, s.FullscreenHeight) : Resolutions.Label(s.WindowWidth, s.WindowHeight))}, vsync {(s.VSync ? "on" : "off")}, frame limit {(s.VSync ? "vsync" : s.UncappedFrameRate ? "none" : s.FrameRateLimit.ToString())}");
@@ -83,10 +73,8 @@ public sealed class WindowSettings : IDisposable
         switch (s.WindowMode)
         {
             case WindowMode.Windowed:
-                var (ww, wh) = FitToScreen(s.WindowWidth, s.WindowHeight);
-                Raylib.SetWindowSize(ww, wh);
+                PlaceWindowed(s, s.WindowX, s.WindowY);
                 _windowApplied = (s.WindowWidth, s.WindowHeight);
-                if (s.WindowX is { } x && s.WindowY is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
                 break;
             case WindowMode.Borderless:
                 Raylib.ToggleBorderlessWindowed();
@@ -101,24 +89,34 @@ public sealed class WindowSettings : IDisposable
         _applied = s.WindowMode;
     }
 
-    /// <summary>A window no larger than the monitor it opens on (the settings may hold any size up to the largest screens).</summary>
-    static (int W, int H) FitToScreen(int w, int h)
+    /// <summary>
+    /// Sizes and places the window inside the work area of its monitor (the one holding the place
+    /// asked for, else the one it is on), title bar and borders included. The place is the drawing
+    /// area's top left corner; null lets the window be centred.
+    /// </summary>
+    void PlaceWindowed(PlayerSettings s, int? x, int? y)
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0) return (w, h);
-        return (Math.Max(PlayerSettings.MinWindowSize, Math.Min(w, mw)), Math.Max(PlayerSettings.MinWindowSize, Math.Min(h, mh)));
+        var monitor = x is { } mx && y is { } my ? MonitorHolding(mx, my) ?? DesktopArea.Monitor() : DesktopArea.Monitor();
+        var (work, frame) = DesktopArea.Read(monitor);
+        var p = WindowFit.Place(work, frame, s.WindowWidth, s.WindowHeight, x, y);
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        if ((p.Width, p.Height, p.X, p.Y) != (s.WindowWidth, s.WindowHeight, x ?? p.X, y ?? p.Y))
+            _engine.Log.Info($"Window placed at {p.Width}x{p.Height}+{p.X}+{p.Y} inside the work area {work.Width}x{work.Height}+{work.X}+{work.Y} (asked {s.WindowWidth}x{s.WindowHeight}{(x is { } ax && y is { } ay ? $"+{ax}+{ay}" : "")}; frame {frame.Left},{frame.Right},{frame.Top},{frame.Bottom})");
+        s.WindowWidth = p.Width;
+        s.WindowHeight = p.Height;
     }
 
-    static bool OnSomeMonitor(int x, int y)
+    static DesktopRect? MonitorHolding(int x, int y)
     {
         int n = Raylib.GetMonitorCount();
         for (int i = 0; i < n; i++)
         {
             var p = Raylib.GetMonitorPosition(i);
-            if (x >= p.X - 50 && y >= p.Y - 50 && x < p.X + Raylib.GetMonitorWidth(i) - 50 && y < p.Y + Raylib.GetMonitorHeight(i) - 50) return true;
+            var r = new DesktopRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            if (x >= r.X && y >= r.Y && x < r.Right && y < r.Bottom) return r;
         }
-        return false;
+        return null;
     }
 
     /// <summary>Once a frame, after input: focus, pad, and the windowed size and place to remember.</summary>

@@ -49,6 +49,10 @@ public sealed class PlayerSettings
     public bool PauseWhenUnfocused = true;
     public bool MuteWhenUnfocused;
 
+    // ---- HUD ----
+    /// <summary>When the HUD's on-screen buttons show; see <see cref="TouchButtonsMode"/>.</summary>
+    public TouchButtonsMode TouchButtons = TouchButtonsMode.Automatic;
+
     // ---- bullet camera ----
     /// <summary>When set, the <see cref="GameAction.Skip"/> binding ends the bullet camera early.</summary>
     public bool BulletCameraSkip;

@@ -67,6 +67,7 @@ public static partial class SettingsFile
                     case "window": Section(p, ReadWindow, s); break;
                     case "focus": Section(p, ReadFocus, s); break;
                     case "bulletCamera": Section(p, ReadBulletCamera, s); break;
+                    case "hud": Section(p, ReadHud, s); break;
                     default: Bad(p.Name, "is unknown"); break;
                 }
             }
@@ -166,6 +167,22 @@ public static partial class SettingsFile
                     case "skip": Bool("bulletCamera.skip", p.Value, ref s.BulletCameraSkip); break;
                     case "speed": Float("bulletCamera.speed", p.Value, PlayerSettings.MinBulletCameraSpeed, PlayerSettings.MaxBulletCameraSpeed, ref s.BulletCameraSpeed); break;
                     default: Bad("bulletCamera." + p.Name, "is unknown"); break;
+                }
+            }
+        }
+
+        void ReadHud(JsonElement e, PlayerSettings s)
+        {
+            foreach (var p in e.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case "touchButtons":
+                        if (p.Value.ValueKind == JsonValueKind.String && Enum.TryParse<TouchButtonsMode>(p.Value.GetString(), false, out var mode)
+                            && Enum.IsDefined(mode) && !int.TryParse(p.Value.GetString(), out _)) s.TouchButtons = mode;
+                        else Bad("hud.touchButtons", "is not Automatic, Always or Never");
+                        break;
+                    default: Bad("hud." + p.Name, "is unknown"); break;
                 }
             }
         }

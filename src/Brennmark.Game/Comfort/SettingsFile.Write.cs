@@ -46,6 +46,10 @@ public static partial class SettingsFile
         w.WriteBoolean("mute", s.MuteWhenUnfocused);
         w.WriteEndObject();
 
+        w.WriteStartObject("hud");
+        w.WriteString("touchButtons", s.TouchButtons.ToString());
+        w.WriteEndObject();
+
         w.WriteStartObject("bulletCamera");
         w.WriteBoolean("skip", s.BulletCameraSkip);
         w.WriteNumber("speed", s.BulletCameraSpeed);

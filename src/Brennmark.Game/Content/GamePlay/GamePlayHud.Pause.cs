@@ -41,7 +41,7 @@ public static partial class GamePlayHud
 
         var overlay = Stretch(scene, PauseSettingsOverlayName, canvas);
         Image(overlay, null, new Rgba(8, 8, 16, 200), raycast: true);
-        var panel = ComfortSettingsPanel.Build(scene, overlay.Transform);
+        var panel = ComfortSettingsPanel.Build(scene, overlay.Transform, withSound: true);
         panel.SetActive(true);
         var close = Button(scene, ClosePauseSettingsName, panel.Transform, new Vector2(1f, 1f), new Vector2(-36, -34), new Vector2(52, 52),
             sprites.Get("Button"), sprites.Get("Cross"), null, () => overlay.SetActive(false));
