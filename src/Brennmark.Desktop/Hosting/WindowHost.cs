@@ -34,6 +34,7 @@ public sealed class WindowHost : IHost
     readonly Action<Engine> _drawOverlays;
     readonly WindowSettings _comfort;
     readonly ClipKeeper _clips;
+    readonly Rendering.LibraryScreenshotTrap _libraryShots = new();
     bool _fullScreen, _keepNext;
     Image? _kept;
     int _windowedWidth = DefaultWidth, _windowedHeight = DefaultHeight;
@@ -51,7 +52,7 @@ public sealed class WindowHost : IHost
         var quality = Brennmark.Game.Comfort.GraphicsQuality.Current(engine);
         bool msaa = QualityApplier.WantsMultisampling(quality);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        _libraryShots.OpenWindow(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, Title));
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no display?); run with --headless to play without one");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -158,6 +159,7 @@ public sealed class WindowHost : IHost
         if (comfort?.IsPressed(GameAction.FullScreen) == true) ToggleFullScreen();
         if (_keepNext || _clips.ScreenshotAsked) _renderer.ReadBackNextFrame = true;
         _renderer.Draw(engine, _drawOverlays);
+        _libraryShots.AfterFrame();
         _audio.Update(engine);
     }
 
@@ -181,5 +183,6 @@ public sealed class WindowHost : IHost
         _renderer.PostProcessor?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
+        _libraryShots.Dispose();
     }
 }
