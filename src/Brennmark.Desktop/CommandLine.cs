@@ -22,7 +22,11 @@ public sealed class CommandLine
     public string? ClipDir { get; private set; }
     /// <summary>The least level of log line written to the console and brennmark.log.</summary>
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
+    /// <summary>Debug keys are live (Space drops the enemies into their ragdolls).</summary>
+    public bool Debug { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print the game's version and stop.</summary>
+    public bool Version { get; private set; }
 
     public const string Usage = """
         Usage: Brennmark [options]
@@ -39,6 +43,8 @@ public sealed class CommandLine
           --record FILE         write this run's input as a script that --script replays frame for frame
           --clip-dir DIR        where saved kill-camera clips and F12 screenshots go
           --log-level LEVEL     debug, info (the default), warn or error: the least level written to the console and the log file
+          --version             print the game's version
+          --debug               debug keys: Space drops the enemies into their ragdolls
           --help                this text
         """;
 
@@ -58,7 +64,9 @@ public sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--autoplay": c.Autoplay = true; break;
+                case "--debug": c.Debug = true; break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--version": c.Version = true; break;
                 case "--frames": c.Frames = ParseLong(a, Value(), min: 0); break;
                 case "--seconds": c.Seconds = ParseDouble(a, Value(), min: 0); break;
                 case "--fixed-dt":

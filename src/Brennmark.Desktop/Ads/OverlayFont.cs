@@ -6,14 +6,14 @@ namespace Brennmark.Desktop.Ads;
 /// <summary>The overlays' text font: DejaVu Sans when installed, raylib's built-in font otherwise.</summary>
 public sealed class OverlayFont : IDisposable
 {
-    const string Path = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    static readonly string? Path = Fonts.FontFiles.Find(Fonts.FontFiles.Bold);
     readonly bool _owned;
 
     public Font Font { get; }
 
     public OverlayFont()
     {
-        if (File.Exists(Path))
+        if (Path != null && File.Exists(Path))
         {
             var codepoints = new int[224];
             for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;

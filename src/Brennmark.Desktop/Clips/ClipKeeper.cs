@@ -6,7 +6,6 @@ using Brennmark.Game.Comfort;
 using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Device;
-using Brennmark.Platform.Input;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Clips;
@@ -14,8 +13,8 @@ namespace Brennmark.Desktop.Clips;
 /// <summary>
 /// Keeps the last bullet camera as frames taken from the real frame while it runs (scaled down on
 /// the GPU, six a second), and saves it as a GIF when asked: the level-complete panel's button
-/// or the SaveClip binding. F12 saves a screenshot. Files go to the pictures folder; a notice names
-/// each. Encoding runs on a worker thread, so the game never waits for it. The game says what to
+/// or the SaveClip binding. The Screenshot binding (F12) saves a screenshot. Files go to the
+/// pictures folder; a notice names each. Encoding runs on a worker thread, so the game never waits for it. The game says what to
 /// capture: its bullet camera's start and end, and each level's start and end (a clip belongs to
 /// its level), arrive as typed events of play.
 /// </summary>
@@ -26,7 +25,8 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
 
     readonly Engine _engine;
     readonly ClipFrames _frames = new();
-    readonly ConcurrentQueue<(string Text, bool Failed)> _done = new();
+    // The log keeps the whole story; the notice says what the player needs: where the file went.
+    readonly ConcurrentQueue<(string Text, string Notice, bool Failed)> _done = new();
     RenderTexture2D _small, _full;
     bool _smallMade;
     readonly PlayEvents _play;
@@ -41,7 +41,7 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
     double _sinceCapture;
     bool _screenshotAsked, _warned, _pending;
 
-    /// <summary>F12 was pressed: this frame is saved before it is shown.</summary>
+    /// <summary>The screenshot binding (F12) was pressed: this frame is saved before it is shown.</summary>
     public bool ScreenshotAsked => _screenshotAsked;
     long _lastFrameTicks;
     int _encoding;
@@ -82,12 +82,13 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
     public void Frame()
     {
         Collect();
-        if (_engine.Input.GetKeyDown(Key.F12)) _screenshotAsked = true;
-        if (ComfortSettings.Of(_engine)?.IsPressed(GameAction.SaveClip) ?? false) SaveClip();
+        var comfort = ComfortSettings.Of(_engine);
+        if (comfort?.IsPressed(GameAction.Screenshot) ?? false) _screenshotAsked = true;
+        if (comfort?.IsPressed(GameAction.SaveClip) ?? false) SaveClip();
         while (_done.TryDequeue(out var note))
         {
             if (note.Failed) _engine.Log.Error(note.Text); else _engine.Log.Info(note.Text);
-            DeviceBridge.Get(_engine).ShowToast(note.Text);
+            DeviceBridge.Get(_engine).ShowToast(note.Notice);
         }
     }
 
@@ -239,15 +240,27 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
                 var watch = Stopwatch.StartNew();
                 ClipEncoder.WriteGif(path, frames, ClipFrames.Width, ClipFrames.Height);
                 long size = new FileInfo(path).Length;
-                _done.Enqueue(($"Clip saved: {path} ({size / 1024} KB, {frames.Count} frames, encoded in {watch.ElapsedMilliseconds} ms)", false));
+                _done.Enqueue(($"Clip saved: {path} ({size / 1024} KB, {frames.Count} frames, encoded in {watch.ElapsedMilliseconds} ms)", Saved("Clip", path), false));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                _done.Enqueue(($"The clip could not be saved to '{path}': {ex.Message}", true));
+                PicturesFolder.Release(path);
+                var text = $"The clip could not be saved to '{path}': {ex.Message}";
+                _done.Enqueue((text, text, true));
             }
             finally { Interlocked.Exchange(ref _encoding, 0); }
         });
         return path;
+    }
+
+    /// <summary>"Clip saved: Brennmark-clip-….gif", then on a line of its own "in ~/Pictures/Brennmark": the file's name, then its folder with the home folder as ~.</summary>
+    internal static string Saved(string what, string path, string? home = null)
+    {
+        home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        var folder = Path.GetDirectoryName(path) ?? "";
+        if (home.Length > 1 && (folder == home || folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+            folder = "~" + folder[home.Length..];
+        return $"{what} saved: {Path.GetFileName(path)}\nin {folder}";
     }
 
     void Failed(string text)
@@ -270,8 +283,12 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
             bool ok;
             try { ok = Raylib.ExportImage(image, path); }
             finally { Raylib.UnloadImage(image); }
-            if (ok) _done.Enqueue(($"Screenshot saved: {path}", false));
-            else Failed($"The screenshot could not be saved to '{path}'");
+            if (ok) _done.Enqueue(($"Screenshot saved: {path}", Saved("Screenshot", path), false));
+            else
+            {
+                PicturesFolder.Release(path);
+                Failed($"The screenshot could not be saved to '{path}'");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

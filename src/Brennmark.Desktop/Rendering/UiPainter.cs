@@ -15,7 +15,6 @@ namespace Brennmark.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class UiPainter : IDisposable
 {
-    const string FontDir = "/usr/share/fonts/truetype/dejavu/";
     readonly Engine _engine;
     readonly Font _regular, _bold;
     readonly bool _ownFonts;
@@ -28,24 +27,25 @@ internal sealed unsafe class UiPainter : IDisposable
         _engine = engine;
         var codepoints = new int[224];
         for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-        var regular = LoadFont(FontDir + "DejaVuSans.ttf", codepoints);
+        var regularPath = Fonts.FontFiles.Find(Fonts.FontFiles.Regular);
+        var regular = LoadFont(regularPath, codepoints);
         if (regular is { } r)
         {
             _regular = r;
-            _bold = LoadFont(FontDir + "DejaVuSans-Bold.ttf", codepoints) ?? r;
+            _bold = LoadFont(Fonts.FontFiles.Find(Fonts.FontFiles.Bold), codepoints) ?? r;
             _ownFonts = true;
-            engine.Log.Info($"UI font: DejaVuSans from {FontDir}");
+            engine.Log.Info($"UI font: DejaVuSans from {Path.GetDirectoryName(regularPath)}");
         }
         else
         {
             _regular = _bold = Raylib.GetFontDefault();
-            engine.Log.Warn($"UI font: DejaVuSans not found in {FontDir}; using raylib's built-in font");
+            engine.Log.Warn($"UI font: DejaVuSans not found in {string.Join(", ", Fonts.FontFiles.Folders)}; using raylib's built-in font");
         }
     }
 
-    static Font? LoadFont(string path, int[] codepoints)
+    static Font? LoadFont(string? path, int[] codepoints)
     {
-        if (!File.Exists(path)) return null;
+        if (path == null || !File.Exists(path)) return null;
         var f = Raylib.LoadFontEx(path, 48, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(f) || f.Texture.Id == 0) return null;
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);

@@ -12,10 +12,8 @@ public sealed partial class AdsManager
     /// <summary>Told of every secondary ad that ends; what one watched to the end pays is the rewards' rule.</summary>
     public void OnSecondaryAdsDidFinish(string placementId, AdShowOutcome showResult)
     {
-        bool alsoToCallback = _secondaryShowHasCallback;
-        _secondaryShowHasCallback = false;
         if (showResult == AdShowOutcome.Failed) Log.Warn("The ad did not finish due to an error");
-        else if (showResult == AdShowOutcome.Finished) PayReward(new AdWatched(AdReporter.SecondaryListener, KindOf(placementId), alsoToCallback));
+        else if (showResult == AdShowOutcome.Finished) PayReward(new AdWatched(AdReporter.SecondaryListener, KindOf(placementId), _showing));
     }
 
     static AdKind KindOf(string placementId) =>

@@ -27,8 +27,7 @@ public sealed partial class AdsManager
     public void ShowSecondaryRewardedAd()
     {
         if (!_ads.Secondary.IsReady(SecondaryAdNetwork.RewardedPlacement)) return;
-        // The network tells the callback first and then the listener; the listener is to know it was told twice.
-        _secondaryShowHasCallback = true;
+        // The network tells this callback and then the listener of the same end; the showing pays once.
         _ads.Secondary.Show(SecondaryAdNetwork.RewardedPlacement, new SecondaryShowOptions { ResultCallback = HandleShowResult });
     }
 
@@ -66,9 +65,7 @@ public sealed partial class AdsManager
 
     public void HandleShowResult(AdShowOutcome result)
     {
-        // Without a listener nobody else hears of this show's end.
-        if (!_listening) _secondaryShowHasCallback = false;
-        if (result == AdShowOutcome.Finished) PayReward(new AdWatched(AdReporter.SecondaryCallback, AdKind.RewardedVideo));
+        if (result == AdShowOutcome.Finished) PayReward(new AdWatched(AdReporter.SecondaryCallback, AdKind.RewardedVideo, _showing));
     }
 
     /// <summary>What a watched ad pays is the model's rule; the menu's coin label follows a payment.</summary>
@@ -116,7 +113,7 @@ public sealed partial class AdsManager
     public void HandleRewardBasedVideoRewarded(object? sender, AdReward args)
     {
         Log.Info("HandleRewardBasedVideoRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
-        PayReward(new AdWatched(AdReporter.PrimaryRewarded, AdKind.RewardedVideo));
+        PayReward(new AdWatched(AdReporter.PrimaryRewarded, AdKind.RewardedVideo, _showing));
     }
 
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>

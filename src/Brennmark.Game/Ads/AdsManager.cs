@@ -1,3 +1,4 @@
+using Brennmark.Game.Menu;
 using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Ads;
@@ -46,9 +47,10 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
 
     [NotCopied] AdSystem _ads = null!;
     [NotCopied] bool _duplicate;
-    // Set while a secondary ad shown with a result callback is on screen, until the listener hears of its end.
-    [NotCopied] bool _secondaryShowHasCallback;
-    [NotCopied] bool _listening;
+    // The full-window ad shown last, whoever showed it: the reports of its end name it.
+    [NotCopied] int _showing;
+    [NotCopied] Action<FullScreenAd>? _onShown;
+    [NotCopied] Func<bool>? _backHeld;
 
     /// <summary>The first manager of the running engine; null when there is none.</summary>
     public static AdsManager? Instance
@@ -72,6 +74,11 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
         {
             First[Engine] = this;
             DontDestroyOnLoad(SceneObject);
+            _onShown = ad => _showing = ad.Number;
+            _ads.Shown += _onShown;
+            // Back closes an ad that may be closed, on the same keys and buttons as the menu's back.
+            _backHeld = () => BackInput.Held(Engine);
+            _ads.BackHeld = _backHeld;
         }
         TakeIdentifiersFromSettings();
         if (UseTestAds)
@@ -93,14 +100,17 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
         {
             isAdsInitialized = false;
         }
-        // Under the rule in force the listener comes only with the primary start-up above (enough memory, a connection).
-        if (!GameModel.Of(Engine).Rewards.Rules.ListenerRegisteredByPrimaryStart) InitSecondaryAds();
+        // The listener pays secondary videos shown without a callback: it is there on every machine,
+        // not only where the primary network starts.
+        InitSecondaryAds();
         _ads.Secondary.Initialize(_ads.Settings.SecondaryGameId, false);
         DontDestroyOnLoad(SceneObject);
     }
 
     protected override void OnDestroy()
     {
+        if (_onShown != null) _ads.Shown -= _onShown;
+        if (_backHeld != null && ReferenceEquals(_ads.BackHeld, _backHeld)) _ads.BackHeld = null;
         if (ReferenceEquals(First[Engine], this)) First[Engine] = null;
     }
 
@@ -136,11 +146,7 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
         catch (Exception) { }
     }
 
-    public void InitSecondaryAds()
-    {
-        _ads.Secondary.AddListener(this);
-        _listening = true;
-    }
+    public void InitSecondaryAds() => _ads.Secondary.AddListener(this);
 
     public bool CheckInitialization()
     {

@@ -87,9 +87,11 @@ internal static class EnemyAim
         return null;
     }
 
-    /// <summary>The middle of the enemy's body: its capsule's centre, or a metre above its feet.</summary>
+    /// <summary>The middle of the enemy's body: its drawn chest, else its capsule's centre, or a metre above its feet.</summary>
     public static Vector3 BodyOf(enemyControls e)
     {
+        // Shots meet the drawn figure, and the capsule's middle is between the legs.
+        if (e.GetComponent<DrawnBody>()?.BodyPoint is { } drawn) return drawn;
         var capsule = e.GetComponent<CapsuleCollider>();
         return capsule != null ? e.Transform.TransformPoint(capsule.Center) : e.Transform.Position + new Vector3(0f, 1f, 0f);
     }
@@ -106,11 +108,11 @@ internal static class EnemyAim
         return (to - along * ray.Direction).Length();
     }
 
-    /// <summary>What the view centre's line hits first; null when it hits nothing.</summary>
+    /// <summary>What a shot along the view centre strikes, as the weapon's own ray finds it; null when nothing.</summary>
     public static RayHit? CentreHit(Engine engine, Camera camera)
     {
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
-        return engine.Physics().Raycast(ray, out var hit) ? hit : null;
+        return ViewRay.Cast(engine, ray, out var hit) ? hit : null;
     }
 
     /// <summary>One frame of turning toward <paramref name="point"/>.</summary>

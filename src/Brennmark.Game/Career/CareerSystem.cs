@@ -172,6 +172,6 @@ public sealed partial class CareerSystem : EngineSystem
     public void Save()
     {
         if (!_dirty || _path == null) return;
-        if (CareerFile.Save(_path, Record, Engine.Log)) _dirty = false;
+        if (CareerFile.Save(_path, Record, Engine.Log, Engine.Prefs.Status)) _dirty = false;
     }
 }

@@ -1,4 +1,5 @@
 using Brennmark.Game.Level;
+using Brennmark.Game.Menu;
 using Brennmark.Game.Model;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scenes;
@@ -6,9 +7,10 @@ using Brennmark.Platform.Scenes;
 namespace Brennmark.Game.Combat;
 
 /// <summary>
-/// The sounds of play that no other behaviour asks for, and one volume for all of them: every
+/// The sounds of play that no other behaviour asks for, and the level's volumes: every effect
 /// source of the level (shots, hits, reload, the grenade's blast, clicks, outcome) plays at the
-/// sound setting's volume, as the level controller's own source does.
+/// sound setting's volume, the level's loop and the run's music at the music setting's, and both
+/// follow a change made while the level runs (the pause panel's sliders).
 /// </summary>
 public sealed class CombatSounds : Behaviour
 {
@@ -22,25 +24,48 @@ public sealed class CombatSounds : Behaviour
     /// <summary>The grenade blast's template; its source's volume is what every blast copies.</summary>
     public SceneObject? BlastTemplate;
     bool _subscribed;
+    SoundSettings? _sound;
+    Action? _onSoundChanged;
 
     protected override void Start()
     {
-        float volume = GameManager.VolumeOf(GameModel.Of(Engine).Progress);
-        if (Source != null) Source.Volume = volume;
+        _sound = GameModel.Of(Engine).Sound;
+        _onSoundChanged ??= ApplyVolumes;
+        if (!_subscribed)
+        {
+            _sound.Changed += _onSoundChanged;
+            if (Weapon != null) Weapon.Firing += OnFiring;
+            _subscribed = true;
+        }
+        ApplyVolumes();
+    }
+
+    /// <summary>Sets every source of the level to the sound settings' volumes.</summary>
+    public void ApplyVolumes()
+    {
+        var sound = _sound ?? GameModel.Of(Engine).Sound;
+        float effects = sound.Effects, music = sound.Music;
+        if (Source != null) Source.Volume = effects;
+        if (Level?.SoundSource != null) Level.SoundSource.Volume = effects;
+        if (Level?.aMBSoundSource != null) Level.aMBSoundSource.Volume = music;
+        if (MusicPlayer.Of(Engine) is { } run) run.Volume = music;
         var weapon = Weapon;
         if (weapon != null)
         {
-            if (weapon.GameSoundSource != null) weapon.GameSoundSource.Volume = volume;
+            if (weapon.GameSoundSource != null) weapon.GameSoundSource.Volume = effects;
             foreach (var character in weapon.Players)
-                if (character.GetComponent<AudioSource>() is { } s) s.Volume = volume;
-            if (!_subscribed) { weapon.Firing += OnFiring; _subscribed = true; }
+                if (character.GetComponent<AudioSource>() is { } s) s.Volume = effects;
         }
-        if (BlastTemplate?.GetComponent<AudioSource>() is { } blast) blast.Volume = volume;
+        if (BlastTemplate?.GetComponent<AudioSource>() is { } blast) blast.Volume = effects;
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed && Weapon != null) Weapon.Firing -= OnFiring;
+        if (_subscribed)
+        {
+            if (Weapon != null) Weapon.Firing -= OnFiring;
+            if (_sound != null && _onSoundChanged != null) _sound.Changed -= _onSoundChanged;
+        }
         _subscribed = false;
     }
 

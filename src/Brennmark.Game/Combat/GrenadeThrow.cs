@@ -20,8 +20,9 @@ internal static class GrenadeThrow
         var at = firePoint.Transform;
         var copy = thrower.Instantiate(template, at.Position, at.Rotation);
         var body = copy.GetComponent<PhysicsBody>();
-        if (LevelRules.ThrowInGrenadeAxes) body?.AddRelativeForce(at.Forward * throwForce, ForceKind.Impulse);
-        else body?.AddForce(at.Forward * throwForce, ForceKind.Impulse);
+        // In world axes: the copy already stands turned as the fire point, and turning the impulse
+        // by it again would throw a grenade aimed to the right backward.
+        body?.AddForce(LevelRules.ThrowImpulse(at.Forward, throwForce), ForceKind.Impulse);
         GameModel.Of(thrower.Engine).Play.OnGrenadeThrown(left);
         return left;
     }

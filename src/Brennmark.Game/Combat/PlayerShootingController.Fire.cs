@@ -1,4 +1,3 @@
-using Brennmark.Platform.Input;
 using Brennmark.Platform.Numerics;
 
 namespace Brennmark.Game.Combat;
@@ -38,7 +37,7 @@ public sealed partial class PlayerShootingController
             GM?.DownPlayerZeroHealth();
         }
         GetInput();
-        if (Input.GetKeyDown(Key.E)) Shoot();
+        // E, the second one-shot key, is read with the other bindings by CombatKeys, in live play only.
     }
 
     /// <summary>The first shot fires as the hold time is reached; after it, the shots the game time since owes.</summary>

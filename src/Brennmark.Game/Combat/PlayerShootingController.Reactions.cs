@@ -21,7 +21,7 @@ public sealed partial class PlayerShootingController
         var camera = Camera.Main(Engine);
         if (camera == null) return false;
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f) + viewportOffset);
-        return Engine.Physics().Raycast(ray, out hit);
+        return ViewRay.Cast(Engine, ray, out hit);
     }
 
     float DistanceFromMuzzle(Vector3 point)

@@ -20,6 +20,10 @@ public sealed class PauseControls : Behaviour
         ("RELOAD", GameAction.Reload, ""),
         ("SCOPE (SCOPED GUNS)", GameAction.Zoom, "  ·  wheel zooms"),
         ("PAUSE / RESUME", GameAction.Pause, ""),
+        ("SAVE CLIP", GameAction.SaveClip, ""),
+        ("SCREENSHOT", GameAction.Screenshot, ""),
+        ("FULL SCREEN", GameAction.FullScreen, ""),
+        ("FRAME COUNTER", GameAction.FrameCounter, ""),
     };
 
     /// <summary>The binding column, one label per row of <see cref="Rows"/>.</summary>
@@ -30,6 +34,8 @@ public sealed class PauseControls : Behaviour
     {
         _comfort = ComfortSettings.Of(Engine);
         if (_comfort != null) _comfort.Changed += Refresh;
+        // The layout may have changed since the key names were read.
+        _comfort?.Labels.RequestRefresh();
         Refresh();
     }
 
@@ -43,7 +49,7 @@ public sealed class PauseControls : Behaviour
         for (int i = 0; i < Keys.Count && i < Rows.Length; i++)
         {
             var (_, action, extra) = Rows[i];
-            string key = action is { } a && _comfort != null ? _comfort.PromptFor(a) : "";
+            string key = action is { } a && _comfort != null ? _comfort.FullPromptFor(a) : "";
             Keys[i].Text = key + extra;
         }
     }

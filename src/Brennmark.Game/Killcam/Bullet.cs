@@ -81,7 +81,31 @@ public sealed class Bullet : Behaviour
     void Move()
     {
         _stepFrom = Transform.Position;
-        Transform.Position += direction * shootingForce * Time.DeltaTime;
+        float step = shootingForce * Time.DeltaTime;
+        if (_slowReached is { } reached && LevelRules.SlowMotionStarts(Vector3.Distance(_stepFrom, hitPoint), step, _slowFrom) is { } share)
+        {
+            // Full speed up to the change distance, then the rest of this frame at the time scale it sets.
+            Transform.Position += direction * (step * share);
+            _slowReached = null;
+            float before = Time.TimeScale;
+            reached();
+            step *= (1f - share) * (before > 0f ? Time.TimeScale / before : 0f);
+        }
+        Transform.Position += direction * step;
+    }
+
+    Action? _slowReached;
+    float _slowFrom;
+
+    /// <summary>
+    /// Calls <paramref name="reached"/> once, at the moment within a frame when the bullet comes
+    /// nearer than <paramref name="distance"/> to its hit point; it flies the rest of that frame at
+    /// the time scale the call leaves.
+    /// </summary>
+    internal void SlowDownAt(float distance, Action reached)
+    {
+        _slowFrom = distance;
+        _slowReached = reached;
     }
 
     void Rotate()

@@ -8,7 +8,7 @@ namespace Brennmark.Game.Killcam;
 
 public sealed partial class BulletTimeController
 {
-    /// <summary>Real seconds the bullet camera may run past the bullet's expected flight before it is cut short.</summary>
+    /// <summary>Seconds of game time the bullet camera may run past the bullet's expected flight before it is cut short.</summary>
     internal const float FlightGrace = 2f;
 
     [NotCopied] readonly List<TargetTrackingSetup> _candidates = new();
@@ -50,7 +50,8 @@ public sealed partial class BulletTimeController
     /// A sequence whose bullet cannot reach the camera-change zone would hold the player's view for
     /// ever: its bullet lost its behaviour or its object, it flew past the target between two
     /// frames, or it has flown well past its expected flight time. Such a sequence goes to its end
-    /// as if the camera had changed.
+    /// as if the camera had changed. The flight is timed in game time: a slow frame rate gets less
+    /// game time per real second, and its bullet is not cut short for it.
     /// </summary>
     bool BulletWillNeverArrive()
     {
@@ -60,7 +61,7 @@ public sealed partial class BulletTimeController
         bool receding = d > _lastDistance + 1e-4f;
         _lastDistance = d;
         if (receding) return true;
-        return Time.UnscaledTimeAsDouble - _bulletCameraSince > _expectedFlight + FlightGrace;
+        return Time.TimeAsDouble - _bulletCameraSince > _expectedFlight + FlightGrace;
     }
 
     IEnumerator FinishSequence()
@@ -72,6 +73,7 @@ public sealed partial class BulletTimeController
     /// <summary>The finishing steps: the player's view, the HUD and normal time back, the copies gone.</summary>
     void EndSequence(bool skipped)
     {
+        LandFlyingBullets();
         _finishing = null;
         SetSequenceView(false);
         timeScaleController?.SpeedUpTime();
@@ -84,6 +86,17 @@ public sealed partial class BulletTimeController
         ResetVariables();
         _running = false;
         GameModel.Of(Engine).Play.OnBulletCameraEnded(skipped);
+    }
+
+    /// <summary>
+    /// A shot is decided when it is fired; its bullet only shows it. One still on its way when the
+    /// replay ends (skipped, or a frame rate too slow for its flight) lands now, so its enemy falls.
+    /// </summary>
+    void LandFlyingBullets()
+    {
+        if (activeBullet is { } bullet && IsAlive(bullet) && bullet.Enabled) bullet.ArriveNow();
+        foreach (var stray in _strayBullets)
+            if (IsAlive(stray) && stray.Enabled) stray.ArriveNow();
     }
 
     void DestroyCameraSetup()

@@ -55,5 +55,5 @@ public sealed partial class BulletTimeController : Behaviour
     static bool IsAlive(Component c) => !c.IsDestroyed && !c.SceneObject.IsDestroyed;
 
     bool CheckIfBulletIsNearTarget() =>
-        LevelRules.SlowMotionStarts(Vector3.Distance(activeBullet!.Transform.Position, targetPosition), distanceToChangeCamera);
+        LevelRules.SlowMotionStarts(Vector3.Distance(activeBullet!.Transform.Position, targetPosition), 0f, distanceToChangeCamera) != null;
 }

@@ -6,9 +6,6 @@ namespace Brennmark.Game.Level;
 
 public sealed partial class GameManager
 {
-    /// <summary>The volume of the level's sounds from the saved sound switch: full when on, silent otherwise.</summary>
-    public static float VolumeOf(Progress progress) => progress.SoundOn ? 1f : 0f;
-
     protected override void Start()
     {
         Time.TimeScale = 1f;
@@ -51,9 +48,10 @@ public sealed partial class GameManager
         Player?.GetComponent<PathFollower>()?.TakePath(CurrentLevel.paths);
         CalculateDamageValue();
 
-        float volume = VolumeOf(Progress);
-        if (SoundSource != null) SoundSource.Volume = volume;
-        if (aMBSoundSource != null) aMBSoundSource.Volume = volume;
+        // The level's loop is music: it follows the music setting, the effects the sound setting.
+        var sound = GameModel.Of(Engine).Sound;
+        if (SoundSource != null) SoundSource.Volume = sound.Effects;
+        if (aMBSoundSource != null) aMBSoundSource.Volume = sound.Music;
 
         ViewKills();
         OneTimeAdsShowFailAndComp = false;

@@ -1,3 +1,4 @@
+using Brennmark.Game.Ads;
 using Brennmark.Game.Model;
 
 namespace Brennmark.Game.Menu;
@@ -78,7 +79,8 @@ public sealed partial class MainMenuAll
     {
         if (!GunShelf.Choose(CharIndex)) Log.Warn($"Gun {CharIndex} is not owned; the chosen gun stays {Progress.SelectedGun}");
         Activate(Loading, true);
-        HideBAnnerIfAny();
+        // Destroyed, not only hidden: the menu asks for a new banner each time it opens.
+        BannerController.Instance?.DestroyBanner();
         SceneLoader.LoadScene(GamePlayScene);
     }
 

@@ -73,7 +73,9 @@ public sealed partial class MainMenuAll
             Activate(BuyButtonPlayer, false);
             Activate(PriceTag, false);
             Activate(lockImage, false);
-            PlayerShelf.Choose(playerIndex);
+            // On the character panel this is browsing: the choice is made by SELECT or a purchase, so
+            // back, Escape and quitting all leave the character chosen on entry.
+            if (!BrowsingCharacters) PlayerShelf.Choose(playerIndex);
             if (background != null) background.Sprite = BGPlayerButnSprte;
         }
         else
@@ -96,7 +98,15 @@ public sealed partial class MainMenuAll
         ShowCoins(Coinss);
     }
 
-    public void ShowCoinOnIt() => ShowCoins(Coinss);
+    /// <summary>Shows the balance again after a reward: in the coin bar and on the title card, which never disagree.</summary>
+    public void ShowCoinOnIt()
+    {
+        ShowCoins(Coinss);
+        ShowCoins(Coins_Text);
+    }
+
+    /// <summary>True while the character panel is open for browsing.</summary>
+    bool BrowsingCharacters => PlayerPanel != null && PlayerPanel.ActiveSelf;
 
     void ShowGunOnDisplay()
     {

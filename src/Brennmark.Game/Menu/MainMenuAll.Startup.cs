@@ -93,6 +93,8 @@ public sealed partial class MainMenuAll
         if (SoundImages != null) SoundImages.Sprite = soundOn ? OnSprite : OffSprite;
         if (SoundSource != null) SoundSource.Volume = soundOn ? 1f : 0f;
         SoundToggle?.SetIsOnWithoutNotify(soundOn);
+        // As the music slider has the last word over its switch's full volume, so does the sound slider.
+        if (soundOn && SoundSource != null && SoundSlider != null) SoundSource.Volume = SoundSlider.Value;
     }
 
     void ObtainDeviceHandles()

@@ -13,6 +13,8 @@ public sealed class GameModel
 
     public Progress Progress { get; }
     public Rewards Rewards { get; }
+    /// <summary>The music and sound volumes every scene plays at.</summary>
+    public SoundSettings Sound { get; }
 
     /// <summary>The typed events of play and the level session in play.</summary>
     public PlayEvents Play { get; } = new();
@@ -22,6 +24,7 @@ public sealed class GameModel
         Progress = new Progress(engine.Prefs);
         Progress.CheckRanges(ProgressLimits.Game, engine.Log);
         Rewards = new Rewards(Progress);
+        Sound = new SoundSettings(Progress);
     }
 
     /// <summary>The engine's model, made the first time it is asked for.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Brennmark.Game.Model;
 
 /// <summary>
@@ -67,16 +69,17 @@ public static class LevelRules
         Math.Max(Math.Max(clearLevel, 1), Math.Min(lastWon + 1, lastLevel));
 
     /// <summary>
-    /// The bullet camera's final, slowed view starts when the bullet is nearer than the change
-    /// distance after its frame's step. The step that brings it there is taken at full speed, so
-    /// how much of the flight is slowed depends on the frame rate (a fault: slow motion by frame rate).
+    /// Where in a frame's step of <paramref name="step"/> metres the bullet camera's final, slowed
+    /// view starts: the share of the step flown at full speed before the bullet comes within the
+    /// change distance, 0 when it is already inside; null when the step ends outside it. The rest
+    /// of the frame is flown slowed, so the slow motion starts at that distance at any frame rate.
     /// </summary>
-    public static bool SlowMotionStarts(float distanceToTarget, float changeDistance) => distanceToTarget < changeDistance;
+    public static float? SlowMotionStarts(float distanceBefore, float step, float changeDistance)
+    {
+        if (distanceBefore - step >= changeDistance) return null;
+        return step > 0f ? Math.Clamp((distanceBefore - changeDistance) / step, 0f, 1f) : 0f;
+    }
 
-    /// <summary>
-    /// A grenade's throw impulse is given in the new grenade's own axes, which are already the fire
-    /// point's: the fire point's turn applies twice, and a throw turned 90° right flies backward
-    /// (a fault: grenades turned twice).
-    /// </summary>
-    public static bool ThrowInGrenadeAxes => true;
+    /// <summary>A grenade's throw impulse in world axes: the fire point's forward, so it flies where the player looks.</summary>
+    public static Vector3 ThrowImpulse(Vector3 firePointForward, float throwForce) => firePointForward * throwForce;
 }

@@ -45,7 +45,7 @@ public sealed partial class Progress
 
     public int Coins { get => _store.GetInt(CoinsKey); set => _store.SetInt(CoinsKey, value); }
 
-    /// <summary>Adds to the balance and returns the new one: held at <see cref="int.MaxValue"/>, never below 0.</summary>
+    /// <summary>Adds to the balance and returns the new one: a full purse stays full.</summary>
     public int AddCoins(int amount)
     {
         int coins = CoinsPlus(Coins, amount);
@@ -53,8 +53,11 @@ public sealed partial class Progress
         return coins;
     }
 
-    /// <summary><paramref name="balance"/> plus <paramref name="amount"/>, kept within 0 and <see cref="int.MaxValue"/>.</summary>
-    public static int CoinsPlus(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
+    /// <summary>
+    /// <paramref name="balance"/> plus <paramref name="amount"/> without wrapping. Nothing is rounded
+    /// to 0: a payment never wipes out a balance below it (a saved one is replaced as the model is made).
+    /// </summary>
+    public static int CoinsPlus(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     /// <summary>The one-based number of the level to play ("level").</summary>
     public int Level { get => _store.GetInt(LevelKey); set => _store.SetInt(LevelKey, value); }

@@ -19,6 +19,8 @@ public class GameRunnerTests
         using var dir = new TempDir();
         Assert.Equal(0, Run(dir, "at 0 click Play\nat 0.1 call TestTarget.SaveCoins 150\nat 0.2 quit", "--frames", "1000"));
         var log = Log(dir);
+        // A bug report's log says which build wrote it, on its first line.
+        Assert.Contains($"Brennmark {Brennmark.Game.GameVersion.Current} starting (headless)", log.Split('\n')[0]);
         Assert.Contains("Script script.txt:3 at 0.200 s: quit", log);
         Assert.Contains("stopped after 5 frames", log);
         Assert.Contains("\"coins\": 150", File.ReadAllText(dir.File("prefs.json")));

@@ -26,7 +26,7 @@ public class LevelFileWriterTests : IDisposable
         new[] { new WaveData(new[]
         {
             new EnemyData(new Vector3(16777217f / 1048576f, 99.99999f, -0.0f), -0.0f, 0.1f, 59.999996f, "Guard", Balcony: true),
-            new EnemyData(new Vector3(1.17549435e-38f, 0f, 5f), 123.456f, 999.99994f, 0.1f, "Someone else's look"),
+            new EnemyData(new Vector3(1.17549435e-38f, 0f, 5f), 123.456f, 999.99994f, 0.1f, "Raider"),
         }) });
 
     [Fact]

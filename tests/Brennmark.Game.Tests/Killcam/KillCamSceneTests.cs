@@ -24,9 +24,9 @@ public sealed class KillCamSceneTests
     const float Dt = GamePlayFixture.Dt;
 
     /// <summary>Level 1 with one wave standing and the player at its stop facing <paramref name="last"/>'s target.</summary>
-    static (GamePlayFixture F, enemyControls Enemy) AtStop(bool last, Action<GamePlayFixture>? before = null)
+    static (GamePlayFixture F, enemyControls Enemy) AtStop(bool last, Action<GamePlayFixture>? before = null, bool debug = false)
     {
-        var f = new GamePlayFixture(level: 1);
+        var f = new GamePlayFixture(level: 1, debug: debug);
         before?.Invoke(f);
         var data = LevelSource.For(f.Engine)[0];
         var waves = f.GM.Level[1].CurrentLevel;
@@ -191,7 +191,7 @@ public sealed class KillCamSceneTests
     [Fact]
     public void A_ragdolled_enemy_still_takes_body_shots_on_its_fallen_parts()
     {
-        var (f, enemy) = AtStop(last: false);
+        var (f, enemy) = AtStop(last: false, debug: true);   // Space is the ragdoll key in --debug runs
         using var _ = f;
         enemy.healthValue = enemy.starthealth = 5f;
         f.Tap(Key.Space);

@@ -35,9 +35,9 @@ internal sealed class GamePlayFixture : IDisposable
     public static GamePlayFixture TwoEnemies(int? gun = null) => new(gun: gun, levels: new[] { LevelFile.Practice });
 
     public GamePlayFixture(int? level = 1, int? gun = null, int? character = null, int? clearLevel = null, int? sound = null,
-        Action<Engine>? beforeLoad = null, IReadOnlyList<LevelData>? levels = null)
+        Action<Engine>? beforeLoad = null, IReadOnlyList<LevelData>? levels = null, bool debug = false)
     {
-        Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false, Debug = debug });
         if (levels != null) LevelSource.Use(Engine, levels);
         // The run's ad managers are there whatever scene comes first; a level's rules are tested without ads on screen.
         Engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().UseSettings(new Brennmark.Platform.Ads.AdSettings { Enabled = false });

@@ -79,15 +79,24 @@ public class LevelStartTests
         Assert.Equal(1, f.EventCount("GamePlay_Loaded"));
     }
 
+    // The sound switch and volume set the effects, the music volume the level's loop (the music).
+    // Switch (null: never touched), sound volume (null: absent), music volume, then the volumes expected.
     [Theory]
-    [InlineData(null, 0f)]
-    [InlineData(1, 0f)]
-    [InlineData(2, 1f)]
-    public void Sound_switch_sets_both_sources(int? pref, float volume)
+    [InlineData(null, null, 1f, 0f, 1f)]
+    [InlineData(1, 0.7f, 1f, 0f, 1f)]
+    [InlineData(2, null, 1f, 1f, 1f)]
+    [InlineData(2, 0.5f, 0.25f, 0.5f, 0.25f)]
+    [InlineData(2, 1f, 0f, 1f, 0f)]
+    public void The_level_plays_its_effects_at_the_sound_setting_and_its_loop_at_the_music_setting(int? pref, float? soundVolume, float musicVolume,
+        float effects, float music)
     {
-        using var f = new GamePlayFixture(sound: pref);
-        Assert.Equal(volume, f.GM.SoundSource!.Volume);
-        Assert.Equal(volume, f.GM.aMBSoundSource!.Volume);
+        using var f = new GamePlayFixture(sound: pref, beforeLoad: e =>
+        {
+            if (soundVolume is { } v) e.Prefs.SetFloat("SoundPrefVolume", v);
+            e.Prefs.SetFloat("MusicPrefVolume", musicVolume);
+        });
+        Assert.Equal(effects, f.GM.SoundSource!.Volume);
+        Assert.Equal(music, f.GM.aMBSoundSource!.Volume);
     }
 
     /// <summary>

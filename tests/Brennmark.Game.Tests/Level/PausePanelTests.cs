@@ -22,7 +22,7 @@ public sealed class PausePanelTests
         var keys = pause.Transform.FindDeep("Controls")!.SceneObject.GetComponentsInChildren<TextLabel>()
             .Where(l => l.SceneObject.Name == "ControlKey").Select(l => l.Text).ToArray();
         Assert.Equal(PauseControls.Rows.Length, keys.Length);
-        Assert.Equal(new[] { "drag with the left button", "F", "V", "G", "R", "RMB  ·  wheel zooms", "Esc" }, keys);
+        Assert.Equal(new[] { "drag with the left button", "F", "V / E", "G", "R", "RMB  ·  wheel zooms", "Esc", "C", "F12", "F11 / Alt+Enter", "F3" }, keys);
 
         // The settings button shows the menu's own comfort panel; a rebind there shows in the summary.
         var ui = f.Engine.GetSystem<UiSystem>();

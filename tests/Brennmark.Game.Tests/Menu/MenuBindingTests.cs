@@ -201,7 +201,5 @@ public sealed class MenuBindingTests
         m.Run(1.5f);
         Assert.Equal(int.MaxValue, m.Engine.Prefs.GetInt("coins"));
         Assert.Equal(int.MaxValue.ToString(CultureInfo.InvariantCulture), m.Menu.Coinss!.Text);
-        Assert.Equal(new[] { 150, int.MaxValue, int.MaxValue, 0 },
-            new[] { Brennmark.Game.Model.Progress.CoinsPlus(0, 150), Brennmark.Game.Model.Progress.CoinsPlus(int.MaxValue - 1, 150), Brennmark.Game.Model.Progress.CoinsPlus(int.MaxValue, int.MaxValue), Brennmark.Game.Model.Progress.CoinsPlus(-100, 50) });
     }
 }

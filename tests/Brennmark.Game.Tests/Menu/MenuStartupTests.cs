@@ -98,7 +98,7 @@ public sealed class MenuStartupTests
         Assert.Equal(0.3f, f.Menu.MusicSlider!.Value);
         Assert.Equal(0.4f, f.Menu.SoundSlider!.Value);
         Assert.Equal(0.3f, f.Music.Volume);  // the slider has the last word over the switch's full volume
-        Assert.Equal(1f, f.Menu.SoundSource!.Volume);
+        Assert.Equal(0.4f, f.Menu.SoundSource!.Volume); // the sound slider scales the clicks as the music slider scales the music
         Assert.Equal(4, f.Menu.CharIndex);
         Assert.Same(f.Menu.GunsSprites[4], f.Menu.SelectedGunLoadout!.Sprite);
         Assert.Equal(1, f.Menu.PlayerCharIndex);

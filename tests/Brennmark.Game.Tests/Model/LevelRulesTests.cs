@@ -29,11 +29,15 @@ public sealed class LevelRulesTests
         Assert.Equal(far, LevelRules.IsLongRange(distance, from));
 
     [Theory]
-    [InlineData(2.99f, 3f, true)]
-    [InlineData(3f, 3f, false)]
-    [InlineData(10f, 3f, false)]
-    public void The_slowed_view_starts_inside_the_change_distance(float distance, float change, bool starts) =>
-        Assert.Equal(starts, LevelRules.SlowMotionStarts(distance, change));
+    [InlineData(10f, 1f, 3f, null)]     // the step ends outside
+    [InlineData(4f, 1f, 3f, null)]      // ends on the distance: the next step starts it
+    [InlineData(3.5f, 1f, 3f, 0.5f)]    // half the step at full speed, half slowed
+    [InlineData(7f, 8f, 3f, 0.5f)]      // a slow frame's step jumping past the target
+    [InlineData(3f, 1f, 3f, 0f)]        // at the distance: slowed from the start of the step
+    [InlineData(2.99f, 0f, 3f, 0f)]     // no step (paused) but inside
+    [InlineData(3f, 0f, 3f, null)]
+    public void The_slowed_view_starts_within_the_step_at_the_change_distance(float before, float step, float change, float? share) =>
+        Assert.Equal(share, LevelRules.SlowMotionStarts(before, step, change));
 
     [Theory]
     [InlineData(true, false, true)]

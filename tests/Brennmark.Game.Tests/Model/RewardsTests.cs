@@ -10,74 +10,89 @@ public sealed class RewardsTests : IDisposable
 
     public void Dispose() => _log.Dispose();
 
-    (Rewards Rewards, Progress Progress) Fresh(RewardRules? rules = null)
+    (Rewards Rewards, Progress Progress) Fresh()
     {
         var progress = new Progress(new PreferenceStore(_log, null));
-        return (new Rewards(progress, rules), progress);
+        return (new Rewards(progress), progress);
     }
 
-    // What each report of an ad watched to the end pays today, the faults included.
+    // What one report of an ad watched to the end pays: a rewarded video 150 whoever reports it, an interstitial nothing.
     [Theory]
-    [InlineData(AdReporter.PrimaryRewarded, AdKind.RewardedVideo, false, 150)]
-    [InlineData(AdReporter.SecondaryCallback, AdKind.RewardedVideo, false, 150)]
-    [InlineData(AdReporter.SecondaryListener, AdKind.RewardedVideo, false, 150)]  // a video shown without a callback
-    [InlineData(AdReporter.SecondaryListener, AdKind.RewardedVideo, true, 150)]   // the callback paid it already: paid twice
-    [InlineData(AdReporter.SecondaryListener, AdKind.Interstitial, false, 150)]   // an interstitial pays like a video
-    public void Each_report_pays_as_the_rules_say(AdReporter reporter, AdKind kind, bool alsoToCallback, int coins)
+    [InlineData(AdReporter.PrimaryRewarded, AdKind.RewardedVideo, 150)]
+    [InlineData(AdReporter.SecondaryCallback, AdKind.RewardedVideo, 150)]
+    [InlineData(AdReporter.SecondaryListener, AdKind.RewardedVideo, 150)]  // a video shown without a callback
+    [InlineData(AdReporter.SecondaryListener, AdKind.Interstitial, 0)]
+    [InlineData(AdReporter.SecondaryCallback, AdKind.Interstitial, 0)]
+    [InlineData(AdReporter.PrimaryRewarded, AdKind.Interstitial, 0)]
+    public void One_report_pays_150_for_a_video_and_nothing_for_an_interstitial(AdReporter reporter, AdKind kind, int coins)
     {
         var (rewards, progress) = Fresh();
         var paid = new List<RewardPaid>();
         rewards.Paid += paid.Add;
-        var watched = new AdWatched(reporter, kind, alsoToCallback);
+        var watched = new AdWatched(reporter, kind, Showing: 1);
+        Assert.Equal(coins, rewards.PaymentFor(watched));
         Assert.Equal(coins, rewards.Pay(watched));
         Assert.Equal(coins, progress.Coins);
-        Assert.Equal(new[] { new RewardPaid(watched, coins, coins) }, paid);
+        // Nothing paid, nothing announced.
+        Assert.Equal(coins == 0 ? Array.Empty<RewardPaid>() : new[] { new RewardPaid(watched, coins, coins) }, paid);
+    }
+
+    // The secondary network reports the end of a video to its callback and to the listener: one showing, one payment.
+    [Theory]
+    [InlineData(new[] { AdReporter.SecondaryCallback, AdReporter.SecondaryListener })]
+    [InlineData(new[] { AdReporter.SecondaryListener, AdReporter.SecondaryCallback })]
+    [InlineData(new[] { AdReporter.PrimaryRewarded, AdReporter.PrimaryRewarded })]
+    [InlineData(new[] { AdReporter.SecondaryCallback, AdReporter.SecondaryListener, AdReporter.SecondaryListener })]
+    public void Every_report_of_one_showing_after_the_first_pays_nothing(AdReporter[] reporters)
+    {
+        var (rewards, progress) = Fresh();
+        var paid = new List<int>();
+        foreach (var r in reporters) paid.Add(rewards.Pay(new AdWatched(r, AdKind.RewardedVideo, Showing: 4)));
+        Assert.Equal(150, paid[0]);
+        Assert.All(paid.Skip(1), p => Assert.Equal(0, p));
+        Assert.Equal(150, progress.Coins);
+        Assert.Equal(0, rewards.PaymentFor(new AdWatched(reporters[0], AdKind.RewardedVideo, Showing: 4)));
     }
 
     [Fact]
-    public void The_rules_in_force_are_todays()
+    public void Each_showing_pays_its_own_150()
     {
-        var rules = RewardRules.Current;
-        Assert.True(rules.ListenerPaysVideosTheCallbackPaid);
-        Assert.True(rules.ListenerPaysInterstitials);
-        Assert.True(rules.ListenerRegisteredByPrimaryStart);
-        Assert.Same(rules, Fresh().Rewards.Rules);
+        var (rewards, progress) = Fresh();
+        for (int showing = 1; showing <= 20; showing++)
+        {
+            Assert.Equal(150, rewards.Pay(new AdWatched(AdReporter.SecondaryCallback, AdKind.RewardedVideo, showing)));
+            Assert.Equal(0, rewards.Pay(new AdWatched(AdReporter.SecondaryListener, AdKind.RewardedVideo, showing)));
+        }
+        // An early showing reported late still pays nothing a second time.
+        Assert.Equal(0, rewards.Pay(new AdWatched(AdReporter.PrimaryRewarded, AdKind.RewardedVideo, 1)));
+        Assert.Equal(20 * 150, progress.Coins);
     }
 
-    // Each named rule, switched off, stops exactly the payment it names.
-    [Theory]
-    [InlineData(nameof(RewardRules.ListenerPaysVideosTheCallbackPaid), AdReporter.SecondaryListener, AdKind.RewardedVideo, true, 0)]
-    [InlineData(nameof(RewardRules.ListenerPaysVideosTheCallbackPaid), AdReporter.SecondaryListener, AdKind.RewardedVideo, false, 150)]
-    [InlineData(nameof(RewardRules.ListenerPaysVideosTheCallbackPaid), AdReporter.SecondaryCallback, AdKind.RewardedVideo, false, 150)]
-    [InlineData(nameof(RewardRules.ListenerPaysInterstitials), AdReporter.SecondaryListener, AdKind.Interstitial, false, 0)]
-    [InlineData(nameof(RewardRules.ListenerPaysInterstitials), AdReporter.SecondaryListener, AdKind.RewardedVideo, true, 150)]
-    [InlineData(nameof(RewardRules.ListenerPaysInterstitials), AdReporter.PrimaryRewarded, AdKind.RewardedVideo, false, 150)]
-    public void A_rule_switched_off_stops_only_its_payment(string rule, AdReporter reporter, AdKind kind, bool alsoToCallback, int coins)
+    [Fact]
+    public void An_interstitial_report_does_not_use_up_its_showing()
     {
-        var rules = rule == nameof(RewardRules.ListenerPaysInterstitials)
-            ? new RewardRules { ListenerPaysInterstitials = false }
-            : new RewardRules { ListenerPaysVideosTheCallbackPaid = false };
-        var (rewards, progress) = Fresh(rules);
-        int events = 0;
-        rewards.Paid += _ => events++;
-        Assert.Equal(coins, rewards.Pay(new AdWatched(reporter, kind, alsoToCallback)));
-        Assert.Equal(coins, progress.Coins);
-        Assert.Equal(coins > 0 ? 1 : 0, events);   // nothing paid, nothing announced
+        // The listener calls a video's end an interstitial only if the placement is wrong; the video still pays once.
+        var (rewards, progress) = Fresh();
+        Assert.Equal(0, rewards.Pay(new AdWatched(AdReporter.SecondaryListener, AdKind.Interstitial, 3)));
+        Assert.Equal(150, rewards.Pay(new AdWatched(AdReporter.SecondaryCallback, AdKind.RewardedVideo, 3)));
+        Assert.Equal(150, progress.Coins);
     }
 
     [Theory]
     [InlineData(0, 150)]
     [InlineData(int.MaxValue - 47, int.MaxValue)]   // a full purse stays full
     [InlineData(int.MaxValue, int.MaxValue)]
-    [InlineData(-100, 50)]
-    public void A_payment_adds_to_the_balance_without_wrapping(int before, int after)
+    [InlineData(-100, 50)]                            // a balance below the payment is not rounded away...
+    [InlineData(-500, -350)]                          // ...nor forgiven
+    public void A_payment_adds_exactly_its_coins_without_wrapping(int before, int after)
     {
         var (rewards, progress) = Fresh();
         progress.Coins = before;
         RewardPaid? paid = null;
         rewards.Paid += p => paid = p;
-        rewards.Pay(new AdWatched(AdReporter.PrimaryRewarded, AdKind.RewardedVideo));
+        rewards.Pay(new AdWatched(AdReporter.PrimaryRewarded, AdKind.RewardedVideo, 1));
         Assert.Equal(after, progress.Coins);
         Assert.Equal(after, paid!.Value.Balance);
+        Assert.Equal(150, paid.Value.Coins);
     }
 }

@@ -41,6 +41,8 @@ public static class EnemyBuilder
         SetLayer(root, Layers.Enemy);
 
         AddBodyCapsule(root, body.Head);
+        // The player's shots meet the drawn figure, not the looser capsule and head sphere.
+        root.AddComponent<DrawnBody>();
 
         var head = scene.CreateObject(farTarget ? LongRangeHead : ShortRangeHead, root.Transform);
         head.Tag = EnemyTag;

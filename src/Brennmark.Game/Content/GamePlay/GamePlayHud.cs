@@ -24,6 +24,8 @@ public static partial class GamePlayHud
     public const float DrainClipLength = SecondsForOneShooter * 1.5f;
 
     const string PauseName = "PausePanel", FailName = "LevelFailedPanel";
+    /// <summary>The label shown while a reload runs.</summary>
+    public const string ReloadingName = "ReloadingText";
 
     public sealed record Made(SceneObject Canvas, SceneObject Hud);
 
@@ -31,7 +33,7 @@ public static partial class GamePlayHud
     {
         var canvasObject = scene.CreateObject("GamePlayCanvas");
         canvasObject.Layer = Layers.UI;
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().KeepReferenceInside = true;
         gm.MainCanvas = canvasObject.AddComponent<CanvasPointerInput>();
         var canvas = canvasObject.Transform;
 
@@ -123,6 +125,11 @@ public static partial class GamePlayHud
         Image(reloadIcon, sprites.Get("Reload"), UiColours.Ink);
         gm.RelodIntText = Text(scene, "RelodIntText", hud, new Vector2(1f, 1f), new Vector2(-130, -90), new Vector2(200, 40),
             ReloadText(weapon), 28, TextAlignment.MiddleRight);
+        var reloading = hud.SceneObject.AddComponent<ReloadIndicator>();
+        reloading.Level = gm;
+        reloading.Label = Text(scene, ReloadingName, hud, new Vector2(1f, 1f), new Vector2(-150, -124), new Vector2(240, 28), "RELOADING", 20, TextAlignment.MiddleRight, bold: true);
+        reloading.Label.Color = UiColours.Gold;
+        reloading.Label.Enabled = false;
 
         var scopeView = gm.SceneObject.AddComponent<ScopeView>();
         scopeView.Weapon = weapon;
@@ -176,9 +183,16 @@ public static partial class GamePlayHud
         titleLabel.Color = UiColours.Gold;
 
         var content = Stretch(scene, "Content", panel.Transform).Transform;
-        Text(scene, "HeadshotLabel", content, new Vector2(0.5f), new Vector2(-40, 0), new Vector2(260, 44), "HEADSHOT KILL", 28, TextAlignment.MiddleRight);
+        var headshotLabel = Text(scene, "HeadshotLabel", content, new Vector2(0.5f), new Vector2(-40, 0), new Vector2(260, 44), "HEADSHOT KILL", 28, TextAlignment.MiddleRight);
         var markObject = Rect(scene, "IsHeadShot", content, new Vector2(0.5f), new Vector2(130, 0), new Vector2(48, 48));
         var mark = Image(markObject, sprites.Get("Cross"), Rgba.White);
+        // A lost level earns no stars: its panel keeps the mark (the level controller still sets it)
+        // out of sight, so no head-shot tick stands beside empty stars.
+        if (name == FailName)
+        {
+            headshotLabel.SceneObject.SetActive(false);
+            markObject.SetActive(false);
+        }
         for (int i = 0; i < 3; i++)
         {
             var slot = Rect(scene, "StarSlot" + i, content, new Vector2(0.5f), new Vector2(-120 + 120 * i, 100), new Vector2(100, 100));
@@ -191,7 +205,8 @@ public static partial class GamePlayHud
             // A loss says why instead of how to earn stars.
             var reason = content.SceneObject.AddComponent<FailReason>();
             reason.Level = gm;
-            reason.Label = Text(scene, "FailReason", content, new Vector2(0.5f), new Vector2(0, -80), new Vector2(600, 36), "", 22, bold: true);
+            // In the head-shot row's place, which a lost level does not show.
+            reason.Label = Text(scene, "FailReason", content, new Vector2(0.5f), new Vector2(0, 0), new Vector2(600, 36), "", 22, bold: true);
             reason.Label.Color = UiColours.Gold;
         }
         else

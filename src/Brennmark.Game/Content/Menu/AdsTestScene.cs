@@ -22,7 +22,7 @@ public static class AdsTestScene
 
         var ui = new MenuUiKit(scene, new SpriteLibrary());
         var canvasObject = scene.CreateObject("AdsTestCanvas");
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().KeepReferenceInside = true;
         var backdrop = ui.Fill("Backdrop", canvasObject.Transform);
         ui.Image(backdrop, null, new Rgba(30, 26, 52));
         var panel = ui.Fill("AdsTestPanel", canvasObject.Transform);

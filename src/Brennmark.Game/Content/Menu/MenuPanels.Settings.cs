@@ -39,6 +39,7 @@ internal static partial class MenuPanels
         ui.Label("GraphicsNote", box.Transform, "Edge smoothing (High) changes at the next start", K.Centre, new(0, -112), new(600, 30), 18f);
         // The ad test panel is for testers (the "AdsTest" scene, or the "AdsTestPanel" command), not in the players' settings.
         ui.Button("Comfort", box.Transform, "CONTROLS & DISPLAY", K.Centre, new(0, -170), new(380, 60), m.ShowComfort, fontSize: 22f);
+        ui.Label("Version", box.Transform, "Brennmark " + GameVersion.Current, K.Bottom, new(0, 22), new(300, 24), 16f);
         BackButton(ui, p.Transform, m.GotToBack);
         p.SetActive(false);
     }

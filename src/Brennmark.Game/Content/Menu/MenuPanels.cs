@@ -15,7 +15,7 @@ internal static partial class MenuPanels
     public static void Build(MenuUiKit ui, MainMenuAll m)
     {
         var canvasObject = ui.Scene.CreateObject("MenuCanvas");
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().KeepReferenceInside = true;
         var root = canvasObject.Transform;
 
         MainPanel(ui, m, root);

@@ -33,7 +33,7 @@ public static class SplashScene
 
         var sprites = new SpriteLibrary();
         var canvasObject = scene.CreateObject("SplashCanvas");
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().KeepReferenceInside = true;
         var back = scene.CreateObject("Backdrop", canvasObject.Transform);
         back.AddComponent<UiRect>().Fill();
         back.AddComponent<Image>().Color = new Rgba(30, 26, 52);
