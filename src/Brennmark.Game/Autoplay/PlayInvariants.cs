@@ -1,3 +1,4 @@
+using Brennmark.Game.Ads;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Killcam;
 using Brennmark.Game.Level;
@@ -42,6 +43,8 @@ public sealed class PlayInvariants : IDisposable
     readonly Action<BulletCameraEnded> _onCameraEnded;
     readonly Action<LevelWon> _onWon;
     readonly Action<ShotResolved> _onShot;
+    // One reward per video watched to its end, none per interstitial or skip.
+    readonly RewardAudit _rewards;
     // The stars each level held when last looked at (index 0 is level 1).
     readonly int[] _stars = new int[StarLevels];
     const int StarLevels = Content.Menu.MenuPanels.LevelCount;
@@ -80,6 +83,7 @@ public sealed class PlayInvariants : IDisposable
         for (int i = 0; i < StarLevels; i++) _stars[i] = _progress.StarsOf(i + 1);
         _levelSeen = _progress.Level;
         _unlockedSeen = _progress.ClearLevel;
+        _rewards = new RewardAudit(engine, Break);
     }
 
     /// <summary>Checks the frame that has just run.</summary>
@@ -231,5 +235,6 @@ public sealed class PlayInvariants : IDisposable
         _play.BulletCameraEnded -= _onCameraEnded;
         _play.LevelWon -= _onWon;
         _play.ShotResolved -= _onShot;
+        _rewards.Dispose();
     }
 }

@@ -45,7 +45,10 @@ public sealed partial class GameManager
         Session.LastLevel = SavedChoice.LastLevel(Level.Count, AllLevels.Count);
         Session.Begin(NoOfWaves, enemiesControl);
 
-        Player?.GetComponent<PathFollower>()?.TakePath(CurrentLevel.paths);
+        var walk = Player?.GetComponent<PathFollower>();
+        walk?.TakePath(CurrentLevel.paths);
+        // No crosshair on the walk to the first stop, as on the walks between stops.
+        if (walk is { IsMoving: true }) ImagesToRotate?.SetActive(false);
         CalculateDamageValue();
 
         // The level's loop is music: it follows the music setting, the effects the sound setting.

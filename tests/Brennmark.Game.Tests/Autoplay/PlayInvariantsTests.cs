@@ -2,6 +2,7 @@ using System.Collections;
 using Brennmark.Game.Autoplay;
 using Brennmark.Game.Content;
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 
 namespace Brennmark.Game.Tests.Autoplay;
@@ -31,6 +32,7 @@ public class PlayInvariantsTests
         enemy.IsDead = true;
         checks.Check();
         enemy.IsDead = false;
+        GameModel.Of(engine).Rewards.Pay(new AdWatched(AdReporter.PrimaryRewarded, AdKind.RewardedVideo, 99));
         engine.Prefs.SetInt("coins", -5);
         engine.Prefs.SetInt("SelectedIndex", 2);
         var off = engine.SceneLoader.ActiveScene!.CreateObject("Off");
@@ -45,6 +47,7 @@ public class PlayInvariantsTests
         Assert.Contains("gun 2 is chosen but not owned", checks.Broken);
         Assert.Contains(checks.Broken, b => b.StartsWith("refused: Routine not started"));
         Assert.Contains("the failed panel is up but the level was not lost", checks.Broken);
+        Assert.Contains("150 coins paid with no ad on screen (PrimaryRewarded)", checks.Broken);
         Assert.Single(checks.Loads);
     }
 
