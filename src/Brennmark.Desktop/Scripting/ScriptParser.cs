@@ -104,9 +104,13 @@ public static class ScriptParser
                     TypeName = args[0][..dot], Operation = args[0][(dot + 1)..], Argument = args.Count == 2 ? args[1] : null,
                 };
             case "aim-enemy":
-                Count(1, 1, "head or body");
+                Count(1, 2, "head or body, then near, far or an enemy's name");
                 if (args[0] is not ("head" or "body")) throw Bad($"'aim-enemy' takes head or body, not '{args[0]}'");
-                return new ScriptStep { File = file, Line = number, At = at, Text = text, Action = ScriptAction.AimEnemy, Name = args[0] };
+                return new ScriptStep
+                {
+                    File = file, Line = number, At = at, Text = text, Action = ScriptAction.AimEnemy, Name = args[0],
+                    Target = args.Count == 2 ? args[1] : Brennmark.Platform.Scripting.IAimAssist.Nearest,
+                };
             case "screenshot":
                 Count(1, 1, "one file name");
                 return new ScriptStep { File = file, Line = number, At = at, Text = text, Action = ScriptAction.Screenshot, Name = args[0] };

@@ -8,7 +8,8 @@ namespace Brennmark.Game.Autoplay;
 /// <summary>
 /// Drives a headless engine the way the program does under <c>--autoplay</c> (the built-in player's
 /// step, then the frame) and books each level played, from the typed events of play: won or not,
-/// by the bullet camera or not, and how long it took on the game clock and on the wall clock.
+/// by a long kill (one the bullet camera showed) or not, and how long it took on the game clock
+/// and on the wall clock.
 /// </summary>
 public sealed class AutoplayRun
 {
@@ -18,7 +19,7 @@ public sealed class AutoplayRun
     readonly float _dt;
     readonly PlayEvents _play;
     int _level = -1;
-    bool _won, _bulletCamera;
+    bool _won, _bulletCamera, _lastKillLong;
     double _levelStart;
     readonly Stopwatch _wall = new();
 
@@ -30,6 +31,7 @@ public sealed class AutoplayRun
         _play = GameModel.Of(engine).Play;
         _play.LevelStarted += LevelStarted;
         _play.LevelWon += LevelWon;
+        _play.EnemyKilled += k => _lastKillLong = k.LongRange;
     }
 
     public List<LevelResult> Levels { get; } = new();
@@ -64,7 +66,7 @@ public sealed class AutoplayRun
     {
         if (_level >= 0) Close();
         _level = e.Level;
-        _won = _bulletCamera = false;
+        _won = _bulletCamera = _lastKillLong = false;
         _levelStart = _engine.Time.UnscaledTimeAsDouble;
         _wall.Restart();
     }
@@ -73,8 +75,8 @@ public sealed class AutoplayRun
     {
         if (_won || e.Level != _level) return;
         _won = true;
-        // The win is the bullet camera's when its sequence holds the view as the level is won.
-        _bulletCamera = _play.BulletCameraRunning;
+        // The win is the bullet camera's when the kill that cleared the level was a long one.
+        _bulletCamera = _lastKillLong;
     }
 
     void Close()

@@ -27,20 +27,42 @@ internal static class EnemyAim
     static readonly EngineSlot<List<enemyControls>?> Found = new();
 
     /// <summary>The nearest live, shown enemy to <paramref name="from"/>; null when there is none.</summary>
-    public static enemyControls? Nearest(Engine engine, Vector3 from)
+    public static enemyControls? Nearest(Engine engine, Vector3 from) => Extreme(engine, from, farthest: false);
+
+    /// <summary>The farthest live, shown enemy from <paramref name="from"/>; null when there is none.</summary>
+    public static enemyControls? Farthest(Engine engine, Vector3 from) => Extreme(engine, from, farthest: true);
+
+    static enemyControls? Extreme(Engine engine, Vector3 from, bool farthest)
     {
         enemyControls? best = null;
-        float bestDistance = float.MaxValue;
+        float bestDistance = farthest ? float.MinValue : float.MaxValue;
         var found = Found[engine] ??= new List<enemyControls>();
         engine.FindObjectsOfType(found);
         foreach (var e in found)
         {
             if (!IsLive(e)) continue;
             float d = Vector3.Distance(from, e.Transform.Position);
-            if (d < bestDistance) { bestDistance = d; best = e; }
+            if (farthest ? d > bestDistance : d < bestDistance) { bestDistance = d; best = e; }
         }
         found.Clear();
         return best;
+    }
+
+    /// <summary>The enemy whose object has this name, live or not, shown or not (a live one first); null when there is none.</summary>
+    public static enemyControls? Named(Engine engine, string name)
+    {
+        enemyControls? named = null;
+        var found = Found[engine] ??= new List<enemyControls>();
+        // Hidden ones too, so a script naming a booked or not yet shown enemy hears why it cannot aim.
+        engine.FindObjectsOfType(found, includeInactive: true);
+        foreach (var e in found)
+        {
+            if (e.IsDestroyed || e.Name != name) continue;
+            named = e;
+            if (IsLive(e)) break;
+        }
+        found.Clear();
+        return named;
     }
 
     public static bool IsLive(enemyControls e) => !e.IsDead && !e.IsDestroyed && e.SceneObject.ActiveInHierarchy;

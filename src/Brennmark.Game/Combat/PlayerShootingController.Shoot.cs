@@ -27,12 +27,12 @@ public sealed partial class PlayerShootingController
             var obj = hit.SceneObject;
             Log.Debug(obj.Name);
             float d = DistanceFromMuzzle(hit.Point);
-            bool enemy = obj.CompareTag("Enemy");
             bool far = LevelRules.IsLongRange(d, minDistanceToPlayAnimation);
-            Session?.ResolveShot(ShotTargets.KindOf(obj), ShotTargets.EnemyOf(obj), d, far);
-            if (enemy && far) LongRangeHit(hit);
-            else if (enemy) ShortRangeHit(hit);
-            else ShowHit(hit);
+            // A corpse is struck as a wall is: it books nothing and flies no bullet.
+            var struck = Resolve(ShotTargets.KindOf(obj), ShotTargets.EnemyOf(obj), d, far);
+            if (struck == HitKind.None) ShowHit(hit);
+            else if (far) LongRangeHit(hit);
+            else ShortRangeHit(hit);
         }
         else Session?.ResolveShot(HitKind.None, null, 0f, false);
         if (GM?.RelodIntText != null) GM.RelodIntText.Text = CounterOfRelod + "|" + RelodValue;
@@ -42,7 +42,7 @@ public sealed partial class PlayerShootingController
     {
         var obj = hit.SceneObject;
         var e = obj.GetComponent<enemyControls>();
-        ShowHealthBar(obj.Transform.Position + new Vector3(0f, -5f, 0f));
+        ShowHealthBar(obj.Transform.Position + new Vector3(0f, -5f, 0f), ShotTargets.EnemyOf(obj));
         var animator = obj.GetComponent<AnimationStateMachine>() ?? e?.EnemyAnimator;
         if (animator != null) animator.Speed = 0f;
         // The reactions go first: the bullet camera puts the weapon away, and a put-away weapon starts no routine.
@@ -84,7 +84,7 @@ public sealed partial class PlayerShootingController
     {
         ShowHit(hit);
         var obj = hit.SceneObject;
-        ShowHealthBar(obj.Transform.Position);
+        ShowHealthBar(obj.Transform.Position, ShotTargets.EnemyOf(obj));
         Log.Debug(obj.Name);
         if (obj.Name == EnemyHeads.ShortRange && PlayerCanShoot)
         {
@@ -104,8 +104,7 @@ public sealed partial class PlayerShootingController
                 SetController(e, e.EnDeath);
                 Log.Info("ElseEnemy Killed health value" + e.healthValue);
                 DisarmReactions();
-                Kill(e, headShot: false);
-                Invoke(nameof(KilledFalse), 3f);
+                if (Kill(e, headShot: false)) BookKillLater(obj);
                 PlayRandom(DeathSounds);
             }
             EnemyDealthFalse = obj;
@@ -133,8 +132,7 @@ public sealed partial class PlayerShootingController
         }
         Log.Info("Shootonhead");
         DisarmReactions();
-        if (p != null) Kill(p, headShot: true);
-        Invoke(nameof(KilledFalse), 3f);
+        if (p == null || Kill(p, headShot: true)) BookKillLater(parent);
         PlayRandom(DeathSounds);
         var body = parent?.GetComponent<CapsuleCollider>();
         if (body != null) body.Enabled = false;
@@ -149,14 +147,20 @@ public sealed partial class PlayerShootingController
         if (GM != null) GM.HeadshotKills = true;
     }
 
+    /// <summary>What the shot struck, by the session's rule; outside a level by the same rule without its events.</summary>
+    HitKind Resolve(HitKind kind, enemyControls? enemy, float distance, bool far) =>
+        Session?.ResolveShot(kind, enemy, distance, far) ?? LevelRules.Struck(kind, enemy is { IsDead: true });
+
     /// <summary>Whether the controls act (the session's rule); outside a level they always do.</summary>
     bool ControlsAct => Session?.ControlsAct ?? true;
 
-    /// <summary>The enemy dies; in a level the session books the kill.</summary>
-    void Kill(enemyControls e, bool headShot)
+    /// <summary>The enemy dies; in a level the session books the kill. True when it was alive.</summary>
+    bool Kill(enemyControls e, bool headShot)
     {
-        if (Session is { } session) session.Kill(e, headShot);
-        else e.IsDead = true;
+        if (Session is { } session) return session.Kill(e, headShot);
+        bool wasAlive = !e.IsDead;
+        e.IsDead = true;
+        return wasAlive;
     }
 
     /// <summary>Disarms the kill reactions; they re-arm half a second later.</summary>

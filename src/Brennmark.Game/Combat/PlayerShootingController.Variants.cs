@@ -35,6 +35,12 @@ public sealed partial class PlayerShootingController
         if (!CastFromView(Vector3.Zero, out var hit)) return;
         var obj = hit.SceneObject;
         Log.Debug(obj.Name);
+        // A corpse takes no more shots: nothing is booked, no bullet flies.
+        if (ShotTargets.EnemyOf(obj) is { IsDead: true })
+        {
+            ShowHit(hit);
+            return;
+        }
         if (DistanceFromMuzzle(hit.Point) >= minDistanceToPlayAnimation)
         {
             ShowHitOnArrival(LaunchBullet(hit), hit);
@@ -66,8 +72,7 @@ public sealed partial class PlayerShootingController
             EnemyDealthFalse = parent;
             Log.Info("Headshot");
             p?.TriggerAnimation("Death_L");
-            if (p != null) Kill(p, headShot: true);
-            Invoke(nameof(KilledFalse), 3f);
+            if (p == null || Kill(p, headShot: true)) BookKillLater(parent);
             PlayRandom(DeathSounds);
         }
         DuplicateBodyHit(hit);
@@ -84,8 +89,7 @@ public sealed partial class PlayerShootingController
             ShakeCamera();
             e.TriggerAnimation("Death_L");
             Log.Info("ElseEnemy Killed health value" + e.healthValue);
-            Kill(e, headShot: false);
-            Invoke(nameof(KilledFalse), 3f);
+            if (Kill(e, headShot: false)) BookKillLater(obj);
             PlayRandom(DeathSounds);
             EnemyDealthFalse = obj;
         }

@@ -62,7 +62,7 @@ public sealed class ScopeView : Behaviour
     {
         var level = Level!;
         return level.ZooomButton is { ActiveSelf: true } && level.MainGP is { ActiveInHierarchy: true }
-            && Time.TimeScale > 0f && level.LevelPauseObj is not { ActiveSelf: true };
+            && Time.TimeScale > 0f && level.LevelPauseObj is not { ActiveSelf: true } && level.Session.ControlsAct;
     }
 
     void Show(GameManager level, SceneObject overlay, bool on)

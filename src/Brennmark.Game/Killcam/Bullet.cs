@@ -10,8 +10,9 @@ namespace Brennmark.Game.Killcam;
 
 /// <summary>
 /// The visible bullet of a long shot: flies straight at a constant speed on scaled time, spins
-/// its model, and on reaching the hit point kills the enemy for good and, as the level session
-/// rules (<see cref="LevelSession.ArrivalWinsLevel"/>), ends the level.
+/// its model, and on reaching the hit point kills the enemy for good (<see cref="LevelSession.Kill"/>).
+/// The kill is booked as every kill is, three seconds later by the weapon; the level is won when
+/// its last wave has no one left.
 /// It never turns itself: its forward stays the muzzle's, its flight follows <see cref="direction"/>.
 /// </summary>
 public sealed class Bullet : Behaviour
@@ -135,18 +136,31 @@ public sealed class Bullet : Behaviour
             animator.Speed = 1f;
         }
         var level = Level();
+        // The fall plays at normal speed for the rest of the final view, as it did when the arrival won the level.
+        if (level != null && Time.TimeScale > 0f) Time.TimeScale = 1f;
         if (enemy != null)
         {
             enemy.SetBoolFun(false);
-            if (level != null) level.Session.Kill(enemy, headShot: hit.Name == EnemyHeads.LongRange);
-            else enemy.IsDead = true;
+            if (level == null) enemy.IsDead = true;
+            else if (level.Session.Kill(enemy, headShot: hit.Name == EnemyHeads.LongRange)) BookKill(level, enemy);
         }
         if (!OneTime)
         {
             Log.Info("OneTimeCind");
-            if (level == null || level.Session.ArrivalWinsLevel) CompleteLevel();
             OneTime = true;
         }
+    }
+
+    /// <summary>A long kill is booked by the weapon as a short one is: its body hidden, the wave and the level moved on.</summary>
+    void BookKill(GameManager level, enemyControls enemy)
+    {
+        var weapon = level.Player;
+        if (weapon == null || weapon.IsDestroyed)
+        {
+            Log.Warn($"No weapon books the kill of '{enemy.Name}'; its body stays");
+            return;
+        }
+        weapon.BookKillLater(enemy.SceneObject);
     }
 
     [NotCopied] GameManager? _level;

@@ -8,6 +8,8 @@ public sealed partial class GameManager
 {
     public const string MainMenuScene = "MainMenu";
 
+    bool? _pointerBeforePause;
+
     public void GUICode(int GuiCode)
     {
         Log.Debug("Switchhh");
@@ -24,6 +26,10 @@ public sealed partial class GameManager
                 Time.TimeScale = 0f;
                 MainGP?.SetActive(false);
                 LevelPauseObj?.SetActive(true);
+                // The panel shares the HUD's canvas, which ignores the pointer on a walk; with the HUD
+                // hidden it can take clicks for the panel until play goes on.
+                _pointerBeforePause = MainCanvas?.Enabled;
+                if (MainCanvas != null) MainCanvas.Enabled = true;
                 Analytics.CustomEvent("GamePlay_Pause");
                 ShowInterstitial();
                 break;
@@ -39,6 +45,8 @@ public sealed partial class GameManager
                 PlayOnce(ClickSound);
                 MainGP?.SetActive(true);
                 LevelPauseObj?.SetActive(false);
+                if (MainCanvas != null && _pointerBeforePause is { } before) MainCanvas.Enabled = before;
+                _pointerBeforePause = null;
                 Analytics.CustomEvent("GamePlay_Resume");
                 break;
             case GuiCodes.MainMenu:
@@ -57,9 +65,15 @@ public sealed partial class GameManager
                 Analytics.CustomEvent("GamePlay_LevelNumer" + Progress.Level + " Completed");
                 break;
             case GuiCodes.NextLevel:
+                if (!Session.Next())
+                {
+                    // Past the last level there is nothing to play or store: the menu, as the panel offers.
+                    Log.Info($"Level {Progress.Level} is the last: the campaign is complete and Next leads to the menu");
+                    GUICode(GuiCodes.MainMenu);
+                    break;
+                }
                 Time.TimeScale = 1f;
                 PlayOnce(ClickSound);
-                Session.Next();
                 MainGP?.SetActive(false);
                 LevelCompObj?.SetActive(true);
                 SceneLoader.LoadScene(SceneLoader.ActiveSceneName);

@@ -1,5 +1,6 @@
 using Brennmark.Game.Killcam;
 using Brennmark.Game.Model;
+using Brennmark.Platform.Paths;
 using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Level;
@@ -18,9 +19,25 @@ public sealed partial class GameManager
         {
             if (_session != null) return _session;
             var model = GameModel.Of(Engine);
-            return _session = new LevelSession(model.Play, model.Progress) { TimeRemaining = DefaultTime };
+            return _session = new LevelSession(model.Play, model.Progress) { TimeRemaining = DefaultTime, Scene = this };
         }
     }
+
+    /// <summary>Play stands still: time is stopped or the pause panel is up (the session asks).</summary>
+    bool ILevelScene.IsPaused => Time.TimeScale <= 0f || LevelPauseObj is { ActiveInHierarchy: true };
+
+    /// <summary>The player walks along the level's path (the session asks).</summary>
+    bool ILevelScene.IsWalking
+    {
+        get
+        {
+            if (Player == null || Player.IsDestroyed) return false;
+            if (_follower == null || _follower.IsDestroyed) _follower = Player.GetComponent<PathFollower>();
+            return _follower is { IsMoving: true };
+        }
+    }
+
+    [NotCopied] PathFollower? _follower;
 
     /// <summary>The saved game, through the session.</summary>
     Progress Progress => Session.Progress;
@@ -67,7 +84,13 @@ public sealed partial class GameManager
     {
         _endPending = false;
         MainGP?.SetActive(false);
-        if (Outcome == LevelOutcome.Won) LevelCompObj?.SetActive(true);
+        if (Outcome == LevelOutcome.Won)
+        {
+            // After the campaign's last level there is no next one: the panel says so and offers the menu.
+            NextLevelButton?.SetActive(!Session.IsLastLevel);
+            CampaignComplete?.SetActive(Session.IsLastLevel);
+            LevelCompObj?.SetActive(true);
+        }
         else
         {
             LevelFailObj?.SetActive(true);

@@ -18,7 +18,7 @@ public sealed partial class GameManager
             Progress.Level = BuiltLevel;
             level = BuiltLevel;
         }
-        int gun = Progress.SelectedGun;
+        int gun = SavedChoice.Gun(Engine);
         Log.Info("LevelNum" + level);
         Log.Info("SelectedIndex" + gun);
         if (level < 0) return;
@@ -26,7 +26,7 @@ public sealed partial class GameManager
         var start = AllLevels[level].Transform.GetChild(0);
         if (Player != null) Player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
 
-        if (GunSetup.IsValid(gun)) ApplyGunSetup(gun, atStart: true);
+        ApplyGunSetup(gun, atStart: true);
 
         int character = SavedChoice.Character(Engine, Players.Count);
         if (character >= 0) Players[character].SetActive(true);
@@ -42,9 +42,13 @@ public sealed partial class GameManager
         if (CurrentLevel.CurrentLevel.Count > 0)
             foreach (var enemy in CurrentLevel.CurrentLevel[0].enemy) enemy.SetActive(true);
         // Wave 1 is fought first.
+        Session.LastLevel = SavedChoice.LastLevel(Level.Count, AllLevels.Count);
         Session.Begin(NoOfWaves, enemiesControl);
 
-        Player?.GetComponent<PathFollower>()?.TakePath(CurrentLevel.paths);
+        var walk = Player?.GetComponent<PathFollower>();
+        walk?.TakePath(CurrentLevel.paths);
+        // No crosshair on the walk to the first stop, as on the walks between stops.
+        if (walk is { IsMoving: true }) ImagesToRotate?.SetActive(false);
         CalculateDamageValue();
 
         // The level's loop is music: it follows the music setting, the effects the sound setting.

@@ -17,7 +17,7 @@ namespace Brennmark.Game.Level;
 /// (<see cref="LevelSession"/>); this behaviour forwards to it and shows what it decides. Its
 /// state members read and write the session. Operations live in the partial files beside this one.
 /// </summary>
-public sealed partial class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour, ILevelScene
 {
     public WaypointPath? DebugPath;
     public List<Levels> Level = new();
@@ -90,6 +90,10 @@ public sealed partial class GameManager : Behaviour
     public Sprite? crossSprite;
     public bool SniperGun;
     public TextLabel? RelodIntText;
+    /// <summary>The complete panel's Next button: hidden after the campaign's last level.</summary>
+    public SceneObject? NextLevelButton;
+    /// <summary>The complete panel's word that the campaign is complete: shown after its last level.</summary>
+    public SceneObject? CampaignComplete;
     /// <summary>The end-of-level interstitial was shown in this load (the session's).</summary>
     public bool OneTimeAdsShowFailAndComp { get => Session.EndOfLevelAdShown; set => Session.EndOfLevelAdShown = value; }
 }

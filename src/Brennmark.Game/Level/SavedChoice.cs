@@ -4,7 +4,7 @@ using Brennmark.Platform;
 namespace Brennmark.Game.Level;
 
 /// <summary>
-/// Reads the saved level number and character index. A value with no level or character behind it
+/// Reads the saved level number, gun and character index. A value with no level, gun or character behind it
 /// (an edited save, or "level" raised past the last level) falls back to the nearest valid one with a warning.
 /// </summary>
 public static class SavedChoice
@@ -14,7 +14,7 @@ public static class SavedChoice
     {
         var progress = GameModel.Of(engine).Progress;
         int saved = progress.Level;
-        int last = Math.Min(levelRecords, levelRoots) - 1;
+        int last = LastLevel(levelRecords, levelRoots);
         if (last < 0)
         {
             engine.Log.Error($"The gameplay scene has no levels (records {levelRecords}, roots {levelRoots})");
@@ -28,6 +28,23 @@ public static class SavedChoice
             progress.Level = level;
         }
         return level;
+    }
+
+    /// <summary>The last level number the scene's lists hold (index 0 repeats level 1); below 1 when there is none.</summary>
+    public static int LastLevel(int levelRecords, int levelRoots) => Math.Min(levelRecords, levelRoots) - 1;
+
+    /// <summary>
+    /// The gun to set up: the saved one, or gun 0 (everybody's) with a warning when the saved index
+    /// has no gun behind it; the fallback is stored, so the menu shows the gun in hand.
+    /// </summary>
+    public static int Gun(Engine engine)
+    {
+        var progress = GameModel.Of(engine).Progress;
+        int saved = progress.SelectedGun;
+        if (GunSetup.IsValid(saved)) return saved;
+        engine.Log.Warn($"Saved gun {saved} does not exist (0 to {GunSetup.Count - 1}); playing with gun 0");
+        progress.SelectedGun = 0;
+        return 0;
     }
 
     /// <summary>

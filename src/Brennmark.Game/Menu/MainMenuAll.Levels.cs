@@ -20,7 +20,8 @@ public sealed partial class MainMenuAll
             SetButtonSprite(button, lockedSprite);
             button.SceneObject.Name = (i + 1).ToString(CultureInfo.InvariantCulture);
         }
-        // Past the last level "clearLevel" outgrows the buttons: then every button shows open.
+        OpenWonLevels();
+        // An older save past the last level outgrows the buttons: then every button shows open.
         for (int a = 0; a < Progress.ClearLevel && a < LevelsButtons.Count; a++)
         {
             var button = LevelsButtons[a];
@@ -35,6 +36,21 @@ public sealed partial class MainMenuAll
                 if (holder != null && holder.ChildCount > child) holder.GetChild(child).SceneObject.SetActive(true);
             }
         }
+    }
+
+    /// <summary>
+    /// A save from before a win opened the next level (won, then Menu or quit) holds stars for a
+    /// level whose next one it never opened: open it now, so no lock contradicts the stars shown.
+    /// </summary>
+    void OpenWonLevels()
+    {
+        int lastWon = 0;
+        for (int level = 1; level <= LevelsButtons.Count; level++)
+            if (Progress.StarsOf(level) is >= 1 and <= Model.Progress.MostStars) lastWon = level;
+        int open = Model.LevelRules.OpenLevels(Progress.ClearLevel, lastWon, LevelsButtons.Count);
+        if (open <= Progress.ClearLevel) return;
+        Log.Info($"Level {lastWon} was won: levels 1 to {open} are open (the save said {Progress.ClearLevel})");
+        Progress.ClearLevel = open;
     }
 
     void RenameLevelButtons()

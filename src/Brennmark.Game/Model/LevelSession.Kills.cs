@@ -9,12 +9,16 @@ public sealed partial class LevelSession
 
     /// <summary>
     /// A shot's ray found what it strikes: an enemy struck keeps the shot's distance for its kill,
-    /// and listeners hear of the shot before its reactions play.
+    /// and listeners hear of the shot before its reactions play. A dead enemy is struck as nothing
+    /// of an enemy (<see cref="LevelRules.Struck"/>). Returns what the shot struck, for its reactions.
     /// </summary>
-    public void ResolveShot(HitKind kind, ILevelEnemy? enemy, float distance, bool longRange)
+    public HitKind ResolveShot(HitKind kind, ILevelEnemy? enemy, float distance, bool longRange)
     {
-        if (enemy != null && kind != HitKind.None) _lastHits[enemy] = new Hit(distance, longRange);
+        if (enemy != null) kind = LevelRules.Struck(kind, enemy.IsDead);
+        if (kind == HitKind.None) enemy = null;
+        if (enemy != null) _lastHits[enemy] = new Hit(distance, longRange);
         _events.Shot(new ShotResolved(kind, enemy, distance, longRange));
+        return kind;
     }
 
     /// <summary>

@@ -55,17 +55,27 @@ public sealed partial class LevelSession
     /// <summary>The stars the win stored; 0 before a win.</summary>
     public int Stars { get; private set; }
 
-    /// <summary>
-    /// The player's controls (fire, one shot, grenade) act until the outcome. Neither the pause nor
-    /// the walk between stops stops them (a fault: shots while paused or walking).
-    /// </summary>
-    public bool ControlsAct => !Ended;
+    /// <summary>The campaign's last level number: Next and the unlocks never go past it.</summary>
+    public int LastLevel { get; set; } = int.MaxValue;
 
     /// <summary>
-    /// A long shot's bullet that reaches a live enemy wins the level at once, whatever of its wave
-    /// still stands (a fault: a long kill wins while the wave stands).
+    /// The level played is the campaign's last: after its win the campaign is complete. After a win
+    /// it is the level won, whatever Next then stores.
     /// </summary>
-    public bool ArrivalWinsLevel => true;
+    public bool IsLastLevel => (Outcome == LevelOutcome.Won ? _wonLevel : _progress.Level) >= LastLevel;
+    int _wonLevel;
+
+    /// <summary>The scene the level plays in: whether it is paused and whether the player walks. None outside a scene.</summary>
+    public ILevelScene? Scene { get; set; }
+
+    public bool Paused => Scene?.IsPaused ?? false;
+    public bool Walking => Scene?.IsWalking ?? false;
+
+    /// <summary>
+    /// The player's controls (fire, one shot, grenade, scope) act only in live play: not while
+    /// paused, while walking between stops, while the bullet camera holds the view or after the outcome.
+    /// </summary>
+    public bool ControlsAct => !Ended && !Paused && !Walking && !_events.BulletCameraRunning;
 
     /// <summary>Sets the level up: the enemies of each wave and every enemy of the level; wave 1 is fought first.</summary>
     public void Begin(IReadOnlyList<int> waveSizes, IReadOnlyList<ILevelEnemy?> enemies)
@@ -92,7 +102,7 @@ public sealed partial class LevelSession
             var e = _enemies[i];
             if (e == null) continue;
             bool shown = e.IsShown;
-            if (LevelRules.DrainsHealth(shown, e.IsFiring)) firing++;
+            if (LevelRules.DrainsHealth(shown, e.IsDead, e.IsFiring)) firing++;
             if (LevelRules.StandsInWave(shown, e.IsDead)) left++;
         }
         EnemiesFiring = firing;
@@ -155,25 +165,30 @@ public sealed partial class LevelSession
     }
 
     /// <summary>
-    /// The level is won, if it has no outcome yet: its stars are stored and listeners told. False
-    /// when an outcome came first (a second bullet, a time-out after the win).
+    /// The level is won, if it has no outcome yet: its stars are kept if better, the next level
+    /// opens, and listeners are told. False when an outcome came first (a second bullet, a
+    /// time-out after the win).
     /// </summary>
     public bool Win()
     {
         if (Ended) return false;
         Outcome = LevelOutcome.Won;
-        int level = _progress.Level;
+        int level = _wonLevel = _progress.Level;
         Stars = LevelRules.StarsFor(HeadshotKills);
         StoreStars(level, Stars);
+        int unlocked = LevelRules.UnlockedAfterWin(level, _progress.ClearLevel, LastLevel);
+        if (unlocked != _progress.ClearLevel) _progress.ClearLevel = unlocked;
         _events.Won(new LevelWon(level, Stars));
         return true;
     }
 
-    /// <summary>
-    /// A win's stars replace the level's earlier ones: the latest win counts, also with fewer
-    /// (a fault: stars go down on a replay).
-    /// </summary>
-    void StoreStars(int level, int stars) => _progress.SetStars(level, stars);
+    /// <summary>A win's stars are stored only when they beat the level's earlier ones.</summary>
+    void StoreStars(int level, int stars)
+    {
+        int stored = _progress.StarsOf(level);
+        int best = LevelRules.BestStars(stored, stars);
+        if (best != stored) _progress.SetStars(level, best);
+    }
 
     /// <summary>The level is lost, if it has no outcome yet; false when an outcome came first.</summary>
     public bool Lose()
@@ -192,13 +207,15 @@ public sealed partial class LevelSession
         return true;
     }
 
-    /// <summary>Next: raises the level and the unlocked levels when <see cref="LevelRules.NextAdvances"/> says so; true when it did.</summary>
+    /// <summary>
+    /// Next: the level after the one just played becomes the saved level, and is open from now
+    /// on. False after the campaign's last level: then nothing is stored.
+    /// </summary>
     public bool Next()
     {
-        int level = _progress.Level, unlocked = _progress.ClearLevel;
-        if (!LevelRules.NextAdvances(level, unlocked)) return false;
-        _progress.Level = level + 1;
-        _progress.ClearLevel = unlocked + 1;
+        if (LevelRules.LevelAfter(_progress.Level, LastLevel) is not { } next) return false;
+        _progress.Level = next;
+        if (_progress.ClearLevel < next) _progress.ClearLevel = next;
         return true;
     }
 }

@@ -61,10 +61,10 @@ public class ClipTests
     {
         using var dir = new TempDir();
         var clips = dir.File("clips");
-        // At a step of 0.1 s the built-in player wins level 1 by a long shot: its bullet camera
-        // runs from 5.8 s to 9.7 s. A small window on the low graphics option keeps the frames cheap.
+        // At a step of 0.1 s the built-in player's long shot at level 1's last enemy plays its bullet
+        // camera from 5.8 s to 9.7 s; the kill's booking shows the complete panel by 11 s. A small window on the low graphics option keeps the frames cheap.
         // The frame counter (F3) is on: it belongs to the window, not to the clip.
-        var script = dir.Write("clip.txt", "at 0.5 key F3\nat 9.9 click SaveClip\nat 10 key F12\nat 10.2 quit\n");
+        var script = dir.Write("clip.txt", "at 0.5 key F3\nat 11.2 click SaveClip\nat 11.3 key F12\nat 11.5 quit\n");
         File.WriteAllText(dir.File("prefs.json"), "{\"int\": {\"graphics\": 2}, \"float\": {}}");
         File.WriteAllText(dir.File("settings.json"), "{\"version\": 1, \"window\": {\"mode\": \"Windowed\", \"width\": 640, \"height\": 360}}");
         // The level-end interstitial would take the click and the key for its countdown.

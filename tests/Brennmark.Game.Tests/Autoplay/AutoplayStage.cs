@@ -45,13 +45,13 @@ internal sealed class AutoplayStage : IDisposable
     }
 
     /// <summary>Script-style aiming: the aim assist once a frame, then the frame, until it is done.</summary>
-    public void AimAt(string part, double seconds = 5)
+    public void AimAt(string part, double seconds = 5, string target = IAimAssist.Nearest)
     {
         var assist = Engine.Services.Get<IAimAssist>()!;
         double end = Engine.Time.UnscaledTimeAsDouble + seconds;
         while (true)
         {
-            Assert.True(assist.AimStep(part, out bool done, out string? error), error);
+            Assert.True(assist.AimStep(part, target, out bool done, out string? error), error);
             if (done) return;
             Assert.True(Engine.Time.UnscaledTimeAsDouble < end, $"aim-enemy {part} did not settle in {seconds} s");
             Engine.Step(StepSeconds);

@@ -21,9 +21,14 @@ internal static class FarShot
         int last = waves.Count - 1;
         var stop = data.Path[data.Stops[last]];
         var far = waves[last].enemy.MaxBy(e => Vector3.Distance(e.Transform.Position, stop))!;
-        // Alone, so its fall is the last of the level whatever rule books the win.
+        // At the last stop with the others already cleared, so its fall is the last of the level and wins it.
+        f.GM.CurrentWave = waves.Count;
         for (int w = 0; w < waves.Count; w++)
-            foreach (var e in waves[w].enemy) e.SetActive(e == far);
+            foreach (var e in waves[w].enemy)
+            {
+                e.SetActive(e == far);
+                if (e != far) e.GetComponent<enemyControls>()!.IsDead = true;
+            }
         f.Engine.Step(GamePlayFixture.Dt, 2);
         var enemy = far.GetComponent<enemyControls>()!;
         var player = f.Weapon.Transform;

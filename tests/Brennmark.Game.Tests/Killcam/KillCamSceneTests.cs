@@ -140,7 +140,8 @@ public sealed class KillCamSceneTests
         Assert.True(bled, "no blood where the bullet landed");
         Assert.Empty(f.Refused);
         Assert.True(enemy.IsDead);
-        Assert.Equal(LevelOutcome.Won, f.GM.Outcome);
+        // The near enemy of the wave still stands: a long kill wins nothing by itself.
+        Assert.Equal(LevelOutcome.None, f.GM.Outcome);
     }
 
     [Theory]
@@ -151,6 +152,10 @@ public sealed class KillCamSceneTests
     {
         var (f, enemy) = AtStop(last: true);
         using var _ = f;
+        // The far enemy is the wave's last: its booked kill wins the level.
+        foreach (var other in f.GM.Level[1].CurrentLevel[^1].enemy)
+            if (other != enemy.SceneObject) f.Kill(other);
+        f.Run(3.2f);
         ComfortSettings.Of(f.Engine)!.Settings.BulletCameraSkip = skipOn;
         var sequencer = f.Engine.FindObjectOfType<BulletTimeController>()!;
         var weapon = f.Weapon;
@@ -173,11 +178,12 @@ public sealed class KillCamSceneTests
         Assert.Null(sequencer.trackInstance);
         Assert.Null(f.Engine.FindObjectOfType<Bullet>());
         Assert.Null(f.Engine.FindObjectOfType<CameraCartController>());
-        // The shot still lands: the kill and the won level are not lost to the skip.
+        // The shot still lands: the kill, its booking and the won level are not lost to the skip.
         Assert.True(enemy.IsDead);
-        Assert.Equal(LevelOutcome.Won, f.GM.Outcome);
         Assert.Single(f.Engine.Log.History, l => l.Text.StartsWith("transfomname"));
         f.Run(5f);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+        Assert.Equal(LevelOutcome.Won, f.GM.Outcome);
         Assert.True(f.GM.LevelCompObj!.ActiveSelf);
         Assert.Equal(new BulletCameraEnded(Skipped: true), Assert.Single(f.Play.Of<BulletCameraEnded>()));
     }

@@ -105,12 +105,38 @@ internal sealed class GamePlayFixture : IDisposable
     public void Kill(SceneObject enemy)
     {
         GM.Session.Kill(enemy.GetComponent<Brennmark.Game.Enemies.enemyControls>()!, headShot: false);
-        Weapon.EnemyDealthFalse = enemy;
-        Weapon.Invoke(nameof(PlayerShootingController.KilledFalse), 3f);
+        Weapon.BookKillLater(enemy);
+    }
+
+    /// <summary>Runs until the player stands at the stop it walks to (the controls act only there).</summary>
+    public void RunToStop(float atMost = 20f)
+    {
+        var walk = Weapon.GetComponent<Brennmark.Platform.Paths.PathFollower>()!;
+        for (int i = (int)(atMost / Dt); i > 0 && walk.IsMoving; i--)
+        {
+            Engine.Step(Dt);
+            Checks.Check();
+        }
+        Assert.False(walk.IsMoving, "the player did not reach a stop");
+    }
+
+    /// <summary>Every enemy of the level dies at once (none is booked).</summary>
+    public void KillAll()
+    {
+        foreach (var e in GM.enemiesControl) GM.Session.Kill(e, headShot: false);
+    }
+
+    /// <summary>Wins the level as its rules allow: every enemy of the level dead, then the level-complete command.</summary>
+    public void Win()
+    {
+        KillAll();
+        GM.GUICode(GuiCodes.LevelComplete);
     }
 
     public void Dispose()
     {
+        // What the last frames found is booked too, however the test stepped them.
+        Checks.Check();
         Play.Dispose();
         Checks.Dispose();
         Engine.Dispose();

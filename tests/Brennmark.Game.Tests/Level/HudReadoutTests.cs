@@ -45,10 +45,11 @@ public sealed class HudReadoutTests
         Assert.False(f.GM.IsHeadShot2.SceneObject.ActiveInHierarchy);
         Assert.False(failed.Transform.FindDeep("HeadshotLabel")!.SceneObject.ActiveInHierarchy);
 
-
         using var won = new GamePlayFixture();
         won.Run(6f);
         won.GM.HeadshotKills = headShot;
+        // A win with every enemy down, as the rules allow.
+        foreach (var e in won.GM.enemiesControl) e.IsDead = true;
         won.GM.GUICode(GuiCodes.LevelComplete);
         won.Run(0.1f);
         Assert.True(won.GM.IsHeadShot1!.SceneObject.ActiveInHierarchy);

@@ -37,7 +37,7 @@ public class LevelOutcomeTests
     {
         using var f = new GamePlayFixture();
         f.GM.HeadshotKills = headshot;
-        f.GM.GUICode(GuiCodes.LevelComplete);
+        f.Win();
         Assert.Equal(stars, f.Engine.Prefs.GetInt("stars0"));
         var holder = f.GM.LevelCompObj!.Transform.GetChild(1);
         Assert.True(holder.GetChild(7).SceneObject.GetComponent<Image>()!.Enabled);
@@ -50,8 +50,9 @@ public class LevelOutcomeTests
 
     [Theory]
     [InlineData(3, 3, 4, 4)]
-    [InlineData(3, 5, 3, 5)]
-    public void Next_advances_only_from_the_highest_unlocked_level(int level, int cleared, int levelAfter, int clearedAfter)
+    [InlineData(3, 5, 4, 5)]   // a replay of level 3: Next plays level 4
+    [InlineData(1, 4, 2, 4)]
+    public void Next_plays_the_level_after_the_one_just_played(int level, int cleared, int levelAfter, int clearedAfter)
     {
         using var f = new GamePlayFixture(level: level, clearLevel: cleared);
         int loads = f.Engine.SceneLoader.LoadCount;
@@ -99,7 +100,7 @@ public class LevelOutcomeTests
     }
 
     [Fact]
-    public void Two_kills_within_three_seconds_share_one_slot()
+    public void Two_kills_within_three_seconds_each_hide_their_own_body_three_seconds_after_it()
     {
         using var f = new GamePlayFixture(level: 7);
         f.Run(4f);
@@ -109,11 +110,12 @@ public class LevelOutcomeTests
         f.Run(1f);
         f.Kill(wave[1]);
         f.Run(2.1f);
-        Assert.True(wave[0].ActiveSelf);
-        Assert.False(wave[1].ActiveSelf);
+        Assert.False(wave[0].ActiveSelf);
+        Assert.True(wave[1].ActiveSelf);
         f.Run(1f);
-        Assert.True(wave[0].ActiveSelf);
-        if (wave.Count == 2) Assert.Equal(2, f.GM.CurrentWave);
+        Assert.False(wave[1].ActiveSelf);
+        Assert.Equal(2, GameManager.Currentlykilled);
+        Assert.Equal("2/" + f.GM.CurrentLevel.AllEnemiesInLevel.Count, f.GM.KillsText!.Text);
     }
 
     [Fact]

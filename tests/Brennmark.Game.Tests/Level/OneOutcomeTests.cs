@@ -16,6 +16,7 @@ public class OneOutcomeTests
     public void A_second_outcome_is_dropped(int first, int second)
     {
         using var f = GamePlayFixture.TwoEnemies();
+        f.KillAll();
         f.GM.HeadshotKills = false;
         f.GM.GUICode(first);
         f.GM.HeadshotKills = true;
@@ -34,7 +35,7 @@ public class OneOutcomeTests
     {
         using var f = GamePlayFixture.TwoEnemies();
         f.GM.timeRemaining = 1f;
-        f.GM.GUICode(GuiCodes.LevelComplete);
+        f.Win();
         f.Run(3f);
         Assert.Equal(1f, f.GM.timeRemaining);
         Assert.Equal(0, f.EventCount("GamePlay_LevelNumer1 Failed"));
@@ -45,6 +46,7 @@ public class OneOutcomeTests
     public void Firing_on_with_an_empty_bar_books_one_loss()
     {
         using var f = GamePlayFixture.TwoEnemies();
+        f.RunToStop();
         f.GM.healthSlider!.FillAmount = 0f;
         f.Weapon.TimerDelayValue = 0f;
         f.Weapon.SetBoolFun(true);
@@ -59,7 +61,8 @@ public class OneOutcomeTests
     public void After_the_outcome_no_control_fires()
     {
         using var f = GamePlayFixture.TwoEnemies();
-        f.GM.GUICode(GuiCodes.LevelComplete);
+        f.RunToStop();
+        f.Win();
         f.Weapon.TimerDelayValue = 0f;
         f.Weapon.SetBoolFun(true);
         int before = f.Play.Count<ShotResolved>();

@@ -1,4 +1,3 @@
-using Brennmark.Game.Level;
 using Brennmark.Game.Combat;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scripting;
@@ -115,7 +114,7 @@ public sealed class SoundRequestTests
         using var f = new GamePlayFixture(sound: soundPref);
         var rec = new Recorder(f);
         rec.Seconds(1f);
-        f.GM.GUICode(GuiCodes.LevelComplete);
+        f.Win();
         rec.Frames(2);
         var fanfare = Assert.Single(rec.Heard, r => r.Clip == f.GM.LevelCompSound);
         Assert.Equal(volume, fanfare.Source.Volume * fanfare.VolumeScale);

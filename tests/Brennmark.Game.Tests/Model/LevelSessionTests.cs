@@ -11,11 +11,11 @@ public sealed class LevelSessionTests
     [InlineData("+--", 1, 0, 0f)]          // shown, alive, silent
     [InlineData("+-+", 1, 1, 1.5f)]        // shown, alive, firing
     [InlineData("++-", 0, 0, 0f)]          // a dead body still shown
-    [InlineData("+++", 0, 1, 1.5f)]        // dead and still shown: it fires on
+    [InlineData("+++", 0, 0, 0f)]          // dead and still shown: its open window deals nothing
     [InlineData("--+", 0, 0, 0f)]          // hidden (its wave has not begun, or its body is gone)
     [InlineData("-++", 0, 0, 0f)]
     [InlineData("+-+ +-+ +--", 3, 2, 3f)]
-    [InlineData("+-+ +++ --+ +-+", 2, 3, 4.5f)]
+    [InlineData("+-+ +++ --+ +-+", 2, 2, 3f)]
     public void The_count_finds_the_enemies_left_and_those_draining_health(string enemies, int left, int firing, float drain)
     {
         using var f = new SessionFixture();
@@ -34,7 +34,7 @@ public sealed class LevelSessionTests
         var list = new List<ILevelEnemy?> { null, new FakeEnemy("E", firing: true, dead: true), null };
         f.Session.Begin(new[] { 3 }, list);
         f.Session.Recount();
-        Assert.Equal((0, 1, 1), (f.Session.EnemiesLeft, f.Session.EnemiesFiring, f.Session.CountDead()));
+        Assert.Equal((0, 0, 1), (f.Session.EnemiesLeft, f.Session.EnemiesFiring, f.Session.CountDead()));
     }
 
     // waves, kills of the current wave, wave being fought; what the booking finds.
@@ -141,37 +141,68 @@ public sealed class LevelSessionTests
         Assert.Equal(outcome == LevelOutcome.Won ? 2 : 0, f.Progress.StarsOf(1));
     }
 
-    // headshot kills, stars stored before; what the win stores.
+    // headshot kills, stars stored before; what the level keeps.
     [Theory]
     [InlineData(false, 0, 2)]
     [InlineData(true, 0, 3)]
     [InlineData(true, 2, 3)]
-    [InlineData(false, 3, 2)] // today a replay won with fewer stars lowers them
+    [InlineData(false, 3, 3)] // a replay won with fewer stars keeps the better ones
     [InlineData(false, 1, 2)]
-    public void A_win_stores_its_stars_under_the_level_played(bool headShots, int before, int after)
+    public void A_win_keeps_the_best_stars_of_the_level_played(bool headShots, int before, int after)
     {
-        using var f = new SessionFixture(level: 4, clearLevel: 4);
+        using var f = new SessionFixture(level: 4, clearLevel: 6);
         f.Progress.SetStars(4, before);
         f.Begin(1);
         f.Session.HeadshotKills = headShots;
         f.Session.Win();
         Assert.Equal(after, f.Store.GetInt("stars3"));
-        Assert.Equal(after, f.Session.Stars);
-        Assert.Equal(new LevelWon(4, after), Assert.Single(f.Of<LevelWon>()));
-        // Winning changes no unlock: only Next does.
-        Assert.Equal((4, 4), (f.Progress.Level, f.Progress.ClearLevel));
+        // What this win earned, whatever the level kept.
+        int won = headShots ? 3 : 2;
+        Assert.Equal(won, f.Session.Stars);
+        Assert.Equal(new LevelWon(4, won), Assert.Single(f.Of<LevelWon>()));
     }
 
-    // level, unlocked; what Next leaves saved.
+    // level, unlocked before, last level; unlocked after the win (whatever is pressed next).
     [Theory]
-    [InlineData(1, 1, true, 2, 2)]
-    [InlineData(3, 3, true, 4, 4)]
-    [InlineData(3, 5, false, 3, 5)]  // a replay of an earlier level: Next plays it again
-    [InlineData(10, 10, true, 11, 11)] // past the last level
-    [InlineData(0, 0, true, 1, 1)]
-    public void Next_raises_the_level_only_from_the_highest_unlocked(int level, int unlocked, bool advanced, int levelAfter, int unlockedAfter)
+    [InlineData(1, 1, 10, 2)]
+    [InlineData(4, 4, 10, 5)]
+    [InlineData(2, 5, 10, 5)]   // a replay of an earlier level
+    [InlineData(10, 10, 10, 10)] // the last: nothing past it
+    [InlineData(3, 3, 3, 3)]
+    public void The_win_itself_opens_the_next_level(int level, int unlocked, int last, int after)
     {
-        using var f = new SessionFixture(level, unlocked);
+        using var f = new SessionFixture(level, unlocked, last);
+        f.Begin(1);
+        Assert.True(f.Session.Win());
+        Assert.Equal((level, after), (f.Progress.Level, f.Progress.ClearLevel));
+        Assert.Equal(level >= last, f.Session.IsLastLevel);
+        // Next stores the level after: the load that was won stays the one that was played.
+        f.Session.Next();
+        Assert.Equal(level >= last, f.Session.IsLastLevel);
+    }
+
+    [Fact]
+    public void A_loss_opens_nothing()
+    {
+        using var f = new SessionFixture(level: 2, clearLevel: 2);
+        f.Begin(1);
+        f.Session.Lose();
+        Assert.False(f.Session.Win());
+        Assert.Equal((2, 2, 0), (f.Progress.Level, f.Progress.ClearLevel, f.Progress.StarsOf(2)));
+    }
+
+    // level, unlocked, last level; whether Next has a level to play and what it leaves saved.
+    [Theory]
+    [InlineData(1, 1, 10, true, 2, 2)]
+    [InlineData(3, 3, 10, true, 4, 4)]
+    [InlineData(1, 3, 10, true, 2, 3)]   // a replay of an earlier level: Next plays the one after it
+    [InlineData(3, 5, 10, true, 4, 5)]
+    [InlineData(9, 10, 10, true, 10, 10)]
+    [InlineData(10, 10, 10, false, 10, 10)] // after the last level nothing is stored
+    [InlineData(0, 0, 10, true, 1, 1)]
+    public void Next_plays_the_level_after_the_one_just_played(int level, int unlocked, int last, bool advanced, int levelAfter, int unlockedAfter)
+    {
+        using var f = new SessionFixture(level, unlocked, last);
         Assert.Equal(advanced, f.Session.Next());
         Assert.Equal((levelAfter, unlockedAfter), (f.Progress.Level, f.Progress.ClearLevel));
     }
@@ -262,13 +293,39 @@ public sealed class LevelSessionTests
         Assert.Single(f.Of<LevelClosed>());
     }
 
-    [Fact]
-    public void The_controls_act_until_the_outcome()
+    // ended, paused, walking, bullet camera; whether the player's controls act.
+    [Theory]
+    [InlineData(false, false, false, false, true)]
+    [InlineData(true, false, false, false, false)]
+    [InlineData(false, true, false, false, false)]
+    [InlineData(false, false, true, false, false)]
+    [InlineData(false, false, false, true, false)]
+    [InlineData(false, true, true, false, false)]
+    public void The_controls_act_only_in_live_play(bool ended, bool paused, bool walking, bool bulletCamera, bool act)
     {
         using var f = new SessionFixture();
         f.Begin(3);
-        Assert.True(f.Session.ControlsAct);
-        f.Session.Lose();
-        Assert.False(f.Session.ControlsAct);
+        if (ended) f.Session.Lose();
+        f.Scene.IsPaused = paused;
+        f.Scene.IsWalking = walking;
+        if (bulletCamera) f.Events.OnBulletCameraStarted(40f);
+        Assert.Equal(act, f.Session.ControlsAct);
+        if (!bulletCamera) return;
+        f.Events.OnBulletCameraEnded(skipped: false);
+        Assert.Equal(!ended && !paused && !walking, f.Session.ControlsAct);
+    }
+
+    [Fact]
+    public void A_shot_at_a_corpse_strikes_nothing_and_keeps_the_killing_shot()
+    {
+        using var f = new SessionFixture();
+        var e = f.Begin(2);
+        Assert.Equal(HitKind.Body, f.Session.ResolveShot(HitKind.Body, e[0], 41f, longRange: true));
+        f.Session.Kill(e[0], headShot: false);
+        Assert.Equal(HitKind.None, f.Session.ResolveShot(HitKind.Head, e[0], 12f, longRange: false));
+        Assert.Equal(new ShotResolved(HitKind.None, null, 12f, false), f.Of<ShotResolved>()[^1]);
+        // The kill keeps the distance of the shot that made it.
+        Assert.Equal(41f, Assert.Single(f.Of<EnemyKilled>()).Distance);
+        Assert.Equal(HitKind.Head, f.Session.ResolveShot(HitKind.Head, e[1], 12f, longRange: false));
     }
 }

@@ -13,6 +13,13 @@ internal sealed class FakeEnemy(string name, bool shown = true, bool dead = fals
     public bool IsFiring { get; set; } = firing;
 }
 
+/// <summary>The scene as the session asks of it, with answers a test sets.</summary>
+internal sealed class FakeScene : ILevelScene
+{
+    public bool IsPaused { get; set; }
+    public bool IsWalking { get; set; }
+}
+
 /// <summary>
 /// A level session on a store of its own, with no engine and no scene, and every event it raises
 /// recorded in order.
@@ -25,12 +32,13 @@ internal sealed class SessionFixture : IDisposable
     public PlayEvents Events { get; } = new();
     public LevelSession Session { get; }
     public PlayRecorder Play { get; }
+    public FakeScene Scene { get; } = new();
 
-    public SessionFixture(int level = 1, int clearLevel = 1)
+    public SessionFixture(int level = 1, int clearLevel = 1, int lastLevel = 10)
     {
         Store = new PreferenceStore(_log, null);
         Progress = new Progress(Store) { Level = level, ClearLevel = clearLevel };
-        Session = new LevelSession(Events, Progress) { TimeRemaining = 60f };
+        Session = new LevelSession(Events, Progress) { TimeRemaining = 60f, LastLevel = lastLevel, Scene = Scene };
         Play = new PlayRecorder(Events);
     }
 

@@ -47,6 +47,7 @@ public static partial class GamePlayHud
         (gm.LevelFailObj, gm.IsHeadShot2) = Panel(scene, canvas, FailName, "MISSION FAILED", sprites, gm, new[] { ("Restart", GuiCodes.Restart), ("MainMenu", GuiCodes.MainMenu) });
         (gm.LevelCompObj, gm.IsHeadShot1) = Panel(scene, canvas, "LevelCompletePanel", "MISSION COMPLETE", sprites, gm, new[] { ("Next", GuiCodes.NextLevel), ("Restart", GuiCodes.Restart), ("MainMenu", GuiCodes.MainMenu) });
         LevelCompleteExtrasBuilder.Build(scene, gm.LevelCompObj, sprites);
+        BuildCampaignComplete(scene, gm);
         gm.Ticksprite = sprites.Get("Tick");
         gm.crossSprite = sprites.Get("Cross");
 
@@ -56,6 +57,24 @@ public static partial class GamePlayHud
         loading.SetActive(false);
         gm.LoadingScreen = loading;
         return new Made(canvasObject, hud);
+    }
+
+    public const string CampaignCompleteName = "CampaignComplete";
+    public const string CampaignCompleteText = "CAMPAIGN COMPLETE";
+    public const string CampaignCompleteHint = "Every level is cleared: replay any of them from the MENU";
+
+    /// <summary>Above the complete panel's card, the word that the campaign is over; the level controller shows it after the last level.</summary>
+    static void BuildCampaignComplete(Scene scene, GameManager gm)
+    {
+        var panel = gm.LevelCompObj!.Transform;
+        gm.NextLevelButton = panel.Find("Next")?.SceneObject;
+        var banner = Rect(scene, CampaignCompleteName, panel, new Vector2(0.5f), new Vector2(0, 300), new Vector2(760, 92));
+        Image(banner, null, new Rgba(20, 16, 30, 220));
+        Text(scene, "CampaignCompleteTitle", banner.Transform, new Vector2(0.5f), new Vector2(0, 16), new Vector2(740, 50), CampaignCompleteText, 40, bold: true)
+            .Color = UiColours.Gold;
+        Text(scene, "CampaignCompleteHint", banner.Transform, new Vector2(0.5f), new Vector2(0, -26), new Vector2(740, 30), CampaignCompleteHint, 20);
+        banner.SetActive(false);
+        gm.CampaignComplete = banner;
     }
 
     static void BuildHud(Scene scene, Transform hud, GameManager gm, PlayerShootingController weapon, SpriteLibrary sprites)
