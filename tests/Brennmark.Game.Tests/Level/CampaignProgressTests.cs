@@ -81,6 +81,9 @@ public sealed class CampaignProgressTests
         var campaign = panel.Transform.Find("CampaignComplete");
         Assert.True(campaign is { SceneObject.ActiveSelf: true }, "the panel does not say the campaign is complete");
         Assert.True(panel.Transform.Find("MainMenu")!.SceneObject.ActiveSelf);
+        // The two buttons left stand centred on the card, no gap where Next was.
+        float X(string name) => panel.Transform.Find(name)!.SceneObject.GetComponent<UiRect>()!.AnchoredPosition.X;
+        Assert.Equal((-100f, 100f), (X("Restart"), X("MainMenu")));
 
         // Next, if a binding still sends it, leads to the menu and stores nothing past level 10.
         f.GM.GUICode(GuiCodes.NextLevel);

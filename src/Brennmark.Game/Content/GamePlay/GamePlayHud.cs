@@ -1,7 +1,7 @@
-using Brennmark.Game.Hud;
 using System.Numerics;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content.Sprites;
+using Brennmark.Game.Hud;
 using Brennmark.Game.Level;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Rendering;
@@ -221,16 +221,18 @@ public static partial class GamePlayHud
 
         var sprite = sprites.Get("Button");
         float x0 = -(buttons.Length - 1) * 100f;
+        var row = panel.AddComponent<CentredButtonRow>();
+        row.Buttons = new UiRect[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             var (bname, code) = buttons[i];
             string caption = bname switch { "MainMenu" => "MENU", "Next" => "NEXT", "Resume" => "RESUME", _ => "RETRY" };
-            Button(scene, bname, panel.Transform, new Vector2(0.5f), new Vector2(x0 + 200f * i, -180), new Vector2(180, 72), sprite, null, caption, () =>
+            row.Buttons[i] = Button(scene, bname, panel.Transform, new Vector2(0.5f), new Vector2(x0 + 200f * i, -180), new Vector2(180, 72), sprite, null, caption, () =>
             {
                 // Restart and the main menu make no click of their own; every panel button should.
                 if (code is GuiCodes.Restart or GuiCodes.MainMenu) gm.SoundSource?.PlayOneShot(gm.ClickSound);
                 gm.GUICode(code);
-            });
+            }).Rect!;
         }
         panel.SetActive(false);
         return (panel, mark);
