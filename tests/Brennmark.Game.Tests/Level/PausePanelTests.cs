@@ -67,18 +67,7 @@ public sealed class PausePanelTests
         var settings = f.GM.LevelPauseObj!.Transform.FindDeep(GamePlayHud.PauseSettingsName)!.SceneObject.GetComponent<UiElement>()!;
         var at = settings.Rect!.ScreenRect.Center;
         Assert.Equal(GamePlayHud.PauseSettingsName, ui.HitTest(at)?.Name);
-        // As the window hands it in: the pointer arrives, goes down, and comes up a few frames later.
-        void Frame(Action? change = null)
-        {
-            f.Engine.Input.BeginFrame();
-            change?.Invoke();
-            f.Engine.Step(GamePlayFixture.Dt);
-        }
-        Frame(() => f.Engine.Input.PointerPosition = at);
-        Frame(() => f.Engine.Input.SetButton(0, true));
-        Frame();
-        Frame(() => f.Engine.Input.SetButton(0, false));
-        Frame();
+        PressAt(f, at);
         var overlay = f.GM.MainCanvas!.Transform.FindDeep(GamePlayHud.PauseSettingsOverlayName)!.SceneObject;
         Assert.Equal(1, ((Button)settings).ClickCount);
         Assert.True(overlay.ActiveInHierarchy);
@@ -102,6 +91,18 @@ public sealed class PausePanelTests
         var ui = f.Engine.GetSystem<UiSystem>();
         var resume = (Button)ui.FindActive("Resume")!;
         var at = resume.Rect!.ScreenRect.Center;
+        PressAt(f, at);
+
+        Assert.Equal(1, resume.ClickCount);
+        Assert.False(f.GM.LevelPauseObj.ActiveInHierarchy);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+        Assert.True(walk.IsMoving);
+        Assert.False(f.GM.MainCanvas.Enabled);
+    }
+
+    /// <summary>A mouse press as the window hands it in: the pointer arrives, goes down, and comes up a few frames later.</summary>
+    static void PressAt(GamePlayFixture f, System.Numerics.Vector2 at)
+    {
         void Frame(Action? change = null)
         {
             f.Engine.Input.BeginFrame();
@@ -110,13 +111,8 @@ public sealed class PausePanelTests
         }
         Frame(() => f.Engine.Input.PointerPosition = at);
         Frame(() => f.Engine.Input.SetButton(0, true));
+        Frame();
         Frame(() => f.Engine.Input.SetButton(0, false));
         Frame();
-
-        Assert.Equal(1, resume.ClickCount);
-        Assert.False(f.GM.LevelPauseObj.ActiveInHierarchy);
-        Assert.Equal(1f, f.Engine.Time.TimeScale);
-        Assert.True(walk.IsMoving);
-        Assert.False(f.GM.MainCanvas.Enabled);
     }
 }
