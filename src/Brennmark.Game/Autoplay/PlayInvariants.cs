@@ -115,8 +115,8 @@ public sealed class PlayInvariants : IDisposable
         CheckEndless();
         if (level.Session.Kind != PlayKind.Campaign)
         {
-            if (_progress.Level != _levelAtLoad) Break($"a {level.Session.Kind} level changed the saved level from {_levelAtLoad} to {_progress.Level}");
-            if (_progress.ClearLevel != _unlockedAtLoad) Break($"a {level.Session.Kind} level changed \"clearLevel\" from {_unlockedAtLoad} to {_progress.ClearLevel}");
+            if (_progress.Level != _levelAtLoad) Break($"{What(level.Session.Kind)} changed the saved level from {_levelAtLoad} to {_progress.Level}");
+            if (_progress.ClearLevel != _unlockedAtLoad) Break($"{What(level.Session.Kind)} changed \"clearLevel\" from {_unlockedAtLoad} to {_progress.ClearLevel}");
             _levelAtLoad = _progress.Level;
             _unlockedAtLoad = _progress.ClearLevel;
         }
@@ -174,6 +174,8 @@ public sealed class PlayInvariants : IDisposable
         return true;
     }
 
+    static string What(PlayKind kind) => kind == PlayKind.Endless ? "an endless run" : "a player's level";
+
     void CheckEndless()
     {
         if (_endless?.Run is not { } run || _endless.IsDestroyed) return;
@@ -218,7 +220,7 @@ public sealed class PlayInvariants : IDisposable
             int stars = _progress.StarsOf(i + 1);
             if (stars < _stars[i]) Break($"level {i + 1}'s stars went down from {_stars[i]} to {stars}");
             if (stars != _stars[i] && _level is { IsDestroyed: false } l && l.Session.Kind != PlayKind.Campaign)
-                Break($"a {l.Session.Kind} level changed level {i + 1}'s stars from {_stars[i]} to {stars}");
+                Break($"{What(l.Session.Kind)} changed level {i + 1}'s stars from {_stars[i]} to {stars}");
             _stars[i] = stars;
         }
         // An older save may already hold a number past the last level; play never raises one there.
