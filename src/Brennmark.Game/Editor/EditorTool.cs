@@ -27,7 +27,7 @@ public sealed class EditorTool : Behaviour
     public Action<EditorSession>? DrawMarks;
 
     int _drawn = -1;
-    bool _naming;
+    bool _naming, _freshName;
     readonly StringBuilder _name = new();
 
     protected override void Update()
@@ -234,6 +234,8 @@ public sealed class EditorTool : Behaviour
         _naming = true;
         if (Flight != null) Flight.Paused = true;
         _name.Clear().Append(Session!.Editor.Name);
+        // The first letter typed replaces the name shown; Backspace edits it instead.
+        _freshName = true;
         ShowName();
     }
 
@@ -242,18 +244,25 @@ public sealed class EditorTool : Behaviour
         var input = Input;
         if (Menu.BackInput.Pressed(Engine)) { CloseName(false); return; }
         if (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter)) { CloseName(true); return; }
-        if (input.GetKeyDown(Key.Backspace) && _name.Length > 0) _name.Length--;
+        if (input.GetKeyDown(Key.Backspace) && _name.Length > 0) { _name.Length--; _freshName = false; }
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if (_name.Length < LevelEditor.MaxName)
         {
             for (var k = Key.A; k <= Key.Z; k++)
-                if (input.GetKeyDown(k)) _name.Append((char)((shift ? 'A' : 'a') + (k - Key.A)));
+                if (input.GetKeyDown(k)) Type((char)((shift ? 'A' : 'a') + (k - Key.A)));
             for (var k = Key.Alpha0; k <= Key.Alpha9; k++)
-                if (input.GetKeyDown(k)) _name.Append((char)('0' + (k - Key.Alpha0)));
-            if (input.GetKeyDown(Key.Space)) _name.Append(' ');
-            if (input.GetKeyDown(Key.Minus)) _name.Append('-');
+                if (input.GetKeyDown(k)) Type((char)('0' + (k - Key.Alpha0)));
+            if (input.GetKeyDown(Key.Space)) Type(' ');
+            if (input.GetKeyDown(Key.Minus)) Type('-');
         }
         ShowName();
+    }
+
+    void Type(char c)
+    {
+        if (_freshName) _name.Clear();
+        _freshName = false;
+        if (_name.Length < LevelEditor.MaxName) _name.Append(c);
     }
 
     void CloseName(bool keep)

@@ -93,8 +93,12 @@ public class EditorSceneTests : IDisposable
         Key(Platform.Input.Key.Escape);
         Assert.Equal(LevelEditor.DefaultName, Session.Editor.Name);
         Assert.Equal(Game.Content.Editor.EditorScene.Name, _engine.SceneLoader.ActiveSceneName);
+        // Typed at once, the name replaces the old one; Backspace first edits it.
         Key(Platform.Input.Key.N);
-        for (int i = 0; i < LevelEditor.DefaultName.Length; i++) Key(Platform.Input.Key.Backspace);
+        Key(Platform.Input.Key.Backspace);
+        Key(Platform.Input.Key.Return);
+        Assert.Equal(LevelEditor.DefaultName[..^1], Session.Editor.Name);
+        Key(Platform.Input.Key.N);
         foreach (var k in new[] { Platform.Input.Key.R, Platform.Input.Key.O, Platform.Input.Key.O, Platform.Input.Key.F }) Key(k, shift: k == Platform.Input.Key.R);
         Key(Platform.Input.Key.Return);
         Assert.Equal("Roof", Session.Editor.Name);
