@@ -12,6 +12,9 @@ namespace Brennmark.Game.Menu;
 public sealed class CustomLevelList : Behaviour
 {
     public const int RowsPerPage = 6;
+    /// <summary>A reason longer than a row holds is cut; the log has it whole.</summary>
+    public const int MaxShownReason = 110;
+    static readonly Platform.Rendering.Rgba Playable = Platform.Rendering.Rgba.White, NotPlayable = new(120, 110, 130);
 
     public MainMenuAll? Menu;
     /// <summary>One button per row; each has a <see cref="TextLabel"/> child for its caption.</summary>
@@ -47,6 +50,14 @@ public sealed class CustomLevelList : Behaviour
         Menu?.PlayCustom(entry);
     }
 
+    /// <summary>The reason as a row shows it: without the file's name (the caption has it), cut to fit.</summary>
+    public static string Reason(CustomLevelEntry e)
+    {
+        var why = e.Problem ?? "";
+        if (why.StartsWith(e.FileName + ": ", StringComparison.Ordinal)) why = why[(e.FileName.Length + 2)..];
+        return why.Length <= MaxShownReason ? why : why[..(MaxShownReason - 3)].TrimEnd() + "...";
+    }
+
     void Show()
     {
         var entries = _folder.Entries;
@@ -58,8 +69,9 @@ public sealed class CustomLevelList : Behaviour
             if (!shown) continue;
             var e = entries[i];
             Rows[r].Interactable = e.CanStart;
+            if (Rows[r].GetComponent<Image>() is { } face) face.Color = e.CanStart ? Playable : NotPlayable;
             if (r < Captions.Count) Captions[r].Text = e.CanStart ? $"{e.Name}   ({e.FileName})" : $"{e.FileName}: cannot be played";
-            if (r < Reasons.Count) Reasons[r].Text = e.Problem ?? "";
+            if (r < Reasons.Count) Reasons[r].Text = Reason(e);
         }
         if (Empty != null)
         {

@@ -43,8 +43,9 @@ public class MenuCustomLevelsTests : IDisposable
             Assert.EndsWith(": cannot be played", list.Captions[r].Text);
             Assert.NotEqual("", list.Reasons[r].Text);
         }
-        Assert.Contains("not valid JSON", list.Reasons[0].Text);
-        Assert.Contains("too large", list.Reasons[3].Text);
+        Assert.StartsWith("not valid JSON", list.Reasons[0].Text);
+        Assert.InRange(list.Reasons[0].Text.Length, 1, Game.Menu.CustomLevelList.MaxShownReason);
+        Assert.StartsWith("too large", list.Reasons[3].Text);
         Assert.False(list.Rows[4].SceneObject.ActiveSelf);
 
         // A press on a damaged file starts nothing, by pointer (its row takes no press) or however it comes; the menu goes on.
