@@ -16,6 +16,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public int Seed { get; private set; }
     public bool Autoplay { get; private set; }
+    /// <summary>A level file whose first level is played at once (a player's level).</summary>
+    public string? Level { get; private set; }
     /// <summary>Where the run's input is written as a replayable script.</summary>
     public string? Record { get; private set; }
     /// <summary>Where saved kill-camera clips and F12 screenshots go instead of the pictures folder.</summary>
@@ -40,6 +42,7 @@ public sealed class CommandLine
           --screenshot FILE     save the last frame as PNG (windowed)
           --seed N              seed of every random source
           --autoplay            a built-in player plays the levels
+          --level FILE          play the first level of a level file (a player's level) at once
           --record FILE         write this run's input as a script that --script replays frame for frame
           --clip-dir DIR        where saved kill-camera clips and F12 screenshots go
           --log-level LEVEL     debug, info (the default), warn or error: the least level written to the console and the log file
@@ -81,6 +84,7 @@ public sealed class CommandLine
                 case "--script": c.Script = PathValue(a, Value()); break;
                 case "--screenshot": c.Screenshot = PathValue(a, Value()); break;
                 case "--record": c.Record = PathValue(a, Value()); break;
+                case "--level": c.Level = PathValue(a, Value()); break;
                 case "--clip-dir": c.ClipDir = PathValue(a, Value()); break;
                 case "--log-level": c.LogLevel = ParseLevel(a, Value()); break;
                 case "--seed": c.Seed = (int)ParseLong(a, Value(), min: int.MinValue, max: int.MaxValue); break;

@@ -1,3 +1,6 @@
+using Brennmark.Game.Content.Custom;
+using Brennmark.Game.Custom;
+using Brennmark.Platform;
 using Brennmark.Platform.Store;
 
 namespace Brennmark.Desktop;
@@ -20,6 +23,27 @@ public static partial class GameRunner
             ConsoleLine.Error($"Brennmark: --data-dir '{folder.Path}' cannot be used: {folder.Problem}");
             return ExitBadInput;
         }
+        return null;
+    }
+
+    /// <summary>
+    /// Reads <c>--level FILE</c> before anything opens: a file that is missing or fails the level
+    /// file's checks stops the run with its reason (exit code 2); a good one becomes the level to play.
+    /// </summary>
+    static int? ChooseLevelFile(Engine engine, CommandLine cl)
+    {
+        if (cl.Scene != null && cl.Scene != CustomLevelScene.Name)
+        {
+            engine.Log.Error($"--level plays its file's level: it cannot start in --scene '{cl.Scene}'");
+            return ExitBadInput;
+        }
+        var entry = CustomLevels.Read(cl.Level!);
+        if (!entry.CanStart)
+        {
+            engine.Log.Error($"--level '{cl.Level}' cannot be played: {entry.Problem}");
+            return ExitBadInput;
+        }
+        CustomChoice.Choose(engine, entry);
         return null;
     }
 

@@ -66,6 +66,8 @@ public static partial class GameRunner
         }
         if (script != null) engine.Log.Info($"Script '{cl.Script}': {script.Steps.Count} steps");
 
+        if (cl.Level != null && ChooseLevelFile(engine, cl) is { } badLevel) return badLevel;
+
         var status = engine.Prefs.Status;
         InputRecorder? recorder = null;
         if (cl.Record != null)
@@ -105,7 +107,7 @@ public static partial class GameRunner
         try
         {
             (registerScenes ?? GameScenes.RegisterAll)(engine);
-            var first = cl.Scene ?? GameScenes.First;
+            var first = cl.Scene ?? (cl.Level != null ? Brennmark.Game.Content.Custom.CustomLevelScene.Name : GameScenes.First);
             if (!engine.Scenes.Contains(first))
             {
                 engine.Log.Error($"Unknown scene '{first}'; scenes: {string.Join(", ", engine.Scenes.Names)}");

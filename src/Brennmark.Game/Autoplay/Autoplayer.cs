@@ -16,7 +16,8 @@ namespace Brennmark.Game.Autoplay;
 /// The built-in player of <c>--autoplay</c>: turns to the nearest live enemy (head first, the body
 /// when the head is hidden), taps fire once the view centre is on it, waits out the bullet camera
 /// and a kill being booked, and presses the end-of-level panel's buttons: next on a win (the menu
-/// after the last level), retry on a loss, resume on a pause. Everything goes through the drag axes and the HUD's controls.
+/// after the last level, retry after a player's level), retry on a loss (an endless run's end
+/// replays its seed), resume on a pause. Everything goes through the drag axes and the HUD's controls.
 /// </summary>
 public sealed class Autoplayer : IAutoplayer
 {
@@ -40,7 +41,7 @@ public sealed class Autoplayer : IAutoplayer
         var gm = engine.FindObjectOfType<GameManager>();
         var weapon = engine.FindObjectOfType<PlayerShootingController>();
         if (gm == null || weapon == null) return;
-        SeedFirstRun(engine);
+        if (gm.Session.Kind == PlayKind.Campaign) SeedFirstRun(engine);
         var aim = engine.FindObjectOfType<PlayerMovementController>();
 
         if (engine.GetSystem<AdSystem>().BlocksInput) { LetGo(engine, weapon, aim); return; }
@@ -158,8 +159,9 @@ public sealed class Autoplayer : IAutoplayer
     bool PressPanel(Engine engine, GameManager gm)
     {
         string? button =
-            // After the campaign's last level the panel offers the menu instead of the next level.
-            gm.LevelCompObj is { } won && won.ActiveInHierarchy ? (gm.NextLevelButton is { ActiveInHierarchy: false } ? "MainMenu" : "Next") :
+            // After the campaign's last level the panel offers the menu instead of the next level;
+            // a player's level has no next one and is played again.
+            gm.LevelCompObj is { } won && won.ActiveInHierarchy ? (gm.Session.Kind != PlayKind.Campaign ? "Restart" : gm.NextLevelButton is { ActiveInHierarchy: false } ? "MainMenu" : "Next") :
             gm.LevelFailObj is { } lost && lost.ActiveInHierarchy ? "Restart" :
             gm.LevelPauseObj is { } paused && paused.ActiveInHierarchy ? "Resume" : null;
         if (button == null) return false;

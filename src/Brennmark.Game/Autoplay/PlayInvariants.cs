@@ -14,7 +14,10 @@ namespace Brennmark.Game.Autoplay;
 /// no more, stars never going down, no level stored past the last, Next offered on every complete
 /// panel but the last level's, no shot while paused, walking, in the bullet camera or after the
 /// outcome, the view, HUD and time given back after a bullet camera, the end panel matching
-/// the outcome, no routine or delayed call of the game refused, no behaviour exception. Scene tests assert <see cref="Broken"/> is empty; <c>--autoplay</c> logs each break
+/// the outcome, no routine or delayed call of the game refused, no behaviour exception; in an
+/// endless run the clock and the score never below zero, the score never going down, waves
+/// cleared one by one from wave 1 and one end a run; no stars, unlock or saved level written by a
+/// load that is not of the campaign. Scene tests assert <see cref="Broken"/> is empty; <c>--autoplay</c> logs each break
 /// as a WARN line. It also tallies each level load for the record. It hears of bullet cameras and
 /// outcomes from the typed events of play and of the analytics, and looks at the scene's state
 /// (a new level controller, the store, the enemies, the panels) for the rest.
@@ -54,6 +57,12 @@ public sealed class PlayInvariants : IDisposable
     int _exceptionsSeen, _levelSeen, _unlockedSeen;
     GameManager? _level;
     LoadTally? _load;
+    // The endless run of this load, its last wave cleared, its last score and its ends.
+    Endless.EndlessDirector? _endless;
+    int _endlessWave, _endlessOvers;
+    long _endlessScore;
+    // The campaign's saved level and unlock when a load not of the campaign began.
+    int _levelAtLoad, _unlockedAtLoad;
     bool _cameraEnded;
 
     public List<string> Broken { get; } = new();
@@ -103,6 +112,14 @@ public sealed class PlayInvariants : IDisposable
         CheckStore();
         if (level == null || level.IsDestroyed) { _cameraEnded = false; return; }
         CheckEnemies(level);
+        CheckEndless();
+        if (level.Session.Kind != PlayKind.Campaign)
+        {
+            if (_progress.Level != _levelAtLoad) Break($"{What(level.Session.Kind)} changed the saved level from {_levelAtLoad} to {_progress.Level}");
+            if (_progress.ClearLevel != _unlockedAtLoad) Break($"{What(level.Session.Kind)} changed \"clearLevel\" from {_unlockedAtLoad} to {_progress.ClearLevel}");
+            _levelAtLoad = _progress.Level;
+            _unlockedAtLoad = _progress.ClearLevel;
+        }
         if (_cameraEnded) CheckViewBack();
         _cameraEnded = false;
         CheckPanels(level);
@@ -112,12 +129,19 @@ public sealed class PlayInvariants : IDisposable
     {
         _level = level;
         _dead.Clear();
+        _endless = level.GetComponent<Endless.EndlessDirector>();
+        _endlessWave = 0;
+        _endlessOvers = 0;
+        _endlessScore = 0;
+        _levelAtLoad = _progress.Level;
+        _unlockedAtLoad = _progress.ClearLevel;
         _load = new LoadTally { Level = _progress.Level };
         Loads.Add(_load);
     }
 
     void Sent(string name)
     {
+        if (_load != null && EndlessSent(name)) return;
         if (!name.StartsWith(OutcomePrefix, StringComparison.Ordinal) || _load == null) return;
         bool won = name.EndsWith(" Completed", StringComparison.Ordinal);
         if (!won && !name.EndsWith(" Failed", StringComparison.Ordinal)) return;
@@ -129,6 +153,36 @@ public sealed class PlayInvariants : IDisposable
             if (end > OutcomePrefix.Length && int.TryParse(name.AsSpan(OutcomePrefix.Length, end - OutcomePrefix.Length), out int played)) _load.Level = played;
         }
         else _found.Add($"level {_load.Level}: outcome {_load.Outcomes} of one load ('{name}')");
+    }
+
+    /// <summary>An endless run's events: waves cleared one after another from 1, one end. True when the event was one.</summary>
+    bool EndlessSent(string name)
+    {
+        if (name == Endless.EndlessEvents.Over)
+        {
+            if (++_endlessOvers > 1) _found.Add($"endless run: \"{name}\" sent {_endlessOvers} times in one run");
+            return true;
+        }
+        const string prefix = "Endless_Wave", suffix = "_Cleared";
+        if (!name.StartsWith(prefix, StringComparison.Ordinal) || !name.EndsWith(suffix, StringComparison.Ordinal)) return false;
+        var number = name.AsSpan(prefix.Length, Math.Max(0, name.Length - prefix.Length - suffix.Length));
+        if (!int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int wave))
+            _found.Add($"endless run: '{name}' names no wave");
+        else if (wave != _endlessWave + 1) _found.Add($"endless run: wave {wave} cleared after wave {_endlessWave}");
+        else if (_endlessOvers > 0) _found.Add($"endless run: wave {wave} cleared after the run ended");
+        else _endlessWave = wave;
+        return true;
+    }
+
+    static string What(PlayKind kind) => kind == PlayKind.Endless ? "an endless run" : "a player's level";
+
+    void CheckEndless()
+    {
+        if (_endless?.Run is not { } run || _endless.IsDestroyed) return;
+        if (!(run.TimeLeft >= 0f)) Break($"endless run: time left {run.TimeLeft}");
+        if (run.Score < 0) Break($"endless run: score {run.Score}");
+        else if (run.Score < _endlessScore) Break($"endless run: the score went down from {_endlessScore} to {run.Score}");
+        _endlessScore = run.Score;
     }
 
     void CameraStarted(BulletCameraStarted _)
@@ -165,6 +219,8 @@ public sealed class PlayInvariants : IDisposable
         {
             int stars = _progress.StarsOf(i + 1);
             if (stars < _stars[i]) Break($"level {i + 1}'s stars went down from {_stars[i]} to {stars}");
+            if (stars != _stars[i] && _level is { IsDestroyed: false } l && l.Session.Kind != PlayKind.Campaign)
+                Break($"{What(l.Session.Kind)} changed level {i + 1}'s stars from {_stars[i]} to {stars}");
             _stars[i] = stars;
         }
         // An older save may already hold a number past the last level; play never raises one there.

@@ -39,13 +39,38 @@ public static class CareerFile
         {
             sb.Append(first ? "\n" : ",\n");
             first = false;
-            sb.Append("    \"").Append(n.ToString(inv)).Append("\": {\"bestTime\": ")
-              .Append(l.BestTime is { } t ? Number(t) : "null")
-              .Append(", \"bestStars\": ").Append(l.BestStars.ToString(inv))
-              .Append(", \"attempts\": ").Append(Math.Clamp(l.Attempts, 0, MaxAttempts).ToString(inv)).Append('}');
+            sb.Append("    \"").Append(n.ToString(inv)).Append("\": ");
+            LevelLine(sb, l);
         }
-        sb.Append(first ? "}\n}\n" : "\n  }\n}\n");
+        sb.Append(first ? "}" : "\n  }");
+        // Written once used, so a record of the campaign alone keeps its shape.
+        if (r.Endless is { } e)
+            sb.Append(",\n  \"endless\": {\"bestWave\": ").Append(Math.Clamp(e.BestWave, 0, MaxWave).ToString(inv))
+              .Append(", \"bestScore\": ").Append(Count(e.BestScore))
+              .Append(", \"runs\": ").Append(Math.Clamp(e.Runs, 0, MaxAttempts).ToString(inv)).Append('}');
+        if (r.CustomLevels.Count > 0)
+        {
+            sb.Append(",\n  \"customLevels\": {");
+            first = true;
+            foreach (var (name, l) in r.CustomLevels)
+            {
+                sb.Append(first ? "\n" : ",\n");
+                first = false;
+                sb.Append("    ").Append(JsonSerializer.Serialize(name)).Append(": ");
+                LevelLine(sb, l);
+            }
+            sb.Append("\n  }");
+        }
+        sb.Append("\n}\n");
         return sb.ToString();
+    }
+
+    static void LevelLine(StringBuilder sb, LevelRecord l)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        sb.Append("{\"bestTime\": ").Append(l.BestTime is { } t ? Number(t) : "null")
+          .Append(", \"bestStars\": ").Append(l.BestStars.ToString(inv))
+          .Append(", \"attempts\": ").Append(Math.Clamp(l.Attempts, 0, MaxAttempts).ToString(inv)).Append('}');
     }
 
     /// <summary>A counter as written: saturated at <see cref="MaxCounter"/>, so one more never wraps it round.</summary>
@@ -59,6 +84,10 @@ public static class CareerFile
     /// <summary>Farther than any two points of the city: a longer kill was not made in this game.</summary>
     public const double MaxKillDistance = 1000;
     public const int MaxLevel = 1000;
+    /// <summary>Waves an endless run could reach in a lifetime of play.</summary>
+    public const int MaxWave = 1_000_000;
+    /// <summary>Players' levels kept by name: more is no career but a flood.</summary>
+    public const int MaxCustomLevels = 10_000;
 
     /// <summary>Loads the record; a missing file gives an empty one, a damaged one what still reads.</summary>
     public static CareerRecord Load(string path, Log log)
@@ -121,6 +150,8 @@ public static class CareerFile
             if (!TryName(p, out var name)) { dropped.Add($"entry #{place} (its name is not text)"); continue; }
             var v = p.Value;
             if (name == "levels") { levels = v; continue; }
+            if (name == "endless") { ReadEndless(v, r, dropped); continue; }
+            if (name == "customLevels") { ReadCustom(v, r, dropped); continue; }
             if (name == "longestKill")
             {
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= 0 && d <= MaxKillDistance) r.LongestKill = d;
@@ -168,6 +199,41 @@ public static class CareerFile
                 continue;
             }
             r.Levels[level] = l;
+        }
+    }
+
+    static void ReadEndless(JsonElement v, CareerRecord r, List<string> dropped)
+    {
+        try
+        {
+            if (v.ValueKind == JsonValueKind.Object
+                && v.TryGetProperty("bestWave", out var w) && w.ValueKind == JsonValueKind.Number && w.TryGetInt32(out int wave) && wave >= 0 && wave <= MaxWave
+                && v.TryGetProperty("bestScore", out var sc) && sc.ValueKind == JsonValueKind.Number && sc.TryGetInt64(out long score) && score >= 0 && score <= MaxCounter
+                && v.TryGetProperty("runs", out var ru) && ru.ValueKind == JsonValueKind.Number && ru.TryGetInt32(out int runs) && runs >= 0 && runs <= MaxAttempts)
+            {
+                r.Endless = new EndlessRecord { BestWave = wave, BestScore = score, Runs = runs };
+                return;
+            }
+        }
+        catch (InvalidOperationException) { } // a field name that is not text
+        dropped.Add("endless");
+    }
+
+    static void ReadCustom(JsonElement v, CareerRecord r, List<string> dropped)
+    {
+        if (v.ValueKind != JsonValueKind.Object) { dropped.Add("customLevels"); return; }
+        int place = 0;
+        foreach (var p in v.EnumerateObject())
+        {
+            place++;
+            if (!TryName(p, out var key)) { dropped.Add($"customLevels #{place} (its name is not text)"); continue; }
+            if (key.Length == 0 || key.Length > Custom.CustomLevels.MaxShownName * 2 || r.CustomLevels.Count >= MaxCustomLevels
+                || p.Value.ValueKind != JsonValueKind.Object || !TryLevel(p.Value, out var l))
+            {
+                dropped.Add($"customLevels.{(key.Length <= 20 ? key : key[..20] + "…")}");
+                continue;
+            }
+            r.CustomLevels[key] = l;
         }
     }
 

@@ -21,9 +21,12 @@ public sealed partial class CareerSystem : EngineSystem
     readonly Action<BulletCameraStarted> _onCamera;
     readonly Action<LevelWon> _onWon;
     readonly Action<LevelClosed> _onClosed;
+    readonly Action<EndlessRunOver> _onEndless;
     // The level being played; none between levels.
     LevelSession? _session;
     int _level;
+    // The line of the level being played: a campaign level's by number, a player's level's by name; none for a run.
+    LevelRecord? _line;
     double _levelStart;
     readonly List<string> _news = new();
 
@@ -46,6 +49,7 @@ public sealed partial class CareerSystem : EngineSystem
         _onCamera = BulletCameraStarted;
         _onWon = LevelWon;
         _onClosed = e => { if (ReferenceEquals(e.Session, _session)) _session = null; };
+        _onEndless = EndlessRunOver;
     }
 
     /// <summary>Installs the record keeper (once per engine) and returns it.</summary>
@@ -67,6 +71,7 @@ public sealed partial class CareerSystem : EngineSystem
         _events.BulletCameraStarted += _onCamera;
         _events.LevelWon += _onWon;
         _events.LevelClosed += _onClosed;
+        _events.EndlessRunOver += _onEndless;
     }
 
     void LevelStarted(LevelStarted e)
@@ -76,7 +81,13 @@ public sealed partial class CareerSystem : EngineSystem
         NewsVersion++;
         _level = Math.Max(1, e.Level);
         _levelStart = Engine.Time.TimeAsDouble;
-        Record.Level(_level).Attempts++;
+        _line = e.Session.Kind switch
+        {
+            PlayKind.Campaign => Record.Level(_level),
+            PlayKind.Custom => Record.CustomLevel(CustomName(e.Session)),
+            _ => null,
+        };
+        if (_line != null) _line.Attempts++;
         _dirty = true;
     }
 
@@ -120,11 +131,17 @@ public sealed partial class CareerSystem : EngineSystem
         }
     }
 
+    /// <summary>A player's level is kept by its name; one without a name under the file's.</summary>
+    static string CustomName(LevelSession session) => string.IsNullOrWhiteSpace(session.LevelName) ? "(unnamed)" : session.LevelName;
+
     void LevelWon(LevelWon won)
     {
-        var r = Record.Level(won.Level);
+        var kind = _session?.Kind ?? PlayKind.Campaign;
+        if (kind == PlayKind.Endless) return;
+        bool custom = kind == PlayKind.Custom;
+        var r = custom ? _line ?? Record.CustomLevel(CustomName(_session!)) : Record.Level(won.Level);
         double time = Engine.Time.TimeAsDouble - _levelStart;
-        if (_session != null && won.Level == _level && time >= 0)
+        if (_session != null && (custom || won.Level == _level) && time >= 0)
         {
             if (r.BestTime is { } best && time < best) SetNews("New best time", $"New best time: {FormatTime(time)}");
             if (r.BestTime == null || time < r.BestTime) r.BestTime = Math.Round(time, 3);
@@ -133,6 +150,25 @@ public sealed partial class CareerSystem : EngineSystem
         {
             if (r.BestStars > 0) SetNews("New best stars", $"New best: {won.Stars} stars");
             r.BestStars = Math.Clamp(won.Stars, 0, 3);
+        }
+        _dirty = true;
+        Save();
+    }
+
+    /// <summary>A run ended: its wave and score are kept when they beat the bests, and the news says so.</summary>
+    void EndlessRunOver(EndlessRunOver over)
+    {
+        var r = Record.Endless ??= new EndlessRecord();
+        r.Runs = r.Runs < int.MaxValue ? r.Runs + 1 : r.Runs;
+        if (over.Wave > r.BestWave)
+        {
+            r.BestWave = Math.Min(over.Wave, CareerFile.MaxWave);
+            SetNews("New best wave", $"New best wave: {r.BestWave.ToString(CultureInfo.InvariantCulture)}");
+        }
+        if (over.Score > r.BestScore)
+        {
+            r.BestScore = Math.Min(over.Score, CareerFile.MaxCounter);
+            SetNews("New best score", $"New best score: {r.BestScore.ToString(CultureInfo.InvariantCulture)}");
         }
         _dirty = true;
         Save();
@@ -165,6 +201,7 @@ public sealed partial class CareerSystem : EngineSystem
         _events.BulletCameraStarted -= _onCamera;
         _events.LevelWon -= _onWon;
         _events.LevelClosed -= _onClosed;
+        _events.EndlessRunOver -= _onEndless;
         _events = null;
     }
 

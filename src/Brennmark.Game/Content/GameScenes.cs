@@ -23,6 +23,9 @@ public static class GameScenes
         Register(engine, GamePlay, Content.GamePlay.GamePlayScene.Build);
         Register(engine, Practice.PracticeScene.Name, Steps(Practice.PracticeScene.Build));
         Register(engine, Menu.AdsTestScene.Name, Steps(Menu.AdsTestScene.Build));
+        Register(engine, Endless.EndlessScene.Name, Endless.EndlessScene.Build);
+        Register(engine, Custom.CustomLevelScene.Name, Custom.CustomLevelScene.Build);
+        Register(engine, Editor.EditorScene.Name, Editor.EditorScene.Build);
         // Known from the first scene on, so --autoplay started at the splash plays too.
         if (engine.Services.Get<Platform.Scripting.IAutoplayer>() == null) engine.Services.Add<Platform.Scripting.IAutoplayer>(new Autoplay.Autoplayer());
     }

@@ -47,6 +47,19 @@ public sealed class EndlessRun
     }
 
     /// <summary>
+    /// Sets the clock to the level's own countdown, which the scene runs: one clock for the run and
+    /// the level. At zero or below the run is over on time.
+    /// </summary>
+    public void Clock(float timeLeft)
+    {
+        if (IsOver || float.IsNaN(timeLeft)) return;
+        TimeLeft = MathF.Min(timeLeft, EndlessRules.MaxTime);
+        if (TimeLeft > 0f) return;
+        TimeLeft = 0f;
+        Finish(EndlessEnd.Time);
+    }
+
+    /// <summary>
     /// Enemy <paramref name="enemy"/> of the current wave is dead. The last one clears the wave.
     /// False (nothing changes) after the end, for an index not in the wave, or for one already counted.
     /// </summary>

@@ -88,7 +88,7 @@ public sealed partial class GameManager
         {
             // After the campaign's last level there is no next one: the panel says so and offers the menu.
             NextLevelButton?.SetActive(!Session.IsLastLevel);
-            CampaignComplete?.SetActive(Session.IsLastLevel);
+            CampaignComplete?.SetActive(Session.IsLastLevel && Session.Kind == PlayKind.Campaign);
             LevelCompObj?.SetActive(true);
         }
         else

@@ -10,8 +10,10 @@ public sealed partial class GameManager
     {
         Time.TimeScale = 1f;
         CountdownTexts.Prepare(timeRemaining + 1f);
-        int level = SavedChoice.Level(Engine, Level.Count, AllLevels.Count);
-        if (level > 0 && BuiltLevel > 0 && level != BuiltLevel)
+        // A level not of the campaign plays the one level it was built with and leaves the saved level alone.
+        bool campaign = Session.Kind == PlayKind.Campaign;
+        int level = campaign ? SavedChoice.Level(Engine, Level.Count, AllLevels.Count) : Math.Min(1, SavedChoice.LastLevel(Level.Count, AllLevels.Count));
+        if (campaign && level > 0 && BuiltLevel > 0 && level != BuiltLevel)
         {
             // The saved level changed while the scene was built; any other level would stand empty.
             Log.Warn($"Saved level {level} is not the level {BuiltLevel} this scene was built for; playing level {BuiltLevel}");

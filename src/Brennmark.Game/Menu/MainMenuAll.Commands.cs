@@ -46,6 +46,9 @@ public sealed partial class MainMenuAll
                 break;
             case C.NextScene: LeaveWithShownGun(); break;
             case C.PracticeScene: OpenPractice(); break;
+            case C.EndlessScene: OpenEndless(); break;
+            case C.CustomPanel: OpenCustomList(); break;
+            case C.EditorScene: LeaveFor(EditorScene); break;
             case C.AdsTestPanel: OpenOverlay(AdsTestPanel, "ad test"); break;
             case C.ComfortPanel: OpenOverlay(ComfortPanel, "controls and display"); break;
             case C.CloseOverlay: CloseOverlays(); break;

@@ -16,7 +16,7 @@ public sealed partial class MainMenuAll
 
     /// <summary>True while an overlay is on screen.</summary>
     public bool OverlayOpen => (AdsTestPanel != null && AdsTestPanel.ActiveSelf) || (ComfortPanel != null && ComfortPanel.ActiveSelf)
-        || (RecordOverlay != null && RecordOverlay.ActiveSelf);
+        || (RecordOverlay != null && RecordOverlay.ActiveSelf) || (CustomOverlay != null && CustomOverlay.ActiveSelf);
 
     void OpenPractice()
     {
@@ -46,6 +46,7 @@ public sealed partial class MainMenuAll
         Activate(AdsTestPanel, false);
         Activate(ComfortPanel, false);
         Activate(RecordOverlay, false);
+        Activate(CustomOverlay, false);
         if (closed) BannerController.Instance?.ShowBanneTop();
         return closed;
     }

@@ -36,4 +36,8 @@ public static class MenuCommands
     public const string AdsTestPanel = "AdsTestPanel";
     public const string ComfortPanel = "ComfortPanel";
     public const string CloseOverlay = "CloseOverlay";
+    // The modes beside the campaign.
+    public const string EndlessScene = "EndlessScene";
+    public const string CustomPanel = "CustomPanel";
+    public const string EditorScene = "EditorScene";
 }

@@ -60,10 +60,15 @@ public sealed partial class LevelSession
 
     /// <summary>
     /// The level played is the campaign's last: after its win the campaign is complete. After a win
-    /// it is the level won, whatever Next then stores.
+    /// it is the level won, whatever Next then stores. A level not of the campaign has none after it.
     /// </summary>
-    public bool IsLastLevel => (Outcome == LevelOutcome.Won ? _wonLevel : _progress.Level) >= LastLevel;
+    public bool IsLastLevel => Kind != PlayKind.Campaign || (Outcome == LevelOutcome.Won ? _wonLevel : _progress.Level) >= LastLevel;
     int _wonLevel;
+
+    /// <summary>What this load plays; set before it begins. Only a campaign level stores stars, unlocks and Next.</summary>
+    public PlayKind Kind { get; set; } = PlayKind.Campaign;
+    /// <summary>The level's own name, for a player's level (its career line is kept by name).</summary>
+    public string? LevelName { get; set; }
 
     /// <summary>The scene the level plays in: whether it is paused and whether the player walks. None outside a scene.</summary>
     public ILevelScene? Scene { get; set; }
@@ -89,6 +94,12 @@ public sealed partial class LevelSession
 
     /// <summary>The level is set up and shown: listeners hear that it started.</summary>
     public void Loaded() => _events.Started(this, _progress.Level);
+
+    /// <summary>
+    /// A wave joins the end of the level while it plays (an endless run's next wave); its enemies
+    /// join the level's list of enemies, which the session reads as it stands.
+    /// </summary>
+    public void AddWave(int size) => _waveSizes.Add(Math.Max(size, 0));
 
     /// <summary>The level's scene is being left.</summary>
     public void Close() => _events.Closed(this);
@@ -175,9 +186,12 @@ public sealed partial class LevelSession
         Outcome = LevelOutcome.Won;
         int level = _wonLevel = _progress.Level;
         Stars = LevelRules.StarsFor(HeadshotKills);
-        StoreStars(level, Stars);
-        int unlocked = LevelRules.UnlockedAfterWin(level, _progress.ClearLevel, LastLevel);
-        if (unlocked != _progress.ClearLevel) _progress.ClearLevel = unlocked;
+        if (Kind == PlayKind.Campaign)
+        {
+            StoreStars(level, Stars);
+            int unlocked = LevelRules.UnlockedAfterWin(level, _progress.ClearLevel, LastLevel);
+            if (unlocked != _progress.ClearLevel) _progress.ClearLevel = unlocked;
+        }
         _events.Won(new LevelWon(level, Stars));
         return true;
     }
@@ -209,10 +223,11 @@ public sealed partial class LevelSession
 
     /// <summary>
     /// Next: the level after the one just played becomes the saved level, and is open from now
-    /// on. False after the campaign's last level: then nothing is stored.
+    /// on. False after the campaign's last level, and for any level not of the campaign: then nothing is stored.
     /// </summary>
     public bool Next()
     {
+        if (Kind != PlayKind.Campaign) return false;
         if (LevelRules.LevelAfter(_progress.Level, LastLevel) is not { } next) return false;
         _progress.Level = next;
         if (_progress.ClearLevel < next) _progress.ClearLevel = next;

@@ -36,3 +36,9 @@ public readonly record struct BulletCameraEnded(bool Skipped);
 
 /// <summary>A grenade left a thrower, which has <paramref name="Left"/> more.</summary>
 public readonly record struct GrenadeThrown(int Left);
+
+/// <summary>
+/// An endless run is over: its seed, the wave it reached, its score and whether the clock ran
+/// out (else health did).
+/// </summary>
+public readonly record struct EndlessRunOver(int Seed, int Wave, long Score, bool TimeRanOut);

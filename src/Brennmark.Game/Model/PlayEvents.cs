@@ -24,6 +24,7 @@ public sealed class PlayEvents
     public event Action<BulletCameraStarted>? BulletCameraStarted;
     public event Action<BulletCameraEnded>? BulletCameraEnded;
     public event Action<GrenadeThrown>? GrenadeThrown;
+    public event Action<EndlessRunOver>? EndlessRunOver;
 
     internal void Started(LevelSession session, int level)
     {
@@ -56,6 +57,9 @@ public sealed class PlayEvents
         BulletCameraRunning = false;
         BulletCameraEnded?.Invoke(new BulletCameraEnded(skipped));
     }
+
+    /// <summary>An endless run ended (raised by the run's director, once a run).</summary>
+    internal void OnEndlessRunOver(in EndlessRunOver over) => EndlessRunOver?.Invoke(over);
 
     /// <summary>A thrower threw a grenade.</summary>
     internal void OnGrenadeThrown(int left) => GrenadeThrown?.Invoke(new GrenadeThrown(left));

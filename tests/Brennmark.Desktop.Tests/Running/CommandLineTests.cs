@@ -19,6 +19,8 @@ public class CommandLineTests
     [InlineData("--headless", "--scene")]
     [InlineData("--log-level", "verbose")]
     [InlineData("--log-level")]
+    [InlineData("--level")]
+    [InlineData("--level", "")]
     public void Bad_options_exit_with_2(params string[] args) => Assert.Equal(2, RunProgram(args));
 
     [Fact]

@@ -103,6 +103,48 @@ public class PlayInvariantsTests
         Assert.Contains(named, checks.Broken);
     }
 
+    [Theory]
+    [InlineData("a wave skipped", "endless run: wave 3 cleared after wave 1")]
+    [InlineData("a wave twice", "endless run: wave 1 cleared after wave 1")]
+    [InlineData("two ends", "endless run: \"Endless_Over\" sent 2 times in one run")]
+    [InlineData("a wave after the end", "endless run: wave 2 cleared after the run ended")]
+    [InlineData("score down", "endless run: the score went down from 100 to 40")]
+    [InlineData("stars written", "an endless run changed level 1's stars from 0 to 3")]
+    [InlineData("level written", "an endless run changed the saved level from 2 to 5")]
+    [InlineData("unlock written", "an endless run changed \"clearLevel\" from 2 to 3")]
+    public void Each_broken_endless_rule_is_named(string fault, string named)
+    {
+        using var engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false, Seed = 4 });
+        GameScenes.RegisterAll(engine);
+        engine.Prefs.SetInt("level", 2);
+        engine.Prefs.SetInt("clearLevel", 2);
+        using var checks = new PlayInvariants(engine);
+        engine.SceneLoader.LoadNow(Game.Content.Endless.EndlessScene.Name);
+        engine.Step(1f / 60f);
+        checks.Check();
+        Assert.Empty(checks.Broken);
+        var run = engine.FindObjectOfType<Game.Endless.EndlessDirector>()!.Run!;
+        void Clear(int wave) => engine.Analytics.CustomEvent(Game.Endless.EndlessEvents.WaveCleared(wave));
+        switch (fault)
+        {
+            case "a wave skipped": Clear(1); Clear(3); break;
+            case "a wave twice": Clear(1); Clear(1); break;
+            case "two ends": engine.Analytics.CustomEvent("Endless_Over"); engine.Analytics.CustomEvent("Endless_Over"); break;
+            case "a wave after the end": Clear(1); engine.Analytics.CustomEvent("Endless_Over"); Clear(2); break;
+            case "score down":
+                // The first kill's points, seen by the checks, then a score below them.
+                typeof(Game.Endless.EndlessRun).GetProperty(nameof(run.Score))!.SetValue(run, 100L);
+                checks.Check();
+                typeof(Game.Endless.EndlessRun).GetProperty(nameof(run.Score))!.SetValue(run, 40L);
+                break;
+            case "stars written": engine.Prefs.SetInt("stars0", 3); break;
+            case "level written": engine.Prefs.SetInt("level", 5); break;
+            case "unlock written": engine.Prefs.SetInt("clearLevel", 3); break;
+        }
+        checks.Check();
+        Assert.Contains(named, checks.Broken);
+    }
+
     [Fact]
     public void A_fresh_store_tallies_its_first_load_as_level_one()
     {

@@ -56,4 +56,42 @@ public class CareerFileTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(_dir, CareerFile.FileName + ".bad-*"));
         Assert.Equal(text, File.ReadAllText(aside));
     }
+
+    [Fact]
+    public void Endless_bests_and_players_levels_survive_a_write_and_a_read_and_are_absent_until_used()
+    {
+        var campaignOnly = new CareerRecord { Kills = 3 };
+        Assert.DoesNotContain("endless", CareerFile.Serialize(campaignOnly));
+        Assert.DoesNotContain("customLevels", CareerFile.Serialize(campaignOnly));
+
+        var r = new CareerRecord { Kills = 3, Endless = new EndlessRecord { BestWave = 7, BestScore = 4410, Runs = 3 } };
+        r.CustomLevel("Rooftops").BestTime = 61.5;
+        r.CustomLevel("Rooftops").BestStars = 3;
+        r.CustomLevel("Dächer \"2\"").Attempts = 2;
+        using var log = new Log();
+        Assert.True(CareerFile.Save(Path, r, log));
+        var back = CareerFile.Load(Path, log);
+        Assert.Empty(log.History);
+        Assert.Equal(CareerFile.Serialize(r), CareerFile.Serialize(back));
+        Assert.Equal(7, back.Endless!.BestWave);
+        Assert.Equal(4410, back.Endless.BestScore);
+        Assert.Equal(2, back.CustomLevels["Dächer \"2\""].Attempts);
+        Assert.Equal(61.5, back.CustomLevels["Rooftops"].BestTime);
+    }
+
+    [Theory]
+    [InlineData("{\"kills\": 4, \"endless\": {\"bestWave\": -1, \"bestScore\": 5, \"runs\": 1}}", "endless")]
+    [InlineData("{\"kills\": 4, \"endless\": [1]}", "endless")]
+    [InlineData("{\"kills\": 4, \"customLevels\": {\"A\": {\"bestStars\": 7}, \"B\": {\"attempts\": 1}}}", "customLevels.A")]
+    [InlineData("{\"kills\": 4, \"customLevels\": 12}", "customLevels")]
+    public void A_damaged_endless_or_custom_entry_is_dropped_alone(string text, string dropped)
+    {
+        File.WriteAllText(Path, text);
+        using var log = new Log();
+        var r = CareerFile.Load(Path, log);
+        Assert.Equal(4, r.Kills);
+        Assert.Contains("dropped unreadable entries " + dropped, Assert.Single(log.History).Text);
+        if (dropped == "customLevels.A") Assert.Equal(1, Assert.Single(r.CustomLevels).Value.Attempts);
+        else Assert.Null(r.Endless);
+    }
 }

@@ -112,10 +112,24 @@ public class LevelEditorTests(CitySightFixture fixture) : IClassFixture<CitySigh
         var saved = editor.Save(_data);
         Assert.True(saved.Saved, string.Join("; ", saved.Problems));
 
-        var level = Assert.Single(CustomLevels.List(_data).Entries).Level!;
-        var (won, lost, exceptions) = AutoplayOfLevel.Play(level, seconds: 120);
+        var entry = Assert.Single(CustomLevels.List(_data).Entries);
+        var (won, lost, exceptions) = AutoplayOfLevel.Play(entry.Level!, seconds: 120);
         Assert.True(won && !lost, $"won {won}, lost {lost}");
         Assert.Equal(0, exceptions);
+
+        // Played as PLAY → CUSTOM plays it: its own events, its own career line, the campaign untouched.
+        var play = AutoplayOfLevel.PlayCustom(entry, seconds: 120);
+        Assert.Equal(0, play.Exceptions);
+        Assert.Empty(play.Broken);
+        Assert.Contains($"Custom level 'Rooftops' from {entry.Path}", play.Log);
+        Assert.Equal(new[] { CustomLevelEvents.Loaded, CustomLevelEvents.Completed, CustomLevelEvents.Loaded },
+            play.Events.Where(e => e.StartsWith("CustomLevel_", StringComparison.Ordinal)).ToArray());
+        Assert.Equal(new Dictionary<string, int> { ["level"] = 3, ["clearLevel"] = 4, ["levelReal"] = 0, ["stars0"] = 2, ["stars1"] = 0, ["coins"] = 0 }, play.Campaign);
+        Assert.NotNull(play.Line);
+        Assert.True(play.Line!.BestStars >= 2);
+        Assert.NotNull(play.Line.BestTime);
+        Assert.Equal(2, play.Line.Attempts);
+        Assert.Equal(0, play.CampaignLines);
     }
 
     [Fact]

@@ -109,6 +109,29 @@ public class EndlessRunTests(EndlessFixture fixture) : IClassFixture<EndlessFixt
         Assert.Equal(slow.Item3, fast.Item3, 0.05f);
     }
 
+    [Theory]
+    [InlineData(42f, 42f, false)]
+    [InlineData(0.01f, 0.01f, false)]
+    [InlineData(0f, 0f, true)]
+    [InlineData(-0.3f, 0f, true)]
+    [InlineData(float.NaN, EndlessRules.StartTime, false)]
+    [InlineData(99999f, EndlessRules.MaxTime, false)]
+    public void The_clock_follows_the_levels_countdown(float countdown, float left, bool over)
+    {
+        var run = NewRun();
+        var overs = new List<EndlessOver>();
+        run.Over += overs.Add;
+        run.Clock(countdown);
+        Assert.Equal(left, run.TimeLeft);
+        Assert.Equal(over ? 1 : 0, overs.Count);
+        if (over) Assert.Equal(EndlessEnd.Time, overs[0].End);
+        // Out of time the run ends, once, and the clock then stands.
+        run.Clock(-5f);
+        run.Clock(30f);
+        Assert.Equal(0f, run.TimeLeft);
+        Assert.Equal(EndlessEnd.Time, Assert.Single(overs).End);
+    }
+
     [Fact]
     public void Time_left_never_piles_up_past_the_longest_countdown()
     {

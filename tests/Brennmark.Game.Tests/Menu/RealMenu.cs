@@ -17,9 +17,10 @@ internal sealed class RealMenu : IDisposable
     public readonly Engine Engine;
 
     /// <param name="save">Writes the saved game as a run finds it on disk, before the model is made from it.</param>
-    public RealMenu(float rewardedSeconds = 2f, Action<Brennmark.Platform.Store.PreferenceStore>? save = null)
+    /// <param name="dataDir">The data folder (levels/ and the saved files); none by default.</param>
+    public RealMenu(float rewardedSeconds = 2f, Action<Brennmark.Platform.Store.PreferenceStore>? save = null, string? dataDir = null)
     {
-        Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false, DataDir = dataDir });
         Ads.UseSettings(new AdSettings { FillRate = 1f, LoadSeconds = 0.2f, InterstitialSeconds = 1f, RewardedSeconds = rewardedSeconds, RetrySeconds = 0.5f });
         save?.Invoke(Engine.Prefs);
         GameScenes.RegisterAll(Engine);

@@ -23,11 +23,18 @@ public static class GamePlayScene
 
     public static IEnumerable<float> Build(Scene scene) => Build(scene, null);
 
-    public static IEnumerable<float> Build(Scene scene, Action<GamePlaySceneContext>? configure)
+    public static IEnumerable<float> Build(Scene scene, Action<GamePlaySceneContext>? configure) => Build(scene, configure, null);
+
+    /// <summary>
+    /// The gameplay scene playing <paramref name="played"/> (the engine's levels when null) as
+    /// <paramref name="kind"/>: an endless run's first stretch or a player's level is one level of its own.
+    /// </summary>
+    public static IEnumerable<float> Build(Scene scene, Action<GamePlaySceneContext>? configure, IReadOnlyList<LevelData>? played,
+        Model.PlayKind kind = Model.PlayKind.Campaign, string? levelName = null)
     {
         var engine = scene.Engine;
         ComfortSettings.Install(engine);
-        var levels = LevelSource.For(engine);
+        var levels = played ?? LevelSource.For(engine);
         var sounds = new SoundLibrary();
         var sprites = new SpriteLibrary();
 
@@ -47,6 +54,8 @@ public static class GamePlayScene
 
         var gmObject = scene.CreateObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
+        gm.Session.Kind = kind;
+        gm.Session.LevelName = levelName;
         gm.Player = player.Weapon;
         player.Weapon.GM = gm;
         gm.Players = player.Characters;
@@ -90,7 +99,7 @@ public static class GamePlayScene
         var ctx = new GamePlaySceneContext
         {
             Scene = scene, GameManager = gm, Player = player.Root, Weapon = player.Weapon, MainCamera = player.Camera,
-            Canvas = hud.Canvas, Hud = hud.Hud, AimPivot = player.AimPivot, Levels = levels,
+            Canvas = hud.Canvas, Hud = hud.Hud, AimPivot = player.AimPivot, Levels = levels, Rig = player,
         };
         CombatRig.Build(ctx);
         KillCamRig.Build(ctx);

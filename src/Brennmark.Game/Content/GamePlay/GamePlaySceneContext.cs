@@ -22,6 +22,8 @@ public sealed class GamePlaySceneContext
     public required SceneObject Hud { get; init; }
     /// <summary>The pitched child of the player that carries the camera and the guns.</summary>
     public SceneObject? AimPivot { get; init; }
+    /// <summary>Everything the player rig made (for builders that add stops of their own).</summary>
+    public PlayerRig.Made? Rig { get; init; }
     /// <summary>The level data the scene was built from, in level order (level 1 first).</summary>
     public IReadOnlyList<Content.Levels.LevelData> Levels { get; init; } = Array.Empty<Content.Levels.LevelData>();
 }

@@ -107,7 +107,7 @@ public static class LevelRoots
     }
 
     /// <summary>What a stop does: the player stops running and aims, the HUD takes touches again.</summary>
-    static void ArriveAtStop(GameManager gm, PlayerRig.Made player)
+    internal static void ArriveAtStop(GameManager gm, PlayerRig.Made player)
     {
         if (gm.MainCanvas != null) gm.MainCanvas.Enabled = true;
         gm.ImagesToRotate?.SetActive(true);

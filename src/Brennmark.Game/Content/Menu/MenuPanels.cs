@@ -29,6 +29,7 @@ internal static partial class MenuPanels
         AdsTestOverlay(ui, m, root);
         ComfortOverlay(ui, m, root);
         RecordPanel(ui, m, root);
+        CustomPanel(ui, m, root);
         var loading = ui.Fill("Loading", root);
         ui.Shield(loading, new(14, 12, 24, 235));
         ui.Label("Text", loading.Transform, "Loading...", K.Centre, Vector2.Zero, new(600, 80), 44f, bold: true);
@@ -89,6 +90,7 @@ internal static partial class MenuPanels
         ui.Button("Campaign", box.Transform, "CAMPAIGN", K.Centre, new(0, 50), new(380, 70), () => { m.ShowLevelSelection(); p.SetActive(false); }, fontSize: 30f);
         ui.Button("QuickPlay", box.Transform, "QUICK PLAY", K.Centre, new(0, -40), new(380, 60), m.QuickPlay);
         ui.Button("Practice", box.Transform, "PRACTICE", K.Centre, new(0, -120), new(380, 60), m.ShowPractice);
+        MoreModes(ui, m, box.Transform);
         BackButton(ui, p.Transform, m.GotToBack);
         p.SetActive(false);
     }
