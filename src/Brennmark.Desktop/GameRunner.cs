@@ -214,7 +214,7 @@ public static partial class GameRunner
     static void LogTallies(Engine engine, PlayInvariants checks)
     {
         foreach (var load in checks.Loads)
-            engine.Log.Info($"Autoplay: level {load.Level} {(load.Outcomes == 0 ? "unfinished" : load.Won ? "won" : "lost")}, {load.BulletCameras} bullet camera(s), {load.Outcomes} outcome(s)");
+            engine.Log.Info($"Autoplay: {load.Name} {(load.Outcomes == 0 ? "unfinished" : load.Won ? "won" : "lost")}, {load.BulletCameras} bullet camera(s), {load.Outcomes} outcome(s)");
         engine.Log.Info($"Autoplay: {checks.Broken.Count} invariant break(s)");
     }
 

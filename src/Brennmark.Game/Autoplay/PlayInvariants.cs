@@ -30,6 +30,10 @@ public sealed class PlayInvariants : IDisposable
         /// <summary>The level played: the saved number at load, then the number its outcome names
         /// (a fresh store still holds 0 while level 1 plays).</summary>
         public int Level { get; set; }
+        /// <summary>What was loaded: a campaign level, an endless run or a player's level.</summary>
+        public PlayKind Kind { get; set; } = PlayKind.Campaign;
+        /// <summary>How the tally names what was played: "level 3", "endless run", "player's level".</summary>
+        public string Name => Kind switch { PlayKind.Endless => "endless run", PlayKind.Custom => "player's level", _ => $"level {Level}" };
         public int BulletCameras { get; set; }
         public int Outcomes { get; set; }
         public bool Won { get; set; }
@@ -135,16 +139,25 @@ public sealed class PlayInvariants : IDisposable
         _endlessScore = 0;
         _levelAtLoad = _progress.Level;
         _unlockedAtLoad = _progress.ClearLevel;
-        _load = new LoadTally { Level = _progress.Level };
+        _load = new LoadTally { Level = _progress.Level, Kind = level.Session.Kind };
         Loads.Add(_load);
     }
 
     void Sent(string name)
     {
-        if (_load != null && EndlessSent(name)) return;
-        if (!name.StartsWith(OutcomePrefix, StringComparison.Ordinal) || _load == null) return;
-        bool won = name.EndsWith(" Completed", StringComparison.Ordinal);
-        if (!won && !name.EndsWith(" Failed", StringComparison.Ordinal)) return;
+        if (_load == null) return;
+        bool endlessOver = name == Endless.EndlessEvents.Over;
+        if (EndlessSent(name) && !endlessOver) return;
+        // The outcome events: a campaign level's, a player's level's and the end of a run.
+        bool won;
+        if (endlessOver) won = false;
+        else if (name is Custom.CustomLevelEvents.Completed or Custom.CustomLevelEvents.Failed) won = name == Custom.CustomLevelEvents.Completed;
+        else if (name.StartsWith(OutcomePrefix, StringComparison.Ordinal))
+        {
+            won = name.EndsWith(" Completed", StringComparison.Ordinal);
+            if (!won && !name.EndsWith(" Failed", StringComparison.Ordinal)) return;
+        }
+        else return;
         _load.Outcomes++;
         if (_load.Outcomes == 1)
         {

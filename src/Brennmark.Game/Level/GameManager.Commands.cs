@@ -38,7 +38,8 @@ public sealed partial class GameManager
                 Time.TimeScale = 1f;
                 PlayOnce(LevelFailSound);
                 ShowEndOrWait();
-                Analytics.CustomEvent("GamePlay_LevelNumer" + Progress.Level + " Failed");
+                // A run or a player's level sends its own event: this one names a campaign level.
+                if (Session.Kind == PlayKind.Campaign) Analytics.CustomEvent("GamePlay_LevelNumer" + Progress.Level + " Failed");
                 break;
             case GuiCodes.Resume:
                 Time.TimeScale = 1f;
@@ -62,7 +63,7 @@ public sealed partial class GameManager
                 PlayOnce(LevelCompSound);
                 ShowStars(Session.Stars);
                 ShowEndOrWait();
-                Analytics.CustomEvent("GamePlay_LevelNumer" + Progress.Level + " Completed");
+                if (Session.Kind == PlayKind.Campaign) Analytics.CustomEvent("GamePlay_LevelNumer" + Progress.Level + " Completed");
                 break;
             case GuiCodes.NextLevel:
                 if (!Session.Next())

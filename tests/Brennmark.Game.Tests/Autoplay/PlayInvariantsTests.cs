@@ -123,6 +123,7 @@ public class PlayInvariantsTests
         engine.Step(1f / 60f);
         checks.Check();
         Assert.Empty(checks.Broken);
+        Assert.Equal("endless run", Assert.Single(checks.Loads).Name);
         var run = engine.FindObjectOfType<Game.Endless.EndlessDirector>()!.Run!;
         void Clear(int wave) => engine.Analytics.CustomEvent(Game.Endless.EndlessEvents.WaveCleared(wave));
         switch (fault)

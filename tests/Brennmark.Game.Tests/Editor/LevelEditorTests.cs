@@ -124,6 +124,8 @@ public class LevelEditorTests(CitySightFixture fixture) : IClassFixture<CitySigh
         Assert.Contains($"Custom level 'Rooftops' from {entry.Path}", play.Log);
         Assert.Equal(new[] { CustomLevelEvents.Loaded, CustomLevelEvents.Completed, CustomLevelEvents.Loaded },
             play.Events.Where(e => e.StartsWith("CustomLevel_", StringComparison.Ordinal)).ToArray());
+        // No campaign level's outcome event for a level that is not one of the campaign's.
+        Assert.DoesNotContain(play.Events, e => e.StartsWith("GamePlay_LevelNumer", StringComparison.Ordinal));
         Assert.Equal(new Dictionary<string, int> { ["level"] = 3, ["clearLevel"] = 4, ["levelReal"] = 0, ["stars0"] = 2, ["stars1"] = 0, ["coins"] = 0 }, play.Campaign);
         Assert.NotNull(play.Line);
         Assert.True(play.Line!.BestStars >= 2);

@@ -74,6 +74,7 @@ public class EndlessSceneTests
         var run = s.Director.Run!;
         Assert.Equal(EndlessEnd.Time, run.End);
         Assert.Single(s.Events, e => e == EndlessEvents.Over);
+        Assert.DoesNotContain(s.Events, e => e.StartsWith("GamePlay_LevelNumer", StringComparison.Ordinal));
         var over = Assert.Single(s.Play.Heard.OfType<LevelLost>());
         Assert.True(over.TimeRanOut);
 
