@@ -24,14 +24,17 @@ public class StopSignalTests
         Assert.Matches($@"INFO Brennmark stopped after \d+ frames by {name}, exit code 0$", lines[^1]);
         Assert.Single(lines, l => l.EndsWith($"INFO {name} received: stopping"));
         // The career record is written at scene changes, wins and the end: only the end can have written this attempt.
+        Assert.NotNull(stats);
         using var statsJson = JsonDocument.Parse(stats);
         Assert.Equal(1, statsJson.RootElement.GetProperty("levels").GetProperty("1").GetProperty("attempts").GetInt32());
+        Assert.NotNull(prefs);
         using var prefsJson = JsonDocument.Parse(prefs);
         Assert.Equal(JsonValueKind.Object, prefsJson.RootElement.GetProperty("int").ValueKind);
         Assert.True(settingsSaved || !lines.Any(l => l.Contains("Settings '")));
     }
 
-    sealed record Stop(int ExitCode, string[] Log, byte[] Stats, byte[] Prefs, bool SettingsSaved);
+    // A file the stop did not write is null, so the test fails on the exit code first.
+    sealed record Stop(int ExitCode, string[] Log, byte[]? Stats, byte[]? Prefs, bool SettingsSaved);
 
     static Task<Stop> Stopped(int signal) => SharedRuns.Start($"stop-signal-{signal}", () =>
     {
@@ -40,7 +43,7 @@ public class StopSignalTests
         game.WaitForLog("Analytics event: GamePlay_Loaded", TimeSpan.FromSeconds(30));
         game.Signal(signal);
         int code = game.WaitForExit(TimeSpan.FromSeconds(15));
-        return new Stop(code, File.ReadAllLines(dir.File("brennmark.log")), File.ReadAllBytes(dir.File("stats.json")),
-            File.ReadAllBytes(dir.File("prefs.json")), File.Exists(dir.File("settings.json")));
+        byte[]? Saved(string name) => File.Exists(dir.File(name)) ? File.ReadAllBytes(dir.File(name)) : null;
+        return new Stop(code, File.ReadAllLines(dir.File("brennmark.log")), Saved("stats.json"), Saved("prefs.json"), File.Exists(dir.File("settings.json")));
     });
 }
