@@ -128,7 +128,9 @@ public class WindowPlacementWindowTests
             var work = desk.Cardinals("-root", "_NET_WORKAREA");
             Assert.NotNull(frame);
             Assert.NotNull(work);
-            // Closed as a desktop session's end closes it: the game saves where the window stands and stops.
+            // Closed as a desktop session's end closes it, once the game has taken in where its window
+            // stands (it saves that within a second): it saves again as it stops.
+            WaitForFile(dir.File("settings.json"));
             DesktopSession.Terminate(game);
             Assert.True(game.WaitForExit((int)Patience.TotalMilliseconds), "the game did not stop on SIGTERM");
             Assert.Equal(0, game.ExitCode);
@@ -151,6 +153,16 @@ public class WindowPlacementWindowTests
             Thread.Sleep(100);
         }
         Assert.Fail("the game never logged its window settings");
+    }
+
+    static void WaitForFile(string path)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (!File.Exists(path))
+        {
+            Assert.True(DateTime.UtcNow < until, $"the game never saved {Path.GetFileName(path)}");
+            Thread.Sleep(100);
+        }
     }
 
     static string ReadShared(string path)
