@@ -106,11 +106,14 @@ public class SoundSettingsWindowTests(ITestOutputHelper output)
         using var dir = new TempDir();
         dir.Write("prefs.json", prefs);
         dir.Write("ads.json", "{\"enabled\": false}");
-        dir.Write("settings.json", "{\"version\": 1, \"window\": {\"mode\": \"Windowed\", \"width\": 640, \"height\": 360}}");
+        // Only the sound is measured: the smallest window, drawn on one thread, costs the least
+        // processor time while a dozen of these play at once.
+        dir.Write("settings.json", "{\"version\": 1, \"window\": {\"mode\": \"Windowed\", \"width\": 320, \"height\": 320}}");
         var scriptFile = dir.Write("sound.txt", script);
         var wav = dir.File("heard.wav");
         server.Record(wav);
-        var r = ProgramProcess.Run(true, TimeSpan.FromMinutes(4), server.Environment,
+        var environment = new Dictionary<string, string?>(server.Environment) { ["LP_NUM_THREADS"] = "1" };
+        var r = ProgramProcess.Run(true, TimeSpan.FromMinutes(4), environment,
             "--data-dir", Path.Combine(dir.Path), "--scene", scene, "--fixed-dt", "0.05", "--script", scriptFile);
         server.StopRecording();
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
