@@ -58,8 +58,8 @@ public class SoundSettingsWindowTests(ITestOutputHelper output)
     // tests' recordings, so they all play side by side.
     static (double Rms, double Peak)[] Heard(List<(string Scene, string Volume, bool On)> runs, Func<(string, string, bool), Task<(double, double)>> play)
     {
-        var all = MusicRuns.Select(Music).Concat(EffectRuns.Select(Effects)).ToArray();
-        Task.WaitAll(all);
+        foreach (var r in MusicRuns) Music(r);
+        foreach (var r in EffectRuns) Effects(r);
         return runs.Select(r => SharedRuns.Wait(play(r))).ToArray();
     }
 
