@@ -25,20 +25,49 @@ public class SoundSettingsWindowTests(ITestOutputHelper output)
 
     static readonly string[] Volumes = { "1.0", "0.5", "0.25" };
 
-    [SoundWindowFact]
-    public void The_music_setting_governs_the_music_in_the_menu_and_in_a_level()
+    // Effects off, so only music sounds. The last of each list has the music switched off and the
+    // effects on at full: nothing sounds in the first seconds of a level but its music.
+    static string MusicPrefs(string music, bool on) =>
+        $"{{\"int\": {{\"graphics\": 2, \"SoundPref\": {(on ? 1 : 2)}, \"MusicPref\": {(on ? 2 : 1)}}}, \"float\": {{\"SoundPrefVolume\": 1.0, \"MusicPrefVolume\": {music}}}}}";
+
+    // Music off; the level's failed sound is the effect measured. The last has the switch off over a full volume.
+    static string EffectPrefs(string sound, bool on) =>
+        $"{{\"int\": {{\"graphics\": 2, \"SoundPref\": {(on ? 2 : 1)}, \"MusicPref\": 1}}, \"float\": {{\"SoundPrefVolume\": {sound}, \"MusicPrefVolume\": 0.0}}}}";
+
+    static readonly List<(string Scene, string Volume, bool On)> MusicRuns = MusicCases();
+    static readonly List<(string Scene, string Volume, bool On)> EffectRuns = [.. Volumes.Select(v => ("GamePlay", v, true)), ("GamePlay", "1.0", false)];
+
+    static List<(string Scene, string Volume, bool On)> MusicCases()
     {
-        // Effects off, so only music sounds. The last of each list has the music switched off and the
-        // effects on at full: nothing sounds in the first seconds of a level but its music.
-        string Prefs(string music, bool on) =>
-            $"{{\"int\": {{\"graphics\": 2, \"SoundPref\": {(on ? 1 : 2)}, \"MusicPref\": {(on ? 2 : 1)}}}, \"float\": {{\"SoundPrefVolume\": 1.0, \"MusicPrefVolume\": {music}}}}}";
         var runs = new List<(string Scene, string Volume, bool On)>();
         foreach (var scene in new[] { "MainMenu", "GamePlay" })
         {
             foreach (var v in Volumes) runs.Add((scene, v, true));
             runs.Add((scene, "0.0", false));
         }
-        var heard = Parallel(runs, r => Play(r.Scene, Prefs(r.Volume, r.On), "at 8 quit\n"));
+        return runs;
+    }
+
+    static Task<(double Rms, double Peak)> Music((string Scene, string Volume, bool On) r) =>
+        SharedRuns.Start($"sound-music-{r.Scene}-{r.Volume}-{r.On}", () => Play(r.Scene, MusicPrefs(r.Volume, r.On), "at 8 quit\n"));
+
+    static Task<(double Rms, double Peak)> Effects((string Scene, string Volume, bool On) r) =>
+        SharedRuns.Start($"sound-effects-{r.Scene}-{r.Volume}-{r.On}", () => Play(r.Scene, EffectPrefs(r.Volume, r.On), "at 4 call GameManager.GUICode 3\nat 7 quit\n"));
+
+    // Every recording is a server and a window of its own: whichever test comes first starts both
+    // tests' recordings, so they all play side by side.
+    static (double Rms, double Peak)[] Heard(List<(string Scene, string Volume, bool On)> runs, Func<(string, string, bool), Task<(double, double)>> play)
+    {
+        foreach (var r in MusicRuns) Music(r);
+        foreach (var r in EffectRuns) Effects(r);
+        return runs.Select(r => SharedRuns.Wait(play(r))).ToArray();
+    }
+
+    [SoundWindowFact]
+    public void The_music_setting_governs_the_music_in_the_menu_and_in_a_level()
+    {
+        var runs = MusicRuns;
+        var heard = Heard(runs, Music);
         foreach (var scene in new[] { "MainMenu", "GamePlay" })
         {
             var full = heard[runs.IndexOf((scene, "1.0", true))].Rms;
@@ -53,13 +82,8 @@ public class SoundSettingsWindowTests(ITestOutputHelper output)
     [SoundWindowFact]
     public void The_sound_setting_governs_the_effects_of_a_level()
     {
-        // Music off; the level's failed sound is the effect measured. The last has the switch off over a full volume.
-        string Prefs(string sound, bool on) =>
-            $"{{\"int\": {{\"graphics\": 2, \"SoundPref\": {(on ? 2 : 1)}, \"MusicPref\": 1}}, \"float\": {{\"SoundPrefVolume\": {sound}, \"MusicPrefVolume\": 0.0}}}}";
-        var runs = new List<(string Scene, string Volume, bool On)>();
-        foreach (var v in Volumes) runs.Add(("GamePlay", v, true));
-        runs.Add(("GamePlay", "1.0", false));
-        var heard = Parallel(runs, r => Play(r.Scene, Prefs(r.Volume, r.On), "at 4 call GameManager.GUICode 3\nat 7 quit\n"));
+        var runs = EffectRuns;
+        var heard = Heard(runs, Effects);
         Report("effects in GamePlay", runs, heard, "GamePlay");
         var full = heard[0].Peak;
         Assert.True(full > -30, $"the failed sound at full volume peaks at only {full:0.0} dBFS");
@@ -76,24 +100,20 @@ public class SoundSettingsWindowTests(ITestOutputHelper output)
                     $"{what}: volume {runs[i].Volume}{(runs[i].On ? "" : " switched off")}: RMS {heard[i].Rms:0.0} dBFS, peak {heard[i].Peak:0.0} dBFS"));
     }
 
-    static (double Rms, double Peak)[] Parallel<T>(List<T> runs, Func<T, (double, double)> play)
-    {
-        var tasks = runs.Select(r => Task.Run(() => play(r))).ToArray();
-        Task.WaitAll(tasks);
-        return tasks.Select(t => t.Result).ToArray();
-    }
-
     static (double Rms, double Peak) Play(string scene, string prefs, string script)
     {
         using var server = new SoundServer();
         using var dir = new TempDir();
         dir.Write("prefs.json", prefs);
         dir.Write("ads.json", "{\"enabled\": false}");
-        dir.Write("settings.json", "{\"version\": 1, \"window\": {\"mode\": \"Windowed\", \"width\": 640, \"height\": 360}}");
+        // Only the sound is measured: the smallest window, drawn on one thread, costs the least
+        // processor time while a dozen of these play at once.
+        dir.Write("settings.json", "{\"version\": 1, \"window\": {\"mode\": \"Windowed\", \"width\": 320, \"height\": 320}}");
         var scriptFile = dir.Write("sound.txt", script);
         var wav = dir.File("heard.wav");
         server.Record(wav);
-        var r = ProgramProcess.Run(true, TimeSpan.FromMinutes(4), server.Environment,
+        var environment = new Dictionary<string, string?>(server.Environment) { ["LP_NUM_THREADS"] = "1" };
+        var r = ProgramProcess.Run(true, TimeSpan.FromMinutes(4), environment,
             "--data-dir", Path.Combine(dir.Path), "--scene", scene, "--fixed-dt", "0.05", "--script", scriptFile);
         server.StopRecording();
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");

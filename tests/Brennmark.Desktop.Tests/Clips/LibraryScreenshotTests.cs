@@ -26,15 +26,21 @@ public class LibraryScreenshotTests
         var data = dir.File("data");
         var clips = dir.File("clips");
         var log = Path.Combine(data, "brennmark.log");
-        // F12 is pressed once the window is up, held for a few frames so the game sees it too.
+        // The picture's size is not what is tested: a small window keeps its frames cheap.
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"version\": 1, \"window\": {\"mode\": \"Windowed\", \"width\": 320, \"height\": 320}}");
+        // F12 is pressed once the window is up, held for a few frames so the game sees it too. The
+        // library would write its picture in the frame that sees the key, before the game's own is
+        // saved: half a second after the game's picture is there, the game is asked to stop.
         var press = $"for i in $(seq 200); do grep -q 'Window opened' '{log}' 2>/dev/null && break; sleep 0.1; done; sleep 1; "
-            + "xdotool keydown F12; sleep 0.4; xdotool keyup F12";
-        var game = $"dotnet '{ProgramProcess.Dll}' --data-dir '{data}' --clip-dir '{clips}' --scene MainMenu --seconds 6 --fixed-dt 0.05";
+            + "xdotool keydown F12; sleep 0.4; xdotool keyup F12; "
+            + $"for i in $(seq 200); do ls '{clips}'/Brennmark-*.png >/dev/null 2>&1 && break; sleep 0.1; done; sleep 0.5; kill -TERM $game";
+        var game = $"dotnet '{ProgramProcess.Dll}' --data-dir '{data}' --clip-dir '{clips}' --scene MainMenu --seconds 60 --fixed-dt 0.05";
         var psi = new ProcessStartInfo(ProgramProcess.FindOnPath("xvfb-run")!)
         {
             WorkingDirectory = start, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
-        foreach (var a in new[] { "-n", ProgramProcess.FreeDisplayNumber().ToString(), "-s", "-screen 0 640x480x24", "sh", "-c", $"{game} & ({press}); wait" })
+        foreach (var a in new[] { "-n", ProgramProcess.FreeDisplayNumber().ToString(), "-s", "-screen 0 640x480x24", "sh", "-c", $"{game} & game=$!; ({press}); wait $game" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();

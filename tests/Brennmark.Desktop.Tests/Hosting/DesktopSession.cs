@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using Brennmark.Desktop.Tests.Running;
 
@@ -115,6 +116,11 @@ public sealed class DesktopSession : IDisposable
         var m = Regex.Match(text, property + @"\(CARDINAL\) = ([-\d, ]+)");
         return m.Success ? Array.ConvertAll(m.Groups[1].Value.Split(',', StringSplitOptions.TrimEntries), int.Parse) : null;
     }
+
+    /// <summary>Asks the game to stop as a closing desktop session does (SIGTERM).</summary>
+    public static void Terminate(Process game) => Assert.Equal(0, kill(game.Id, 15));
+
+    [DllImport("libc", SetLastError = true)] static extern int kill(int pid, int signal);
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brennmark.Desktop.Tests.Running;
 
 namespace Brennmark.Desktop.Tests.Hosting;
 
@@ -25,16 +26,20 @@ public class WindowPlacementWindowTests
 
     // Screen size, then the window's drawing area on a first start: 1280×720 where the whole window
     // fits with openbox's frame, else the largest 16:9 in 90 % of the screen, centred.
+    public static readonly TheoryData<int, int, int, int> FirstStarts = new()
+    {
+        { 800, 600, 718, 403 },
+        { 1280, 720, 1107, 623 },
+        { 1920, 1080, 1280, 720 },
+        { 1080, 1920, 970, 545 },
+    };
+
     [DesktopTheory]
-    [InlineData(800, 600, 718, 403)]
-    [InlineData(1280, 720, 1107, 623)]
-    [InlineData(1920, 1080, 1280, 720)]
-    [InlineData(1080, 1920, 970, 545)]
+    [MemberData(nameof(FirstStarts))]
     public void A_first_start_opens_the_whole_window_inside_the_screen(int screenW, int screenH, int w, int h)
     {
-        using var desk = new DesktopSession(screenW, screenH);
-        using var dir = new TempDir();
-        var (window, frame, work, saved) = Open(desk, dir);
+        StartAll();
+        var (window, frame, work, saved) = SharedRuns.Wait(FirstStart(screenW, screenH));
 
         Assert.Equal((w, h), (window.Width, window.Height));
         Assert.True(frame[2] > 0, "openbox should have given the window a title bar");
@@ -51,10 +56,8 @@ public class WindowPlacementWindowTests
     [DesktopFact]
     public void A_remembered_size_larger_than_the_screen_and_off_it_is_brought_inside()
     {
-        using var desk = new DesktopSession(1280, 720);
-        using var dir = new TempDir();
-        dir.Write("settings.json", """{"version": 1, "window": {"mode": "Windowed", "width": 3000, "height": 2000, "x": 2500, "y": 1500}}""");
-        var (window, frame, work, _) = Open(desk, dir);
+        StartAll();
+        var (window, frame, work, _) = SharedRuns.Wait(RememberedOffScreen());
 
         // 90 % of the height with its frame, in the shape the player gave it (3:2).
         Assert.Equal(((int)((720 * 0.9f - 25) * 1.5f), (int)(720 * 0.9f - 25)), (window.Width, window.Height));
@@ -65,25 +68,57 @@ public class WindowPlacementWindowTests
     [DesktopFact]
     public void Without_a_window_manager_a_panel_of_the_work_area_is_kept_clear()
     {
+        StartAll();
+        // No frame: 90 % of 660 is 594 tall, 16:9, centred in the 660 below the panel.
+        Assert.Equal((112, 93, 1056, 594), SharedRuns.Wait(BelowAPanel()));
+    }
+
+    // Each case is a desktop and a game of its own, most of it waiting on a window: the first case
+    // to run starts them all, so they come up side by side.
+    static void StartAll()
+    {
+        foreach (var row in FirstStarts) FirstStart((int)row[0], (int)row[1]);
+        RememberedOffScreen();
+        BelowAPanel();
+    }
+
+    static Task<Placed> FirstStart(int screenW, int screenH) => SharedRuns.Start($"placement-first-{screenW}x{screenH}", () =>
+    {
+        using var desk = new DesktopSession(screenW, screenH);
+        using var dir = new TempDir();
+        return Open(desk, dir);
+    });
+
+    static Task<Placed> RememberedOffScreen() => SharedRuns.Start("placement-remembered", () =>
+    {
+        using var desk = new DesktopSession(1280, 720);
+        using var dir = new TempDir();
+        dir.Write("settings.json", """{"version": 1, "window": {"mode": "Windowed", "width": 3000, "height": 2000, "x": 2500, "y": 1500}}""");
+        return Open(desk, dir);
+    });
+
+    static Task<(int X, int Y, int Width, int Height)> BelowAPanel() => SharedRuns.Start("placement-panel", () =>
+    {
         using var desk = new DesktopSession(1280, 720, windowManager: false);
         // A desktop panel 60 px tall along the top, as a panel's window manager would announce it.
         desk.Tool("xprop", "-root -f _NET_WORKAREA 32c -set _NET_WORKAREA 0,60,1280,660");
         using var dir = new TempDir();
-        using var game = desk.StartGame(null, "--data-dir", dir.Path, "--seconds", "20", "--scene", "MainMenu");
+        using var game = desk.StartGame(null, "--data-dir", dir.Path, "--scene", "MainMenu");
         try
         {
             WaitForPlacement(dir);
             var window = desk.WaitForWindow(Patience);
             Assert.NotNull(window);
-            // No frame: 90 % of 660 is 594 tall, 16:9, centred in the 660 below the panel.
-            Assert.Equal((112, 93, 1056, 594), window.Value);
+            return window.Value;
         }
         finally { Stop(game); }
-    }
+    });
 
-    static ((int X, int Y, int Width, int Height) Window, int[] Frame, int[] Work, (int, int, int, int) Saved) Open(DesktopSession desk, TempDir dir)
+    sealed record Placed((int X, int Y, int Width, int Height) Window, int[] Frame, int[] Work, (int, int, int, int) Saved);
+
+    static Placed Open(DesktopSession desk, TempDir dir)
     {
-        using var game = desk.StartGame(null, "--data-dir", dir.Path, "--seconds", "20", "--scene", "MainMenu");
+        using var game = desk.StartGame(null, "--data-dir", dir.Path, "--scene", "MainMenu");
         try
         {
             WaitForPlacement(dir);
@@ -93,12 +128,16 @@ public class WindowPlacementWindowTests
             var work = desk.Cardinals("-root", "_NET_WORKAREA");
             Assert.NotNull(frame);
             Assert.NotNull(work);
-            Assert.True(game.WaitForExit((int)Patience.TotalMilliseconds), "the game did not stop after its seconds");
+            // Closed as a desktop session's end closes it, once the game has taken in where its window
+            // stands (it saves that within a second): it saves again as it stops.
+            WaitForFile(dir.File("settings.json"));
+            DesktopSession.Terminate(game);
+            Assert.True(game.WaitForExit((int)Patience.TotalMilliseconds), "the game did not stop on SIGTERM");
             Assert.Equal(0, game.ExitCode);
             using var settings = JsonDocument.Parse(File.ReadAllText(dir.File("settings.json")));
             var w = settings.RootElement.GetProperty("window");
             var saved = (w.GetProperty("x").GetInt32(), w.GetProperty("y").GetInt32(), w.GetProperty("width").GetInt32(), w.GetProperty("height").GetInt32());
-            return (window.Value, frame!, work!, saved);
+            return new Placed(window.Value, frame!, work!, saved);
         }
         finally { Stop(game); }
     }
@@ -114,6 +153,16 @@ public class WindowPlacementWindowTests
             Thread.Sleep(100);
         }
         Assert.Fail("the game never logged its window settings");
+    }
+
+    static void WaitForFile(string path)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (!File.Exists(path))
+        {
+            Assert.True(DateTime.UtcNow < until, $"the game never saved {Path.GetFileName(path)}");
+            Thread.Sleep(100);
+        }
     }
 
     static string ReadShared(string path)

@@ -20,10 +20,25 @@ public class RecordReplayTests
         return new Outcome(events, File.ReadAllText(dir.File("stats.json")), frames);
     }
 
+    public static readonly TheoryData<int> Seeds = new() { 11, 2024 };
+
     [Theory]
-    [InlineData(11)]
-    [InlineData(2024)]
+    [MemberData(nameof(Seeds))]
     public void A_randomised_headless_run_replays_to_the_same_outcome(int seed)
+    {
+        // Each seed is two processes of its own: the first case starts every seed's, side by side.
+        foreach (int s in Seeds) RecordedAndReplayed(s);
+        var (r, original, replay, replayed) = SharedRuns.Wait(RecordedAndReplayed(seed));
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Errors}");
+        Assert.Contains("GamePlay_Loaded", original!.Events);
+        Assert.True(replay!.ExitCode == 0, $"replay exit {replay.ExitCode}\n{replay.Errors}");
+        Assert.Equal(original, replayed);
+    }
+
+    sealed record RoundTrip(ProgramProcess.Result Run, Outcome? Original, ProgramProcess.Result? Replay, Outcome? Replayed);
+
+    static Task<RoundTrip> RecordedAndReplayed(int seed) => SharedRuns.Start($"record-replay-{seed}", () =>
     {
         // Random host input (pointer drags, buttons, keys) on top of the built-in player, at random times.
         var random = new Random(seed);
@@ -54,15 +69,13 @@ public class RecordReplayTests
         var recording = rec.File("headless.rec");
         var r = ProgramProcess.Run(false, Timeout, "--headless", "--fixed-dt", "0.0166667", "--data-dir", dir.Path, "--scene", "GamePlay",
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "--script", dir.Write("random.txt", sb.ToString()), "--record", recording);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Errors}");
+        if (r.ExitCode != 0) return new RoundTrip(r, null, null, null);
         var original = Read(dir);
-        Assert.Contains("GamePlay_Loaded", original.Events);
 
         using var replayDir = new TempDir();
         var replay = ProgramProcess.Run(false, Timeout, "--headless", "--data-dir", replayDir.Path, "--scene", "GamePlay", "--script", recording);
-        Assert.True(replay.ExitCode == 0, $"replay exit {replay.ExitCode}\n{replay.Errors}");
-        Assert.Equal(original, Read(replayDir));
-    }
+        return new RoundTrip(r, original, replay, replay.ExitCode == 0 ? Read(replayDir) : null);
+    });
 }
 
 /// <summary>--record in-process on the tiny test scenes: what goes in the file, and a file that cannot be written.</summary>

@@ -20,18 +20,26 @@ public class ClosedConsoleTests
         return (p.ExitCode, errors.Result);
     }
 
+    public static readonly TheoryData<string> Redirects = new() { ">&- 2>&-", ">/dev/full 2>/dev/full" };
+
     [Theory]
-    [InlineData(">&- 2>&-")]
-    [InlineData(">/dev/full 2>/dev/full")]
+    [MemberData(nameof(Redirects))]
     public void A_run_with_nowhere_to_print_plays_to_its_end(string redirect)
     {
-        using var dir = new TempDir();
-        var (code, errors) = RunWith(redirect, "--headless", "--data-dir", dir.Path, "--scene", "GamePlay", "--fixed-dt", "0.05", "--frames", "100");
+        // Each case plays a level of its own: the first case starts both, side by side.
+        foreach (string r in Redirects) Played(r);
+        var (code, errors, lines) = SharedRuns.Wait(Played(redirect));
         Assert.True(code == 0, $"exit {code}: {errors}");
-        var lines = File.ReadAllLines(dir.File("brennmark.log"));
         Assert.EndsWith("stopped after 100 frames, exit code 0", lines[^1]);
         Assert.DoesNotContain(lines, l => l.Contains("ERROR"));
     }
+
+    static Task<(int Code, string Errors, string[] Log)> Played(string redirect) => SharedRuns.Start($"closed-console-{redirect}", () =>
+    {
+        using var dir = new TempDir();
+        var (code, errors) = RunWith(redirect, "--headless", "--data-dir", dir.Path, "--scene", "GamePlay", "--fixed-dt", "0.05", "--frames", "100");
+        return (code, errors, File.ReadAllLines(dir.File("brennmark.log")));
+    });
 
     [Theory]
     [InlineData(">&- 2>&-")]

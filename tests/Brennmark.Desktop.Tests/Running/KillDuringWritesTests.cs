@@ -12,16 +12,30 @@ public class KillDuringWritesTests
 {
     const int Kills = 8;
 
+    // Two folders, each killed in turn, side by side: every kill still comes down on a folder that
+    // the kill before it left, and the eight waits after the first write are the same eight.
+    const int Folders = 2;
+
     [Fact]
-    public void Kill_9_during_writes_never_leaves_a_bad_file_a_stale_lock_or_temp_files()
+    public async Task Kill_9_during_writes_never_leaves_a_bad_file_a_stale_lock_or_temp_files()
+    {
+        var random = new Random(19);
+        var waits = Enumerable.Range(0, Kills).Select(_ => random.Next(20, 250)).ToArray();
+        var folders = Enumerable.Range(0, Folders)
+            .Select(f => Task.Factory.StartNew(() => KillInTurn(waits.Where((_, i) => i % Folders == f).ToArray()),
+                CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
+            .ToArray();
+        await Task.WhenAll(folders);
+    }
+
+    static void KillInTurn(int[] waits)
     {
         using var dir = new TempDir();
         // A settings change every game second; headless with a fixed step that is a store write every few milliseconds.
         var script = dir.Write("writes.txt", string.Join('\n',
             Enumerable.Range(0, 20000).Select(k => $"at {3 + k * 1.01:0.00} call MainMenuAll.SaveGraphicsSetting {k % 3}")));
         var args = new[] { "--headless", "--data-dir", dir.Path, "--scene", "MainMenu", "--fixed-dt", "0.05", "--seconds", "20000", "--script", script };
-        var random = new Random(19);
-        for (int kill = 0; kill < Kills; kill++)
+        foreach (var wait in waits)
         {
             long logBefore = File.Exists(dir.File("brennmark.log")) ? new FileInfo(dir.File("brennmark.log")).Length : 0;
             using var p = ProgramProcess.Start(args);
@@ -33,7 +47,7 @@ public class KillDuringWritesTests
                 Assert.True(writing.Elapsed < TimeSpan.FromSeconds(20), "no write within 20 s");
                 Thread.Sleep(10);
             }
-            Thread.Sleep(random.Next(20, 250));
+            Thread.Sleep(wait);
             p.Kill();
             p.WaitForExit();
 

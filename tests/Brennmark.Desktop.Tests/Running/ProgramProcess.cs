@@ -33,6 +33,8 @@ public static class ProgramProcess
         var all = r.Output + r.Errors;
         return all.Contains("Failed to open display", StringComparison.Ordinal)
             || all.Contains("Xvfb failed to start", StringComparison.Ordinal)
+            // xvfb-run's own clean-up racing another's: its exit code replaces the program's.
+            || all.Contains("xvfb-run: error: problem while cleaning up", StringComparison.Ordinal)
             || (all.Contains("No window can be opened", StringComparison.Ordinal) && !all.Contains("needs OpenGL", StringComparison.Ordinal));
     }
 

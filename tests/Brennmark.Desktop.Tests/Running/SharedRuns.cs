@@ -15,6 +15,7 @@ public static class SharedRuns
     }
 
     static readonly ConcurrentDictionary<string, Lazy<Task<Run>>> Runs = new();
+    static readonly ConcurrentDictionary<string, Lazy<Task>> Results = new();
     static readonly Lazy<TempDir> Root = new(() =>
     {
         var root = new TempDir();
@@ -27,10 +28,25 @@ public static class SharedRuns
     /// <paramref name="start"/> gets the run's own empty folder.
     /// </summary>
     public static Task<Run> Start(string name, Func<string, ProgramProcess.Result> start) =>
-        Runs.GetOrAdd(name, n => new Lazy<Task<Run>>(() => Task.Run(() =>
+        Runs.GetOrAdd(name, n => new Lazy<Task<Run>>(() => OwnThread(() =>
         {
             var folder = Path.Combine(Root.Value.Path, n);
             Directory.CreateDirectory(folder);
             return new Run(start(folder), folder);
         }))).Value;
+
+    /// <summary>
+    /// The result of <paramref name="start"/> under <paramref name="name"/>, started now if no test
+    /// started it yet: the cases of a table start each other's runs so they wait side by side.
+    /// </summary>
+    public static Task<T> Start<T>(string name, Func<T> start) =>
+        (Task<T>)Results.GetOrAdd(name, _ => new Lazy<Task>(() => OwnThread(start))).Value;
+
+    /// <summary>What the run returned, or the failure it stopped on, as the test's own.</summary>
+    public static T Wait<T>(Task<T> run) => run.GetAwaiter().GetResult();
+
+    // A run mostly waits on a process: a thread of its own, so a dozen started at once do not wait
+    // for the thread pool to grow.
+    static Task<T> OwnThread<T>(Func<T> start) =>
+        Task.Factory.StartNew(start, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 }
