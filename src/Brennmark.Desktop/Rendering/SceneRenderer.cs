@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Platform;
 using Brennmark.Platform.PostProcessing;
+using Brennmark.Platform.Rendering;
 using Raylib_cs;
 using Camera = Brennmark.Platform.Rendering.Camera;
 
@@ -65,40 +66,57 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         var camera = Camera.Main(engine);
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showFps = !_showFps;
+        var system = engine.GetSystem<RenderSystem>();
+        var quality = system.Quality;
 
-        // The graphics option may draw the world at fewer pixels and stretch it to the window.
-        var (tw, th) = QualityApplier.WorldTargetSize(engine, w, h);
+        // The quality may draw the world at fewer pixels and stretch it to the window.
+        var (tw, th) = QualityApplier.WorldTargetSize(quality, w, h);
         bool post = PostProcessing(engine, camera);
         ScreenEffectLastFrame = post;
         if (post && Dump is { Recorded: false } dump) dump.ScreenEffect = true;
-        // The window's own samples, fixed when it opened, not the option now chosen: the option's
-        // smoothing applies from the next start, and until then the window keeps what it has.
+        // The window's own samples, fixed when it opened, stay whatever is chosen since; a plain
+        // window asked for edge smoothing gets it from a multisampled off-screen world.
         bool readBack = ReadBackNextFrame && _multisampled.Available;
         ReadBackNextFrame = false;
-        if (post || readBack || tw != w || th != h)
+        bool smoothOffScreen = quality.Samples > 1 && _multisampled.SampleCount < quality.Samples && _multisampled.CanMultisample;
+        if (post || readBack || smoothOffScreen || tw != w || th != h)
         {
             EnsureTargets(tw, th);
             // A multisampled window's world drawn off-screen (for an effect, or to be read back) is multisampled too.
-            bool smooth = _multisampled.Ensure(tw, th, engine.Log);
+            bool smooth = smoothOffScreen
+                ? _multisampled.Ensure(tw, th, quality.Samples, engine.Log)
+                : _multisampled.Ensure(tw, th, engine.Log);
+            bool straight = smooth && !post && tw == w && th == h;
             Raylib.BeginTextureMode(smooth ? _multisampled.AsRenderTexture() : _scene);
             DrawWorld(engine, camera, tw, th);
             Raylib.EndTextureMode();
-            if (smooth) _multisampled.ResolveInto(_scene);
-            var shown = _scene;
-            if (post)
+            if (straight)
             {
-                try { if (PostProcessor!.Process(engine, camera!, _scene, _post, this)) shown = _post; }
-                catch (Exception ex)
-                {
-                    _postFailed = true;
-                    engine.Log.Error($"Post-processing failed and is switched off: {ex.Message}");
-                }
+                // Nothing to do to the picture: its samples go straight into the window.
+                Raylib.BeginDrawing();
+                _multisampled.ResolveToWindow();
+                StageDone?.Invoke(RenderStage.PostProcess);
+                StageDone?.Invoke(RenderStage.Blit);
             }
-            StageDone?.Invoke(RenderStage.PostProcess);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
-            StageDone?.Invoke(RenderStage.Blit);
+            else
+            {
+                if (smooth) _multisampled.ResolveInto(_scene);
+                var shown = _scene;
+                if (post)
+                {
+                    try { if (PostProcessor!.Process(engine, camera!, _scene, _post, this)) shown = _post; }
+                    catch (Exception ex)
+                    {
+                        _postFailed = true;
+                        engine.Log.Error($"Post-processing failed and is switched off: {ex.Message}");
+                    }
+                }
+                StageDone?.Invoke(RenderStage.PostProcess);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+                StageDone?.Invoke(RenderStage.Blit);
+            }
         }
         else
         {
@@ -120,7 +138,13 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         overlays?.Invoke(engine);
         StageDone?.Invoke(RenderStage.Overlays);
         Raylib.EndDrawing();
+        // The time since the last frame was shown: the whole frame, logic and presenting included.
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        system.FrameShown(_lastShown == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(_lastShown, now).TotalSeconds);
+        _lastShown = now;
     }
+
+    long _lastShown;
 
     // An active effect with nothing in view (the level's distortion volume between blasts) would
     // cost an off-screen world, a cleared float target, a full-screen pass and a copy for no pixel.

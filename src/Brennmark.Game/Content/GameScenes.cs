@@ -16,6 +16,7 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         Career.CareerSystem.Install(engine);
+        Graphics.GraphicsOption.Install(engine);
         engine.Scenes.Register(Splash, Content.Splash.SplashScene.Build);
         engine.Scenes.Register(MainMenu, Menu.MainMenuScene.Build);
         engine.Scenes.Register(Map, Content.GamePlay.GamePlayScene.Build);
