@@ -18,7 +18,8 @@ namespace Brennmark.Bench;
 /// menu: the round runs the menu first and plays the stop and the bullet camera on the store it
 /// left. Frame time is the median interval between frames drawn in the window (logic, drawing and
 /// presenting). Needs a display (xvfb-run).
-/// FRAMECOMPARE_OTHER=path/to/Brennmark names the other build (required), FRAMECOMPARE_ROUNDS the
+/// FRAMECOMPARE_OTHER=path/to/Brennmark names the other build (required), FRAMECOMPARE_THIS a copy
+/// of this one to run instead of the checkout's own output (so the checkout can be rebuilt meanwhile), FRAMECOMPARE_ROUNDS the
 /// rounds (default 5), FRAMECOMPARE_CASES a comma list of stop,bullet,menu (default all).
 /// </summary>
 public static class FrameCompareBench
@@ -39,7 +40,8 @@ public static class FrameCompareBench
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("framecompare: no display (run under xvfb-run)"); return; }
         int rounds = int.TryParse(Environment.GetEnvironmentVariable("FRAMECOMPARE_ROUNDS"), out var r) && r > 0 ? r : 5;
         var cases = (Environment.GetEnvironmentVariable("FRAMECOMPARE_CASES") ?? "stop,bullet,menu").Split(',', StringSplitOptions.RemoveEmptyEntries);
-        var builds = new[] { new Build("this", ThisBuild()), new Build("other", Path.GetFullPath(other)) };
+        var thisBuild = Environment.GetEnvironmentVariable("FRAMECOMPARE_THIS") is { Length: > 0 } copy ? Path.GetFullPath(copy) : ThisBuild();
+        var builds = new[] { new Build("this", thisBuild), new Build("other", Path.GetFullPath(other)) };
         int bulletStart = BulletCameraStart();
         Console.WriteLine($"framecompare: this = {builds[0].Program}, other = {builds[1].Program}; {rounds} rounds; the bullet camera starts at frame {bulletStart}");
         var times = new Dictionary<string, List<double>>();

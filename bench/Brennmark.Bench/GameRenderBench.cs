@@ -28,6 +28,7 @@ namespace Brennmark.Bench;
 /// of one frame of each side. Needs a display (xvfb-run).
 /// GAMERENDER_GRAPHICS=0|1|2 picks the option (default 1, Medium); RENDER_BENCH_MSAA=1 opens the
 /// window with 4x multisampling, as a saved High does (and picks High unless told otherwise).
+/// GAMERENDER_ONLY=stop,bullet,menu,blast measures only those; GAMERENDER_ROUNDS_COUNT sets the rounds (40).
 /// </summary>
 public static class GameRenderBench
 {
@@ -43,6 +44,7 @@ public static class GameRenderBench
         Raylib.InitWindow(1280, 720, "GameRenderBench");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("gamerender: no display (run under xvfb-run)"); return; }
         Raylib.SetTargetFPS(0);
+        GlDrawCount.Install();
 
         using var engine = new Engine(new EngineOptions { Seed = 1, CatchBehaviourExceptions = true });
         engine.Screen.Width = Raylib.GetScreenWidth();
@@ -60,17 +62,27 @@ public static class GameRenderBench
 #pragma warning restore CA2000
         Console.WriteLine($"gamerender: 1280x720, window {(msaa ? "4x MSAA" : "without MSAA")}, graphics {quality.Name}, vsync off, {Rounds} rounds of {Chunk} frames of each side, after {Warmup} warm-up");
 
-        engine.SceneLoader.LoadNow(GameScenes.GamePlay);
-        Play(engine, renderer, 420, autoplay: false);
-        Measure("stop (level 1)", engine, renderer, sides);
-
-        Play(engine, renderer, 3000, autoplay: true, until: () => engine.FindObjectOfType<BulletTimeController>()?.IsSequenceRunning == true);
-        Play(engine, renderer, 40, autoplay: true); // on the bullet's track
-        Measure("bullet camera", engine, renderer, sides);
-
-        engine.SceneLoader.LoadNow(GameScenes.MainMenu);
-        Play(engine, renderer, 180, autoplay: false);
-        Measure("main menu", engine, renderer, sides);
+        var only = Environment.GetEnvironmentVariable("GAMERENDER_ONLY") is { Length: > 0 } o ? o.Split(',') : null;
+        bool Wanted(string name) => only == null || only.Contains(name);
+        if (Wanted("stop") || Wanted("bullet"))
+        {
+            engine.SceneLoader.LoadNow(GameScenes.GamePlay);
+            Play(engine, renderer, 420, autoplay: false);
+            if (Wanted("stop")) Measure("stop (level 1)", engine, renderer, sides);
+        }
+        if (Wanted("bullet"))
+        {
+            Play(engine, renderer, 3000, autoplay: true, until: () => engine.FindObjectOfType<BulletTimeController>()?.IsSequenceRunning == true);
+            Play(engine, renderer, 40, autoplay: true); // on the bullet's track
+            Measure("bullet camera", engine, renderer, sides);
+        }
+        if (Wanted("menu"))
+        {
+            engine.SceneLoader.LoadNow(GameScenes.MainMenu);
+            Play(engine, renderer, 180, autoplay: false);
+            Measure("main menu", engine, renderer, sides);
+        }
+        if (!Wanted("blast")) { sides.Dispose(); renderer.Dispose(); Raylib.CloseWindow(); return; }
 
         // A grenade from the first stop; its fuse burns 3 s and the blast is near its widest 0.35 s later.
         engine.SceneLoader.LoadNow(GameScenes.GamePlay);
@@ -166,10 +178,69 @@ public static class GameRenderBench
         Save($"gamerender-{name}.png");
         sides.Best(dump, best);
         Save($"gamerender-{name}-best.png");
+        var calls = StageCalls(engine, renderer);
+        var synced = SyncedStages(engine, renderer);
         var counters = sides.Counters.Any
             ? (Game: sides.Counters.Measure(() => GameFrame(engine, renderer)), Replay: sides.Counters.Measure(() => sides.Replay(dump)), Best: sides.Counters.Measure(() => sides.Best(dump, best)))
             : default;
         Report(what, dump, t, goal, submitted, counts, best.Triangles, counters);
+        if (calls != null) Console.WriteLine($"gamerender: {what}: GL draw calls in one game frame: {calls}");
+        if (synced != null) Console.WriteLine($"gamerender: {what}: ms per stage with the GPU drained at each boundary (median of 30 frames; slower than free-running, for comparing stages): {synced}");
+    }
+
+    static unsafe delegate* unmanaged<void> GlFinish()
+    {
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
+            || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glFinish", out var v)) return null;
+        return (delegate* unmanaged<void>)*(nint*)v;
+    }
+
+    /// <summary>Each stage of a game frame with the GPU drained at its end, so each carries its own rasterising.</summary>
+    static unsafe string? SyncedStages(Engine engine, SceneRenderer renderer)
+    {
+        var finish = GlFinish();
+        if (finish == null) return null;
+        var times = new Dictionary<RenderStage, List<double>>();
+        long at = 0;
+        renderer.StageDone = stage =>
+        {
+            Rlgl.DrawRenderBatchActive();
+            finish();
+            long now = Stopwatch.GetTimestamp();
+            if (!times.TryGetValue(stage, out var l)) times[stage] = l = new List<double>();
+            l.Add((now - at) * 1000.0 / Stopwatch.Frequency);
+            at = now;
+        };
+        var totals = new List<double>();
+        for (int i = 0; i < 30; i++)
+        {
+            finish();
+            at = Stopwatch.GetTimestamp();
+            long start = at;
+            GameFrame(engine, renderer);
+            finish();
+            totals.Add((Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency);
+        }
+        renderer.StageDone = null;
+        string Med(List<double> l) { var s = l.Order().ToList(); return s[s.Count / 2].ToString("F2", System.Globalization.CultureInfo.InvariantCulture); }
+        return string.Join(", ", times.Select(p => $"{p.Key} {Med(p.Value)}")) + $"; whole frame {Med(totals)}";
+    }
+
+    /// <summary>The GL draw calls of one game frame, stage by stage.</summary>
+    static string? StageCalls(Engine engine, SceneRenderer renderer)
+    {
+        if (!GlDrawCount.Installed) return null;
+        var parts = new List<string>();
+        long at = GlDrawCount.Count, start = at;
+        renderer.StageDone = stage =>
+        {
+            Rlgl.DrawRenderBatchActive();
+            parts.Add($"{stage} {GlDrawCount.Count - at}");
+            at = GlDrawCount.Count;
+        };
+        GameFrame(engine, renderer);
+        renderer.StageDone = null;
+        return $"{string.Join(", ", parts)} (all {GlDrawCount.Count - start})";
     }
 
     static void Save(string file)

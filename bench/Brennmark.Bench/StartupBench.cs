@@ -28,6 +28,8 @@ public static class StartupBench
     {
         public readonly List<double> Splash = [], LevelStart = [], LevelLogic = [], Exit = [];
         public readonly List<double> WindowLevelStart = [], WindowLogic = [];
+        /// <summary>Launch → first main-menu frame drawn (window), and that ÷ the same round's bare window.</summary>
+        public readonly List<double> Menu = [], MenuOverBare = [];
         public readonly List<double>[] WindowBucket = Enumerable.Range(0, WindowBuckets).Select(_ => new List<double>()).ToArray();
         public readonly List<double>[] Bucket = Enumerable.Range(0, Buckets).Select(_ => new List<double>()).ToArray();
     }
@@ -40,6 +42,7 @@ public static class StartupBench
         if (!window) Console.WriteLine("startup: no DISPLAY, so no window runs (run under xvfb-run for the splash figures)");
         Console.WriteLine($"startup: {rounds} rounds of {string.Join(", ", variants.Select(v => v.Name))}");
         var results = variants.ToDictionary(v => v.Name, _ => new Results());
+        var bare = new List<double>();
         // One warm-up run each, unmeasured: the first launch of a build also pages its files in.
         foreach (var v in variants) RunOnce(v, headless: true, frames: 10, out _);
         for (int round = 0; round < rounds; round++)
@@ -50,11 +53,40 @@ public static class StartupBench
                 var v = variants[(k + round) % variants.Count];
                 var res = results[v.Name];
                 if (window && SplashDrawn(v) is { } splash) res.Splash.Add(splash);
+                if (window && MenuDrawn(v) is { } menu && BareWindowDrawn() is { } alone)
+                {
+                    res.Menu.Add(menu);
+                    res.MenuOverBare.Add(menu / alone);
+                    bare.Add(alone);
+                }
                 if (window) WindowLevel(v, res);
                 if (HeadlessLevel(v, res) is { } exit) res.Exit.Add(exit);
             }
         }
         Print(variants, results);
+        if (bare.Count > 0)
+        {
+            Console.WriteLine($"startup: launch → first frame drawn, ms: a bare window (this bench's own program opening a window and drawing one frame) {Stat(bare, "F0")}");
+            foreach (var v in variants)
+                Console.WriteLine($"{v.Name,-10} main menu (--scene MainMenu) {Stat(results[v.Name].Menu, "F0"),-20} ÷ the bare window run beside it {Stat(results[v.Name].MenuOverBare, "F2")}");
+        }
+    }
+
+    /// <summary>Launch → the first frame drawn after the main menu loaded, in ms.</summary>
+    static double? MenuDrawn(Variant v)
+    {
+        var frames = RunOnce(v, headless: false, frames: 12, out long launch, "--scene", "MainMenu");
+        var first = frames?.FirstOrDefault(f => f.Loads >= 1);
+        return first == null ? null : Ms(first.Drawn - launch);
+    }
+
+    /// <summary>Launch → the first frame of a window that draws nothing else, in ms: what any program here pays.</summary>
+    static double? BareWindowDrawn()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Brennmark.Bench");
+        if (!File.Exists(program)) return null;
+        var frames = RunOnce(new Variant("bare", program, []), headless: false, frames: 1, out long launch, "barewindow");
+        return frames is [var first, ..] ? Ms(first.Drawn - launch) : null;
     }
 
     static List<Variant> Variants()
@@ -160,9 +192,13 @@ public static class StartupBench
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (headless) psi.ArgumentList.Add("--headless");
-        foreach (var a in new[] { "--fixed-dt", "0.0166667", "--seed", "1", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data.FullName })
-            psi.ArgumentList.Add(a);
+        // The bare window takes only its mode; the game its run options.
+        if (v.Name != "bare")
+        {
+            if (headless) psi.ArgumentList.Add("--headless");
+            foreach (var a in new[] { "--fixed-dt", "0.0166667", "--seed", "1", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data.FullName })
+                psi.ArgumentList.Add(a);
+        }
         foreach (var a in extra) psi.ArgumentList.Add(a);
         psi.Environment["BRENNMARK_FRAME_TIMES"] = timesFile;
         foreach (var (key, value) in v.Env) psi.Environment[key] = value;

@@ -3,30 +3,19 @@ using Raylib_cs;
 
 namespace Brennmark.Desktop.Ads;
 
-/// <summary>The overlays' text font: DejaVu Sans when installed, raylib's built-in font otherwise.</summary>
+/// <summary>
+/// The overlays' text font: the UI's bold DejaVu Sans when installed (the same copy the HUD draws
+/// with, from the window's one atlas), raylib's built-in font otherwise.
+/// </summary>
 public sealed class OverlayFont : IDisposable
 {
-    const string Path = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-    readonly bool _owned;
+    bool _held = true;
 
     public Font Font { get; }
 
     public OverlayFont()
     {
-        if (File.Exists(Path))
-        {
-            var codepoints = new int[224];
-            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            var f = Raylib.LoadFontEx(Path, 48, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(f))
-            {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                Font = f;
-                _owned = true;
-                return;
-            }
-        }
-        Font = Raylib.GetFontDefault();
+        Font = Brennmark.Desktop.Rendering.UiAtlas.Acquire(null).Bold;
     }
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, 1f);
@@ -41,6 +30,7 @@ public sealed class OverlayFont : IDisposable
 
     public void Dispose()
     {
-        if (_owned) Raylib.UnloadFont(Font);
+        if (_held) Brennmark.Desktop.Rendering.UiAtlas.Release();
+        _held = false;
     }
 }

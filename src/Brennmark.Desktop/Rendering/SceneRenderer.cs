@@ -18,7 +18,7 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     readonly Engine _engine;
     readonly UiPainter _ui;
     readonly MultisampledTarget _multisampled;
-    RenderTexture2D _scene, _post;
+    RenderTexture2D _scene;
     int _targetW, _targetH;
     bool _showFps;
     bool _postFailed;
@@ -86,7 +86,8 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
             bool smooth = smoothOffScreen
                 ? _multisampled.Ensure(tw, th, quality.Samples, engine.Log)
                 : _multisampled.Ensure(tw, th, engine.Log);
-            bool straight = smooth && !post && tw == w && th == h;
+            // A resolve cannot write into a multisampled window, nor scale: then the picture goes through the texture.
+            bool straight = smooth && !post && tw == w && th == h && _multisampled.SampleCount <= 1;
             Raylib.BeginTextureMode(smooth ? _multisampled.AsRenderTexture() : _scene);
             DrawWorld(engine, camera, tw, th);
             Raylib.EndTextureMode();
@@ -101,10 +102,12 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
             else
             {
                 if (smooth) _multisampled.ResolveInto(_scene);
-                var shown = _scene;
+                // An effect's last pass draws straight into the window: no copy of the finished picture.
+                bool drawn = false;
                 if (post)
                 {
-                    try { if (PostProcessor!.Process(engine, camera!, _scene, _post, this)) shown = _post; }
+                    var window = new RenderTexture2D { Id = 0, Texture = new Texture2D { Width = w, Height = h } };
+                    try { drawn = PostProcessor!.Process(engine, camera!, _scene, window, this); }
                     catch (Exception ex)
                     {
                         _postFailed = true;
@@ -113,8 +116,7 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
                 }
                 StageDone?.Invoke(RenderStage.PostProcess);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+                if (!drawn) ShowTarget(_scene, w, h, blit: _multisampled.SampleCount <= 1);
                 StageDone?.Invoke(RenderStage.Blit);
             }
         }
@@ -146,6 +148,17 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
 
     long _lastShown;
 
+    /// <summary>
+    /// The off-screen world into the window (stretched when drawn at fewer pixels): a blit, where
+    /// the window is not multisampled (GL refuses to blit into one), else drawn as a quad.
+    /// </summary>
+    static void ShowTarget(RenderTexture2D target, int w, int h, bool blit)
+    {
+        if (blit && GlCalls.CanBlit) { GlCalls.BlitToWindow(target, w, h); return; }
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+    }
+
     // An active effect with nothing in view (the level's distortion volume between blasts) would
     // cost an off-screen world, a cleared float target, a full-screen pass and a copy for no pixel.
     bool PostProcessing(Engine engine, Camera? camera) =>
@@ -155,12 +168,10 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     void EnsureTargets(int w, int h)
     {
         if (w == _targetW && h == _targetH) return;
-        if (_targetW > 0) { Raylib.UnloadRenderTexture(_scene); Raylib.UnloadRenderTexture(_post); }
+        if (_targetW > 0) Raylib.UnloadRenderTexture(_scene);
         _scene = Raylib.LoadRenderTexture(w, h);
-        _post = Raylib.LoadRenderTexture(w, h);
         // Smooth when a lower render scale stretches the world to the window.
         Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(_post.Texture, TextureFilter.Bilinear);
         _targetW = w; _targetH = h;
     }
 
@@ -197,6 +208,6 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         DisposeWorld();
         _multisampled.Dispose();
         _ui.Dispose();
-        if (_targetW > 0) { Raylib.UnloadRenderTexture(_scene); Raylib.UnloadRenderTexture(_post); _targetW = _targetH = 0; }
+        if (_targetW > 0) { Raylib.UnloadRenderTexture(_scene); _targetW = _targetH = 0; }
     }
 }

@@ -10,7 +10,7 @@ namespace Brennmark.Platform.Rendering;
 /// in small cells; a wall or a street goes where it fits, so no cell's bounds are stretched across
 /// the town by one long triangle. Vertices stay shared within a cell and are copied where cells
 /// part triangles that shared them. Everything ends in one vertex set; each cell is one range of
-/// the index list, so a renderer can draw any set of cells in one call.
+/// the index list, its smallest triangles first, so a renderer can draw any set of cells in one call.
 /// </summary>
 public sealed class StaticCells
 {
@@ -20,25 +20,20 @@ public sealed class StaticCells
     /// <summary>The geometry after <see cref="Build"/>: vertices with their normals, colours and lit/unlit flag, indices by cell.</summary>
     public sealed record Built(Vector3[] Positions, Vector3[] Normals, Rgba[] Colors, bool[] Unlit, int[] Indices, Cell[] Cells);
 
-    sealed class Open
-    {
-        public readonly List<int> Indices = new();
-        public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
-        public int Serial, Level;
-    }
-
-    /// <summary>Cells wider than this many levels above the smallest are all of one size: the largest pieces share them.</summary>
+    /// <summary>The widest cells; anything wider than they are still goes to one of them.</summary>
     public const int Levels = 8;
+    const int CoordBits = 20, CoordBias = 1 << (CoordBits - 1), CoordMask = (1 << CoordBits) - 1;
 
     readonly float _baseSize;
-    readonly Dictionary<(int Level, int X, int Y, int Z), Open> _open = new();
-    readonly List<Vector3> _positions = new(), _normals = new();
-    readonly List<Rgba> _colors = new();
-    readonly List<bool> _unlit = new();
-    int _serial;
-    // Per vertex of the mesh being added: the cell that has a copy of it, and the copy's index there.
-    int[] _copyIn = Array.Empty<int>(), _copyAt = Array.Empty<int>();
-    Vector3[] _placed = Array.Empty<Vector3>();
+    // Every vertex added, placed in the world once, and every triangle as three of them.
+    Vector3[] _positions = new Vector3[1024], _normals = new Vector3[1024];
+    Rgba[] _colors = new Rgba[1024];
+    bool[] _unlit = new bool[1024];
+    int _vertexCount;
+    int[] _triangles = new int[3072];
+    long[] _keys = new long[1024];
+    float[] _areas = new float[1024];
+    int _triangleCount;
 
     /// <param name="baseSize">Width of the smallest cells, in the units of the space the geometry is added in.</param>
     public StaticCells(float baseSize)
@@ -57,110 +52,145 @@ public sealed class StaticCells
     {
         var v = mesh.Vertices;
         if (v.Length == 0) return;
-        if (_placed.Length < v.Length)
-        {
-            int n = Math.Max(v.Length, _placed.Length * 2);
-            _placed = new Vector3[n]; _copyIn = new int[n]; _copyAt = new int[n];
-        }
+        Grow(ref _positions, _vertexCount + v.Length);
+        Grow(ref _normals, _vertexCount + v.Length);
+        Grow(ref _colors, _vertexCount + v.Length);
+        Grow(ref _unlit, _vertexCount + v.Length);
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var tintV = tint.ToVector4();
-        // Every vertex is placed once; cells refer to them and copy the ones they use.
+        int first = _vertexCount;
         for (int k = 0; k < v.Length; k++)
         {
-            _placed[k] = Vector3.Transform(v[k], world);
-            _copyIn[k] = -1;
+            int at = first + k;
+            _positions[at] = Vector3.Transform(v[k], world);
+            var normal = Vector3.TransformNormal(k < mesh.Normals.Length ? mesh.Normals[k] : Vector3.UnitY, normalMatrix);
+            _normals[at] = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY;
+            var colour = (k < mesh.Colors.Length ? mesh.Colors[k].ToVector4() : Vector4.One) * tintV;
+            _colors[at] = Rgba.FromFloats(colour.X, colour.Y, colour.Z, colour.W);
+            _unlit[at] = unlit;
         }
+        _vertexCount += v.Length;
         var idx = mesh.Indices;
         int count = idx.Length > 0 ? idx.Length - idx.Length % 3 : v.Length - v.Length % 3;
+        Grow(ref _triangles, (_triangleCount + count / 3) * 3);
+        Grow(ref _keys, _triangleCount + count / 3);
+        Grow(ref _areas, _triangleCount + count / 3);
         for (int t = 0; t < count; t += 3)
         {
             int a = idx.Length > 0 ? idx[t] : t, b = idx.Length > 0 ? idx[t + 1] : t + 1, c = idx.Length > 0 ? idx[t + 2] : t + 2;
             if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length) continue;
-            Vector3 pa = _placed[a], pb = _placed[b], pc = _placed[c];
-            var min = Vector3.Min(pa, Vector3.Min(pb, pc));
-            var max = Vector3.Max(pa, Vector3.Max(pb, pc));
-            var cell = CellFor(min, max);
-            cell.Indices.Add(Copy(cell, mesh, a, normalMatrix, tintV, unlit));
-            cell.Indices.Add(Copy(cell, mesh, b, normalMatrix, tintV, unlit));
-            cell.Indices.Add(Copy(cell, mesh, c, normalMatrix, tintV, unlit));
-            cell.Min = Vector3.Min(cell.Min, min);
-            cell.Max = Vector3.Max(cell.Max, max);
+            a += first; b += first; c += first;
+            Vector3 pa = _positions[a], pb = _positions[b], pc = _positions[c];
+            int n = _triangleCount++;
+            _triangles[n * 3] = a; _triangles[n * 3 + 1] = b; _triangles[n * 3 + 2] = c;
+            _keys[n] = KeyOf(Vector3.Min(pa, Vector3.Min(pb, pc)), Vector3.Max(pa, Vector3.Max(pb, pc)));
+            _areas[n] = Vector3.Cross(pb - pa, pc - pa).LengthSquared();
         }
     }
 
-    Open CellFor(Vector3 min, Vector3 max)
+    static void Grow<T>(ref T[] array, int needed)
+    {
+        if (array.Length < needed) Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+    }
+
+    /// <summary>The cell of a triangle with these bounds: its level in the top bits, then its grid place.</summary>
+    long KeyOf(Vector3 min, Vector3 max)
     {
         var extent = max - min;
         float widest = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
         int level = 0;
         while (level < Levels - 1 && SizeOf(level) < widest) level++;
-        float size = SizeOf(level);
-        var centre = (min + max) * 0.5f;
-        var key = (level, (int)MathF.Floor(centre.X / size), (int)MathF.Floor(centre.Y / size), (int)MathF.Floor(centre.Z / size));
-        if (!_open.TryGetValue(key, out var cell)) _open[key] = cell = new Open { Serial = ++_serial, Level = level };
-        return cell;
-    }
-
-    int Copy(Open cell, Mesh mesh, int k, in Matrix4x4 normalMatrix, Vector4 tint, bool unlit)
-    {
-        if (_copyIn[k] == cell.Serial) return _copyAt[k];
-        int at = _positions.Count;
-        _positions.Add(_placed[k]);
-        var normal = Vector3.TransformNormal(k < mesh.Normals.Length ? mesh.Normals[k] : Vector3.UnitY, normalMatrix);
-        _normals.Add(normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY);
-        var colour = (k < mesh.Colors.Length ? mesh.Colors[k].ToVector4() : Vector4.One) * tint;
-        _colors.Add(Rgba.FromFloats(colour.X, colour.Y, colour.Z, colour.W));
-        _unlit.Add(unlit);
-        _copyIn[k] = cell.Serial;
-        _copyAt[k] = at;
-        return at;
-    }
-
-    // Within a cell the small pieces go first: a window or a ledge stands in front of the wall it is
-    // on, so drawn first it leaves the wall's pixels behind it to fail the depth test.
-    void SmallestFirst(List<int> idx, List<float> keys, List<int> order)
-    {
-        int n = idx.Count / 3;
-        if (n < 2) return;
-        keys.Clear(); order.Clear();
-        for (int t = 0; t < n; t++)
-        {
-            var a = _positions[idx[t * 3]];
-            keys.Add(Vector3.Cross(_positions[idx[t * 3 + 1]] - a, _positions[idx[t * 3 + 2]] - a).LengthSquared());
-            order.Add(t);
-        }
-        var k = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys);
-        var o = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(order);
-        k.Sort(o);
-        var copy = idx.ToArray();
-        for (int t = 0; t < n; t++)
-            for (int j = 0; j < 3; j++) idx[t * 3 + j] = copy[o[t] * 3 + j];
+        var centre = (min + max) * (0.5f / SizeOf(level));
+        long Coord(float x) => (Math.Clamp((long)MathF.Floor(x), -CoordBias, CoordBias - 1) + CoordBias) & CoordMask;
+        return ((long)level << (3 * CoordBits)) | (Coord(centre.X) << (2 * CoordBits)) | (Coord(centre.Y) << CoordBits) | Coord(centre.Z);
     }
 
     /// <summary>
     /// Hands the geometry over with the cells' triangles in one index list, cell after cell (in the
-    /// order the cells were first used), the smallest triangles of a cell first, and starts again empty.
+    /// order the cells were first used), the smallest triangles of a cell first, and starts again empty. Within a
+    /// cell the small pieces go first: a window or a ledge stands in front of the wall it is on, so
+    /// drawn first it leaves the wall's pixels behind it to fail the depth test.
     /// </summary>
     public Built Build()
     {
-        int total = 0;
-        foreach (var open in _open.Values) total += open.Indices.Count;
-        var indices = new int[total];
-        var cells = new Cell[_open.Count];
-        int at = 0, n = 0;
-        var keys = new List<float>();
-        var order = new List<int>();
-        foreach (var open in _open.Values)
+        int n = _triangleCount;
+        // Triangles by cell (cells in the order first used), counted into place.
+        var cellOf = new int[n];
+        var cellIndex = new Dictionary<long, int>();
+        var levels = new List<int>();
+        for (int t = 0; t < n; t++)
         {
-            SmallestFirst(open.Indices, keys, order);
-            open.Indices.CopyTo(indices, at);
-            cells[n++] = new Cell(at, open.Indices.Count, open.Min, open.Max, open.Level);
-            at += open.Indices.Count;
+            if (!cellIndex.TryGetValue(_keys[t], out int c))
+            {
+                cellIndex[_keys[t]] = c = cellIndex.Count;
+                levels.Add((int)(_keys[t] >> (3 * CoordBits)));
+            }
+            cellOf[t] = c;
         }
-        var built = new Built(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _unlit.ToArray(), indices, cells);
-        _open.Clear();
-        _positions.Clear(); _normals.Clear(); _colors.Clear(); _unlit.Clear();
+        int cellCount = cellIndex.Count;
+        var starts = new int[cellCount + 1];
+        for (int t = 0; t < n; t++) starts[cellOf[t] + 1]++;
+        for (int c = 0; c < cellCount; c++) starts[c + 1] += starts[c];
+        var order = new int[n];
+        var fill = (int[])starts.Clone();
+        for (int t = 0; t < n; t++) order[fill[cellOf[t]]++] = t;
+        // Within each cell, smallest first.
+        var areas = new float[n];
+        for (int i = 0; i < n; i++) areas[i] = _areas[order[i]];
+        for (int c = 0; c < cellCount; c++)
+        {
+            int start = starts[c], length = starts[c + 1] - starts[c];
+            if (length > 1) areas.AsSpan(start, length).Sort(order.AsSpan(start, length));
+        }
+        // Copy out the vertices each cell uses, once per cell.
+        var copyIn = new int[_vertexCount];
+        var copyAt = new int[_vertexCount];
+        Array.Fill(copyIn, -1);
+        // At most three vertices a triangle; trimmed to what was used at the end.
+        var positions = new Vector3[n * 3];
+        var normals = new Vector3[n * 3];
+        var colors = new Rgba[n * 3];
+        var unlit = new bool[n * 3];
+        int vertices = 0;
+        var indices = new int[n * 3];
+        var cells = new Cell[cellCount];
+        int written = 0;
+        for (int cell = 0; cell < cellCount; cell++)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            int first = written;
+            for (int i = starts[cell]; i < starts[cell + 1]; i++)
+            {
+                int t = order[i];
+                for (int j = 0; j < 3; j++)
+                {
+                    int source = _triangles[t * 3 + j];
+                    if (copyIn[source] != cell)
+                    {
+                        copyIn[source] = cell;
+                        copyAt[source] = vertices;
+                        positions[vertices] = _positions[source];
+                        normals[vertices] = _normals[source];
+                        colors[vertices] = _colors[source];
+                        unlit[vertices] = _unlit[source];
+                        vertices++;
+                        min = Vector3.Min(min, _positions[source]);
+                        max = Vector3.Max(max, _positions[source]);
+                    }
+                    indices[written++] = copyAt[source];
+                }
+            }
+            cells[cell] = new Cell(first, written - first, min, max, levels[cell]);
+        }
+        Array.Resize(ref positions, vertices);
+        Array.Resize(ref normals, vertices);
+        Array.Resize(ref colors, vertices);
+        Array.Resize(ref unlit, vertices);
+        var built = new Built(positions, normals, colors, unlit, indices, cells);
+        _vertexCount = 0;
+        _triangleCount = 0;
         return built;
     }
 }

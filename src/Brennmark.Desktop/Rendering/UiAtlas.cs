@@ -1,0 +1,212 @@
+using Brennmark.Platform.Rendering;
+using Raylib_cs;
+
+namespace Brennmark.Desktop.Rendering;
+
+/// <summary>
+/// One texture for everything flat the window draws: the regular and the bold UI font, a white
+/// block that rectangles are drawn with, and the sprites as they are first drawn. Drawing from one
+/// texture lets raylib put a whole HUD (text, bars, icons, panels) into a handful of draw calls
+/// instead of switching textures between a label and its button. Each font is loaded once per
+/// window and shared by every painter and overlay (<see cref="Acquire"/> and <see cref="Release"/>
+/// count them). Sprites get a place with two pixels of their own edge around it, so smoothing never
+/// reads a neighbour; a sprite too large for the atlas, or one that no longer fits, keeps a texture
+/// of its own.
+/// </summary>
+internal sealed unsafe class UiAtlas
+{
+    const string FontDir = "/usr/share/fonts/truetype/dejavu/";
+    public const int Size = 2048;
+    /// <summary>Sprites wider or taller than this keep their own texture (the scope overlays).</summary>
+    public const int LargestSprite = 512;
+    const int Pad = 2;
+
+    static UiAtlas? _shared;
+    static int _users;
+
+    readonly ShelfPacker _packer = new(Size, Size);
+    readonly Dictionary<(int W, int H), Stack<Rectangle>> _free = new();
+    bool _fullTold;
+
+    public Texture2D Texture { get; private set; }
+    public Font Regular { get; private set; }
+    public Font Bold { get; private set; }
+    /// <summary>False when DejaVu Sans is missing: raylib's built-in font is used, from its own texture.</summary>
+    public bool HasFonts { get; private set; }
+    /// <summary>Where the white block is, for raylib's shapes.</summary>
+    public Rectangle White { get; private set; }
+
+    /// <summary>The window's atlas, made by the first user; call <see cref="Release"/> once per call.</summary>
+    public static UiAtlas Acquire(Brennmark.Platform.Diagnostics.Log? log)
+    {
+        if (_users++ == 0 || _shared == null) _shared = Make(log);
+        return _shared;
+    }
+
+    /// <summary>Unloads the atlas and the fonts once the last user is done (before the window closes).</summary>
+    public static void Release()
+    {
+        if (_users == 0) return;
+        if (--_users > 0 || _shared == null) return;
+        _shared.Unload();
+        _shared = null;
+    }
+
+    static UiAtlas Make(Brennmark.Platform.Diagnostics.Log? log)
+    {
+        var atlas = new UiAtlas();
+        var image = Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
+        var codepoints = new int[224];
+        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        var regular = LoadFont(FontDir + "DejaVuSans.ttf", codepoints);
+        var bold = regular is { } ? LoadFont(FontDir + "DejaVuSans-Bold.ttf", codepoints) : null;
+        if (regular is { } r)
+        {
+            atlas.Regular = atlas.Into(ref image, r);
+            atlas.Bold = bold is { } b ? atlas.Into(ref image, b) : atlas.Regular;
+            atlas.HasFonts = true;
+            log?.Info($"UI font: DejaVuSans from {FontDir}");
+        }
+        else
+        {
+            atlas.Regular = atlas.Bold = Raylib.GetFontDefault();
+            log?.Warn($"UI font: DejaVuSans not found in {FontDir}; using raylib's built-in font");
+        }
+        // A white block; shapes read its middle, so smoothing sees only white.
+        if (atlas._packer.Place(8, 8) is { } w)
+        {
+            Raylib.ImageDrawRectangle(ref image, (int)w.X, (int)w.Y, 8, 8, Color.White);
+            atlas.White = new Rectangle(w.X + 2, w.Y + 2, 4, 4);
+        }
+        atlas.Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(atlas.Texture, TextureWrap.Clamp);
+        if (atlas.HasFonts)
+        {
+            var rf = atlas.Regular; rf.Texture = atlas.Texture; atlas.Regular = rf;
+            var bf = atlas.Bold; bf.Texture = atlas.Texture; atlas.Bold = bf;
+        }
+        return atlas;
+    }
+
+    static Font? LoadFont(string path, int[] codepoints)
+    {
+        if (!File.Exists(path)) return null;
+        var f = Raylib.LoadFontEx(path, 48, codepoints, codepoints.Length);
+        return Raylib.IsFontValid(f) && f.Texture.Id != 0 ? f : null;
+    }
+
+    /// <summary>Copies a font's own atlas into ours, moves its glyph rectangles with it and lets its texture go.</summary>
+    Font Into(ref Image atlas, Font font)
+    {
+        var own = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref own, PixelFormat.UncompressedR8G8B8A8);
+        if (_packer.Place(own.Width, own.Height) is not { } at)
+        {
+            Raylib.UnloadImage(own);
+            return font;
+        }
+        Copy((Color*)own.Data, own.Width, own.Height, own.Width, (Color*)atlas.Data, (int)at.X, (int)at.Y);
+        Raylib.UnloadImage(own);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            font.Recs[i].X += at.X;
+            font.Recs[i].Y += at.Y;
+        }
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = default;
+        return font;
+    }
+
+    static void Copy(Color* from, int width, int height, int stride, Color* into, int x, int y)
+    {
+        for (int row = 0; row < height; row++)
+            new ReadOnlySpan<Color>(from + row * stride, width).CopyTo(new Span<Color>(into + (y + row) * Size + x, width));
+    }
+
+    /// <summary>
+    /// A place for <paramref name="sprite"/>'s pixels, uploaded now (with its edge repeated around it);
+    /// null when it is too large or the atlas is full.
+    /// </summary>
+    public Rectangle? Add(Sprite sprite, Brennmark.Platform.Diagnostics.Log? log)
+    {
+        if (sprite.Width > LargestSprite || sprite.Height > LargestSprite) return null;
+        int w = sprite.Width + 2 * Pad, h = sprite.Height + 2 * Pad;
+        Rectangle slot;
+        if (_free.TryGetValue((w, h), out var spare) && spare.Count > 0) slot = spare.Pop();
+        else if (_packer.Place(w, h) is { } placed) slot = placed;
+        else
+        {
+            if (!_fullTold) log?.Info("UI atlas full: further sprites draw from textures of their own");
+            _fullTold = true;
+            return null;
+        }
+        var padded = new Color[w * h];
+        var pixels = sprite.Pixels;
+        for (int y = 0; y < h; y++)
+        {
+            int sy = Math.Clamp(y - Pad, 0, sprite.Height - 1);
+            for (int x = 0; x < w; x++)
+            {
+                var p = pixels[sy * sprite.Width + Math.Clamp(x - Pad, 0, sprite.Width - 1)];
+                padded[y * w + x] = new Color(p.R, p.G, p.B, p.A);
+            }
+        }
+        fixed (Color* p = padded) Raylib.UpdateTextureRec(Texture, slot, p);
+        return new Rectangle(slot.X + Pad, slot.Y + Pad, sprite.Width, sprite.Height);
+    }
+
+    /// <summary>Gives a sprite's place back (a sprite redrawn at the same size takes it again).</summary>
+    public void Free(Rectangle place)
+    {
+        var slot = new Rectangle(place.X - Pad, place.Y - Pad, place.Width + 2 * Pad, place.Height + 2 * Pad);
+        var key = ((int)slot.Width, (int)slot.Height);
+        if (!_free.TryGetValue(key, out var spare)) _free[key] = spare = new Stack<Rectangle>();
+        spare.Push(slot);
+    }
+
+    void Unload()
+    {
+        if (HasFonts)
+        {
+            // The fonts' texture is ours: unload it once, not through each font.
+            var r = Regular; r.Texture = default;
+            var b = Bold; b.Texture = default;
+            if (b.Recs != r.Recs) Raylib.UnloadFont(b);
+            Raylib.UnloadFont(r);
+        }
+        Raylib.UnloadTexture(Texture);
+        Texture = default;
+    }
+}
+
+/// <summary>Places rectangles in rows across a fixed area, each row as tall as its tallest; nothing is ever moved.</summary>
+internal sealed class ShelfPacker
+{
+    readonly int _width, _height;
+    int _rowY, _rowX, _rowHeight;
+
+    public ShelfPacker(int width, int height)
+    {
+        _width = width;
+        _height = height;
+    }
+
+    /// <summary>The top-left corner for a <paramref name="w"/>×<paramref name="h"/> rectangle, or null when it no longer fits.</summary>
+    public Rectangle? Place(int w, int h)
+    {
+        if (w <= 0 || h <= 0 || w > _width) return null;
+        if (_rowX + w > _width)
+        {
+            _rowY += _rowHeight;
+            _rowX = 0;
+            _rowHeight = 0;
+        }
+        if (_rowY + h > _height) return null;
+        var at = new Rectangle(_rowX, _rowY, w, h);
+        _rowX += w;
+        _rowHeight = Math.Max(_rowHeight, h);
+        return at;
+    }
+}
