@@ -109,6 +109,9 @@ public static class GameRenderBench
         }
     }
 
+    /// <summary>Bytes the renderer's own draws allocated, over all game frames measured.</summary>
+    static long _rendererBytes;
+
     /// <summary>One game frame; returns the engine frame's own time in stopwatch ticks.</summary>
     static long GameFrame(Engine engine, SceneRenderer renderer)
     {
@@ -116,7 +119,9 @@ public static class GameRenderBench
         engine.Input.BeginFrame();
         engine.Frame(0f);
         long logic = Stopwatch.GetTimestamp() - start;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(engine);
+        _rendererBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         engine.EndFrame();
         return logic;
     }
@@ -127,7 +132,7 @@ public static class GameRenderBench
         public readonly double[] ReplayRatio = new double[Rounds], BestRatio = new double[Rounds];
         public readonly long[] Logic = new long[Rounds * Chunk];
         public int EffectFrames;
-        public long Allocated;
+        public long Allocated, RendererBytes;
         // Main-thread CPU time of each side: what the waits for the rasteriser threads hide.
         public double GameCpu, ReplayCpu, BestCpu;
     }
@@ -161,6 +166,7 @@ public static class GameRenderBench
         using var best = new BestFrame(dump, triangles);
         for (int i = 0; i < Warmup; i++) { GameFrame(engine, renderer); sides.Replay(dump); sides.Best(dump, best); }
         var t = new Tally();
+        _rendererBytes = 0;
         for (int r = 0; r < Rounds; r++)
         {
             for (int k = 0; k < 3; k++)
@@ -173,6 +179,7 @@ public static class GameRenderBench
             t.ReplayRatio[r] = t.Game[r] / t.Replay[r];
             t.BestRatio[r] = t.Game[r] / t.Best[r];
         }
+        t.RendererBytes = _rendererBytes;
         var name = what.Split(' ')[0];
         GameFrame(engine, renderer);
         Save($"gamerender-{name}.png");
@@ -290,7 +297,7 @@ public static class GameRenderBench
         double logicUs = Percentile(Sorted(Array.ConvertAll(t.Logic, x => (double)x)), 0.5) * 1e6 / Stopwatch.Frequency;
         Console.WriteLine($"gamerender: {what}: game {Percentile(Sorted(t.Game), 0.5):F1} fps, bare replay {Percentile(Sorted(t.Replay), 0.5):F1} fps, best {Percentile(Sorted(t.Best), 0.5):F1} fps (medians); " +
             $"game/replay per round {Spread(t.ReplayRatio)}; game/best per round {Spread(t.BestRatio)}{(goal ? "" : " (no goal: the effect's cost)")}");
-        Console.WriteLine($"gamerender: {what}: engine frame {logicUs:F0} µs (median); main-thread CPU per frame game {t.GameCpu * 1e3 / frames:F2} ms, replay {t.ReplayCpu * 1e3 / frames:F2} ms, best {t.BestCpu * 1e3 / frames:F2} ms; game {t.Allocated / (double)frames:F1} bytes per frame");
+        Console.WriteLine($"gamerender: {what}: engine frame {logicUs:F0} µs (median); main-thread CPU per frame game {t.GameCpu * 1e3 / frames:F2} ms, replay {t.ReplayCpu * 1e3 / frames:F2} ms, best {t.BestCpu * 1e3 / frames:F2} ms; game {t.Allocated / (double)frames:F1} bytes per frame, of them the renderer's draws {t.RendererBytes / (double)frames:F1}");
         if (counters.Game is { } c)
         {
             double pixels = Raylib.GetScreenWidth() * (double)Raylib.GetScreenHeight();

@@ -17,13 +17,6 @@ internal sealed unsafe class StaticCity : IDisposable
 {
     /// <summary>Width of the smallest cells in metres: a window or a ledge; a wall or a street goes to a wider cell.</summary>
     public const float CellSize = 4f;
-    /// <summary>
-    /// Flat cells this wide and wider (the ground, whole streets) are drawn after the rest: most of
-    /// what they cover is hidden by what stands on them. Upright ones (a block's front) are not:
-    /// they hide much.
-    /// </summary>
-    const float LastFrom = 64f, FlatBelow = 2f;
-
     public readonly StaticCells.Built Data;
     readonly Vector3[] _baked;
     RMesh _mesh;
@@ -97,50 +90,12 @@ internal sealed unsafe class StaticCity : IDisposable
         Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, _baked.Length * sizeof(Vector3), 0);
     }
 
-    /// <summary>
-    /// Keeps the cells that meet the view in drawing order: by the distance of their centres, a wide
-    /// cell somewhat later, flat wide pieces last. The cells
-    /// before the first one the fog reaches need no fog; from there on the fog shader draws the rest.
-    /// </summary>
+    /// <summary>Keeps the cells that meet the view, in <see cref="CellOrder"/>'s order, and fills this frame's index list.</summary>
     public void Cull(in ViewFrustum view, Vector3 cameraGl, Vector3 fog)
     {
-        var cells = Data.Cells;
-        int n = 0;
-        float lastFromLevel = MathF.Log2(LastFrom / CellSize);
-        for (int i = 0; i < cells.Length; i++)
-        {
-            var c = cells[i];
-            if (!view.Intersects(c.Min, c.Max)) continue;
-            bool underlay = c.Level >= lastFromLevel && c.Max.Y - c.Min.Y < FlatBelow;
-            _keys[n] = Vector3.Distance((c.Min + c.Max) * 0.5f, cameraGl) + LargeLater * (c.Max - c.Min).Length() + (underlay ? Underlay : 0f);
-            _order[n] = i;
-            n++;
-        }
-        _visible = n;
-        Array.Sort(_keys, _order, 0, n);
-        int clear = 0;
-        if (fog.Z <= 0f) clear = n;
-        else
-            while (clear < n && BoxDistanceSquared(cells[_order[clear]].Min, cells[_order[clear]].Max, cameraGl, farthest: true) <= fog.X * fog.X) clear++;
-        _indices.Fill(_order.AsSpan(0, n), clear);
-    }
-
-    /// <summary>
-    /// How much later a wide cell comes than its centre's distance says, by its diagonal: a wall
-    /// goes after most of the windows and ledges on it. Tried at the level-1 stop, the bullet camera
-    /// and the menu: 0.15 of the diagonal gave the fewest samples passing the depth test.
-    /// </summary>
-    const float LargeLater = 0.15f;
-    /// <summary>Added to the key of flat wide cells, past any real distance.</summary>
-    const float Underlay = 1e6f;
-
-    /// <summary>The squared distance from <paramref name="p"/> to the box's nearest (or farthest) point.</summary>
-    public static float BoxDistanceSquared(Vector3 min, Vector3 max, Vector3 p, bool farthest)
-    {
-        var d = farthest
-            ? Vector3.Max(Vector3.Abs(p - min), Vector3.Abs(p - max))
-            : Vector3.Max(Vector3.Max(min - p, p - max), Vector3.Zero);
-        return d.LengthSquared();
+        float fogStart = fog.Z > 0f ? fog.X : float.PositiveInfinity;
+        _visible = CellOrder.Visible(Data, view, cameraGl, fogStart, _keys, _order, out int clear);
+        _indices.Fill(_order.AsSpan(0, _visible), clear);
     }
 
     /// <summary>The city's vertex array, for a replay of its draws.</summary>
