@@ -26,19 +26,32 @@ public static class ContentCache
 
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FolderName, FileName);
 
+    /// <summary>What a cache file holds.</summary>
+    public sealed record Contents(IReadOnlyList<(string Name, Sprite Sprite)> Sprites, IReadOnlyList<(string Key, AudioClip Clip)> Clips);
+
     /// <summary>Hands a cached run's sprites and sounds to the libraries; false when there is no usable cache.</summary>
     public static bool TryLoad(string file, Log log)
     {
-        if (!File.Exists(file)) return false;
+        if (Read(file, log) is not { } contents) return false;
+        foreach (var (name, sprite) in contents.Sprites) SpriteLibrary.Provide(name, sprite);
+        foreach (var (key, clip) in contents.Clips) SoundLibrary.Provide(key, clip);
+        return true;
+    }
+
+    /// <summary>The file's sprites and sounds; null when it is missing, from another build, or does not read to its end.</summary>
+    public static Contents? Read(string file, Log log)
+    {
+        if (!File.Exists(file)) return null;
         try
         {
             using var r = new BinaryReader(File.OpenRead(file));
-            if (r.ReadUInt32() != Magic || r.ReadInt32() != FormatVersion || new Guid(r.ReadBytes(16)) != Build) return false;
+            if (r.ReadUInt32() != Magic || r.ReadInt32() != FormatVersion || new Guid(r.ReadBytes(16)) != Build) return null;
             var sprites = new List<(string, Sprite)>();
             for (int n = r.ReadInt32(), i = 0; i < n; i++)
             {
                 string name = r.ReadString();
                 int w = r.ReadInt32(), h = r.ReadInt32();
+                if (w <= 0 || h <= 0 || (long)w * h * 4 > Left(r)) return Damaged(file, log, "a sprite runs past the end");
                 var sprite = new Sprite(name, w, h);
                 r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(sprite.Pixels.AsSpan()));
                 sprites.Add((name, sprite));
@@ -48,21 +61,27 @@ public static class ContentCache
             {
                 string key = r.ReadString(), name = r.ReadString();
                 int rate = r.ReadInt32(), channels = r.ReadInt32(), length = r.ReadInt32();
+                if (length < 0 || (long)length * 4 > Left(r)) return Damaged(file, log, "a sound runs past the end");
                 var samples = new float[length];
                 r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
                 clips.Add((key, new AudioClip(name, samples, rate, channels)));
             }
             // Only a file read to its end is used: nothing is handed over from a cut one.
-            foreach (var (name, sprite) in sprites) SpriteLibrary.Provide(name, sprite);
-            foreach (var (key, clip) in clips) SoundLibrary.Provide(key, clip);
-            return true;
+            return Left(r) == 0 ? new Contents(sprites, clips) : Damaged(file, log, "bytes left over after the last sound");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException)
         {
-            log.Warn($"Content cache '{file}' could not be read ({ex.Message}); the sprites and sounds are made again");
-            return false;
+            return Damaged(file, log, ex.Message);
         }
     }
+
+    static Contents? Damaged(string file, Log log, string why)
+    {
+        log.Warn($"Content cache '{file}' could not be read ({why}); the sprites and sounds are made again");
+        return null;
+    }
+
+    static long Left(BinaryReader r) => r.BaseStream.Length - r.BaseStream.Position;
 
     /// <summary>Writes every sprite and sound made so far; a failure is logged, never thrown.</summary>
     public static void Save(string file, Log log)
