@@ -89,7 +89,7 @@ public static class StartupBench
     /// <summary>Launch → the first frame drawn after the main menu loaded, in ms.</summary>
     static double? MenuDrawn(Variant v, string? dataDir)
     {
-        var frames = RunOnce(v, headless: false, frames: 12, out long launch, dataDir, "--scene", "MainMenu");
+        var frames = RunIn(dataDir, v, headless: false, frames: 12, out long launch, "--scene", "MainMenu");
         var first = frames?.FirstOrDefault(f => f.Loads >= 1);
         return first == null ? null : Ms(first.Drawn - launch);
     }
@@ -99,7 +99,7 @@ public static class StartupBench
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Brennmark.Bench");
         if (!File.Exists(program)) return null;
-        var frames = RunOnce(new Variant("bare", program, []), headless: false, frames: 1, out long launch, null, "barewindow");
+        var frames = RunOnce(new Variant("bare", program, []), headless: false, frames: 1, out long launch, "barewindow");
         return frames is [var first, ..] ? Ms(first.Drawn - launch) : null;
     }
 
@@ -197,10 +197,10 @@ public static class StartupBench
     sealed record Frame(long Start, long Logic, long Drawn, int Loads);
 
     static List<Frame>? RunOnce(Variant v, bool headless, int frames, out long launch, params string[] extra) =>
-        RunOnce(v, headless, frames, out launch, null, extra);
+        RunIn(null, v, headless, frames, out launch, extra);
 
     /// <param name="keep">A data folder to use (and leave) instead of a new one.</param>
-    static List<Frame>? RunOnce(Variant v, bool headless, int frames, out long launch, string? keep, params string[] extra)
+    static List<Frame>? RunIn(string? keep, Variant v, bool headless, int frames, out long launch, params string[] extra)
     {
         var data = keep != null ? new DirectoryInfo(keep) : Directory.CreateTempSubdirectory("brennmark-startup-");
         var timesFile = Path.Combine(data.FullName, "frame-times.txt");

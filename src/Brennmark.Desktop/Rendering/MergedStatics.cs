@@ -4,15 +4,15 @@ using Brennmark.Platform.Rendering;
 namespace Brennmark.Desktop.Rendering;
 
 /// <summary>
-/// Static renderers sorted into <see cref="StaticCells"/> in GL space (Z mirrored, colours baked)
-/// and uploaded as one <see cref="StaticCity"/> with the scene's light baked in. Rebuilt when the set
+/// Static renderers' <see cref="StaticCells"/> (each mesh's from the <see cref="StaticCellsCache"/>,
+/// sorted in parallel, or already sorted while the scene was built) joined and uploaded as one
+/// <see cref="StaticCity"/> in GL space with the scene's light baked in. Rebuilt when the set
 /// of static renderers changes; the last few are kept by a fingerprint of what went in, so reloading
 /// a level (or going back to the menu) reuses its uploaded city instead of sorting it again. A change
 /// of the light bakes the city again.
 /// </summary>
 internal sealed class MergedStatics
 {
-    static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     const int Kept = 3;
 
     sealed class Merge
@@ -54,14 +54,13 @@ internal sealed class MergedStatics
         }
         Keep(_current);
         var merge = _current = new Merge { Fingerprint = fingerprint, RendererCount = count };
-        var cells = new StaticCells(StaticCity.CellSize);
+        // Every mesh asked for first, so those nobody prepared are sorted side by side; then gathered.
         for (int r = 0; r < renderers.Count; r++)
-        {
-            var mr = renderers[r];
-            if (!Merged(mr)) continue;
-            cells.Add(mr.Mesh!, mr.Transform.LocalToWorldMatrix * MirrorZ, mr.Color, mr.Unlit);
-        }
-        var city = StaticCity.Upload(cells.Build(), light, sunGl);
+            if (Merged(renderers[r])) StaticCellsCache.Prepare(renderers[r].Mesh!, renderers[r].Transform.LocalToWorldMatrix, renderers[r].Color, renderers[r].Unlit);
+        var parts = new List<StaticCells.Built>();
+        for (int r = 0; r < renderers.Count; r++)
+            if (Merged(renderers[r])) parts.Add(StaticCellsCache.Get(renderers[r].Mesh!, renderers[r].Transform.LocalToWorldMatrix, renderers[r].Color, renderers[r].Unlit));
+        var city = StaticCity.Upload(StaticCells.Join(parts), light, sunGl);
         if (city.Valid) merge.City = city;
         else city.Dispose();
         Built++;

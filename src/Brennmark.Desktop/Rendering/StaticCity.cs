@@ -15,8 +15,6 @@ namespace Brennmark.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class StaticCity : IDisposable
 {
-    /// <summary>Width of the smallest cells in metres: a window or a ledge; a wall or a street goes to a wider cell.</summary>
-    public const float CellSize = 4f;
     public readonly StaticCells.Built Data;
     readonly Vector3[] _baked;
     RMesh _mesh;
@@ -44,14 +42,14 @@ internal sealed unsafe class StaticCity : IDisposable
     public CellIndices Frame => _indices;
 
     /// <summary>
-    /// Uploads <paramref name="data"/>, built in GL space from engine meshes: they wind clockwise seen
-    /// from the front and still do mirrored, so each triangle's last two corners are swapped here (in
-    /// the data itself) to make GL's front faces.
+    /// Uploads <paramref name="world"/>, cells in the engine's world, into GL space: Z mirrored, and
+    /// since the engine's meshes wind clockwise seen from the front and still do mirrored, each
+    /// triangle's last two corners swapped to make GL's front faces. The cells given are not changed
+    /// (they are shared by every scene that places the same meshes).
     /// </summary>
-    public static StaticCity Upload(StaticCells.Built data, RenderSettings light, Vector3 sunGl)
+    public static StaticCity Upload(StaticCells.Built world, RenderSettings light, Vector3 sunGl)
     {
-        var idx = data.Indices;
-        for (int k = 0; k + 2 < idx.Length; k += 3) (idx[k + 1], idx[k + 2]) = (idx[k + 2], idx[k + 1]);
+        var data = InGl(world);
         var city = new StaticCity(data);
         city.Bake(light, sunGl);
         if (data.Positions.Length == 0 || data.Indices.Length == 0) return city;
@@ -65,6 +63,24 @@ internal sealed unsafe class StaticCity : IDisposable
         city.Valid = m.VaoId != 0 && GlCalls.Available;
         if (city.Valid) city._indices.Create(m.VaoId);
         return city;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static StaticCells.Built InGl(StaticCells.Built w)
+    {
+        static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+        var positions = new Vector3[w.Positions.Length];
+        var normals = new Vector3[w.Normals.Length];
+        for (int i = 0; i < positions.Length; i++) { positions[i] = Flip(w.Positions[i]); normals[i] = Flip(w.Normals[i]); }
+        var idx = new int[w.Indices.Length];
+        for (int k = 0; k + 2 < idx.Length; k += 3) { idx[k] = w.Indices[k]; idx[k + 1] = w.Indices[k + 2]; idx[k + 2] = w.Indices[k + 1]; }
+        var cells = new StaticCells.Cell[w.Cells.Length];
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var c = w.Cells[i];
+            cells[i] = c with { Min = new Vector3(c.Min.X, c.Min.Y, -c.Max.Z), Max = new Vector3(c.Max.X, c.Max.Y, -c.Min.Z) };
+        }
+        return new StaticCells.Built(positions, normals, w.Colors, w.Unlit, idx, cells);
     }
 
     void Bake(RenderSettings light, Vector3 sunGl)

@@ -20,6 +20,36 @@ public sealed class StaticCells
     /// <summary>The geometry after <see cref="Build"/>: vertices with their normals, colours and lit/unlit flag, indices by cell.</summary>
     public sealed record Built(Vector3[] Positions, Vector3[] Normals, Rgba[] Colors, bool[] Unlit, int[] Indices, Cell[] Cells);
 
+    /// <summary>
+    /// Several builds as one: their vertices and indices end to end, their cells side by side (two
+    /// builds' cells at one place stay two cells).
+    /// </summary>
+    public static Built Join(IReadOnlyList<Built> parts)
+    {
+        if (parts.Count == 1) return parts[0];
+        int vertices = 0, indices = 0, cells = 0;
+        foreach (var p in parts) { vertices += p.Positions.Length; indices += p.Indices.Length; cells += p.Cells.Length; }
+        var positions = new Vector3[vertices];
+        var normals = new Vector3[vertices];
+        var colors = new Rgba[vertices];
+        var unlit = new bool[vertices];
+        var idx = new int[indices];
+        var all = new Cell[cells];
+        int v = 0, i = 0, c = 0;
+        foreach (var p in parts)
+        {
+            p.Positions.CopyTo(positions, v);
+            p.Normals.CopyTo(normals, v);
+            p.Colors.CopyTo(colors, v);
+            p.Unlit.CopyTo(unlit, v);
+            for (int k = 0; k < p.Indices.Length; k++) idx[i + k] = p.Indices[k] + v;
+            foreach (var cell in p.Cells) all[c++] = cell with { FirstIndex = cell.FirstIndex + i };
+            v += p.Positions.Length;
+            i += p.Indices.Length;
+        }
+        return new Built(positions, normals, colors, unlit, idx, all);
+    }
+
     /// <summary>The widest cells; anything wider than they are still goes to one of them.</summary>
     public const int Levels = 8;
     const int CoordBits = 20, CoordBias = 1 << (CoordBits - 1), CoordMask = (1 << CoordBits) - 1;

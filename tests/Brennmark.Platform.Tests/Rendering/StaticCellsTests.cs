@@ -139,4 +139,38 @@ public class StaticCellsTests
         Assert.Empty(again.Positions);
         Assert.Throws<ArgumentOutOfRangeException>(() => new StaticCells(0f));
     }
+
+    [Fact]
+    public void Joined_builds_keep_every_cell_pointing_at_its_own_triangles()
+    {
+        var a = new StaticCells(4f);
+        a.Add(SharedStrip(8), Matrix4x4.Identity, Rgba.White, unlit: false);
+        var b = new StaticCells(4f);
+        b.Add(SharedStrip(2), Matrix4x4.CreateTranslation(0, 10, 0), new Rgba(10, 20, 30), unlit: true);
+        var (first, second) = (a.Build(), b.Build());
+        var joined = StaticCells.Join([first, second]);
+        Assert.Equal(first.Cells.Length + second.Cells.Length, joined.Cells.Length);
+        Assert.Equal(first.Positions.Length + second.Positions.Length, joined.Positions.Length);
+        var expected = first.Cells.SelectMany(c => Triangles(first, c)).Concat(second.Cells.SelectMany(c => Triangles(second, c)));
+        Assert.Equal(expected, joined.Cells.SelectMany(c => Triangles(joined, c)));
+        Assert.True(joined.Unlit[^1]);
+        Assert.Equal(new Rgba(10, 20, 30), joined.Colors[^1]);
+        Assert.Same(first, StaticCells.Join([first]));
+    }
+
+    [Fact]
+    public void The_cache_sorts_a_mesh_once_per_placement()
+    {
+        var mesh = SharedStrip(8);
+        var here = Matrix4x4.CreateTranslation(1, 0, 0);
+        StaticCellsCache.Prepare(mesh, here, Rgba.White, unlit: false);
+        var cells = StaticCellsCache.Get(mesh, here, Rgba.White, unlit: false);
+        Assert.Same(cells, StaticCellsCache.Get(mesh, here, Rgba.White, unlit: false));
+        Assert.Equal(new Vector3(1, 0, 0), cells.Cells.Min(c => c.Min.X) * Vector3.UnitX);
+        // Placed elsewhere or tinted, it is sorted again.
+        var moved = StaticCellsCache.Get(mesh, Matrix4x4.CreateTranslation(50, 0, 0), Rgba.White, unlit: false);
+        Assert.NotSame(cells, moved);
+        Assert.Equal(50f, moved.Cells.Min(c => c.Min.X));
+        Assert.NotSame(moved, StaticCellsCache.Get(mesh, Matrix4x4.CreateTranslation(50, 0, 0), Rgba.Black, unlit: false));
+    }
 }
