@@ -13,7 +13,6 @@ internal static class BakedLight
     public static int KeyOf(RenderSettings s, Vector3 sunGl) => HashCode.Combine(s.SunColor, s.SunIntensity, s.Ambient, sunGl);
 
     /// <summary>Each vertex's lit colour (unclamped) into <paramref name="into"/>; unlit geometry keeps its colour.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Bake(RenderSettings s, Vector3 sunGl, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Rgba> colors, bool unlit, Span<Vector3> into)
     {
         var sun = WorldShader.Rgb(s.SunColor) * s.SunIntensity;

@@ -15,7 +15,6 @@ internal sealed class GpuMesh : IUploadedCopy
     /// Uploads triangles. Engine meshes wind clockwise seen from the front; mirrored into GL they still
     /// look clockwise, so each triangle's last two corners are swapped to make GL's front faces.
     /// Over 65535 vertices the index buffer is dropped (raylib's indices are 16-bit).</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static unsafe GpuMesh Upload(Vector3[] vertices, Vector3[] normals, Rgba[] colors, Vector2[] uvs, int[] indices)
     {
         var gpu = new GpuMesh();

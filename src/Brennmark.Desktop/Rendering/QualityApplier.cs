@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brennmark.Platform;
 using Brennmark.Platform.Rendering;
 
 namespace Brennmark.Desktop.Rendering;
@@ -13,9 +12,6 @@ public static class QualityApplier
     /// <summary>The world image's size for a window of <paramref name="width"/>×<paramref name="height"/> (never below 1 pixel).</summary>
     public static (int Width, int Height) WorldTargetSize(RenderQuality q, int width, int height) =>
         (Math.Max(1, (int)MathF.Round(width * q.RenderScale)), Math.Max(1, (int)MathF.Round(height * q.RenderScale)));
-
-    public static (int Width, int Height) WorldTargetSize(Engine engine, int width, int height) =>
-        WorldTargetSize(engine.GetSystem<RenderSystem>().Quality, width, height);
 
     /// <summary>
     /// Whether the window asks for 4x multisampling: raylib offers that or none, and on a software

@@ -65,7 +65,6 @@ internal sealed unsafe class StaticCity : IDisposable
         return city;
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static StaticCells.Built InGl(StaticCells.Built w)
     {
         static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);

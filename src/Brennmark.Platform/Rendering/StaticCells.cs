@@ -78,7 +78,6 @@ public sealed class StaticCells
     public float SizeOf(int level) => _baseSize * (1 << level);
 
     /// <summary>Adds a mesh placed by <paramref name="world"/> and tinted (multiplied) by <paramref name="tint"/>; the winding is kept as it is.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Add(Mesh mesh, Matrix4x4 world, Rgba tint, bool unlit)
     {
         var v = mesh.Vertices;
@@ -126,7 +125,6 @@ public sealed class StaticCells
     }
 
     /// <summary>The cell of a triangle with these bounds: its level in the top bits, then its grid place.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     long KeyOf(Vector3 min, Vector3 max)
     {
         var extent = max - min;
@@ -144,7 +142,6 @@ public sealed class StaticCells
     /// cell the small pieces go first: a window or a ledge stands in front of the wall it is on, so
     /// drawn first it leaves the wall's pixels behind it to fail the depth test.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public Built Build()
     {
         int n = _triangleCount;
