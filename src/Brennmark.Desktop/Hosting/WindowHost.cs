@@ -45,6 +45,7 @@ public sealed class WindowHost : IHost
         // The splash's music and sprites, then the first level's, are made while the window opens
         // (about 150 ms of native work) and while the splash and the menu show.
         Brennmark.Game.Content.ContentWarmUp.Begin(engine.Log, engine.Options.DataDir);
+        Brennmark.Desktop.Rendering.UiAtlas.PrepareFonts();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is a window-creation hint: the quality the game set by now holds for the window's life.
         var quality = engine.GetSystem<Brennmark.Platform.Rendering.RenderSystem>().Quality;

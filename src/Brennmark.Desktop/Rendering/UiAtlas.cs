@@ -16,15 +16,16 @@ namespace Brennmark.Desktop.Rendering;
 internal sealed unsafe class UiAtlas
 {
     const string FontDir = "/usr/share/fonts/truetype/dejavu/";
-    public const int Size = 2048;
-    /// <summary>Sprites wider or taller than this keep their own texture (the scope overlays).</summary>
-    public const int LargestSprite = 512;
+    /// <summary>Both fonts side by side fill its top half; the game's sprites fit in the rest with room to spare.</summary>
+    public const int Width = 2048, Height = 1024;
+    /// <summary>Sprites wider or taller than this keep their own texture (the scope overlays, drawn alone over the view).</summary>
+    public const int LargestSprite = 256;
     const int Pad = 2;
 
     static UiAtlas? _shared;
     static int _users;
 
-    readonly ShelfPacker _packer = new(Size, Size);
+    readonly ShelfPacker _packer = new(Width, Height);
     readonly Dictionary<(int W, int H), Stack<Rectangle>> _free = new();
     bool _fullTold;
 
@@ -52,26 +53,18 @@ internal sealed unsafe class UiAtlas
         _shared = null;
     }
 
+    /// <summary>Starts rasterising the fonts on a worker thread, so the atlas finds them made; call before the window opens.</summary>
+    public static void PrepareFonts() => FontPixels.Prepare(FontDir + "DejaVuSans.ttf", FontDir + "DejaVuSans-Bold.ttf");
+
     static UiAtlas Make(Brennmark.Platform.Diagnostics.Log? log)
     {
         var atlas = new UiAtlas();
-        var image = Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
-        var codepoints = new int[224];
-        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-        var regular = LoadFont(FontDir + "DejaVuSans.ttf", codepoints);
-        var bold = regular is { } ? LoadFont(FontDir + "DejaVuSans-Bold.ttf", codepoints) : null;
-        if (regular is { } r)
-        {
-            atlas.Regular = atlas.Into(ref image, r);
-            atlas.Bold = bold is { } b ? atlas.Into(ref image, b) : atlas.Regular;
-            atlas.HasFonts = true;
-            log?.Info($"UI font: DejaVuSans from {FontDir}");
-        }
-        else
-        {
-            atlas.Regular = atlas.Bold = Raylib.GetFontDefault();
-            log?.Warn($"UI font: DejaVuSans not found in {FontDir}; using raylib's built-in font");
-        }
+        var image = Raylib.GenImageColor(Width, Height, new Color(0, 0, 0, 0));
+        var (regular, bold) = FontPixels.Take(FontDir + "DejaVuSans.ttf", FontDir + "DejaVuSans-Bold.ttf");
+        if (regular == null) bold = null;
+        // Where each font's glyph image goes; the fonts themselves are made once the atlas is on the GPU.
+        Rectangle? regularAt = regular == null ? null : atlas.Into(ref image, regular);
+        Rectangle? boldAt = bold == null ? null : atlas.Into(ref image, bold);
         // A white block; shapes read its middle, so smoothing sees only white.
         if (atlas._packer.Place(8, 8) is { } w)
         {
@@ -82,47 +75,35 @@ internal sealed unsafe class UiAtlas
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(atlas.Texture, TextureWrap.Clamp);
-        if (atlas.HasFonts)
+        if (regular != null && regularAt is { } ra)
         {
-            var rf = atlas.Regular; rf.Texture = atlas.Texture; atlas.Regular = rf;
-            var bf = atlas.Bold; bf.Texture = atlas.Texture; atlas.Bold = bf;
+            atlas.Regular = regular.AsFont(atlas.Texture, ra.X, ra.Y);
+            atlas.Bold = bold != null && boldAt is { } ba ? bold.AsFont(atlas.Texture, ba.X, ba.Y) : atlas.Regular;
+            atlas.HasFonts = true;
+            log?.Info($"UI font: DejaVuSans from {FontDir}");
+        }
+        else
+        {
+            atlas.Regular = atlas.Bold = Raylib.GetFontDefault();
+            log?.Warn($"UI font: DejaVuSans not found in {FontDir}; using raylib's built-in font");
         }
         return atlas;
     }
 
-    static Font? LoadFont(string path, int[] codepoints)
+    /// <summary>Copies a font's glyph image into ours; returns where it went (null when it does not fit).</summary>
+    Rectangle? Into(ref Image atlas, FontPixels font)
     {
-        if (!File.Exists(path)) return null;
-        var f = Raylib.LoadFontEx(path, 48, codepoints, codepoints.Length);
-        return Raylib.IsFontValid(f) && f.Texture.Id != 0 ? f : null;
-    }
-
-    /// <summary>Copies a font's own atlas into ours, moves its glyph rectangles with it and lets its texture go.</summary>
-    Font Into(ref Image atlas, Font font)
-    {
-        var own = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref own, PixelFormat.UncompressedR8G8B8A8);
-        if (_packer.Place(own.Width, own.Height) is not { } at)
-        {
-            Raylib.UnloadImage(own);
-            return font;
-        }
-        Copy((Color*)own.Data, own.Width, own.Height, own.Width, (Color*)atlas.Data, (int)at.X, (int)at.Y);
-        Raylib.UnloadImage(own);
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            font.Recs[i].X += at.X;
-            font.Recs[i].Y += at.Y;
-        }
-        Raylib.UnloadTexture(font.Texture);
-        font.Texture = default;
-        return font;
+        var own = font.Image;
+        var at = _packer.Place(own.Width, own.Height);
+        if (at is { } place) Copy((Color*)own.Data, own.Width, own.Height, own.Width, (Color*)atlas.Data, (int)place.X, (int)place.Y);
+        font.UnloadImage();
+        return at;
     }
 
     static void Copy(Color* from, int width, int height, int stride, Color* into, int x, int y)
     {
         for (int row = 0; row < height; row++)
-            new ReadOnlySpan<Color>(from + row * stride, width).CopyTo(new Span<Color>(into + (y + row) * Size + x, width));
+            new ReadOnlySpan<Color>(from + row * stride, width).CopyTo(new Span<Color>(into + (y + row) * Width + x, width));
     }
 
     /// <summary>
@@ -176,6 +157,7 @@ internal sealed unsafe class UiAtlas
             if (b.Recs != r.Recs) Raylib.UnloadFont(b);
             Raylib.UnloadFont(r);
         }
+        HasFonts = false;
         Raylib.UnloadTexture(Texture);
         Texture = default;
     }
