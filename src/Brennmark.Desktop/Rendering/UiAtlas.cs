@@ -16,11 +16,11 @@ namespace Brennmark.Desktop.Rendering;
 internal sealed unsafe class UiAtlas
 {
     const string FontDir = "/usr/share/fonts/truetype/dejavu/";
-    /// <summary>Both fonts side by side fill its top half; the game's sprites fit in the rest with room to spare.</summary>
-    public const int Width = 2048, Height = 1024;
+    /// <summary>Both fonts side by side fill its top quarter; the game's sprites fit in the rest with room to spare (half the size does not hold them).</summary>
+    public const int Width = 2048, Height = 2048;
     /// <summary>Sprites wider or taller than this keep their own texture (the scope overlays, drawn alone over the view).</summary>
     public const int LargestSprite = 256;
-    const int Pad = 2;
+    public const int Pad = 2;
 
     static UiAtlas? _shared;
     static int _users;
@@ -163,11 +163,16 @@ internal sealed unsafe class UiAtlas
     }
 }
 
-/// <summary>Places rectangles in rows across a fixed area, each row as tall as its tallest; nothing is ever moved.</summary>
+/// <summary>
+/// Places rectangles in rows across a fixed area: each goes into the lowest row it fits in (so a
+/// small icon does not open a row as tall as the logo beside it), or starts a new row as tall as
+/// itself; nothing is ever moved.
+/// </summary>
 internal sealed class ShelfPacker
 {
     readonly int _width, _height;
-    int _rowY, _rowX, _rowHeight;
+    readonly List<(int Y, int Height, int X)> _rows = new();
+    int _top;
 
     public ShelfPacker(int width, int height)
     {
@@ -179,16 +184,21 @@ internal sealed class ShelfPacker
     public Rectangle? Place(int w, int h)
     {
         if (w <= 0 || h <= 0 || w > _width) return null;
-        if (_rowX + w > _width)
+        int best = -1;
+        for (int i = 0; i < _rows.Count; i++)
         {
-            _rowY += _rowHeight;
-            _rowX = 0;
-            _rowHeight = 0;
+            var r = _rows[i];
+            if (r.Height >= h && r.X + w <= _width && (best < 0 || r.Height < _rows[best].Height)) best = i;
         }
-        if (_rowY + h > _height) return null;
-        var at = new Rectangle(_rowX, _rowY, w, h);
-        _rowX += w;
-        _rowHeight = Math.Max(_rowHeight, h);
-        return at;
+        if (best < 0)
+        {
+            if (_top + h > _height) return null;
+            _rows.Add((_top, h, 0));
+            _top += h;
+            best = _rows.Count - 1;
+        }
+        var row = _rows[best];
+        _rows[best] = row with { X = row.X + w };
+        return new Rectangle(row.X, row.Y, w, h);
     }
 }

@@ -30,3 +30,38 @@ public class ShelfPackerTests
         Assert.Null(packer.Place(0, 5));
     }
 }
+
+public class UiAtlasLayoutTests
+{
+    /// <summary>
+    /// The window's atlas holds both UI fonts, the white block and every sprite of the game small
+    /// enough for it, placed as the atlas places them: none is left to a texture of its own (which
+    /// would cost the HUD a draw call each).
+    /// </summary>
+    [Fact]
+    public void Both_fonts_and_every_small_sprite_of_the_game_fit_the_atlas()
+    {
+        const string dir = "/usr/share/fonts/truetype/dejavu/";
+        var regular = FontPixels.Rasterise(dir + "DejaVuSans.ttf");
+        var bold = FontPixels.Rasterise(dir + "DejaVuSans-Bold.ttf");
+        Assert.NotNull(regular);
+        Assert.NotNull(bold);
+        var packer = new ShelfPacker(UiAtlas.Width, UiAtlas.Height);
+        Assert.True(packer.Place(regular.Image.Width, regular.Image.Height) != null, $"regular {regular.Image.Width}x{regular.Image.Height}");
+        Assert.True(packer.Place(bold.Image.Width, bold.Image.Height) != null, $"bold {bold.Image.Width}x{bold.Image.Height}");
+        var fonts = $"{regular.Image.Width}x{regular.Image.Height}";
+        regular.UnloadImage();
+        bold.UnloadImage();
+        Assert.NotNull(packer.Place(8, 8));
+        var sprites = new Brennmark.Game.Content.Sprites.SpriteLibrary();
+        int placed = 0;
+        foreach (var name in sprites.Names)
+        {
+            var s = sprites.Get(name);
+            if (s.Width > UiAtlas.LargestSprite || s.Height > UiAtlas.LargestSprite) continue;
+            Assert.True(packer.Place(s.Width + 2 * UiAtlas.Pad, s.Height + 2 * UiAtlas.Pad) != null, $"{name} ({s.Width}x{s.Height}) does not fit after {placed}; fonts {fonts}");
+            placed++;
+        }
+        Assert.True(placed > 30, $"only {placed} sprites were small enough to try");
+    }
+}
