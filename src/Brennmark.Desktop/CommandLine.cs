@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brennmark.Platform.Diagnostics;
 
 namespace Brennmark.Desktop;
 
@@ -19,7 +20,13 @@ public sealed class CommandLine
     public string? Record { get; private set; }
     /// <summary>Where saved kill-camera clips and F12 screenshots go instead of the pictures folder.</summary>
     public string? ClipDir { get; private set; }
+    /// <summary>The least level of log line written to the console and brennmark.log.</summary>
+    public LogLevel LogLevel { get; private set; } = LogLevel.Info;
+    /// <summary>Debug keys are live (Space drops the enemies into their ragdolls).</summary>
+    public bool Debug { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print the game's version and stop.</summary>
+    public bool Version { get; private set; }
 
     public const string Usage = """
         Usage: Brennmark [options]
@@ -35,6 +42,9 @@ public sealed class CommandLine
           --autoplay            a built-in player plays the levels
           --record FILE         write this run's input as a script that --script replays frame for frame
           --clip-dir DIR        where saved kill-camera clips and F12 screenshots go
+          --log-level LEVEL     debug, info (the default), warn or error: the least level written to the console and the log file
+          --version             print the game's version
+          --debug               debug keys: Space drops the enemies into their ragdolls
           --help                this text
         """;
 
@@ -54,7 +64,9 @@ public sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--autoplay": c.Autoplay = true; break;
+                case "--debug": c.Debug = true; break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--version": c.Version = true; break;
                 case "--frames": c.Frames = ParseLong(a, Value(), min: 0); break;
                 case "--seconds": c.Seconds = ParseDouble(a, Value(), min: 0); break;
                 case "--fixed-dt":
@@ -70,6 +82,7 @@ public sealed class CommandLine
                 case "--screenshot": c.Screenshot = PathValue(a, Value()); break;
                 case "--record": c.Record = PathValue(a, Value()); break;
                 case "--clip-dir": c.ClipDir = PathValue(a, Value()); break;
+                case "--log-level": c.LogLevel = ParseLevel(a, Value()); break;
                 case "--seed": c.Seed = (int)ParseLong(a, Value(), min: int.MinValue, max: int.MaxValue); break;
                 default: throw new FormatException($"unknown option '{a}'");
             }
@@ -86,6 +99,15 @@ public sealed class CommandLine
         if (v.Contains('\0')) throw new FormatException($"{opt} takes a file or folder name without NUL characters");
         return v;
     }
+
+    static LogLevel ParseLevel(string opt, string v) => v switch
+    {
+        "debug" => LogLevel.Debug,
+        "info" => LogLevel.Info,
+        "warn" => LogLevel.Warn,
+        "error" => LogLevel.Error,
+        _ => throw new FormatException($"{opt} takes debug, info, warn or error, not '{v}'"),
+    };
 
     static long ParseLong(string opt, string v, long min, long max = long.MaxValue)
     {

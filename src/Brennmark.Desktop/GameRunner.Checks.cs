@@ -12,12 +12,12 @@ public static partial class GameRunner
     {
         if (folder.State == DataFolderState.Busy)
         {
-            Console.Error.WriteLine($"Brennmark: {folder.Problem} ('{folder.Path}'); one game per data folder. Close the other one, or start this one with another --data-dir");
+            ConsoleLine.Error($"Brennmark: {folder.Problem} ('{folder.Path}'); one game per data folder. Close the other one, or start this one with another --data-dir");
             return ExitBadInput;
         }
         if (folder.State == DataFolderState.Unusable && explicitDir)
         {
-            Console.Error.WriteLine($"Brennmark: --data-dir '{folder.Path}' cannot be used: {folder.Problem}");
+            ConsoleLine.Error($"Brennmark: --data-dir '{folder.Path}' cannot be used: {folder.Problem}");
             return ExitBadInput;
         }
         return null;

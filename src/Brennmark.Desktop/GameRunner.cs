@@ -16,6 +16,8 @@ public static partial class GameRunner
     public const int ExitClean = 0;
     public const int ExitException = 1;
     public const int ExitBadInput = 2;
+    /// <summary>The run ended with progress (or its recording) that could not be written: a full or broken disk.</summary>
+    public const int ExitUnsaved = 3;
 
     /// <param name="registerScenes">The scenes to run; the game's own when null (tests pass tiny ones).</param>
     public static int Run(CommandLine cl, Action<Engine>? registerScenes = null)
@@ -34,14 +36,17 @@ public static partial class GameRunner
             catch (ScriptException ex) { badScript = ex; }
         }
         int seed = (script == null ? null : RecordedInput.PeekSeed(script)) ?? cl.Seed;
+        using var signals = StopSignals.Listen();
         using var engine = new Engine(new EngineOptions
         {
             DataDir = saving ? dataDir : null,
             Seed = seed,
             LogToConsole = true,
             Headless = cl.Headless,
+            Debug = cl.Debug,
         });
-        engine.Log.Info($"Brennmark starting ({(cl.Headless ? "headless" : "window")}), data folder '{(saving ? dataDir : "none")}', seed {seed}");
+        engine.Log.OutputLevel = cl.LogLevel;
+        engine.Log.Info($"Brennmark {Brennmark.Game.GameVersion.Current} starting ({(cl.Headless ? "headless" : "window")}), data folder '{(saving ? dataDir : "none")}', seed {seed}");
         if (seed != cl.Seed) engine.Log.Info($"The script '{cl.Script}' gives the seed {seed}; it is used instead of {cl.Seed}");
         if (!saving) engine.Log.Warn($"The data folder '{dataDir}' cannot be used ({folder.Problem}); progress and settings will not be saved this run");
         if (folder.RemovedTempFiles.Count > 0)
@@ -61,11 +66,12 @@ public static partial class GameRunner
         }
         if (script != null) engine.Log.Info($"Script '{cl.Script}': {script.Steps.Count} steps");
 
+        var status = engine.Prefs.Status;
         InputRecorder? recorder = null;
         if (cl.Record != null)
         {
 #pragma warning disable CA2000 // disposed when the run ends, below
-            try { recorder = InputRecorder.Open(cl.Record); }
+            try { recorder = InputRecorder.Open(cl.Record, status); }
 #pragma warning restore CA2000
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -74,15 +80,28 @@ public static partial class GameRunner
             }
             engine.Log.Info($"Recording the input to '{recorder.Path}'");
         }
-        // Asked before the window is made: without a display the native side would crash the process.
+        // Asked before the window is made: without a display, or with an OpenGL too old, the native side would crash the process.
         using var display = cl.Headless ? null : DisplayCheck.Probe();
         if (display?.Problem is { } noDisplay)
         {
             engine.Log.Error($"No window can be opened: {noDisplay}. Run with --headless to play without a window");
+            recorder?.Dispose();
             return ExitException;
+        }
+        if (display != null)
+        {
+            var oldGl = GlProbe.Problem(display.Handle, out var gl);
+            if (oldGl != null)
+            {
+                engine.Log.Error($"No window can be opened: {oldGl}. Run with --headless to play without a window");
+                recorder?.Dispose();
+                return ExitException;
+            }
+            if (gl != null) engine.Log.Info($"OpenGL {gl}");
         }
 
         IHost? host = null;
+        var run = new RunEnd(engine, recorder, signals);
         try
         {
             (registerScenes ?? GameScenes.RegisterAll)(engine);
@@ -94,9 +113,11 @@ public static partial class GameRunner
             }
             host = cl.Headless ? new HeadlessHost() : new WindowHost(engine, cl.ClipDir);
             display?.Dispose(); // the window has its own connection now
+            if (!cl.Headless) DisplayLoss.Watch(run.DisplayLost);
             if (cl.Headless && cl.ClipDir != null)
                 engine.Log.Info($"--clip-dir '{cl.ClipDir}': a headless run draws no frames, so it writes no clips and no screenshots");
             if (!saving) DeviceBridge.Get(engine).ShowToast("Progress will not be saved: the data folder cannot be used");
+            status.Failing += run.SaveFailing;
             // The built-in player cannot press an ad's close button: ads close themselves.
             if (cl.Autoplay) engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().AutoClose = true;
             var runner = script == null ? null : new ScriptRunner(script, canDraw: !cl.Headless);
@@ -111,38 +132,30 @@ public static partial class GameRunner
                 if (host is WindowHost window) window.AdPressed += recorder.AdPressed;
             }
             engine.SceneLoader.StartLoading(first);
-            Loop(engine, host, cl, runner, recorder);
+            Loop(engine, host, cl, runner, recorder, signals);
             int code = engine.ExceptionCount > 0 ? ExitException : ExitClean;
             if (cl.Screenshot != null && !SaveFinalScreenshot(engine, host, cl.Screenshot)) code = ExitException;
-            engine.Prefs.Flush();
-            engine.Log.Info($"Brennmark stopped after {engine.Time.FrameCount} frames, exit code {code}");
-            return code;
+            return run.Finish(code, ref host);
         }
         catch (ScriptException ex)
         {
             engine.Log.Error($"Script stopped: {ex.Message}");
-            engine.Prefs.Flush();
-            return ExitBadInput;
+            return run.Finish(ExitBadInput, ref host);
         }
         catch (Exception ex)
         {
             engine.Log.Error($"Unhandled exception: {ex}");
-            engine.Prefs.Flush();
-            return ExitException;
+            return run.Finish(ExitException, ref host);
         }
         finally
         {
-            if (recorder != null)
-            {
-                recorder.Finish();
-                recorder.Dispose();
-                engine.Log.Info($"Recording saved to '{recorder.Path}'");
-            }
+            DisplayLoss.Stop();
+            recorder?.Dispose();
             host?.Dispose();
         }
     }
 
-    static void Loop(Engine engine, IHost host, CommandLine cl, ScriptRunner? runner, InputRecorder? recorder)
+    static void Loop(Engine engine, IHost host, CommandLine cl, ScriptRunner? runner, InputRecorder? recorder, StopSignals signals)
     {
         long frames = 0;
         var wall = System.Diagnostics.Stopwatch.StartNew();
@@ -151,12 +164,14 @@ public static partial class GameRunner
         // The built-in player's runs watch every frame for what a player would call a bug.
         using var checks = cl.Autoplay ? new PlayInvariants(engine, what => engine.Log.Warn("Invariant broken: " + what)) : null;
         var times = FrameTimes.FromEnvironment();
-        while (!engine.QuitRequested && !host.CloseRequested)
+        while (!engine.QuitRequested && !host.CloseRequested && signals.Received == null)
         {
             if (cl.Frames is { } maxFrames && frames >= maxFrames) break;
             if (cl.Seconds is { } maxSeconds && engine.Time.UnscaledTimeAsDouble >= maxSeconds - 1e-9) break;
             // A recording's frame steps win, so its replay steps time as it did.
-            float dt = runner?.FrameStep(engine.Time.UnscaledTimeAsDouble) ?? cl.FixedDt ?? host.FrameTime;
+            // A window's frame is measured; a first frame of no time, or a stall of seconds, is stepped as --fixed-dt allows,
+            // so that a recording of it replays.
+            float dt = runner?.FrameStep(engine.Time.UnscaledTimeAsDouble) ?? cl.FixedDt ?? Math.Clamp(host.FrameTime, CommandLine.MinFixedDt, 1f);
 
             // Step 1: real input, then scripted and autoplayed input on top of it.
             times?.Start();
@@ -180,6 +195,7 @@ public static partial class GameRunner
             frames++;
         }
         if (host.CloseRequested) engine.Log.Info("Window closed");
+        if (signals.Received is { } signal) engine.Log.Info($"{signal} received: stopping");
         double seconds = wall.Elapsed.TotalSeconds;
         // Real-time runs only: a fixed-step run's log stays the same from run to run.
         if (seconds > 0 && cl.FixedDt == null) engine.Log.Info($"{frames} frames in {seconds:0.0} s of wall time ({frames / seconds:0.0} frames/s)");

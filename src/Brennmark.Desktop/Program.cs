@@ -1,5 +1,6 @@
 using Brennmark.Desktop;
 
+WindowsConsole.AttachToParent();
 CommandLine cl;
 try
 {
@@ -7,15 +8,13 @@ try
 }
 catch (FormatException ex)
 {
-    Console.Error.WriteLine($"Brennmark: {ex.Message}");
-    Console.Error.WriteLine(CommandLine.Usage);
+    ConsoleLine.Error($"Brennmark: {ex.Message}");
+    ConsoleLine.Error(CommandLine.Usage);
     return GameRunner.ExitBadInput;
 }
-if (cl.Help)
+if (cl.Help || cl.Version)
 {
-#pragma warning disable RS0030 // the usage is the program's answer to --help, before any log exists
-    Console.WriteLine(CommandLine.Usage);
-#pragma warning restore RS0030
+    ConsoleLine.Out(cl.Help ? CommandLine.Usage : $"Brennmark {Brennmark.Game.GameVersion.Current}");
     return GameRunner.ExitClean;
 }
 try
@@ -25,6 +24,6 @@ try
 catch (Exception ex)
 {
     // Only reached when the engine itself could not be set up; everything later is logged there.
-    Console.Error.WriteLine($"Brennmark: unhandled exception: {ex}");
+    ConsoleLine.Error($"Brennmark: unhandled exception: {ex}");
     return GameRunner.ExitException;
 }

@@ -54,6 +54,12 @@ public sealed class Engine : IDisposable
     internal long LayerVersion;
     public bool QuitRequested { get; private set; }
     public int ExceptionCount { get; private set; }
+
+    /// <summary>
+    /// Raised with its line when the engine refuses game code's request: a routine on an inactive
+    /// object, a delayed call to a method it cannot find. The line is logged as well.
+    /// </summary>
+    public event Action<string>? Refused;
     public bool IsHeadless => Options.Headless;
 
     /// <summary>Services the host offers the game (device bridge, ads…), looked up by type.</summary>
@@ -227,6 +233,12 @@ public sealed class Engine : IDisposable
     internal void ReportException(Exception ex, Component? where = null) => Callbacks.Report(ex, where);
 
     internal void CountException() => ExceptionCount++;
+
+    internal void Refuse(Diagnostics.LogLevel level, string line)
+    {
+        Log.Write(level, line);
+        Refused?.Invoke(line);
+    }
 
     /// <summary>
     /// Ends the run: both scenes are unloaded (so OnDisable and OnDestroy run), the store is

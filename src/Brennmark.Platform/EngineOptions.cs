@@ -12,4 +12,6 @@ public sealed class EngineOptions
     /// </summary>
     public bool CatchBehaviourExceptions { get; init; } = true;
     public bool Headless { get; init; } = true;
+    /// <summary>Debug keys are live (the ragdoll key); players' runs leave them off.</summary>
+    public bool Debug { get; init; }
 }

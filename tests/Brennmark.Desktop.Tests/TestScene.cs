@@ -35,6 +35,7 @@ public sealed class TestTarget : Behaviour
     public void Stop() => Engine.Time.TimeScale = 0f;
     public void SaveCoins(int value) => Prefs.SetInt("coins", value);
     public void Fail() => throw new InvalidOperationException("boom from a scene control");
+    public void Chatter() => Log.Debug("chatter from a scene control");
 
     protected override void Update()
     {

@@ -31,12 +31,15 @@ public sealed class AdOverlay : IDisposable
         for (int i = 0; i < _seconds.Length; i++) _seconds[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>True while the game below must not take the pointer or keys.</summary>
+    /// <summary>
+    /// True while a banner under the pointer takes this frame's input from the game below. A
+    /// full-window ad does not: the window hands its input in as always, and the ad system reads the
+    /// back input for the ad before it keeps everything from the game.
+    /// </summary>
     public static bool BlocksInput(Engine engine)
     {
         var ads = engine.FindSystem<AdSystem>();
-        if (ads == null) return false;
-        if (ads.BlocksInput) return true;
+        if (ads == null || ads.BlocksInput) return false;
         var mouse = Raylib.GetMousePosition();
         foreach (var b in ads.Banners)
             if (b.IsVisible && Raylib.CheckCollisionPointRec(mouse, BannerRect(b))) return true;
@@ -98,6 +101,8 @@ public sealed class AdOverlay : IDisposable
         {
             Raylib.DrawRectangleRounded(corner, 0.3f, 6, ButtonColour);
             _font.DrawCentred("X", corner, 30 * u, Color.White);
+            // Back (Escape, the pad's B) closes it too.
+            _font.DrawCentred("Esc", new Rectangle(corner.X - 10 * u, corner.Y + corner.Height + 4 * u, corner.Width + 20 * u, 22 * u), 18 * u, Muted);
             if (click && Raylib.CheckCollisionPointRec(mouse, corner)) { Pressed?.Invoke("close"); ad.Close(); return; }
         }
         else

@@ -6,41 +6,67 @@ namespace Brennmark.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's audio sources through the sound device. Without a device the game runs
-/// silent: one warning, then nothing. Clips are loaded once, on first play.
+/// silent: one warning, then nothing. Clips are loaded once, on first play. When the device is
+/// lost mid-run every sound is let go and the game plays on silent; when it is back, looping
+/// sources that still play (the music) start again and clips load again on their next play.
 /// </summary>
 public sealed class AudioPlayer : IDisposable
 {
     struct OneShot { public Sound Sound; public AudioSource Source; public float Scale; }
 
-    readonly bool _ready;
+    readonly SoundDevice _device;
     readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     readonly List<Voice> _voiceList = new();
     readonly List<OneShot> _oneShots = new();
     readonly List<(AudioClip Clip, ClipSound Sound)> _loaded = new();
     readonly Engine _engine;
 
-    public bool DeviceReady => _ready;
+    public bool DeviceReady => _device.Playing;
 
     /// <summary>Whether the device is sounding the source's own clip (not its one-shots).</summary>
     internal bool IsSounding(AudioSource source) =>
-        _ready && _voices.TryGetValue(source, out var v) && v.HasAlias && Raylib.IsSoundPlaying(v.Alias);
+        _device.Playing && _voices.TryGetValue(source, out var v) && v.HasAlias && Raylib.IsSoundPlaying(v.Alias);
 
     internal int OneShotsSounding => _oneShots.Count;
 
     public AudioPlayer(Engine engine)
     {
         _engine = engine;
-        Raylib.InitAudioDevice();
-        _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready) engine.Log.Warn("Sound device not available; the game runs silent");
+        _device = new SoundDevice(engine.Log);
+        _device.Lost += ReleaseAll;
+        _device.Back += RestartLoops;
+    }
+
+    /// <summary>Lets go of every sound the device holds (it is about to close).</summary>
+    void ReleaseAll()
+    {
+        foreach (var v in _voiceList) v.Release();
+        _oneShots.Clear();
+        foreach (var (clip, cs) in _loaded) cs.Unload(clip);
+        _loaded.Clear();
+    }
+
+    /// <summary>Sources that loop and still play (the music) sound again on the new device.</summary>
+    void RestartLoops()
+    {
+        foreach (var v in _voiceList)
+        {
+            var src = v.Source;
+            if (src.IsDestroyed || !src.Loop || !src.IsPlaying || src.IsPaused || src.Clip == null || !Bind(v, src.Clip)) continue;
+            Raylib.SetSoundVolume(v.Alias, src.Mute ? 0f : src.Volume);
+            Raylib.SetSoundPitch(v.Alias, src.Pitch);
+            Raylib.PlaySound(v.Alias);
+            v.Active = true;
+        }
     }
 
     /// <summary>Called once a frame after the engine's frame.</summary>
     public void Update(Engine engine)
     {
+        _device.Update();
         var audio = engine.FindSystem<AudioSystem>();
         if (audio == null) return;
-        if (!_ready) { audio.ClearRequests(); return; }
+        if (!_device.Playing) { audio.ClearRequests(); return; }
 
         Raylib.SetMasterVolume(audio.Listener.EffectiveVolume);
         var requests = audio.Requests;
@@ -154,13 +180,9 @@ public sealed class AudioPlayer : IDisposable
 
     public void Dispose()
     {
-        if (!_ready) return;
-        foreach (var v in _voiceList) v.Release();
+        if (_device.Playing) ReleaseAll();
         _voiceList.Clear();
         _voices.Clear();
-        _oneShots.Clear();
-        foreach (var (clip, cs) in _loaded) cs.Unload(clip);
-        _loaded.Clear();
-        Raylib.CloseAudioDevice();
+        _device.Dispose();
     }
 }

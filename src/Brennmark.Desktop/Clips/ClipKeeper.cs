@@ -3,10 +3,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Brennmark.Game.Career;
 using Brennmark.Game.Comfort;
-using Brennmark.Game.Killcam;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Device;
-using Brennmark.Platform.Input;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Clips;
@@ -14,8 +13,10 @@ namespace Brennmark.Desktop.Clips;
 /// <summary>
 /// Keeps the last bullet camera as frames taken from the real frame while it runs (scaled down on
 /// the GPU, six a second), and saves it as a GIF when asked: the level-complete panel's button
-/// or the SaveClip binding. F12 saves a screenshot. Files go to the pictures folder; a notice names
-/// each. Encoding runs on a worker thread, so the game never waits for it.
+/// or the SaveClip binding. The Screenshot binding (F12) saves a screenshot. Files go to the
+/// pictures folder; a notice names each. Encoding runs on a worker thread, so the game never waits for it. The game says what to
+/// capture: its bullet camera's start and end, and each level's start and end (a clip belongs to
+/// its level), arrive as typed events of play.
 /// </summary>
 public sealed partial class ClipKeeper : IClipKeeper, IDisposable
 {
@@ -24,15 +25,23 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
 
     readonly Engine _engine;
     readonly ClipFrames _frames = new();
-    readonly ConcurrentQueue<(string Text, bool Failed)> _done = new();
+    // The log keeps the whole story; the notice says what the player needs: where the file went.
+    readonly ConcurrentQueue<(string Text, string Notice, bool Failed)> _done = new();
     RenderTexture2D _small, _full;
     bool _smallMade;
-    BulletTimeController? _camera;
-    bool _running;
+    readonly PlayEvents _play;
+    readonly Action<BulletCameraStarted> _onCameraStarted;
+    readonly Action<BulletCameraEnded> _onCameraEnded;
+    readonly Action<LevelStarted> _onLevelStarted;
+    readonly Action<LevelClosed> _onLevelClosed;
+    // The bullet camera holds the view (as the game last said), and as the last drawn frame saw it.
+    bool _cameraOn, _running;
+    // A level ended while its last frames were being drawn: they go once they are done with.
+    bool _stale;
     double _sinceCapture;
     bool _screenshotAsked, _warned, _pending;
 
-    /// <summary>F12 was pressed: this frame is saved before it is shown.</summary>
+    /// <summary>The screenshot binding (F12) was pressed: this frame is saved before it is shown.</summary>
     public bool ScreenshotAsked => _screenshotAsked;
     long _lastFrameTicks;
     int _encoding;
@@ -48,6 +57,22 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
     {
         _engine = engine;
         Folder = folder;
+        _play = GameModel.Of(engine).Play;
+        _onCameraStarted = _ => _cameraOn = true;
+        _onCameraEnded = _ => _cameraOn = false;
+        _onLevelStarted = _ => LevelChanged();
+        _onLevelClosed = _ => { _cameraOn = false; LevelChanged(); };
+        _play.BulletCameraStarted += _onCameraStarted;
+        _play.BulletCameraEnded += _onCameraEnded;
+        _play.LevelStarted += _onLevelStarted;
+        _play.LevelClosed += _onLevelClosed;
+    }
+
+    /// <summary>A level started or ended: the old clip belongs to the old level.</summary>
+    void LevelChanged()
+    {
+        if (_running) _stale = true;
+        else _frames.Clear();
     }
 
     public string Folder { get; }
@@ -57,20 +82,20 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
     public void Frame()
     {
         Collect();
-        if (_engine.Input.GetKeyDown(Key.F12)) _screenshotAsked = true;
-        if (ComfortSettings.Of(_engine)?.IsPressed(GameAction.SaveClip) ?? false) SaveClip();
+        var comfort = ComfortSettings.Of(_engine);
+        if (comfort?.IsPressed(GameAction.Screenshot) ?? false) _screenshotAsked = true;
+        if (comfort?.IsPressed(GameAction.SaveClip) ?? false) SaveClip();
         while (_done.TryDequeue(out var note))
         {
             if (note.Failed) _engine.Log.Error(note.Text); else _engine.Log.Info(note.Text);
-            DeviceBridge.Get(_engine).ShowToast(note.Text);
+            DeviceBridge.Get(_engine).ShowToast(note.Notice);
         }
     }
 
     /// <summary>In the frame, after the world and the UI were drawn and before the ads and notices.</summary>
     public void Capture()
     {
-        var camera = Camera();
-        bool running = camera is { IsSequenceRunning: true };
+        bool running = _cameraOn;
         if (running && !_running)
         {
             _frames.Clear();
@@ -79,7 +104,12 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
             _sequenceFrames = _afterGrabFrames = 0;
             _grabbed = false;
         }
-        if (!running && _running) LogCost();
+        if (!running && _running)
+        {
+            LogCost();
+            if (_stale) _frames.Clear();
+            _stale = false;
+        }
         if (!running) _lastFrameTicks = 0;
         _running = running;
         if (!running) return;
@@ -110,16 +140,6 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
         Grab();
         _grabbed = true;
         _captureSeconds += _watch.Elapsed.TotalSeconds;
-    }
-
-    BulletTimeController? Camera()
-    {
-        if (_camera != null && !_camera.IsDestroyed) return _camera;
-        _camera = null;
-        // A new scene: the old clip belongs to the old level.
-        if (!_running) _frames.Clear();
-        _camera = _engine.FindObjectOfType<BulletTimeController>();
-        return _camera;
     }
 
     /// <summary>
@@ -220,15 +240,27 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
                 var watch = Stopwatch.StartNew();
                 ClipEncoder.WriteGif(path, frames, ClipFrames.Width, ClipFrames.Height);
                 long size = new FileInfo(path).Length;
-                _done.Enqueue(($"Clip saved: {path} ({size / 1024} KB, {frames.Count} frames, encoded in {watch.ElapsedMilliseconds} ms)", false));
+                _done.Enqueue(($"Clip saved: {path} ({size / 1024} KB, {frames.Count} frames, encoded in {watch.ElapsedMilliseconds} ms)", Saved("Clip", path), false));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                _done.Enqueue(($"The clip could not be saved to '{path}': {ex.Message}", true));
+                PicturesFolder.Release(path);
+                var text = $"The clip could not be saved to '{path}': {ex.Message}";
+                _done.Enqueue((text, text, true));
             }
             finally { Interlocked.Exchange(ref _encoding, 0); }
         });
         return path;
+    }
+
+    /// <summary>"Clip saved: Brennmark-clip-….gif", then on a line of its own "in ~/Pictures/Brennmark": the file's name, then its folder with the home folder as ~.</summary>
+    internal static string Saved(string what, string path, string? home = null)
+    {
+        home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        var folder = Path.GetDirectoryName(path) ?? "";
+        if (home.Length > 1 && (folder == home || folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+            folder = "~" + folder[home.Length..];
+        return $"{what} saved: {Path.GetFileName(path)}\nin {folder}";
     }
 
     void Failed(string text)
@@ -251,8 +283,12 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
             bool ok;
             try { ok = Raylib.ExportImage(image, path); }
             finally { Raylib.UnloadImage(image); }
-            if (ok) _done.Enqueue(($"Screenshot saved: {path}", false));
-            else Failed($"The screenshot could not be saved to '{path}'");
+            if (ok) _done.Enqueue(($"Screenshot saved: {path}", Saved("Screenshot", path), false));
+            else
+            {
+                PicturesFolder.Release(path);
+                Failed($"The screenshot could not be saved to '{path}'");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -262,6 +298,10 @@ public sealed partial class ClipKeeper : IClipKeeper, IDisposable
 
     public void Dispose()
     {
+        _play.BulletCameraStarted -= _onCameraStarted;
+        _play.BulletCameraEnded -= _onCameraEnded;
+        _play.LevelStarted -= _onLevelStarted;
+        _play.LevelClosed -= _onLevelClosed;
         // A clip asked for just before quitting is still written.
         if (_saving is { IsCompleted: false } t && !t.Wait(TimeSpan.FromSeconds(20))) _engine.Log.Warn("The clip being saved did not finish before the game closed");
         while (_done.TryDequeue(out var note)) if (note.Failed) _engine.Log.Error(note.Text); else _engine.Log.Info(note.Text);

@@ -20,6 +20,10 @@ public sealed class DesktopDeviceBridge : IDeviceBridge, IDisposable
     readonly Queue<string> _notices = new();
     OverlayFont? _font;
     double _noticeShownAt = double.NaN;
+    string? _fittedFor;
+    string _fitted = "";
+    float _fittedSize;
+    int _fittedW, _fittedH;
 
     public DesktopDeviceBridge(Engine engine)
     {
@@ -35,7 +39,8 @@ public sealed class DesktopDeviceBridge : IDeviceBridge, IDisposable
 
     public void ShowToast(string text)
     {
-        _engine.Log.Info($"Toast: {text}");
+        // One log line per toast, whatever lines the notice shows.
+        _engine.Log.Info($"Toast: {text.Replace('\n', ' ')}");
         if (_notices.Count < 8) _notices.Enqueue(text);
     }
 
@@ -84,9 +89,17 @@ public sealed class DesktopDeviceBridge : IDeviceBridge, IDisposable
             return;
         }
         _font ??= new OverlayFont();
-        var text = _notices.Peek();
+        var notice = _notices.Peek();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        float size = MathF.Max(16f, h / 30f);
+        // A long notice (a folder's name) gets smaller, then shortened, rather than run off the window's sides.
+        if (!ReferenceEquals(notice, _fittedFor) || w != _fittedW || h != _fittedH)
+        {
+            var font = _font;
+            (_fitted, _fittedSize) = NoticeFit.Fit(notice, w, h, (line, s) => font.Measure(line, s).X);
+            (_fittedFor, _fittedW, _fittedH) = (notice, w, h);
+        }
+        var text = _fitted;
+        float size = _fittedSize;
         var m = _font.Measure(text, size);
         var box = new Rectangle((w - m.X) / 2f - size, h - m.Y - size * 3f, m.X + size * 2f, m.Y + size);
         Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 22, 28, 225));

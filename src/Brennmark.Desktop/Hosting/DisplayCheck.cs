@@ -13,6 +13,9 @@ public sealed class DisplayCheck : IDisposable
 {
     IntPtr _display;
 
+    /// <summary>The probe's own connection, for questions asked before the window opens; zero when there is none.</summary>
+    public IntPtr Handle => _display;
+
     /// <summary>Null when a display is there; otherwise why not.</summary>
     public string? Problem { get; }
 

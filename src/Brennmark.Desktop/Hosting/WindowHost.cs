@@ -7,6 +7,7 @@ using Brennmark.Desktop.Input;
 using Brennmark.Desktop.PostProcessing;
 using Brennmark.Desktop.Rendering;
 using Brennmark.Game.Career;
+using Brennmark.Game.Comfort;
 using Brennmark.Platform;
 using Brennmark.Platform.Device;
 using Raylib_cs;
@@ -14,9 +15,9 @@ using Raylib_cs;
 namespace Brennmark.Desktop.Hosting;
 
 /// <summary>
-/// The game window: resizable, 1280×720, vsync on; F11 or Alt+Enter switches borderless full
-/// screen at the monitor's size and back to the windowed size it had. Input in, the frame drawn,
-/// sound out.
+/// The game window: resizable, 1280×720, vsync on; the full-screen binding (F11 or Alt+Enter)
+/// switches borderless full screen at the monitor's size and back to the windowed size it had.
+/// Input in, the frame drawn, sound out.
 /// </summary>
 public sealed class WindowHost : IHost
 {
@@ -33,6 +34,7 @@ public sealed class WindowHost : IHost
     readonly Action<Engine> _drawOverlays;
     readonly WindowSettings _comfort;
     readonly ClipKeeper _clips;
+    readonly Rendering.LibraryScreenshotTrap _libraryShots = new();
     bool _fullScreen, _keepNext;
     Image? _kept;
     int _windowedWidth = DefaultWidth, _windowedHeight = DefaultHeight;
@@ -51,10 +53,11 @@ public sealed class WindowHost : IHost
         var quality = engine.GetSystem<Brennmark.Platform.Rendering.RenderSystem>().Quality;
         bool msaa = QualityApplier.WantsMultisampling(quality);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        _libraryShots.OpenWindow(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, Title));
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no display?); run with --headless to play without one");
         Raylib.SetExitKey(KeyboardKey.Null);
+        Icon.WindowIcon.Apply(engine.Log);
         engine.Log.Info($"Window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         engine.Log.Info($"Anti-aliasing: {(msaa ? "4x multisampling" : "none")} (graphics {quality.Name})");
         UpdateScreen();
@@ -112,10 +115,8 @@ public sealed class WindowHost : IHost
 
     public void PollInput(Engine engine)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullScreen();
         UpdateScreen();
-        // While a full-window ad (or the banner under the pointer) takes the mouse, the game gets none.
+        // While the banner under the pointer takes the mouse, the game gets none (a full-window ad's is held back by the ad system).
         if (AdOverlay.BlocksInput(engine)) engine.Input.BeginFrame();
         else _input.Poll(engine);
         _comfort.Frame(engine); // focus, gamepad, the window's remembered size and place
@@ -154,8 +155,12 @@ public sealed class WindowHost : IHost
     public void Render(Engine engine)
     {
         _clips.Frame(); // after the frame ran, so a scripted key counts as the player's
+        var comfort = ComfortSettings.Of(engine);
+        if (comfort?.IsPressed(GameAction.FrameCounter) == true) _renderer.ShowFrameCounter = !_renderer.ShowFrameCounter;
+        if (comfort?.IsPressed(GameAction.FullScreen) == true) ToggleFullScreen();
         if (_keepNext || _clips.ScreenshotAsked) _renderer.ReadBackNextFrame = true;
         _renderer.Draw(engine, _drawOverlays);
+        _libraryShots.AfterFrame();
         _audio.Update(engine);
     }
 
@@ -170,6 +175,7 @@ public sealed class WindowHost : IHost
     public void Dispose()
     {
         DropKept();
+        _input.Dispose();
         _comfort.Dispose();
         _clips.Dispose();
         _device.Dispose();
@@ -178,5 +184,6 @@ public sealed class WindowHost : IHost
         _renderer.PostProcessor?.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
+        _libraryShots.Dispose();
     }
 }

@@ -29,11 +29,7 @@ public sealed class WindowSettings : IDisposable
         _engine = engine;
         _comfort = ComfortSettings.Install(engine);
         var s = _comfort.Settings;
-        if (s.WindowMode == WindowMode.Windowed)
-        {
-            Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
-            if (s.WindowX is { } x && s.WindowY is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
-        }
+        if (s.WindowMode == WindowMode.Windowed) PlaceWindowed(s, s.WindowX, s.WindowY);
         _windowApplied = (s.WindowWidth, s.WindowHeight);
         _fullscreenApplied = (s.FullscreenWidth, s.FullscreenHeight);
         _vsyncApplied = !s.VSync;   // forces the first apply
@@ -61,7 +57,8 @@ public sealed class WindowSettings : IDisposable
         }
         else if (s.WindowMode == WindowMode.Windowed && (s.WindowWidth, s.WindowHeight) != _windowApplied)
         {
-            Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+            var at = Raylib.GetWindowPosition();
+            PlaceWindowed(s, (int)at.X, (int)at.Y);
             _windowApplied = (s.WindowWidth, s.WindowHeight);
         }
         _engine.Log.Info($"Window: {s.WindowMode} {(s.WindowMode == WindowMode.Fullscreen ? Resolutions.Label(s.FullscreenWidth, s.FullscreenHeight) : Resolutions.Label(s.WindowWidth, s.WindowHeight))}, vsync {(s.VSync ? "on" : "off")}, frame limit {(s.VSync ? "vsync" : s.UncappedFrameRate ? "none" : s.FrameRateLimit.ToString())}");
@@ -76,9 +73,8 @@ public sealed class WindowSettings : IDisposable
         switch (s.WindowMode)
         {
             case WindowMode.Windowed:
-                Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+                PlaceWindowed(s, s.WindowX, s.WindowY);
                 _windowApplied = (s.WindowWidth, s.WindowHeight);
-                if (s.WindowX is { } x && s.WindowY is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
                 break;
             case WindowMode.Borderless:
                 Raylib.ToggleBorderlessWindowed();
@@ -93,15 +89,34 @@ public sealed class WindowSettings : IDisposable
         _applied = s.WindowMode;
     }
 
-    static bool OnSomeMonitor(int x, int y)
+    /// <summary>
+    /// Sizes and places the window inside the work area of its monitor (the one holding the place
+    /// asked for, else the one it is on), title bar and borders included. The place is the drawing
+    /// area's top left corner; null lets the window be centred.
+    /// </summary>
+    void PlaceWindowed(PlayerSettings s, int? x, int? y)
+    {
+        var monitor = x is { } mx && y is { } my ? MonitorHolding(mx, my) ?? DesktopArea.Monitor() : DesktopArea.Monitor();
+        var (work, frame) = DesktopArea.Read(monitor);
+        var p = WindowFit.Place(work, frame, s.WindowWidth, s.WindowHeight, x, y);
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        if ((p.Width, p.Height, p.X, p.Y) != (s.WindowWidth, s.WindowHeight, x ?? p.X, y ?? p.Y))
+            _engine.Log.Info($"Window placed at {p.Width}x{p.Height}+{p.X}+{p.Y} inside the work area {work.Width}x{work.Height}+{work.X}+{work.Y} (asked {s.WindowWidth}x{s.WindowHeight}{(x is { } ax && y is { } ay ? $"+{ax}+{ay}" : "")}; frame {frame.Left},{frame.Right},{frame.Top},{frame.Bottom})");
+        s.WindowWidth = p.Width;
+        s.WindowHeight = p.Height;
+    }
+
+    static DesktopRect? MonitorHolding(int x, int y)
     {
         int n = Raylib.GetMonitorCount();
         for (int i = 0; i < n; i++)
         {
             var p = Raylib.GetMonitorPosition(i);
-            if (x >= p.X - 50 && y >= p.Y - 50 && x < p.X + Raylib.GetMonitorWidth(i) - 50 && y < p.Y + Raylib.GetMonitorHeight(i) - 50) return true;
+            var r = new DesktopRect((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            if (x >= r.X && y >= r.Y && x < r.Right && y < r.Bottom) return r;
         }
-        return false;
+        return null;
     }
 
     /// <summary>Once a frame, after input: focus, pad, and the windowed size and place to remember.</summary>

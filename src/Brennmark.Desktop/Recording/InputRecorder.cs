@@ -4,6 +4,7 @@ using Brennmark.Desktop.Scripting;
 using Brennmark.Platform;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Input;
+using Brennmark.Platform.Store;
 
 namespace Brennmark.Desktop.Recording;
 
@@ -11,42 +12,54 @@ namespace Brennmark.Desktop.Recording;
 /// <c>--record FILE</c>: writes the run's input as a scenario script that <c>--script</c> replays
 /// frame for frame: the seed, every change of the frame step, what the host handed in (only its
 /// changes), the script's own steps and the ad presses, each at the unscaled clock of its frame.
+/// Each frame's lines reach the file together. A write that fails (a full disk) ends the recording
+/// there, not the run: it is named in one line, and the run's end says the recording is incomplete.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
-    readonly TextWriter _out;
+    readonly FileStream _out;
+    readonly SaveStatus? _status;
     readonly HostInput _before = new(), _now = new();
-    readonly StringBuilder _line = new(64);
+    readonly StringBuilder _pending = new(1024);
+    byte[] _bytes = new byte[4096];
     float? _lastDt;
     double _clock;
     bool _padConnectedOnce;
 
-    InputRecorder(string path, TextWriter writer)
+    InputRecorder(string path, FileStream file, SaveStatus? status)
     {
         Path = path;
-        _out = writer;
+        _out = file;
+        _status = status;
     }
 
     public string Path { get; }
+    /// <summary>Why the recording stopped short; null while every line reached the file.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>Opens the file (its folder made when missing); throws IO errors for the caller to report.</summary>
-    public static InputRecorder Open(string path)
+    /// <param name="status">Where a failed write is reported (a run with an incomplete recording ends with code 3).</param>
+    public static InputRecorder Open(string path, SaveStatus? status = null)
     {
         var full = System.IO.Path.GetFullPath(path);
+        // Opening a FIFO to write waits for a reader that never comes; a device is not a recording.
+        var kind = DiskIO.KindOf(full, out var what);
+        if (kind == FileKind.Folder) throw new IOException("it is a folder");
+        if (kind == FileKind.Other) throw new IOException($"it is {what}, not a regular file");
         var dir = System.IO.Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var writer = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
-        return new InputRecorder(full, writer);
+        if (!string.IsNullOrEmpty(dir)) DiskIO.CreateFolder(dir);
+        return new InputRecorder(full, DiskIO.Open(full, FileMode.Create, FileAccess.Write, FileShare.Read), status);
     }
 
     /// <summary>The first lines: how the run was started.</summary>
     public void Begin(int seed, string? scene, bool autoplay, bool headless)
     {
-        _out.WriteLine("# Brennmark recording: play it back with --script FILE (headless or in the window).");
-        _out.WriteLine($"# Recorded {(headless ? "headless" : "in the window")} on {DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ}{(scene != null ? $"; started in scene '{scene}' (give the same --scene)" : "")}.");
+        _pending.Append("# Brennmark recording: play it back with --script FILE (headless or in the window).\n");
+        _pending.Append($"# Recorded {(headless ? "headless" : "in the window")} on {DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ}{(scene != null ? $"; started in scene '{scene}' (give the same --scene)" : "")}.\n");
         Write(0, "seed " + seed.ToString(Inv));
         if (autoplay) Write(0, "autoplay");
+        Send();
     }
 
     static string F(double v) => v.ToString("R", Inv);
@@ -55,9 +68,27 @@ public sealed class InputRecorder : IDisposable
 
     void Write(double clock, string action)
     {
-        _line.Clear();
-        _line.Append("at ").Append(F(clock)).Append(' ').Append(action);
-        _out.WriteLine(_line.ToString());
+        if (Problem != null) return;
+        _pending.Append("at ").Append(F(clock)).Append(' ').Append(action).Append('\n');
+    }
+
+    /// <summary>Hands the lines gathered so far to the file; the first failure ends the recording.</summary>
+    void Send()
+    {
+        if (_pending.Length == 0 || Problem != null) { _pending.Clear(); return; }
+        int n = Encoding.UTF8.GetMaxByteCount(_pending.Length);
+        if (_bytes.Length < n) _bytes = new byte[Math.Max(n, _bytes.Length * 2)];
+        int length = 0;
+        foreach (var chunk in _pending.GetChunks()) length += Encoding.UTF8.GetBytes(chunk.Span, _bytes.AsSpan(length));
+        _pending.Clear();
+        try { DiskIO.Write(_out, _bytes.AsSpan(0, length)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Fail(ex); }
+    }
+
+    void Fail(Exception ex)
+    {
+        Problem = SaveStatus.Reason(ex);
+        _status?.Failed(Path, ex);
     }
 
     /// <summary>The time step of the frame about to run; set before <see cref="Frame"/>.</summary>
@@ -112,6 +143,7 @@ public sealed class InputRecorder : IDisposable
             Write(t, $"touch {touch.FingerId.ToString(Inv)} {touch.Phase} {F(touch.Position.X)} {F(touch.Position.Y)} {F(touch.DeltaPosition.X)} {F(touch.DeltaPosition.Y)}");
         }
         Swap(a, b);
+        Send();
     }
 
     static void Swap(HostInput to, HostInput from)
@@ -133,17 +165,29 @@ public sealed class InputRecorder : IDisposable
     {
         if (step.IsHostInput || step.Action is ScriptAction.Seed or ScriptAction.Step or ScriptAction.AutoCloseAds or ScriptAction.Autoplay) return;
         Write(clock, step.Text);
+        Send();
     }
 
     /// <summary>The window's ad overlay took a press while this frame was drawn.</summary>
-    public void AdPressed(string what) => Write(_clock, "ad " + what);
+    public void AdPressed(string what)
+    {
+        Write(_clock, "ad " + what);
+        Send();
+    }
 
-    /// <summary>The last line: the run ends after the frame it ended in.</summary>
+    /// <summary>The last line: the run ends after the frame it ended in. The file is flushed to the disk; a failure here counts as one.</summary>
     public void Finish()
     {
         Write(_clock, "quit");
-        _out.Flush();
+        Send();
+        if (Problem != null) return;
+        try { DiskIO.FlushToDisk(_out); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Fail(ex); }
     }
 
-    public void Dispose() => _out.Dispose();
+    public void Dispose()
+    {
+        try { _out.Dispose(); }
+        catch (IOException) { }
+    }
 }

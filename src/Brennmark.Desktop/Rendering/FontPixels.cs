@@ -23,13 +23,13 @@ internal sealed unsafe class FontPixels
     static readonly object Gate = new();
 
     /// <summary>Starts rasterising the UI fonts on a worker thread (before the window opens, say); later calls do nothing.</summary>
-    public static void Prepare(string regularPath, string boldPath)
+    public static void Prepare(string? regularPath, string? boldPath)
     {
         lock (Gate) _prepared ??= Task.Run(() => (Rasterise(regularPath), Rasterise(boldPath)));
     }
 
     /// <summary>The prepared fonts (waiting for them), or rasterised now; taken once, the next call rasterises again.</summary>
-    public static (FontPixels? Regular, FontPixels? Bold) Take(string regularPath, string boldPath)
+    public static (FontPixels? Regular, FontPixels? Bold) Take(string? regularPath, string? boldPath)
     {
         Task<(FontPixels?, FontPixels?)>? prepared;
         lock (Gate) { prepared = _prepared; _prepared = null; }
@@ -45,9 +45,9 @@ internal sealed unsafe class FontPixels
     }
 
     /// <summary>The font at <paramref name="path"/>, or null when it is missing or does not read.</summary>
-    public static FontPixels? Rasterise(string path)
+    public static FontPixels? Rasterise(string? path)
     {
-        if (!File.Exists(path)) return null;
+        if (path == null || !File.Exists(path)) return null;
         byte[] data;
         try { data = File.ReadAllBytes(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }

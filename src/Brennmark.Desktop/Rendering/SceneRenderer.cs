@@ -20,7 +20,8 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     readonly MultisampledTarget _multisampled;
     RenderTexture2D _scene;
     int _targetW, _targetH;
-    bool _showFps;
+    /// <summary>The frame rate counter at the bottom left (its binding is F3).</summary>
+    public bool ShowFrameCounter { get; set; }
     bool _postFailed;
     int _framesSinceSweep;
     // How often the GPU copies of meshes and sprites that were collected are unloaded.
@@ -65,7 +66,6 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         var camera = Camera.Main(engine);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showFps = !_showFps;
         var system = engine.GetSystem<RenderSystem>();
         var quality = system.Quality;
 
@@ -138,6 +138,8 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         }
         DrawOverlays(engine, w, h);
         overlays?.Invoke(engine);
+        // After the overlays, which take the clip's frames: a clip keeps the game, not the counter.
+        if (ShowFrameCounter) DrawFrameCounter(h);
         StageDone?.Invoke(RenderStage.Overlays);
         Raylib.EndDrawing();
         // The time since the last frame was shown: the whole frame, logic and presenting included.
@@ -190,15 +192,16 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
             Raylib.DrawRectangle(x, y, (int)(barW * Math.Clamp(loader.Progress, 0f, 1f)), barH, new Color(240, 190, 70, 255));
             _ui.DrawText("Loading...", new Vector2(w * 0.5f, y - barH - 4), h / 24f, 0.5f, 1f, Color.White, bold: true);
         }
-        if (_showFps)
-        {
-            Span<char> chars = stackalloc char[16];
-            "FPS ".AsSpan().CopyTo(chars);
-            Raylib.GetFPS().TryFormat(chars[4..], out int n);
-            // The bottom left corner: the top corners hold the health bar, the back buttons and the coins.
-            Raylib.DrawRectangle(4, h - FpsHeight - 4, 92, FpsHeight, new Color(0, 0, 0, 150));
-            _ui.DrawText(chars[..(4 + n)], new Vector2(10, h - FpsHeight - 2), 18f, 0f, 0f, Color.Green, bold: true);
-        }
+    }
+
+    void DrawFrameCounter(int h)
+    {
+        Span<char> chars = stackalloc char[16];
+        "FPS ".AsSpan().CopyTo(chars);
+        Raylib.GetFPS().TryFormat(chars[4..], out int n);
+        // The bottom left corner: the top corners hold the health bar, the back buttons and the coins.
+        Raylib.DrawRectangle(4, h - FpsHeight - 4, 92, FpsHeight, new Color(0, 0, 0, 150));
+        _ui.DrawText(chars[..(4 + n)], new Vector2(10, h - FpsHeight - 2), 18f, 0f, 0f, Color.Green, bold: true);
     }
 
     public void Dispose()

@@ -15,7 +15,6 @@ namespace Brennmark.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class UiAtlas
 {
-    const string FontDir = "/usr/share/fonts/truetype/dejavu/";
     /// <summary>Both fonts side by side fill its top quarter; the game's sprites fit in the rest with room to spare (half the size does not hold them).</summary>
     public const int Width = 2048, Height = 2048;
     /// <summary>Sprites wider or taller than this keep their own texture (the scope overlays, drawn alone over the view).</summary>
@@ -54,13 +53,14 @@ internal sealed unsafe class UiAtlas
     }
 
     /// <summary>Starts rasterising the fonts on a worker thread, so the atlas finds them made; call before the window opens.</summary>
-    public static void PrepareFonts() => FontPixels.Prepare(FontDir + "DejaVuSans.ttf", FontDir + "DejaVuSans-Bold.ttf");
+    public static void PrepareFonts() => FontPixels.Prepare(Fonts.FontFiles.Find(Fonts.FontFiles.Regular), Fonts.FontFiles.Find(Fonts.FontFiles.Bold));
 
     static UiAtlas Make(Brennmark.Platform.Diagnostics.Log? log)
     {
         var atlas = new UiAtlas();
         var image = Raylib.GenImageColor(Width, Height, new Color(0, 0, 0, 0));
-        var (regular, bold) = FontPixels.Take(FontDir + "DejaVuSans.ttf", FontDir + "DejaVuSans-Bold.ttf");
+        var regularPath = Fonts.FontFiles.Find(Fonts.FontFiles.Regular);
+        var (regular, bold) = FontPixels.Take(regularPath, Fonts.FontFiles.Find(Fonts.FontFiles.Bold));
         if (regular == null) bold = null;
         // Where each font's glyph image goes; the fonts themselves are made once the atlas is on the GPU.
         Rectangle? regularAt = regular == null ? null : atlas.Into(ref image, regular);
@@ -80,12 +80,12 @@ internal sealed unsafe class UiAtlas
             atlas.Regular = regular.AsFont(atlas.Texture, ra.X, ra.Y);
             atlas.Bold = bold != null && boldAt is { } ba ? bold.AsFont(atlas.Texture, ba.X, ba.Y) : atlas.Regular;
             atlas.HasFonts = true;
-            log?.Info($"UI font: DejaVuSans from {FontDir}");
+            log?.Info($"UI font: DejaVuSans from {Path.GetDirectoryName(regularPath)}");
         }
         else
         {
             atlas.Regular = atlas.Bold = Raylib.GetFontDefault();
-            log?.Warn($"UI font: DejaVuSans not found in {FontDir}; using raylib's built-in font");
+            log?.Warn($"UI font: DejaVuSans not found in {string.Join(", ", Fonts.FontFiles.Folders)}; using raylib's built-in font");
         }
         return atlas;
     }

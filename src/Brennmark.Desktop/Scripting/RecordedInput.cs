@@ -45,8 +45,9 @@ public static class RecordedInput
             case "step":
                 Count(1, "seconds per frame");
                 var dt = Num(0);
-                // As the window measured it: a slow first frame can take over a second (the clock caps it, as it did then).
-                if (dt < 0) throw bad($"a frame step is at least 0 seconds, not '{args[0]}'");
+                // The range of --fixed-dt: a step of nothing never reaches the next line or --seconds.
+                if (!(dt >= CommandLine.MinFixedDt && dt <= 1f))
+                    throw bad($"a frame step takes {CommandLine.MinFixedDt.ToString(CultureInfo.InvariantCulture)} to 1 seconds, as --fixed-dt does, not '{args[0]}'");
                 return Make(ScriptAction.Step, new[] { dt });
             case "autoplay":
                 Count(0, "no arguments");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Brennmark.Platform.Input;
+using Brennmark.Platform.Store;
 
 namespace Brennmark.Desktop.Scripting;
 
@@ -25,21 +26,16 @@ public static class ScriptParser
         return Parse(text, Path.GetFileName(path));
     }
 
-    /// <summary>Reads by size, not by the length the file claims: devices and pipes claim none.</summary>
+    /// <summary>
+    /// Reads by size, not by the length the file claims; a FIFO or a device (a link to /dev/zero) is
+    /// refused before it is opened, where it would block or never end.
+    /// </summary>
     static string ReadLimited(string path)
     {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        int n;
-        while ((n = fs.Read(chunk, 0, chunk.Length)) > 0)
-        {
-            buffer.Write(chunk, 0, n);
-            if (buffer.Length > MaxBytes) throw new ScriptException($"{path}: larger than {MaxBytes / (1024 * 1024)} MB; not a script");
-        }
-        var bytes = buffer.GetBuffer();
-        int length = (int)buffer.Length, start = length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-        return Encoding.UTF8.GetString(bytes, start, length - start);
+        byte[] bytes;
+        try { bytes = DiskIO.ReadAll(path, MaxBytes); }
+        catch (FileTooLargeException) { throw new ScriptException($"{path}: larger than {MaxBytes / (1024 * 1024)} MB; not a script"); }
+        return Encoding.UTF8.GetString(DiskIO.WithoutBom(bytes).Span);
     }
 
     public static Script Parse(string text, string file)
@@ -108,9 +104,13 @@ public static class ScriptParser
                     TypeName = args[0][..dot], Operation = args[0][(dot + 1)..], Argument = args.Count == 2 ? args[1] : null,
                 };
             case "aim-enemy":
-                Count(1, 1, "head or body");
+                Count(1, 2, "head or body, then near, far or an enemy's name");
                 if (args[0] is not ("head" or "body")) throw Bad($"'aim-enemy' takes head or body, not '{args[0]}'");
-                return new ScriptStep { File = file, Line = number, At = at, Text = text, Action = ScriptAction.AimEnemy, Name = args[0] };
+                return new ScriptStep
+                {
+                    File = file, Line = number, At = at, Text = text, Action = ScriptAction.AimEnemy, Name = args[0],
+                    Target = args.Count == 2 ? args[1] : Brennmark.Platform.Scripting.IAimAssist.Nearest,
+                };
             case "screenshot":
                 Count(1, 1, "one file name");
                 return new ScriptStep { File = file, Line = number, At = at, Text = text, Action = ScriptAction.Screenshot, Name = args[0] };

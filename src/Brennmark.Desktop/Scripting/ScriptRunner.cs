@@ -197,10 +197,18 @@ public sealed partial class ScriptRunner
         var step = _aiming!;
         var assist = engine.Services.Get<IAimAssist>();
         if (assist == null) throw step.Error("the aim assist is gone");
-        if (!assist.AimStep(step.Name, out bool done, out string? error))
-            throw step.Error($"cannot aim at an enemy's {step.Name}: {error ?? "no reason given"}");
+        if (!assist.AimStep(step.Name, step.Target, out bool done, out string? error))
+            throw step.Error($"cannot aim at {Whose(step, "an")} {step.Name}: {error ?? "no reason given"}");
         if (!done) return;
         _aiming = null;
-        engine.Log.Info($"Script {step.Where}: aimed at the enemy's {step.Name} in {(clock - _aimStarted).ToString("0.000", CultureInfo.InvariantCulture)} s");
+        engine.Log.Info($"Script {step.Where}: aimed at {Whose(step, "the")} {step.Name} in {(clock - _aimStarted).ToString("0.000", CultureInfo.InvariantCulture)} s");
     }
+
+    /// <summary>"the enemy's" for the nearest, "the far enemy's", or the named enemy's ("Enemy_1_2's").</summary>
+    static string Whose(ScriptStep step, string article) => step.Target switch
+    {
+        IAimAssist.Nearest => article + " enemy's",
+        IAimAssist.Farthest => "the far enemy's",
+        _ => step.Target + "'s",
+    };
 }

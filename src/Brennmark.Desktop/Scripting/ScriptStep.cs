@@ -1,4 +1,5 @@
 using Brennmark.Platform.Input;
+using Brennmark.Platform.Scripting;
 
 namespace Brennmark.Desktop.Scripting;
 
@@ -15,6 +16,8 @@ public sealed class ScriptStep
 
     /// <summary>click, down, up: the element's name; screenshot: the file; aim-enemy: head or body.</summary>
     public string Name { get; init; } = "";
+    /// <summary>aim-enemy: which enemy, "near" (the nearest live one), "far" (the farthest) or an enemy's name.</summary>
+    public string Target { get; init; } = IAimAssist.Nearest;
     public Key Key { get; init; }
     /// <summary>hold: how long the key stays down.</summary>
     public double Duration { get; init; }

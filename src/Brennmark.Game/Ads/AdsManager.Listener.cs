@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform.Ads;
 
 namespace Brennmark.Game.Ads;
@@ -8,12 +9,15 @@ public sealed partial class AdsManager
     public void OnSecondaryAdsDidError(string message) { }
     public void OnSecondaryAdsDidStart(string placementId) { }
 
-    /// <summary>Any secondary ad watched to the end pays, the default placement included.</summary>
+    /// <summary>Told of every secondary ad that ends; what one watched to the end pays is the rewards' rule.</summary>
     public void OnSecondaryAdsDidFinish(string placementId, AdShowOutcome showResult)
     {
         if (showResult == AdShowOutcome.Failed) Log.Warn("The ad did not finish due to an error");
-        else if (showResult == AdShowOutcome.Finished) PayReward();
+        else if (showResult == AdShowOutcome.Finished) PayReward(new AdWatched(AdReporter.SecondaryListener, KindOf(placementId), _showing));
     }
+
+    static AdKind KindOf(string placementId) =>
+        placementId == SecondaryAdNetwork.RewardedPlacement ? AdKind.RewardedVideo : AdKind.Interstitial;
 
     public void showToastOnUiThread(string toastString)
     {

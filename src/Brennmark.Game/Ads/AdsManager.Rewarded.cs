@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Ads;
 
 namespace Brennmark.Game.Ads;
@@ -25,8 +26,9 @@ public sealed partial class AdsManager
 
     public void ShowSecondaryRewardedAd()
     {
-        if (_ads.Secondary.IsReady(SecondaryAdNetwork.RewardedPlacement))
-            _ads.Secondary.Show(SecondaryAdNetwork.RewardedPlacement, new SecondaryShowOptions { ResultCallback = HandleShowResult });
+        if (!_ads.Secondary.IsReady(SecondaryAdNetwork.RewardedPlacement)) return;
+        // The network tells this callback and then the listener of the same end; the showing pays once.
+        _ads.Secondary.Show(SecondaryAdNetwork.RewardedPlacement, new SecondaryShowOptions { ResultCallback = HandleShowResult });
     }
 
     public void RewardedSecondaryThenPrimary()
@@ -63,14 +65,13 @@ public sealed partial class AdsManager
 
     public void HandleShowResult(AdShowOutcome result)
     {
-        if (result == AdShowOutcome.Finished) PayReward();
+        if (result == AdShowOutcome.Finished) PayReward(new AdWatched(AdReporter.SecondaryCallback, AdKind.RewardedVideo, _showing));
     }
 
-    /// <summary>A watched video always pays the same, whatever the network says it was worth; a full purse stays full.</summary>
-    void PayReward()
+    /// <summary>What a watched ad pays is the model's rule; the menu's coin label follows a payment.</summary>
+    void PayReward(AdWatched watched)
     {
-        Menu.CoinPurse.Add(Prefs, RewardCoins);
-        MainMenuLink.ShowCoinOnIt(Engine);
+        if (GameModel.Of(Engine).Rewards.Pay(watched) > 0) MainMenuLink.ShowCoinOnIt(Engine);
     }
 
     void RegisterRewardBasedVideoHandlers(PrimaryRewardedVideo video)
@@ -112,7 +113,7 @@ public sealed partial class AdsManager
     public void HandleRewardBasedVideoRewarded(object? sender, AdReward args)
     {
         Log.Info("HandleRewardBasedVideoRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
-        PayReward();
+        PayReward(new AdWatched(AdReporter.PrimaryRewarded, AdKind.RewardedVideo, _showing));
     }
 
     public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) =>

@@ -1,3 +1,5 @@
+using Brennmark.Game.Menu;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Device;
@@ -11,7 +13,8 @@ namespace Brennmark.Game.Ads;
 /// </summary>
 public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
 {
-    public const int RewardCoins = 150;
+    public const int RewardCoins = Rewards.VideoCoins;
+    /// <summary>The primary network starts only on a device with more system memory than this.</summary>
     public const int MinimumMemoryMegabytes = 1500;
 
     public delegate void delayFunCall();
@@ -44,6 +47,10 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
 
     [NotCopied] AdSystem _ads = null!;
     [NotCopied] bool _duplicate;
+    // The full-window ad shown last, whoever showed it: the reports of its end name it.
+    [NotCopied] int _showing;
+    [NotCopied] Action<FullScreenAd>? _onShown;
+    [NotCopied] Func<bool>? _backHeld;
 
     /// <summary>The first manager of the running engine; null when there is none.</summary>
     public static AdsManager? Instance
@@ -67,6 +74,11 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
         {
             First[Engine] = this;
             DontDestroyOnLoad(SceneObject);
+            _onShown = ad => _showing = ad.Number;
+            _ads.Shown += _onShown;
+            // Back closes an ad that may be closed, on the same keys and buttons as the menu's back.
+            _backHeld = () => BackInput.Held(Engine);
+            _ads.BackHeld = _backHeld;
         }
         TakeIdentifiersFromSettings();
         if (UseTestAds)
@@ -88,12 +100,17 @@ public sealed partial class AdsManager : Behaviour, ISecondaryAdsListener
         {
             isAdsInitialized = false;
         }
+        // The listener pays secondary videos shown without a callback: it is there on every machine,
+        // not only where the primary network starts.
+        InitSecondaryAds();
         _ads.Secondary.Initialize(_ads.Settings.SecondaryGameId, false);
         DontDestroyOnLoad(SceneObject);
     }
 
     protected override void OnDestroy()
     {
+        if (_onShown != null) _ads.Shown -= _onShown;
+        if (_backHeld != null && ReferenceEquals(_ads.BackHeld, _backHeld)) _ads.BackHeld = null;
         if (ReferenceEquals(First[Engine], this)) First[Engine] = null;
     }
 

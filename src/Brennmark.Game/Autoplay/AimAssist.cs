@@ -1,14 +1,18 @@
 using Brennmark.Game.Combat;
+using Brennmark.Game.Enemies;
 using Brennmark.Platform;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scripting;
 
 namespace Brennmark.Game.Autoplay;
 
-/// <summary>The scenario script's <c>aim-enemy head|body</c>: turns until the view centre is on the part.</summary>
+/// <summary>
+/// The scenario script's <c>aim-enemy head|body [near|far|NAME]</c>: turns until the view centre is
+/// on the part of the nearest live enemy, the farthest, or the one of that name.
+/// </summary>
 public sealed class AimAssist(Engine engine) : IAimAssist
 {
-    public bool AimStep(string part, out bool done, out string? error)
+    public bool AimStep(string part, string target, out bool done, out string? error)
     {
         done = false;
         error = null;
@@ -17,8 +21,8 @@ public sealed class AimAssist(Engine engine) : IAimAssist
         var camera = Camera.Main(engine);
         if (aim == null || camera == null || !aim.IsActiveAndEnabled) { error = "there is no player aim in this scene"; return false; }
         // Measured from the player's pivot, which turning does not move (the camera swings with the turn).
-        var enemy = EnemyAim.Nearest(engine, aim.Transform.Position);
-        if (enemy == null) { error = "no live enemy"; return false; }
+        var enemy = Target(target, aim, out error);
+        if (enemy == null) return false;
         // The walk to the next stop owns the heading; the turn starts once the player stands.
         if (EnemyAim.Walking(aim)) return true;
         var point = EnemyAim.PartOf(enemy, part);
@@ -29,5 +33,25 @@ public sealed class AimAssist(Engine engine) : IAimAssist
             case EnemyAim.Result.OutOfReach: error = $"enemy '{enemy.Name}' is beyond the aim's pitch limits"; return false;
             default: return true;
         }
+    }
+
+    enemyControls? Target(string target, PlayerMovementController aim, out string? error)
+    {
+        error = null;
+        var from = aim.Transform.Position;
+        var enemy = target switch
+        {
+            IAimAssist.Nearest => EnemyAim.Nearest(engine, from),
+            IAimAssist.Farthest => EnemyAim.Farthest(engine, from),
+            _ => EnemyAim.Named(engine, target),
+        };
+        if (enemy != null && EnemyAim.IsLive(enemy)) return enemy;
+        error = target switch
+        {
+            IAimAssist.Nearest or IAimAssist.Farthest => "no live enemy",
+            _ when enemy != null => $"enemy '{target}' is {(enemy.IsDead ? "dead" : "not shown")}",
+            _ => $"no enemy named '{target}'",
+        };
+        return null;
     }
 }

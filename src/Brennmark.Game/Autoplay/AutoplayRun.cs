@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Scripting;
 
@@ -6,32 +7,44 @@ namespace Brennmark.Game.Autoplay;
 
 /// <summary>
 /// Drives a headless engine the way the program does under <c>--autoplay</c> (the built-in player's
-/// step, then the frame) and books each level played: won or not, by the bullet camera or not, and
-/// how long it took on the game clock and on the wall clock.
+/// step, then the frame) and books each level played, from the typed events of play: won or not,
+/// by a long kill (one the bullet camera showed) or not, and how long it took on the game clock
+/// and on the wall clock.
 /// </summary>
-public sealed class AutoplayRun(Engine engine, float dt)
+public sealed class AutoplayRun
 {
     public sealed record LevelResult(int Level, bool Won, bool ByBulletCamera, double GameSeconds, double RealSeconds);
+
+    readonly Engine _engine;
+    readonly float _dt;
+    readonly PlayEvents _play;
+    int _level = -1;
+    bool _won, _bulletCamera, _lastKillLong;
+    double _levelStart;
+    readonly Stopwatch _wall = new();
+
+    public AutoplayRun(Engine engine, float dt)
+    {
+        _engine = engine;
+        _dt = dt;
+        Checks = new PlayInvariants(engine, what => engine.Log.Warn("Invariant broken: " + what));
+        _play = GameModel.Of(engine).Play;
+        _play.LevelStarted += LevelStarted;
+        _play.LevelWon += LevelWon;
+        _play.EnemyKilled += k => _lastKillLong = k.LongRange;
+    }
 
     public List<LevelResult> Levels { get; } = new();
 
     /// <summary>Checked after every frame; a break is also logged as a warning.</summary>
-    public PlayInvariants Checks { get; } = new(engine, what => engine.Log.Warn("Invariant broken: " + what));
-
-    int _eventsSeen;
-    bool _sequenceRan, _wonFrame;
-    int _level = -1;
-    bool _won, _bulletCamera;
-    double _levelStart;
-    readonly Stopwatch _wall = new();
+    public PlayInvariants Checks { get; }
 
     /// <summary>One frame: the built-in player's input, then the engine.</summary>
     public void Frame()
     {
-        engine.Services.Get<IAutoplayer>()?.Step(engine);
-        engine.Step(dt);
+        _engine.Services.Get<IAutoplayer>()?.Step(_engine);
+        _engine.Step(_dt);
         Checks.Check();
-        Book();
     }
 
     /// <summary>Plays until <paramref name="levels"/> levels have ended, or a level ran past <paramref name="levelTimeout"/> game seconds.</summary>
@@ -40,41 +53,35 @@ public sealed class AutoplayRun(Engine engine, float dt)
         while (Levels.Count < levels)
         {
             Frame();
-            if (_level >= 0 && engine.Time.UnscaledTimeAsDouble - _levelStart > levelTimeout)
+            if (_level >= 0 && _engine.Time.UnscaledTimeAsDouble - _levelStart > levelTimeout)
             {
-                engine.Log.Warn($"Autoplay: level {_level} did not end within {levelTimeout} s");
+                _engine.Log.Warn($"Autoplay: level {_level} did not end within {levelTimeout} s");
                 Close();
                 return;
             }
         }
     }
 
-    void Book()
+    void LevelStarted(LevelStarted e)
     {
-        var events = engine.Analytics.Events;
-        for (; _eventsSeen < events.Count; _eventsSeen++)
-        {
-            var name = events[_eventsSeen];
-            if (name == "GamePlay_Loaded")
-            {
-                if (_level >= 0) Close();
-                _level = engine.Prefs.GetInt("level");
-                _won = _bulletCamera = false;
-                _levelStart = engine.Time.UnscaledTimeAsDouble;
-                _wall.Restart();
-            }
-            else if (name == $"GamePlay_LevelNumer{_level} Completed" && !_won) _won = _wonFrame = true;
-        }
-        // The win counts as the bullet camera's when its sequence was running as the level was won.
-        var sequence = engine.FindObjectOfType<Killcam.BulletTimeController>();
-        bool running = sequence != null && sequence.IsSequenceRunning;
-        if (!_won) _sequenceRan = running;
-        else if (_wonFrame) { _bulletCamera = _sequenceRan || running; _wonFrame = false; }
+        if (_level >= 0) Close();
+        _level = e.Level;
+        _won = _bulletCamera = _lastKillLong = false;
+        _levelStart = _engine.Time.UnscaledTimeAsDouble;
+        _wall.Restart();
+    }
+
+    void LevelWon(LevelWon e)
+    {
+        if (_won || e.Level != _level) return;
+        _won = true;
+        // The win is the bullet camera's when the kill that cleared the level was a long one.
+        _bulletCamera = _lastKillLong;
     }
 
     void Close()
     {
-        Levels.Add(new LevelResult(_level, _won, _bulletCamera, engine.Time.UnscaledTimeAsDouble - _levelStart, _wall.Elapsed.TotalSeconds));
+        Levels.Add(new LevelResult(_level, _won, _bulletCamera, _engine.Time.UnscaledTimeAsDouble - _levelStart, _wall.Elapsed.TotalSeconds));
         _level = -1;
     }
 }

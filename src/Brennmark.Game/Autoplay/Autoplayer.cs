@@ -2,6 +2,7 @@ using Brennmark.Game.Combat;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Killcam;
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Physics;
@@ -14,8 +15,8 @@ namespace Brennmark.Game.Autoplay;
 /// <summary>
 /// The built-in player of <c>--autoplay</c>: turns to the nearest live enemy (head first, the body
 /// when the head is hidden), taps fire once the view centre is on it, waits out the bullet camera
-/// and a kill being booked, and presses the end-of-level panel's buttons: next on a win, retry on a
-/// loss, resume on a pause. Everything goes through the drag axes and the HUD's controls.
+/// and a kill being booked, and presses the end-of-level panel's buttons: next on a win (the menu
+/// after the last level), retry on a loss, resume on a pause. Everything goes through the drag axes and the HUD's controls.
 /// </summary>
 public sealed class Autoplayer : IAutoplayer
 {
@@ -72,8 +73,9 @@ public sealed class Autoplayer : IAutoplayer
     /// </summary>
     static void SeedFirstRun(Engine engine)
     {
-        if (engine.Prefs.HasKey("clearLevel")) return;
-        engine.Prefs.SetInt("clearLevel", 1);
+        var progress = GameModel.Of(engine).Progress;
+        if (progress.HasClearLevel) return;
+        progress.ClearLevel = 1;
         engine.Log.Info("Autoplay: no level unlocked yet; level 1 is open, as the menu's first start does");
     }
 
@@ -156,7 +158,8 @@ public sealed class Autoplayer : IAutoplayer
     bool PressPanel(Engine engine, GameManager gm)
     {
         string? button =
-            gm.LevelCompObj is { } won && won.ActiveInHierarchy ? "Next" :
+            // After the campaign's last level the panel offers the menu instead of the next level.
+            gm.LevelCompObj is { } won && won.ActiveInHierarchy ? (gm.NextLevelButton is { ActiveInHierarchy: false } ? "MainMenu" : "Next") :
             gm.LevelFailObj is { } lost && lost.ActiveInHierarchy ? "Restart" :
             gm.LevelPauseObj is { } paused && paused.ActiveInHierarchy ? "Resume" : null;
         if (button == null) return false;

@@ -27,20 +27,42 @@ internal static class EnemyAim
     static readonly EngineSlot<List<enemyControls>?> Found = new();
 
     /// <summary>The nearest live, shown enemy to <paramref name="from"/>; null when there is none.</summary>
-    public static enemyControls? Nearest(Engine engine, Vector3 from)
+    public static enemyControls? Nearest(Engine engine, Vector3 from) => Extreme(engine, from, farthest: false);
+
+    /// <summary>The farthest live, shown enemy from <paramref name="from"/>; null when there is none.</summary>
+    public static enemyControls? Farthest(Engine engine, Vector3 from) => Extreme(engine, from, farthest: true);
+
+    static enemyControls? Extreme(Engine engine, Vector3 from, bool farthest)
     {
         enemyControls? best = null;
-        float bestDistance = float.MaxValue;
+        float bestDistance = farthest ? float.MinValue : float.MaxValue;
         var found = Found[engine] ??= new List<enemyControls>();
         engine.FindObjectsOfType(found);
         foreach (var e in found)
         {
             if (!IsLive(e)) continue;
             float d = Vector3.Distance(from, e.Transform.Position);
-            if (d < bestDistance) { bestDistance = d; best = e; }
+            if (farthest ? d > bestDistance : d < bestDistance) { bestDistance = d; best = e; }
         }
         found.Clear();
         return best;
+    }
+
+    /// <summary>The enemy whose object has this name, live or not, shown or not (a live one first); null when there is none.</summary>
+    public static enemyControls? Named(Engine engine, string name)
+    {
+        enemyControls? named = null;
+        var found = Found[engine] ??= new List<enemyControls>();
+        // Hidden ones too, so a script naming a booked or not yet shown enemy hears why it cannot aim.
+        engine.FindObjectsOfType(found, includeInactive: true);
+        foreach (var e in found)
+        {
+            if (e.IsDestroyed || e.Name != name) continue;
+            named = e;
+            if (IsLive(e)) break;
+        }
+        found.Clear();
+        return named;
     }
 
     public static bool IsLive(enemyControls e) => !e.IsDead && !e.IsDestroyed && e.SceneObject.ActiveInHierarchy;
@@ -65,9 +87,11 @@ internal static class EnemyAim
         return null;
     }
 
-    /// <summary>The middle of the enemy's body: its capsule's centre, or a metre above its feet.</summary>
+    /// <summary>The middle of the enemy's body: its drawn chest, else its capsule's centre, or a metre above its feet.</summary>
     public static Vector3 BodyOf(enemyControls e)
     {
+        // Shots meet the drawn figure, and the capsule's middle is between the legs.
+        if (e.GetComponent<DrawnBody>()?.BodyPoint is { } drawn) return drawn;
         var capsule = e.GetComponent<CapsuleCollider>();
         return capsule != null ? e.Transform.TransformPoint(capsule.Center) : e.Transform.Position + new Vector3(0f, 1f, 0f);
     }
@@ -84,11 +108,11 @@ internal static class EnemyAim
         return (to - along * ray.Direction).Length();
     }
 
-    /// <summary>What the view centre's line hits first; null when it hits nothing.</summary>
+    /// <summary>What a shot along the view centre strikes, as the weapon's own ray finds it; null when nothing.</summary>
     public static RayHit? CentreHit(Engine engine, Camera camera)
     {
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
-        return engine.Physics().Raycast(ray, out var hit) ? hit : null;
+        return ViewRay.Cast(engine, ray, out var hit) ? hit : null;
     }
 
     /// <summary>One frame of turning toward <paramref name="point"/>.</summary>

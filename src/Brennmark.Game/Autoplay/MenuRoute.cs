@@ -1,4 +1,5 @@
 using Brennmark.Game.Menu;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.UI;
@@ -47,8 +48,9 @@ internal sealed class MenuRoute
     /// </summary>
     public static int SavedLevel(Engine engine, int buttons)
     {
-        int unlocked = Math.Max(1, engine.Prefs.GetInt("clearLevel"));
-        int level = engine.Prefs.GetInt("level");
+        var progress = GameModel.Of(engine).Progress;
+        int unlocked = Math.Max(1, progress.ClearLevel);
+        int level = progress.Level;
         if (buttons > 0) unlocked = Math.Min(unlocked, buttons);
         return level < 1 ? 1 : Math.Min(level, unlocked);
     }

@@ -1,4 +1,5 @@
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
@@ -27,14 +28,14 @@ public sealed class GameMAnagerNEw : Behaviour
     public float[] LevelsTime = Array.Empty<float>();
     public bool OneTimeOnly;
 
-    public const string LevelKey = "level";
+    int SavedLevel => GameModel.Of(Engine).Progress.Level;
 
     // The last minutes and seconds written, so the label is only reformatted when they change.
     int _shownMinutes = int.MinValue, _shownSeconds = int.MinValue;
 
     protected override void Start()
     {
-        int n = Prefs.GetInt(LevelKey);
+        int n = SavedLevel;
         if (n >= 0 && n < Levels.Length && Levels[n] != null) Levels[n].SetActive(true);
         else Log.Warn($"GameMAnagerNEw on '{Name}': no level object for saved level {n} ({Levels.Length} set)");
         if (n >= 0 && n < LevelsTime.Length) timeToDisplay = LevelsTime[n];
@@ -64,7 +65,7 @@ public sealed class GameMAnagerNEw : Behaviour
 
     public void BallTextChange()
     {
-        int n = Prefs.GetInt(LevelKey);
+        int n = SavedLevel;
         if (n < 0 || n >= TotalBalls.Length)
         {
             Log.Warn($"GameMAnagerNEw on '{Name}': no ball total for saved level {n} ({TotalBalls.Length} set)");

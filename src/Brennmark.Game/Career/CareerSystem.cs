@@ -1,52 +1,52 @@
 using System.Globalization;
-using Brennmark.Game.Combat;
-using Brennmark.Game.Content.GamePlay;
-using Brennmark.Game.Enemies;
-using Brennmark.Game.Killcam;
-using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
-using Brennmark.Platform.Diagnostics;
-using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Career;
 
 /// <summary>
-/// Keeps the career record by watching play from outside: the weapon's resolved shots, the
-/// enemies' dead flags, the grenades left, the bullet camera's running flag and the level
-/// events. It changes nothing in play. Written to stats.json at scene changes, after a win and on quit.
+/// Keeps the career record by listening to the typed events of play (<see cref="PlayEvents"/>):
+/// levels started and won, shots, kills, grenades and bullet cameras. It changes nothing in play.
+/// Written to stats.json at scene changes, after a win and on quit.
 /// </summary>
 public sealed partial class CareerSystem : EngineSystem
 {
-    const string EventPrefix = "Analytics event: ";
-    const string LoadedEvent = "GamePlay_Loaded";
-    const string LevelPrefix = "GamePlay_LevelNumer";
-    const string CompletedSuffix = " Completed";
-
     string? _path;
     bool _dirty;
-    Action<LogEntry>? _onLog;
-
-    // What the running level looks like; all null between levels.
-    GameManager? _gm;
-    PlayerShootingController? _weapon;
-    BulletTimeController? _camera;
-    GrenadeThrower? _thrower;
-    readonly List<enemyControls> _enemies = new();
-    readonly List<bool> _dead = new();
-    readonly Dictionary<enemyControls, float> _lastHit = new();
-    Action<SceneObject?, float>? _onShot;
-    int _weaponGrenades, _throwerGrenades;
-    bool _cameraRunning;
+    PlayEvents? _events;
+    readonly Action<LevelStarted> _onStarted;
+    readonly Action<ShotResolved> _onShot;
+    readonly Action<EnemyKilled> _onKilled;
+    readonly Action<GrenadeThrown> _onGrenade;
+    readonly Action<BulletCameraStarted> _onCamera;
+    readonly Action<LevelWon> _onWon;
+    readonly Action<LevelClosed> _onClosed;
+    // The level being played; none between levels.
+    LevelSession? _session;
     int _level;
     double _levelStart;
     readonly List<string> _news = new();
 
     public CareerRecord Record { get; private set; } = new();
+
     /// <summary>The new bests of the level just won ("New longest kill: 41 m"); empty otherwise.</summary>
     public IReadOnlyList<string> News => _news;
+
     /// <summary>Bumped whenever <see cref="News"/> changes.</summary>
     public int NewsVersion { get; private set; }
+
     public string? FilePath => _path;
+
+    public CareerSystem()
+    {
+        _onStarted = LevelStarted;
+        _onShot = Shot;
+        _onKilled = Killed;
+        _onGrenade = GrenadeThrown;
+        _onCamera = BulletCameraStarted;
+        _onWon = LevelWon;
+        _onClosed = e => { if (ReferenceEquals(e.Session, _session)) _session = null; };
+    }
 
     /// <summary>Installs the record keeper (once per engine) and returns it.</summary>
     public static CareerSystem Install(Engine engine) => engine.GetSystem<CareerSystem>();
@@ -59,95 +59,59 @@ public sealed partial class CareerSystem : EngineSystem
             _path = Path.Combine(dir, CareerFile.FileName);
             Record = CareerFile.Load(_path, Engine.Log);
         }
-        _onLog = OnLog;
-        _onShot = OnShot;
-        Engine.Log.Written += _onLog;
+        _events = GameModel.Of(Engine).Play;
+        _events.LevelStarted += _onStarted;
+        _events.ShotResolved += _onShot;
+        _events.EnemyKilled += _onKilled;
+        _events.GrenadeThrown += _onGrenade;
+        _events.BulletCameraStarted += _onCamera;
+        _events.LevelWon += _onWon;
+        _events.LevelClosed += _onClosed;
     }
 
-    void OnLog(LogEntry e)
+    void LevelStarted(LevelStarted e)
     {
-        var text = e.Text;
-        if (!text.StartsWith(EventPrefix, StringComparison.Ordinal)) return;
-        var name = text.AsSpan(EventPrefix.Length);
-        if (name.SequenceEqual(LoadedEvent)) LevelStarted();
-        else if (name.StartsWith(LevelPrefix, StringComparison.Ordinal) && name.EndsWith(CompletedSuffix, StringComparison.Ordinal)
-                 && int.TryParse(name[LevelPrefix.Length..^CompletedSuffix.Length], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
-            LevelWon(level);
-    }
-
-    void LevelStarted()
-    {
-        Forget();
+        _session = e.Session;
         _news.Clear();
         NewsVersion++;
-        _gm = Engine.FindObjectOfType<GameManager>();
-        _weapon = _gm?.Player ?? Engine.FindObjectOfType<PlayerShootingController>();
-        _camera = Engine.FindObjectOfType<BulletTimeController>();
-        _thrower = Engine.FindObjectOfType<GrenadeThrower>();
-        if (_weapon != null)
-        {
-            _weapon.ShotResolved += _onShot;
-            _weaponGrenades = _weapon.GrenadeNumber;
-        }
-        if (_thrower != null) _throwerGrenades = _thrower.GrenadeNumber;
-        if (_gm != null)
-            foreach (var e in _gm.enemiesControl)
-            {
-                _enemies.Add(e);
-                _dead.Add(e.IsDead);
-            }
-        _cameraRunning = _camera?.IsSequenceRunning ?? false;
-        _level = Math.Max(1, Engine.Prefs.GetInt("level"));
+        _level = Math.Max(1, e.Level);
         _levelStart = Engine.Time.TimeAsDouble;
         Record.Level(_level).Attempts++;
         _dirty = true;
     }
 
-    void OnShot(SceneObject? target, float distance)
+    // What happens outside a level is not counted.
+    void GrenadeThrown(GrenadeThrown _)
     {
+        if (_session == null) return;
+        Record.Grenades++;
+        _dirty = true;
+    }
+
+    void BulletCameraStarted(BulletCameraStarted _)
+    {
+        if (_session == null) return;
+        Record.BulletCameras++;
+        _dirty = true;
+    }
+
+    void Shot(ShotResolved shot)
+    {
+        if (_session == null) return;
         Record.ShotsFired++;
         _dirty = true;
-        var kind = HitMarker.Classify(target);
-        if (kind == HitMarker.HitKind.None) return;
+        if (shot.Kind == HitKind.None) return;
         Record.Hits++;
-        if (kind == HitMarker.HitKind.Head) Record.HeadShots++;
-        var enemy = target!.GetComponentInParent<enemyControls>();
-        if (enemy != null) _lastHit[enemy] = distance;
+        if (shot.Kind == HitKind.Head) Record.HeadShots++;
     }
 
-    protected override void LateFrame()
+    void Killed(EnemyKilled kill)
     {
-        if (_gm == null) return;
-        if (_gm.IsDestroyed) { Forget(); return; }
-        for (int i = 0; i < _enemies.Count; i++)
-        {
-            var e = _enemies[i];
-            if (_dead[i] || e.IsDestroyed || !e.IsDead) continue;
-            _dead[i] = true;
-            Killed(e);
-        }
-        if (_weapon != null && !_weapon.IsDestroyed) Grenades(_weapon.GrenadeNumber, ref _weaponGrenades);
-        if (_thrower != null && !_thrower.IsDestroyed) Grenades(_thrower.GrenadeNumber, ref _throwerGrenades);
-        if (_camera != null && !_camera.IsDestroyed)
-        {
-            bool running = _camera.IsSequenceRunning;
-            if (running && !_cameraRunning) { Record.BulletCameras++; _dirty = true; }
-            _cameraRunning = running;
-        }
-    }
-
-    void Grenades(int left, ref int before)
-    {
-        if (left < before) { Record.Grenades += before - left; _dirty = true; }
-        before = left;
-    }
-
-    void Killed(enemyControls e)
-    {
+        if (_session == null) return;
         Record.Kills++;
         _dirty = true;
-        if (!_lastHit.TryGetValue(e, out var d)) return;
-        if (_weapon != null && d >= _weapon.minDistanceToPlayAnimation) Record.LongRangeKills++;
+        if (kill.Distance is not { } d) return;
+        if (kill.LongRange) Record.LongRangeKills++;
         if (d > Record.LongestKill)
         {
             // One line a level, with the longest of them.
@@ -156,22 +120,19 @@ public sealed partial class CareerSystem : EngineSystem
         }
     }
 
-    void LevelWon(int level)
+    void LevelWon(LevelWon won)
     {
-        // Kills of this very frame are booked before the win is looked at.
-        LateFrame();
-        var r = Record.Level(level);
+        var r = Record.Level(won.Level);
         double time = Engine.Time.TimeAsDouble - _levelStart;
-        if (_gm != null && level == _level && time >= 0)
+        if (_session != null && won.Level == _level && time >= 0)
         {
             if (r.BestTime is { } best && time < best) SetNews("New best time", $"New best time: {FormatTime(time)}");
             if (r.BestTime == null || time < r.BestTime) r.BestTime = Math.Round(time, 3);
         }
-        int stars = Engine.Prefs.GetInt("stars" + (level - 1));
-        if (stars > r.BestStars)
+        if (won.Stars > r.BestStars)
         {
-            if (r.BestStars > 0) SetNews("New best stars", $"New best: {stars} stars");
-            r.BestStars = Math.Clamp(stars, 0, 3);
+            if (r.BestStars > 0) SetNews("New best stars", $"New best: {won.Stars} stars");
+            r.BestStars = Math.Clamp(won.Stars, 0, 3);
         }
         _dirty = true;
         Save();
@@ -191,35 +152,26 @@ public sealed partial class CareerSystem : EngineSystem
         return $"{s / 60}:{s % 60:00}";
     }
 
-    void Forget()
-    {
-        if (_weapon != null) _weapon.ShotResolved -= _onShot;
-        _gm = null;
-        _weapon = null;
-        _camera = null;
-        _thrower = null;
-        _enemies.Clear();
-        _dead.Clear();
-        _lastHit.Clear();
-    }
-
-    protected override void SceneUnloaded()
-    {
-        Forget();
-        Save();
-    }
+    protected override void SceneUnloaded() => Save();
 
     protected override void Shutdown()
     {
-        Forget();
         Save();
-        if (_onLog != null) Engine.Log.Written -= _onLog;
+        if (_events == null) return;
+        _events.LevelStarted -= _onStarted;
+        _events.ShotResolved -= _onShot;
+        _events.EnemyKilled -= _onKilled;
+        _events.GrenadeThrown -= _onGrenade;
+        _events.BulletCameraStarted -= _onCamera;
+        _events.LevelWon -= _onWon;
+        _events.LevelClosed -= _onClosed;
+        _events = null;
     }
 
     /// <summary>Writes stats.json when something changed since the last write.</summary>
     public void Save()
     {
         if (!_dirty || _path == null) return;
-        if (CareerFile.Save(_path, Record, Engine.Log)) _dirty = false;
+        if (CareerFile.Save(_path, Record, Engine.Log, Engine.Prefs.Status)) _dirty = false;
     }
 }

@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
 
@@ -33,7 +34,7 @@ public sealed class CheckpointControllerPlayer : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Tag != CheckpointTag || !IsCurrent(other.SceneObject)) return;
-        Prefs.SetInt("CurrentPoint", CurrentIndex);
+        GameModel.Of(Engine).Progress.CurrentPoint = CurrentIndex;
         CurrentCheckPoint?.SetActive(false);
         CurrentIndex++;
         CurrentCheckPoint = CurrentIndex < AllCurrentCheckPoint.Count ? AllCurrentCheckPoint[CurrentIndex] : null;

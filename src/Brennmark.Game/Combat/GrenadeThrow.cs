@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
 
@@ -19,8 +20,10 @@ internal static class GrenadeThrow
         var at = firePoint.Transform;
         var copy = thrower.Instantiate(template, at.Position, at.Rotation);
         var body = copy.GetComponent<PhysicsBody>();
-        // The impulse is given in the grenade's own axes, so the fire point's turn applies twice.
-        body?.AddRelativeForce(at.Forward * throwForce, ForceKind.Impulse);
+        // In world axes: the copy already stands turned as the fire point, and turning the impulse
+        // by it again would throw a grenade aimed to the right backward.
+        body?.AddForce(LevelRules.ThrowImpulse(at.Forward, throwForce), ForceKind.Impulse);
+        GameModel.Of(thrower.Engine).Play.OnGrenadeThrown(left);
         return left;
     }
 }

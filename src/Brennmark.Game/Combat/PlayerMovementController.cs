@@ -115,7 +115,7 @@ public sealed class PlayerMovementController : Behaviour
     /// <param name="stickRate">Degrees per second from the right stick; it turns by real time, once per frame.</param>
     void HandleRotation(Vector2 stickRate)
     {
-        Log.Info("rotaion");
+        Log.Debug("rotaion");
         // No turning while paused; otherwise a pointer movement turns by distance, not by time.
         float dt = Time.TimeScale > 0f ? PointerStep : 0f;
         // Zooming slows the stick in the same ratio as it slows a drag.

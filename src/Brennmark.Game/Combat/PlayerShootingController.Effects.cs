@@ -20,11 +20,15 @@ public sealed partial class PlayerShootingController
 
     Transform? MuzzleTransform => (bulletSpawnTransform ?? FirePoint)?.Transform;
 
+    // The flashes this weapon shows, so a weapon put away (the bullet camera) takes them with it.
+    [NotCopied] readonly List<SceneObject> _flashes = new();
+
     void ShowMuzzle()
     {
         var muzzle = MuzzleTransform;
         if (muzzle == null) return;
-        EffectTemplates.Spawn(Engine, EffectTemplates.MuzzleFlashTag, muzzle.Position, muzzle.Rotation);
+        _flashes.RemoveAll(static f => f.IsDestroyed || !f.ActiveSelf);
+        if (EffectTemplates.Spawn(Engine, EffectTemplates.MuzzleFlashTag, muzzle.Position, muzzle.Rotation) is { } flash) _flashes.Add(flash);
         // The breech sits a little behind the muzzle; the case lies across the barrel.
         var breech = muzzle.Position - muzzle.Forward * 0.45f + muzzle.Right * 0.05f;
         var shell = EffectTemplates.Spawn(Engine, EffectTemplates.ShellTag, breech, muzzle.Rotation * Rotations.Euler(0f, 90f, 0f));
@@ -32,6 +36,17 @@ public sealed partial class PlayerShootingController
         if (body == null) return;
         body.Velocity = Rotations.Rotate(muzzle.Rotation, ShellEjectVelocity);
         body.AngularVelocity = Rotations.Rotate(muzzle.Rotation, new Vector3(0f, 14f, 6f));
+    }
+
+    /// <summary>
+    /// The weapon is put away (a long shot's bullet camera takes the view): its flashes go with it,
+    /// or the first frame of the replay would show a flash with no gun behind it.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        foreach (var flash in _flashes)
+            if (!flash.IsDestroyed && flash.ActiveSelf) flash.SetActive(false);
+        _flashes.Clear();
     }
 
     /// <summary>Dust on a surface, blood on an enemy, facing back out of what was hit.</summary>

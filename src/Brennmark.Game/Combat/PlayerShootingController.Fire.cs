@@ -1,4 +1,3 @@
-using Brennmark.Platform.Input;
 using Brennmark.Platform.Numerics;
 
 namespace Brennmark.Game.Combat;
@@ -17,12 +16,12 @@ public sealed partial class PlayerShootingController
     protected override void Update()
     {
         bool sniper = GM != null && GM.SniperGun;
-        if (ShootBool && !LevelOver)
+        if (ShootBool && ControlsAct)
         {
             TimerToShot += Time.DeltaTime;
             if (TimerToShot >= TimerDelayValue)
             {
-                Log.Info("shootbool");
+                Log.Debug("shootbool");
                 FireOwedShots();
                 GM?.CalculateDamageValue();
                 GM?.DownPlayerHealth();
@@ -38,7 +37,7 @@ public sealed partial class PlayerShootingController
             GM?.DownPlayerZeroHealth();
         }
         GetInput();
-        if (Input.GetKeyDown(Key.E)) Shoot();
+        // E, the second one-shot key, is read with the other bindings by CombatKeys, in live play only.
     }
 
     /// <summary>The first shot fires as the hold time is reached; after it, the shots the game time since owes.</summary>
@@ -53,7 +52,7 @@ public sealed partial class PlayerShootingController
         {
             Shoot();
             // A long shot hands over to the bullet camera, which puts the weapon away.
-            if (!IsActiveAndEnabled || LevelOver) break;
+            if (!IsActiveAndEnabled || !ControlsAct) break;
         }
     }
 

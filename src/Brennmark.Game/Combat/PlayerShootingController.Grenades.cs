@@ -5,7 +5,7 @@ public sealed partial class PlayerShootingController
 {
     public void ThrowGarnade()
     {
-        if (LevelOver) return;
+        if (!ControlsAct) return;
         GrenadeNumber = GrenadeThrow.Throw(this, GrenadePref, FirePoint, GrenadeNumber, throwForce);
     }
 }

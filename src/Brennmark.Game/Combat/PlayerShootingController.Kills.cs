@@ -1,32 +1,56 @@
 using System.Collections;
+using Brennmark.Game.Level;
+using Brennmark.Platform.Scenes;
 using Brennmark.Platform.Timing;
 
 namespace Brennmark.Game.Combat;
 
 public sealed partial class PlayerShootingController
 {
-    /// <summary>Books a kill three seconds after it: hides the body, recounts, moves the level on.</summary>
+    /// <summary>Game seconds from a kill to its booking.</summary>
+    public const float BookingDelay = 3f;
+
+    // The bodies of kills waiting for their booking, oldest first: each kill books its own body.
+    [NotCopied] readonly Queue<SceneObject?> _bodiesToBook = new();
+
+    /// <summary>
+    /// Books a kill <see cref="BookingDelay"/> seconds from now, as every kill is booked, short or
+    /// long: that body is hidden, the counts refreshed, the wave or the level moved on.
+    /// </summary>
+    public void BookKillLater(SceneObject? body)
+    {
+        EnemyDealthFalse = body;
+        _bodiesToBook.Enqueue(body);
+        Invoke(nameof(KilledFalse), BookingDelay);
+    }
+
+    /// <summary>
+    /// Books a kill: hides its body (the oldest waiting; a call of the scene's own hides the one
+    /// in <see cref="EnemyDealthFalse"/>), recounts, moves the level on.
+    /// </summary>
     public void KilledFalse()
     {
-        EnemyDealthFalse?.SetActive(false);
+        var body = _bodiesToBook.Count > 0 ? _bodiesToBook.Dequeue() : EnemyDealthFalse;
+        if (body != null && !body.IsDestroyed) body.SetActive(false);
         if (GM == null) return;
         GM.CalculateDamageValue();
         GM.ViewKills();
         int waves = GM.CurrentLevel?.CurrentLevel.Count ?? 0;
-        Log.Info("GM.NoOfEnemiesLeft|" + GM.NoOfEnemiesLeft + "  |GM.CurrentWave-1|" + (GM.CurrentWave - 1)
+        Log.Debug("GM.NoOfEnemiesLeft|" + GM.NoOfEnemiesLeft + "  |GM.CurrentWave-1|" + (GM.CurrentWave - 1)
             + "                  |GM.CurrentWave-1| " + (GM.CurrentWave - 1) + "| GM.CurrentLevel.CurrentLevel.Length - 1|" + (waves - 1));
-        if (GM.NoOfEnemiesLeft <= 0 && GM.CurrentWave != waves) GM.CheckEnemyandMove();
+        var session = GM.Session;
+        if (session.WaveIsCleared) GM.CheckEnemyandMove();
         GM.CalculateDamageValue();
-        if (GM.NoOfEnemiesLeft <= 0 && GM.CurrentWave == waves)
+        if (session.LevelIsCleared)
         {
             if (PlayerAnimator != null) PlayerAnimator.Controller = LevelCompController;
-            GM.GUICode(6);
+            GM.GUICode(GuiCodes.LevelComplete);
         }
     }
 
     public void PlayerCanShotTrue()
     {
-        Log.Info("playercanshoot");
+        Log.Debug("playercanshoot");
         PlayerCanShoot = true;
     }
 

@@ -21,7 +21,7 @@ public sealed partial class PlayerShootingController
         var camera = Camera.Main(Engine);
         if (camera == null) return false;
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f) + viewportOffset);
-        return Engine.Physics().Raycast(ray, out hit);
+        return ViewRay.Cast(Engine, ray, out hit);
     }
 
     float DistanceFromMuzzle(Vector3 point)
@@ -44,11 +44,38 @@ public sealed partial class PlayerShootingController
         _warnedSounds = true;
     }
 
-    void ShowHealthBar(Vector3 at)
+    void ShowHealthBar(Vector3 at, Enemies.enemyControls? over)
     {
+        _barOver = over;
         if (EnemyHealthBar == null) return;
         EnemyHealthBar.SetActive(true);
         EnemyHealthBar.Transform.Position = at;
+    }
+
+    // The enemy the floating health bar stands over: the bar goes the moment that enemy dies.
+    [NotCopied] Enemies.enemyControls? _barOver;
+    [NotCopied] Model.PlayEvents? _deaths;
+    [NotCopied] Action<Model.EnemyKilled>? _onDeath;
+
+    void HearDeaths()
+    {
+        if (_deaths != null) return;
+        _deaths = Model.GameModel.Of(Engine).Play;
+        _onDeath = OnDeath;
+        _deaths.EnemyKilled += _onDeath;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_deaths != null) _deaths.EnemyKilled -= _onDeath;
+        _deaths = null;
+    }
+
+    void OnDeath(Model.EnemyKilled kill)
+    {
+        if (_barOver == null || !ReferenceEquals(kill.Enemy, _barOver)) return;
+        _barOver = null;
+        if (EnemyHealthBar != null && !EnemyHealthBar.IsDestroyed) EnemyHealthBar.SetActive(false);
     }
 
     void UpdateHealthBar(Enemies.enemyControls e)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Enemies;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
@@ -9,40 +10,39 @@ namespace Brennmark.Game.Combat;
 /// <summary>One shot along the view centre: long-range hits also fly a bullet; short-range hits resolve at once.</summary>
 public sealed partial class PlayerShootingController
 {
-    /// <summary>After each shot resolved: what the view centre hit (null for nothing) and its distance from the muzzle.</summary>
-    public event Action<SceneObject?, float>? ShotResolved;
     /// <summary>As each shot leaves the muzzle, before it resolves: a long shot's bullet camera puts the weapon away.</summary>
     public event Action? Firing;
 
+    /// <summary>The level session this weapon fights in; none outside a level.</summary>
+    LevelSession? Session => GM?.Session;
+
     public void Shoot()
     {
-        if (LevelOver) return;
+        if (!ControlsAct) return;
         ShowMuzzle();
         Firing?.Invoke();
-        SceneObject? target = null;
-        float distance = 0f;
         if (CastFromView(Vector3.Zero, out var hit))
         {
             hit = RagdollPart.AsBodyHit(hit);
             var obj = hit.SceneObject;
-            Log.Info(obj.Name);
+            Log.Debug(obj.Name);
             float d = DistanceFromMuzzle(hit.Point);
-            target = obj;
-            distance = d;
-            bool enemy = obj.CompareTag("Enemy");
-            if (enemy && d >= minDistanceToPlayAnimation) LongRangeHit(hit);
-            else if (enemy) ShortRangeHit(hit);
-            else ShowHit(hit);
+            bool far = LevelRules.IsLongRange(d, minDistanceToPlayAnimation);
+            // A corpse is struck as a wall is: it books nothing and flies no bullet.
+            var struck = Resolve(ShotTargets.KindOf(obj), ShotTargets.EnemyOf(obj), d, far);
+            if (struck == HitKind.None) ShowHit(hit);
+            else if (far) LongRangeHit(hit);
+            else ShortRangeHit(hit);
         }
+        else Session?.ResolveShot(HitKind.None, null, 0f, false);
         if (GM?.RelodIntText != null) GM.RelodIntText.Text = CounterOfRelod + "|" + RelodValue;
-        ShotResolved?.Invoke(target, distance);
     }
 
     void LongRangeHit(in RayHit hit)
     {
         var obj = hit.SceneObject;
         var e = obj.GetComponent<enemyControls>();
-        ShowHealthBar(obj.Transform.Position + new Vector3(0f, -5f, 0f));
+        ShowHealthBar(obj.Transform.Position + new Vector3(0f, -5f, 0f), ShotTargets.EnemyOf(obj));
         var animator = obj.GetComponent<AnimationStateMachine>() ?? e?.EnemyAnimator;
         if (animator != null) animator.Speed = 0f;
         // The reactions go first: the bullet camera puts the weapon away, and a put-away weapon starts no routine.
@@ -53,7 +53,7 @@ public sealed partial class PlayerShootingController
 
     void LongRangeReactions(SceneObject obj, enemyControls? e)
     {
-        if (obj.Name == "Headshot" && PlayerCanShoot)
+        if (obj.Name == EnemyHeads.LongRange && PlayerCanShoot)
         {
             ShakeCamera();
             Log.Info("Headshot");
@@ -84,9 +84,9 @@ public sealed partial class PlayerShootingController
     {
         ShowHit(hit);
         var obj = hit.SceneObject;
-        ShowHealthBar(obj.Transform.Position);
-        Log.Info(obj.Name);
-        if (obj.Name == "HeadShot" && PlayerCanShoot)
+        ShowHealthBar(obj.Transform.Position, ShotTargets.EnemyOf(obj));
+        Log.Debug(obj.Name);
+        if (obj.Name == EnemyHeads.ShortRange && PlayerCanShoot)
         {
             HeadShotAtShortRange(obj);
             return;
@@ -104,8 +104,7 @@ public sealed partial class PlayerShootingController
                 SetController(e, e.EnDeath);
                 Log.Info("ElseEnemy Killed health value" + e.healthValue);
                 DisarmReactions();
-                e.IsDead = true;
-                Invoke(nameof(KilledFalse), 3f);
+                if (Kill(e, headShot: false)) BookKillLater(obj);
                 PlayRandom(DeathSounds);
             }
             EnemyDealthFalse = obj;
@@ -133,8 +132,7 @@ public sealed partial class PlayerShootingController
         }
         Log.Info("Shootonhead");
         DisarmReactions();
-        if (p != null) p.IsDead = true;
-        Invoke(nameof(KilledFalse), 3f);
+        if (p == null || Kill(p, headShot: true)) BookKillLater(parent);
         PlayRandom(DeathSounds);
         var body = parent?.GetComponent<CapsuleCollider>();
         if (body != null) body.Enabled = false;
@@ -149,8 +147,21 @@ public sealed partial class PlayerShootingController
         if (GM != null) GM.HeadshotKills = true;
     }
 
-    /// <summary>The level has its outcome: no control fires again (a replayed kill would replay its camera).</summary>
-    bool LevelOver => GM != null && GM.LevelEnded;
+    /// <summary>What the shot struck, by the session's rule; outside a level by the same rule without its events.</summary>
+    HitKind Resolve(HitKind kind, enemyControls? enemy, float distance, bool far) =>
+        Session?.ResolveShot(kind, enemy, distance, far) ?? LevelRules.Struck(kind, enemy is { IsDead: true });
+
+    /// <summary>Whether the controls act (the session's rule); outside a level they always do.</summary>
+    bool ControlsAct => Session?.ControlsAct ?? true;
+
+    /// <summary>The enemy dies; in a level the session books the kill. True when it was alive.</summary>
+    bool Kill(enemyControls e, bool headShot)
+    {
+        if (Session is { } session) return session.Kill(e, headShot);
+        bool wasAlive = !e.IsDead;
+        e.IsDead = true;
+        return wasAlive;
+    }
 
     /// <summary>Disarms the kill reactions; they re-arm half a second later.</summary>
     void DisarmReactions()

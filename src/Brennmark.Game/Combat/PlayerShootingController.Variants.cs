@@ -30,18 +30,24 @@ public sealed partial class PlayerShootingController
 
     public void ShootDuplicate()
     {
-        if (LevelOver) return;
+        if (!ControlsAct) return;
         ShowMuzzle();
         if (!CastFromView(Vector3.Zero, out var hit)) return;
         var obj = hit.SceneObject;
-        Log.Info(obj.Name);
+        Log.Debug(obj.Name);
+        // A corpse takes no more shots: nothing is booked, no bullet flies.
+        if (ShotTargets.EnemyOf(obj) is { IsDead: true })
+        {
+            ShowHit(hit);
+            return;
+        }
         if (DistanceFromMuzzle(hit.Point) >= minDistanceToPlayAnimation)
         {
             ShowHitOnArrival(LaunchBullet(hit), hit);
             Log.Info("If_EnemyShooted");
             if (!obj.CompareTag("Enemy")) return;
             var e = obj.GetComponent<enemyControls>();
-            if (obj.Name == "Headshot")
+            if (obj.Name == EnemyHeads.LongRange)
             {
                 ShakeCamera();
                 Log.Info("Headshot");
@@ -58,7 +64,7 @@ public sealed partial class PlayerShootingController
         }
         ShowHit(hit);
         if (!obj.CompareTag("Enemy")) return;
-        if (obj.Name == "HeadShot")
+        if (obj.Name == EnemyHeads.ShortRange)
         {
             var parent = obj.Transform.Parent?.SceneObject;
             var p = parent?.GetComponent<enemyControls>();
@@ -66,8 +72,7 @@ public sealed partial class PlayerShootingController
             EnemyDealthFalse = parent;
             Log.Info("Headshot");
             p?.TriggerAnimation("Death_L");
-            if (p != null) p.IsDead = true;
-            Invoke(nameof(KilledFalse), 3f);
+            if (p == null || Kill(p, headShot: true)) BookKillLater(parent);
             PlayRandom(DeathSounds);
         }
         DuplicateBodyHit(hit);
@@ -84,8 +89,7 @@ public sealed partial class PlayerShootingController
             ShakeCamera();
             e.TriggerAnimation("Death_L");
             Log.Info("ElseEnemy Killed health value" + e.healthValue);
-            e.IsDead = true;
-            Invoke(nameof(KilledFalse), 3f);
+            if (Kill(e, headShot: false)) BookKillLater(obj);
             PlayRandom(DeathSounds);
             EnemyDealthFalse = obj;
         }
@@ -100,7 +104,7 @@ public sealed partial class PlayerShootingController
     /// <summary>Flies the bullet camera at whatever lies far enough along the offset view line.</summary>
     public void EnemyShoot()
     {
-        if (LevelOver) return;
+        if (!ControlsAct) return;
         if (!CastFromView(Ofset, out var hit)) return;
         if (DistanceFromMuzzle(hit.Point) < minDistanceToPlayAnimation) return;
         ShowMuzzle();

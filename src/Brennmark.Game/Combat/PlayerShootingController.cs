@@ -62,6 +62,7 @@ public sealed partial class PlayerShootingController : Behaviour
 
     protected override void Start()
     {
+        HearDeaths();
         int i = SavedChoice.Character(Engine, Players.Count);
         PlayerAnimator = i >= 0 ? Players[i].GetComponent<AnimationStateMachine>() : null;
         if (PlayerAnimator == null) Log.Warn($"No character animation state machine for character {i}");

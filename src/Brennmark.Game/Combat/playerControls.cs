@@ -31,12 +31,12 @@ public sealed class playerControls : Behaviour
         {
             GameManagerInstance.CalculateDamageValue();
             GameManagerInstance.DownPlayerHealth();
-            Log.Info("shootdownhealth");
+            Log.Debug("shootdownhealth");
         }
         else
         {
             GameManagerInstance.DownPlayerZeroHealth();
-            Log.Info("shootdownhealthzero");
+            Log.Debug("shootdownhealthzero");
         }
     }
 }

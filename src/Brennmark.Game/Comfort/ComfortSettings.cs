@@ -36,9 +36,14 @@ public sealed partial class ComfortSettings
         var existing = engine.Services.Get<ComfortSettings>();
         if (existing != null) return existing;
         var path = SettingsFile.PathIn(engine.Options.DataDir);
-        var comfort = new ComfortSettings(engine, SettingsFile.Load(engine.Log, path, out var rejected), path) { _keepOriginalOnSave = rejected };
+        var settings = SettingsFile.Load(engine.Log, path, out var rejected);
+        // A file may hold what the panel refuses (an older game allowed Pause on a mouse button).
+        if (BindingRules.Repair(settings, engine.Log, engine.Options.Debug)) rejected = true;
+        var comfort = new ComfortSettings(engine, settings, path) { _keepOriginalOnSave = rejected };
         engine.Services.Add(comfort);
         engine.GetSystem<ComfortSystem>();
+        // Each scene's prompts name the keys as the layout stands when it opens.
+        engine.SceneLoader.SceneLoaded += _ => comfort.Labels.RequestRefresh();
         return comfort;
     }
 
@@ -100,7 +105,7 @@ public sealed partial class ComfortSettings
 
     public void Save()
     {
-        if (SettingsFile.Save(_engine.Log, FilePath, Settings, _keepOriginalOnSave)) _keepOriginalOnSave = false;
+        if (SettingsFile.Save(_engine.Log, FilePath, Settings, _keepOriginalOnSave, _engine.Prefs.Status)) _keepOriginalOnSave = false;
     }
 
     /// <summary>Back to the defaults, saved.</summary>
@@ -118,5 +123,5 @@ public sealed partial class ComfortSettings
         RaiseChanged();
     }
 
-    void RaiseChanged() => Changed?.Invoke();
+    internal void RaiseChanged() => Changed?.Invoke();
 }

@@ -8,10 +8,10 @@ public sealed partial class ComfortSettingsPanel
 {
     // Columns, in panel pixels from its centre: setting names, their controls, then the bindings.
     const float NameX = -Width / 2 + 20, NameWidth = 250, ControlX = -140, FieldX = 45;
-    const float ActionX = 180, KeyX = 345, PadX = 490;
-    const float FontSize = 20f;
+    const float ActionX = 170, ActionWidth = 150, KeyX = 296, KeyWidth = 110, SecondKeyX = 410, PadX = 516, PadWidth = 84;
+    const float FontSize = 20f, HeadingSize = 18f;
 
-    void Populate(Scene s, Transform root)
+    void Populate(Scene s, Transform root, bool withSound)
     {
         float y = Height / 2 - 40;
         Heading(s, root, "Settings", new Vector2(0, y));
@@ -33,14 +33,26 @@ public sealed partial class ComfortSettingsPanel
         ly = ToggleRow(s, root, "PauseUnfocused", "Pause in background", ly, p => p.PauseWhenUnfocused, (p, v) => p.PauseWhenUnfocused = v);
         ly = ToggleRow(s, root, "MuteUnfocused", "Mute in background", ly, p => p.MuteWhenUnfocused, (p, v) => p.MuteWhenUnfocused = v);
         ly = ToggleRow(s, root, "BulletCameraSkip", "Skip bullet camera", ly, p => p.BulletCameraSkip, (p, v) => p.BulletCameraSkip = v);
-        SliderRow(s, root, "BulletCameraSpeed", "Bullet camera speed", ly, PlayerSettings.MinBulletCameraSpeed, PlayerSettings.MaxBulletCameraSpeed, 0.05f, p => p.BulletCameraSpeed, (p, v) => p.BulletCameraSpeed = v);
+        ly = SliderRow(s, root, "BulletCameraSpeed", "Bullet camera speed", ly, PlayerSettings.MinBulletCameraSpeed, PlayerSettings.MaxBulletCameraSpeed, 0.05f, p => p.BulletCameraSpeed, (p, v) => p.BulletCameraSpeed = v);
+        ly = CycleRow(s, root, TouchButtonsRowName, "On-screen buttons", ly, () => Comfort.Settings.TouchButtons.ToString(),
+            () => Comfort.Settings.TouchButtons = (TouchButtonsMode)(((int)Comfort.Settings.TouchButtons + 1) % 3));
+        if (withSound)
+        {
+            ly = SoundRow(s, root, MusicRowName, "Music", ly, () => Sound.MusicOn, () => Sound.Music, Sound.SwitchMusic, Sound.SlideMusic);
+            SoundRow(s, root, SoundRowName, "Sound", ly, () => Sound.SoundOn, () => Sound.Effects, Sound.SwitchSound, Sound.SlideSound);
+        }
 
         float ry = y;
-        Label(s, root, "ControlsHeading", "Action", new Vector2(ActionX, ry), new Vector2(140, RowHeight), FontSize, TextAlignment.MiddleLeft).Bold = true;
-        Label(s, root, "KeysHeading", "Keyboard / mouse", new Vector2(KeyX, ry), new Vector2(170, RowHeight), FontSize).Bold = true;
-        Label(s, root, "PadHeading", "Pad", new Vector2(PadX, ry), new Vector2(90, RowHeight), FontSize).Bold = true;
+        Label(s, root, "ControlsHeading", "Action", new Vector2(ActionX, ry), new Vector2(ActionWidth, RowHeight), HeadingSize, TextAlignment.MiddleLeft).Bold = true;
+        Label(s, root, "KeysHeading", "Key / mouse", new Vector2(KeyX, ry), new Vector2(KeyWidth, RowHeight), HeadingSize).Bold = true;
+        Label(s, root, "SecondKeysHeading", "2nd key", new Vector2(SecondKeyX, ry), new Vector2(KeyWidth, RowHeight), HeadingSize).Bold = true;
+        Label(s, root, "PadHeading", "Pad", new Vector2(PadX, ry), new Vector2(PadWidth, RowHeight), HeadingSize).Bold = true;
         ry -= RowHeight + 4;
         foreach (var action in Enum.GetValues<GameAction>()) ry = BindingRow(s, root, action, ry);
+
+        // What to press while a key is being chosen, and why a choice was refused.
+        CaptureLineLabel = Label(s, root, CaptureLineName, "", new Vector2((NameX + 300) / 2, -Height / 2 + 24), new Vector2(300 - NameX, RowHeight), 18f, TextAlignment.MiddleLeft);
+        CaptureLineLabel.Color = Accent;
 
         var reset = ButtonAt(s, root, "ResetDefaults", "Defaults", new Vector2(Width / 2 - 140, -Height / 2 + 40), new Vector2(200, 48));
         reset.onClick.AddListener(Comfort.ResetToDefaults);
@@ -75,6 +87,34 @@ public sealed partial class ComfortSettingsPanel
         plus.onClick.AddListener(() => { set(Comfort.Settings, Math.Clamp(Round(get(Comfort.Settings) + step), min, max)); Comfort.Commit(); });
         Sliders.Add((slider, get));
         Fields.Add((field, get));
+        return y - RowHeight;
+    }
+
+    /// <summary>A part of the sound (music or effects): its switch, then its volume's slider and value, as the menu's settings have them.</summary>
+    float SoundRow(Scene s, Transform root, string name, string text, float y, Func<bool> on, Func<float> volume, Action<bool> setOn, Action<float> setVolume)
+    {
+        NameLabel(s, root, name, text, y);
+        var box = NewRect(s, name + "Toggle", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(ControlX - 122, y), new Vector2(32, 32));
+        box.SceneObject.AddComponent<Image>().Color = Control;
+        var check = NewRect(s, name + "ToggleCheck", box.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(20, 20));
+        var checkImage = check.SceneObject.AddComponent<Image>();
+        checkImage.Color = Accent;
+        var toggle = box.SceneObject.AddComponent<Toggle>();
+        toggle.Graphic = checkImage;
+        var bar = NewRect(s, name + "Slider", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(ControlX + 17, y), new Vector2(214, 14));
+        bar.SceneObject.AddComponent<Image>().Color = Control;
+        var fill = NewRect(s, name + "SliderFill", bar.Transform, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
+        fill.Pivot = new Vector2(0f, 0.5f);
+        fill.SceneObject.AddComponent<Image>().Color = Accent;
+        var handle = NewRect(s, name + "SliderHandle", bar.Transform, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(16, 16));
+        handle.SceneObject.AddComponent<Image>().Color = Text;
+        var slider = bar.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill; slider.HandleRect = handle;
+        slider.MinValue = 0f; slider.MaxValue = 1f;
+        var value = Label(s, root, name + "Value", "", new Vector2(FieldX, y), new Vector2(80, 32), FontSize);
+        toggle.onValueChanged.AddListener(v => setOn(v));
+        slider.onValueChanged.AddListener(v => setVolume(Round(v)));
+        SoundControls.Add((toggle, slider, value, on, volume));
         return y - RowHeight;
     }
 
@@ -120,24 +160,22 @@ public sealed partial class ComfortSettingsPanel
 
     float BindingRow(Scene s, Transform root, GameAction action, float y)
     {
-        Label(s, root, action + "Label", ActionName(action), new Vector2(ActionX, y), new Vector2(140, RowHeight), FontSize, TextAlignment.MiddleLeft);
-        var key = ButtonAt(s, root, "Bind" + action + "Key", "", new Vector2(KeyX, y), new Vector2(170, 32));
-        var pad = ButtonAt(s, root, "Bind" + action + "Pad", "", new Vector2(PadX, y), new Vector2(90, 32));
-        key.onClick.AddListener(() => { Comfort.BeginCapture(action, gamepad: false, _ => Refresh()); Refresh(); });
-        pad.onClick.AddListener(() => { Comfort.BeginCapture(action, gamepad: true, _ => Refresh()); Refresh(); });
-        Labels.Add((key.SceneObject.GetComponentInChildren<TextLabel>()!, () => Capturing(action, false) ? "press a key..." : Comfort.KeyPrompt(action)));
-        Labels.Add((pad.SceneObject.GetComponentInChildren<TextLabel>()!, () => Capturing(action, true) ? "press..." : Comfort.PadPrompt(action)));
+        Label(s, root, action + "Label", GameActionNames.Of(action), new Vector2(ActionX, y), new Vector2(ActionWidth, RowHeight), FontSize, TextAlignment.MiddleLeft);
+        BindingButton(s, root, action, BindingSlot.Key, "Bind" + action + "Key", new Vector2(KeyX, y), KeyWidth);
+        BindingButton(s, root, action, BindingSlot.SecondKey, "Bind" + action + "SecondKey", new Vector2(SecondKeyX, y), KeyWidth);
+        BindingButton(s, root, action, BindingSlot.Pad, "Bind" + action + "Pad", new Vector2(PadX, y), PadWidth);
         return y - RowHeight;
     }
 
-    static string ActionName(GameAction action) => action switch
+    void BindingButton(Scene s, Transform root, GameAction action, BindingSlot slot, string name, Vector2 pos, float width)
     {
-        GameAction.SingleShot => "Single shot",
-        GameAction.SaveClip => "Save clip",
-        _ => action.ToString(),
-    };
+        var button = ButtonAt(s, root, name, "", pos, new Vector2(width, 32));
+        button.onClick.AddListener(() => { Comfort.BeginCapture(action, slot, _ => Refresh()); Refresh(); });
+        Labels.Add((button.SceneObject.GetComponentInChildren<TextLabel>()!, () =>
+            Capturing(action, slot) ? "press..." : slot == BindingSlot.Pad ? Comfort.PadPrompt(action) : Comfort.KeyPrompt(action, slot)));
+    }
 
-    bool Capturing(GameAction action, bool pad) => Comfort.CapturingAction == action && Comfort.CapturingPad == pad;
+    bool Capturing(GameAction action, BindingSlot slot) => Comfort.CapturingAction == action && Comfort.CapturingSlot == slot;
 
     static Button ButtonAt(Scene s, Transform root, string name, string text, Vector2 pos, Vector2 size)
     {

@@ -6,7 +6,8 @@ namespace Brennmark.Game.Comfort;
 
 /// <summary>
 /// The comfort settings' part in the frame (step 1, after input): finishes "press a key"
-/// captures and mutes the game while the window is in the background, when the player asked for it.
+/// captures, passes new key names on to the prompts, and mutes the game while the window is in
+/// the background, when the player asked for it.
 /// </summary>
 public sealed class ComfortSystem : EngineSystem
 {
@@ -14,6 +15,7 @@ public sealed class ComfortSystem : EngineSystem
     public override int Order => 100;
 
     bool _mutedByFocus;
+    int _labelsSeen;
 
     /// <summary>True while this system holds the master mute because the window lost focus.</summary>
     public bool MutedByFocus => _mutedByFocus;
@@ -23,6 +25,9 @@ public sealed class ComfortSystem : EngineSystem
         var comfort = ComfortSettings.Of(Engine);
         if (comfort == null) return;
         comfort.PollCapture();
+        // New names for the keys (another layout) rewrite every prompt, as a rebind does.
+        int labels = comfort.Labels.Version;
+        if (labels != _labelsSeen) { _labelsSeen = labels; comfort.RaiseChanged(); }
 
         bool focused = WindowFocus.Of(Engine).Focused;
         var listener = Engine.GetSystem<AudioSystem>().Listener;

@@ -39,8 +39,8 @@ public sealed record GraphicsQuality(string Name, float RenderScale, int AntiAli
         }
     }
 
-    /// <summary>The settings panel's line on what the options cost.</summary>
-    public static string CostNote => $"High: {High.Cost} · Medium: {Medium.Cost} · Low: {Low.Cost}";
+    /// <summary>The settings panel's note on what the options cost, two lines so it fits the panel.</summary>
+    public static string CostNote => $"High: {High.Cost}\nMedium: {Medium.Cost} · Low: {Low.Cost}";
 
     /// <summary>What the renderer is asked to spend for this option.</summary>
     public RenderQuality Render { get; } = new(Name, RenderScale, AntiAliasing, FogDistance, DrawDistance);

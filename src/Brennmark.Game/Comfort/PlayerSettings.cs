@@ -26,7 +26,12 @@ public sealed class PlayerSettings
 
     // ---- controls ----
     public readonly Dictionary<GameAction, InputBinding> Keys = DefaultKeys();
+    /// <summary>A second key per action, mostly unbound (One shot has E beside V, Full screen Alt+Enter beside F11).</summary>
+    public readonly Dictionary<GameAction, InputBinding> SecondKeys = DefaultSecondKeys();
     public readonly Dictionary<GameAction, GamepadButton> Pad = DefaultPad();
+
+    /// <summary>The keys of <paramref name="slot"/> (the first or the second key).</summary>
+    public Dictionary<GameAction, InputBinding> KeysIn(BindingSlot slot) => slot == BindingSlot.SecondKey ? SecondKeys : Keys;
 
     // ---- window ----
     public WindowMode WindowMode = WindowMode.Windowed;
@@ -44,6 +49,10 @@ public sealed class PlayerSettings
     public bool PauseWhenUnfocused = true;
     public bool MuteWhenUnfocused;
 
+    // ---- HUD ----
+    /// <summary>When the HUD's on-screen buttons show; see <see cref="TouchButtonsMode"/>.</summary>
+    public TouchButtonsMode TouchButtons = TouchButtonsMode.Automatic;
+
     // ---- bullet camera ----
     /// <summary>When set, the <see cref="GameAction.Skip"/> binding ends the bullet camera early.</summary>
     public bool BulletCameraSkip;
@@ -58,10 +67,26 @@ public sealed class PlayerSettings
         [GameAction.Zoom] = InputBinding.OfMouse(1),
         [GameAction.Reload] = InputBinding.OfKey(Key.R),
         [GameAction.Pause] = InputBinding.OfKey(Key.Escape),
-        // Not Space: that is the ragdoll's debug key.
+        // Not Space: that is the ragdoll's key in --debug runs.
         [GameAction.Skip] = InputBinding.OfKey(Key.Tab),
         [GameAction.SaveClip] = InputBinding.OfKey(Key.C),
+        [GameAction.FrameCounter] = InputBinding.OfKey(Key.F3),
+        [GameAction.FullScreen] = InputBinding.OfKey(Key.F11),
+        [GameAction.Screenshot] = InputBinding.OfKey(Key.F12),
     };
+
+    public static Dictionary<GameAction, InputBinding> DefaultSecondKeys()
+    {
+        var keys = new Dictionary<GameAction, InputBinding>();
+        foreach (var action in Enum.GetValues<GameAction>()) keys[action] = InputBinding.Unbound;
+        keys[GameAction.SingleShot] = InputBinding.OfKey(Key.E);
+        keys[GameAction.FullScreen] = InputBinding.OfKey(Key.Return, KeyModifier.Alt);
+        return keys;
+    }
+
+    /// <summary>The default of one slot (<see cref="InputBinding.Unbound"/> for most second keys).</summary>
+    public static InputBinding DefaultKey(GameAction action, BindingSlot slot) =>
+        (slot == BindingSlot.SecondKey ? DefaultSecondKeys() : DefaultKeys())[action];
 
     public static Dictionary<GameAction, GamepadButton> DefaultPad() => new()
     {
@@ -73,5 +98,8 @@ public sealed class PlayerSettings
         [GameAction.Pause] = GamepadButton.Start,
         [GameAction.Skip] = GamepadButton.South,
         [GameAction.SaveClip] = GamepadButton.DPadDown,
+        [GameAction.FrameCounter] = GamepadButton.None,
+        [GameAction.FullScreen] = GamepadButton.None,
+        [GameAction.Screenshot] = GamepadButton.None,
     };
 }

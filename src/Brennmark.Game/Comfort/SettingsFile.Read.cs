@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Brennmark.Platform.Diagnostics;
 using Brennmark.Platform.Input.Bindings;
@@ -6,25 +7,57 @@ namespace Brennmark.Game.Comfort;
 
 public static partial class SettingsFile
 {
-    /// <summary>Reads field by field; a bad field keeps its default and gets one warning naming it.</summary>
+    /// <summary>Reads field by field; a bad field keeps its default, and one warning names them all.</summary>
     sealed class Reader
     {
         readonly Log _log;
         readonly string _path;
+        readonly List<string> _refused = new();
 
         public Reader(Log log, string path) { _log = log; _path = path; }
 
-        public bool Rejected { get; private set; }
+        public bool Rejected => _refused.Count > 0;
 
-        void Bad(string field, string why)
+        void Bad(string field, string why) => _refused.Add($"field \"{field}\" {why}");
+
+        /// <summary>The one warning for the fields refused, if any.</summary>
+        public void Report()
         {
-            Rejected = true;
-            _log.Warn($"Settings '{_path}': field \"{field}\" {why}; using its default");
+            if (_refused.Count == 0) return;
+            _log.Warn($"Settings '{_path}': {string.Join("; ", _refused)}; {(_refused.Count == 1 ? "it keeps its" : "they keep their")} default" +
+                "; the player's version is kept aside when the file is next written");
+        }
+
+        /// <summary>The object's properties with names that are text; one that is not is refused by its place.</summary>
+        IEnumerable<(string Name, JsonElement Value)> Fields(JsonElement e, string prefix)
+        {
+            int n = 0;
+            foreach (var p in e.EnumerateObject())
+            {
+                n++;
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException) { Bad($"{prefix}#{n}", "has a name that is not UTF-8 text"); continue; }
+                yield return (name, p.Value);
+            }
+        }
+
+        static string? Text(JsonElement v)
+        {
+            if (v.ValueKind != JsonValueKind.String) return null;
+            try { return v.GetString(); }
+            catch (InvalidOperationException) { return null; }
+        }
+
+        static string Raw(JsonElement v)
+        {
+            try { var raw = v.GetRawText(); return raw.Length <= 40 ? raw : raw[..40] + "…"; }
+            catch (InvalidOperationException) { return "text that is not UTF-8"; }
         }
 
         public void ReadAll(JsonElement root, PlayerSettings s)
         {
-            foreach (var p in root.EnumerateObject())
+            foreach (var p in Fields(root, ""))
             {
                 switch (p.Name)
                 {
@@ -34,12 +67,13 @@ public static partial class SettingsFile
                     case "window": Section(p, ReadWindow, s); break;
                     case "focus": Section(p, ReadFocus, s); break;
                     case "bulletCamera": Section(p, ReadBulletCamera, s); break;
+                    case "hud": Section(p, ReadHud, s); break;
                     default: Bad(p.Name, "is unknown"); break;
                 }
             }
         }
 
-        void Section(JsonProperty p, Action<JsonElement, PlayerSettings> read, PlayerSettings s)
+        void Section((string Name, JsonElement Value) p, Action<JsonElement, PlayerSettings> read, PlayerSettings s)
         {
             if (p.Value.ValueKind != JsonValueKind.Object) { Bad(p.Name, "is not an object"); return; }
             read(p.Value, s);
@@ -47,7 +81,7 @@ public static partial class SettingsFile
 
         void ReadAim(JsonElement e, PlayerSettings s)
         {
-            foreach (var p in e.EnumerateObject())
+            foreach (var p in Fields(e, "aim."))
             {
                 switch (p.Name)
                 {
@@ -62,25 +96,25 @@ public static partial class SettingsFile
 
         void ReadBindings(JsonElement e, PlayerSettings s)
         {
-            foreach (var p in e.EnumerateObject())
+            foreach (var p in Fields(e, "bindings."))
             {
-                if (p.Name is not ("keyboard" or "gamepad")) { Bad("bindings." + p.Name, "is unknown"); continue; }
+                if (p.Name is not ("keyboard" or "keyboard2" or "gamepad")) { Bad("bindings." + p.Name, "is unknown"); continue; }
                 if (p.Value.ValueKind != JsonValueKind.Object) { Bad("bindings." + p.Name, "is not an object"); continue; }
                 bool pad = p.Name == "gamepad";
-                foreach (var b in p.Value.EnumerateObject())
+                foreach (var b in Fields(p.Value, $"bindings.{p.Name}."))
                 {
                     var field = $"bindings.{p.Name}.{b.Name}";
                     if (!Enum.TryParse<GameAction>(b.Name, ignoreCase: false, out var action) || int.TryParse(b.Name, out _)) { Bad(field, "is not an action"); continue; }
-                    var text = b.Value.ValueKind == JsonValueKind.String ? b.Value.GetString() : null;
+                    var text = Text(b.Value);
                     if (pad)
                     {
                         if (GamepadLabels.TryParse(text, out var button)) s.Pad[action] = button;
-                        else Bad(field, $"is not a pad button ({b.Value.GetRawText()})");
+                        else Bad(field, $"is not a pad button ({Raw(b.Value)})");
                     }
                     else
                     {
-                        if (InputBinding.TryParse(text, out var binding)) s.Keys[action] = binding;
-                        else Bad(field, $"is not a key or mouse button ({b.Value.GetRawText()})");
+                        if (InputBinding.TryParse(text, out var binding)) (p.Name == "keyboard2" ? s.SecondKeys : s.Keys)[action] = binding;
+                        else Bad(field, $"is not a key or mouse button ({Raw(b.Value)})");
                     }
                 }
             }
@@ -88,13 +122,13 @@ public static partial class SettingsFile
 
         void ReadWindow(JsonElement e, PlayerSettings s)
         {
-            foreach (var p in e.EnumerateObject())
+            foreach (var p in Fields(e, "window."))
             {
                 switch (p.Name)
                 {
                     case "mode":
-                        if (p.Value.ValueKind == JsonValueKind.String && Enum.TryParse<WindowMode>(p.Value.GetString(), false, out var mode)
-                            && Enum.IsDefined(mode) && !int.TryParse(p.Value.GetString(), out _)) s.WindowMode = mode;
+                        var modeText = Text(p.Value);
+                        if (Enum.TryParse<WindowMode>(modeText, false, out var mode) && Enum.IsDefined(mode) && !int.TryParse(modeText, out _)) s.WindowMode = mode;
                         else Bad("window.mode", "is not Windowed, Borderless or Fullscreen");
                         break;
                     case "width": Int("window.width", p.Value, PlayerSettings.MinWindowSize, PlayerSettings.MaxWindowSize, ref s.WindowWidth); break;
@@ -113,7 +147,7 @@ public static partial class SettingsFile
 
         void ReadFocus(JsonElement e, PlayerSettings s)
         {
-            foreach (var p in e.EnumerateObject())
+            foreach (var p in Fields(e, "focus."))
             {
                 switch (p.Name)
                 {
@@ -126,7 +160,7 @@ public static partial class SettingsFile
 
         void ReadBulletCamera(JsonElement e, PlayerSettings s)
         {
-            foreach (var p in e.EnumerateObject())
+            foreach (var p in Fields(e, "bulletCamera."))
             {
                 switch (p.Name)
                 {
@@ -137,17 +171,35 @@ public static partial class SettingsFile
             }
         }
 
+        void ReadHud(JsonElement e, PlayerSettings s)
+        {
+            foreach (var p in e.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case "touchButtons":
+                        if (p.Value.ValueKind == JsonValueKind.String && Enum.TryParse<TouchButtonsMode>(p.Value.GetString(), false, out var mode)
+                            && Enum.IsDefined(mode) && !int.TryParse(p.Value.GetString(), out _)) s.TouchButtons = mode;
+                        else Bad("hud.touchButtons", "is not Automatic, Always or Never");
+                        break;
+                    default: Bad("hud." + p.Name, "is unknown"); break;
+                }
+            }
+        }
+
         void Float(string field, JsonElement v, float min, float max, ref float target)
         {
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d)) { Bad(field, "is not a number"); return; }
-            if (!(d >= min && d <= max)) { Bad(field, $"is {d}, outside {min} to {max}"); return; }
-            target = (float)d;
+            // Compared as the float it is kept as: the 0.05 written for the lowest setting is a little under 0.05f as a double.
+            float f = (float)d;
+            if (!(f >= min && f <= max)) { Bad(field, $"is {Raw(v)}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}"); return; }
+            target = f;
         }
 
         void Int(string field, JsonElement v, int min, int max, ref int target)
         {
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) { Bad(field, "is not a whole number"); return; }
-            if (i < min || i > max) { Bad(field, $"is {i}, outside {min} to {max}"); return; }
+            if (i < min || i > max) { Bad(field, $"is {i.ToString(CultureInfo.InvariantCulture)}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}"); return; }
             target = i;
         }
 

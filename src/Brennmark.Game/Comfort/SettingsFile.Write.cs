@@ -20,6 +20,9 @@ public static partial class SettingsFile
         w.WriteStartObject("keyboard");
         foreach (var action in Enum.GetValues<GameAction>()) w.WriteString(action.ToString(), s.Keys[action].Name);
         w.WriteEndObject();
+        w.WriteStartObject("keyboard2");
+        foreach (var action in Enum.GetValues<GameAction>()) w.WriteString(action.ToString(), s.SecondKeys[action].Name);
+        w.WriteEndObject();
         w.WriteStartObject("gamepad");
         foreach (var action in Enum.GetValues<GameAction>()) w.WriteString(action.ToString(), s.Pad[action].ToString());
         w.WriteEndObject();
@@ -41,6 +44,10 @@ public static partial class SettingsFile
         w.WriteStartObject("focus");
         w.WriteBoolean("pause", s.PauseWhenUnfocused);
         w.WriteBoolean("mute", s.MuteWhenUnfocused);
+        w.WriteEndObject();
+
+        w.WriteStartObject("hud");
+        w.WriteString("touchButtons", s.TouchButtons.ToString());
         w.WriteEndObject();
 
         w.WriteStartObject("bulletCamera");

@@ -1,8 +1,9 @@
 using Brennmark.Platform;
+using Brennmark.Platform.Scenes;
 
 namespace Brennmark.Game.Content;
 
-/// <summary>Registers every scene of the game with the engine.</summary>
+/// <summary>Registers every scene of the game with the engine, each complete whichever comes first.</summary>
 public static class GameScenes
 {
     public const string Splash = "Splash";
@@ -15,15 +16,30 @@ public static class GameScenes
 
     public static void RegisterAll(Engine engine)
     {
-        Career.CareerSystem.Install(engine);
+        GameServices.Install(engine);
         Graphics.GraphicsOption.Install(engine);
-        engine.Scenes.Register(Splash, Content.Splash.SplashScene.Build);
-        engine.Scenes.Register(MainMenu, Menu.MainMenuScene.Build);
-        engine.Scenes.Register(Map, Content.GamePlay.GamePlayScene.Build);
-        engine.Scenes.Register(GamePlay, Content.GamePlay.GamePlayScene.Build);
-        engine.Scenes.Register(Practice.PracticeScene.Name, Practice.PracticeScene.Build);
-        engine.Scenes.Register(Menu.AdsTestScene.Name, Menu.AdsTestScene.Build);
+        Register(engine, Splash, Content.Splash.SplashScene.Build);
+        Register(engine, MainMenu, Menu.MainMenuScene.Build);
+        Register(engine, Map, Content.GamePlay.GamePlayScene.Build);
+        Register(engine, GamePlay, Content.GamePlay.GamePlayScene.Build);
+        Register(engine, Practice.PracticeScene.Name, Steps(Practice.PracticeScene.Build));
+        Register(engine, Menu.AdsTestScene.Name, Steps(Menu.AdsTestScene.Build));
         // Known from the first scene on, so --autoplay started at the splash plays too.
         if (engine.Services.Get<Platform.Scripting.IAutoplayer>() == null) engine.Services.Add<Platform.Scripting.IAutoplayer>(new Autoplay.Autoplayer());
     }
+
+    static void Register(Engine engine, string name, SceneBuilder build) =>
+        engine.Scenes.Register(name, scene => WithRunObjects(scene, build));
+
+    static IEnumerable<float> WithRunObjects(Scene scene, SceneBuilder build)
+    {
+        GameServices.AddRunObjects(scene);
+        foreach (float progress in build(scene)) yield return progress;
+    }
+
+    static SceneBuilder Steps(Action<Scene> build) => scene =>
+    {
+        build(scene);
+        return Array.Empty<float>();
+    };
 }

@@ -5,8 +5,8 @@ using Brennmark.Platform.Scenes;
 namespace Brennmark.Game.Enemies;
 
 /// <summary>
-/// Switches the enemy's body parts between animated (kinematic) and simulated. Space drops every
-/// enemy into its ragdoll, a debug key.
+/// Switches the enemy's body parts between animated (kinematic) and simulated. In --debug runs
+/// Space drops every enemy into its ragdoll.
 /// </summary>
 public sealed class RagdollController : Behaviour
 {
@@ -44,6 +44,6 @@ public sealed class RagdollController : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space)) EnableRagdoll();
+        if (Engine.Options.Debug && Input.GetKeyDown(Key.Space)) EnableRagdoll();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
@@ -9,7 +10,9 @@ namespace Brennmark.Game.Killcam;
 
 /// <summary>
 /// The visible bullet of a long shot: flies straight at a constant speed on scaled time, spins
-/// its model, and on reaching the hit point kills the enemy for good and ends the level.
+/// its model, and on reaching the hit point kills the enemy for good (<see cref="LevelSession.Kill"/>).
+/// The kill is booked as every kill is, three seconds later by the weapon; the level is won when
+/// its last wave has no one left.
 /// It never turns itself: its forward stays the muzzle's, its flight follows <see cref="direction"/>.
 /// </summary>
 public sealed class Bullet : Behaviour
@@ -78,7 +81,31 @@ public sealed class Bullet : Behaviour
     void Move()
     {
         _stepFrom = Transform.Position;
-        Transform.Position += direction * shootingForce * Time.DeltaTime;
+        float step = shootingForce * Time.DeltaTime;
+        if (_slowReached is { } reached && LevelRules.SlowMotionStarts(Vector3.Distance(_stepFrom, hitPoint), step, _slowFrom) is { } share)
+        {
+            // Full speed up to the change distance, then the rest of this frame at the time scale it sets.
+            Transform.Position += direction * (step * share);
+            _slowReached = null;
+            float before = Time.TimeScale;
+            reached();
+            step *= (1f - share) * (before > 0f ? Time.TimeScale / before : 0f);
+        }
+        Transform.Position += direction * step;
+    }
+
+    Action? _slowReached;
+    float _slowFrom;
+
+    /// <summary>
+    /// Calls <paramref name="reached"/> once, at the moment within a frame when the bullet comes
+    /// nearer than <paramref name="distance"/> to its hit point; it flies the rest of that frame at
+    /// the time scale the call leaves.
+    /// </summary>
+    internal void SlowDownAt(float distance, Action reached)
+    {
+        _slowFrom = distance;
+        _slowReached = reached;
     }
 
     void Rotate()
@@ -108,17 +135,40 @@ public sealed class Bullet : Behaviour
             if (enemy?.EnDeath != null) animator.Controller = enemy.EnDeath;
             animator.Speed = 1f;
         }
+        var level = Level();
+        // The fall plays at normal speed for the rest of the final view, as it did when the arrival won the level.
+        if (level != null && Time.TimeScale > 0f) Time.TimeScale = 1f;
         if (enemy != null)
         {
             enemy.SetBoolFun(false);
-            enemy.IsDead = true;
+            if (level == null) enemy.IsDead = true;
+            else if (level.Session.Kill(enemy, headShot: hit.Name == EnemyHeads.LongRange)) BookKill(level, enemy);
         }
         if (!OneTime)
         {
             Log.Info("OneTimeCind");
-            CompleteLevel();
             OneTime = true;
         }
+    }
+
+    /// <summary>A long kill is booked by the weapon as a short one is: its body hidden, the wave and the level moved on.</summary>
+    void BookKill(GameManager level, enemyControls enemy)
+    {
+        var weapon = level.Player;
+        if (weapon == null || weapon.IsDestroyed)
+        {
+            Log.Warn($"No weapon books the kill of '{enemy.Name}'; its body stays");
+            return;
+        }
+        weapon.BookKillLater(enemy.SceneObject);
+    }
+
+    [NotCopied] GameManager? _level;
+
+    GameManager? Level()
+    {
+        if (_level == null || _level.IsDestroyed) _level = FindObjectOfType<GameManager>();
+        return _level;
     }
 
     /// <summary>True when this frame's step came within <see cref="ArrivalDistance"/> of the hit point.</summary>
@@ -133,9 +183,9 @@ public sealed class Bullet : Behaviour
 
     void CompleteLevel()
     {
-        var gm = FindObjectOfType<GameManager>();
+        var gm = Level();
         if (gm == null) { Log.Warn("No level controller in the scene; the level cannot be completed"); return; }
-        gm.GUICode(6);
+        gm.GUICode(GuiCodes.LevelComplete);
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -30,8 +30,7 @@ public sealed partial class BulletTimeController
     void Skip()
     {
         Log.Info($"Bullet camera: skipped at {Time.UnscaledTime:0.00} s");
-        if (activeBullet is { } bullet && IsAlive(bullet)) bullet.ArriveNow();
         if (_finishing != null) StopCoroutine(_finishing);
-        EndSequence();
+        EndSequence(skipped: true);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.Timing;
 
@@ -7,7 +8,7 @@ namespace Brennmark.Game.Killcam;
 
 public sealed partial class BulletTimeController
 {
-    /// <summary>Real seconds the bullet camera may run past the bullet's expected flight before it is cut short.</summary>
+    /// <summary>Seconds of game time the bullet camera may run past the bullet's expected flight before it is cut short.</summary>
     internal const float FlightGrace = 2f;
 
     [NotCopied] readonly List<TargetTrackingSetup> _candidates = new();
@@ -49,7 +50,8 @@ public sealed partial class BulletTimeController
     /// A sequence whose bullet cannot reach the camera-change zone would hold the player's view for
     /// ever: its bullet lost its behaviour or its object, it flew past the target between two
     /// frames, or it has flown well past its expected flight time. Such a sequence goes to its end
-    /// as if the camera had changed.
+    /// as if the camera had changed. The flight is timed in game time: a slow frame rate gets less
+    /// game time per real second, and its bullet is not cut short for it.
     /// </summary>
     bool BulletWillNeverArrive()
     {
@@ -59,18 +61,19 @@ public sealed partial class BulletTimeController
         bool receding = d > _lastDistance + 1e-4f;
         _lastDistance = d;
         if (receding) return true;
-        return Time.UnscaledTimeAsDouble - _bulletCameraSince > _expectedFlight + FlightGrace;
+        return Time.TimeAsDouble - _bulletCameraSince > _expectedFlight + FlightGrace;
     }
 
     IEnumerator FinishSequence()
     {
         yield return new WaitRealSeconds(finishingCameraDuration / PlaybackSpeed);
-        EndSequence();
+        EndSequence(skipped: false);
     }
 
     /// <summary>The finishing steps: the player's view, the HUD and normal time back, the copies gone.</summary>
-    void EndSequence()
+    void EndSequence(bool skipped)
     {
+        LandFlyingBullets();
         _finishing = null;
         SetSequenceView(false);
         timeScaleController?.SpeedUpTime();
@@ -82,6 +85,18 @@ public sealed partial class BulletTimeController
         _strayBullets.Clear();
         ResetVariables();
         _running = false;
+        GameModel.Of(Engine).Play.OnBulletCameraEnded(skipped);
+    }
+
+    /// <summary>
+    /// A shot is decided when it is fired; its bullet only shows it. One still on its way when the
+    /// replay ends (skipped, or a frame rate too slow for its flight) lands now, so its enemy falls.
+    /// </summary>
+    void LandFlyingBullets()
+    {
+        if (activeBullet is { } bullet && IsAlive(bullet) && bullet.Enabled) bullet.ArriveNow();
+        foreach (var stray in _strayBullets)
+            if (IsAlive(stray) && stray.Enabled) stray.ArriveNow();
     }
 
     void DestroyCameraSetup()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brennmark.Game.Model;
 using Brennmark.Platform.CameraRig;
 using Brennmark.Platform.Scenes;
 
@@ -35,9 +36,12 @@ public sealed partial class BulletTimeController
         SetSequenceView(true);
         float speed = CalculateDollySpeed();
         dollyInstance?.InitDolly(trackInstance!, activeBullet.Transform, speed);
+        // The bullet itself says when, within its frame, it comes near enough for the final view.
+        activeBullet.SlowDownAt(distanceToChangeCamera, ChangeCamera);
         _lastDistance = d;
-        _bulletCameraSince = Time.UnscaledTimeAsDouble;
+        _bulletCameraSince = Time.TimeAsDouble;
         _expectedFlight = activeBullet.GetBulletSpeed() > 0f ? d / activeBullet.GetBulletSpeed() : float.PositiveInfinity;
+        GameModel.Of(Engine).Play.OnBulletCameraStarted(d);
     }
 
     TargetTrackingSetup? SelectTrackingSetup(Transform target, IReadOnlyList<TargetTrackingSetup> setups, Quaternion rotation)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Combat;
+using Brennmark.Game.Model;
 using Brennmark.Platform.CameraRig;
 using Brennmark.Platform.Scenes;
 
@@ -29,6 +30,14 @@ public sealed partial class BulletTimeController : Behaviour
 
     protected override void Awake() => timeScaleController = GetComponent<TimeScaleController>();
 
+    // Left with its scene mid-sequence: the view is not the sequence's any more.
+    protected override void OnDestroy()
+    {
+        if (!_running) return;
+        _running = false;
+        GameModel.Of(Engine).Play.OnBulletCameraEnded(skipped: false);
+    }
+
     protected override void Update()
     {
         if (!_running) return;
@@ -46,5 +55,5 @@ public sealed partial class BulletTimeController : Behaviour
     static bool IsAlive(Component c) => !c.IsDestroyed && !c.SceneObject.IsDestroyed;
 
     bool CheckIfBulletIsNearTarget() =>
-        Vector3.Distance(activeBullet!.Transform.Position, targetPosition) < distanceToChangeCamera;
+        LevelRules.SlowMotionStarts(Vector3.Distance(activeBullet!.Transform.Position, targetPosition), 0f, distanceToChangeCamera) != null;
 }

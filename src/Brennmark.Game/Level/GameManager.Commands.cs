@@ -1,4 +1,5 @@
 using Brennmark.Game.Ads;
+using Brennmark.Game.Model;
 using Brennmark.Platform.UI;
 
 namespace Brennmark.Game.Level;
@@ -7,62 +8,76 @@ public sealed partial class GameManager
 {
     public const string MainMenuScene = "MainMenu";
 
+    bool? _pointerBeforePause;
+
     public void GUICode(int GuiCode)
     {
-        Log.Info("Switchhh");
+        Log.Debug("Switchhh");
         switch (GuiCode)
         {
-            case 1:
+            case GuiCodes.Restart:
                 Time.TimeScale = 1f;
                 LoadingScreen?.SetActive(true);
                 Analytics.CustomEvent("GamePlay_Restart");
                 SceneLoader.LoadScene(SceneLoader.ActiveSceneName);
                 break;
-            case 2:
+            case GuiCodes.Pause:
                 PlayOnce(ClickSound);
                 Time.TimeScale = 0f;
                 MainGP?.SetActive(false);
                 LevelPauseObj?.SetActive(true);
+                // The panel shares the HUD's canvas, which ignores the pointer on a walk; with the HUD
+                // hidden it can take clicks for the panel until play goes on.
+                _pointerBeforePause = MainCanvas?.Enabled;
+                if (MainCanvas != null) MainCanvas.Enabled = true;
                 Analytics.CustomEvent("GamePlay_Pause");
                 ShowInterstitial();
                 break;
-            case 3:
-                if (!TakeOutcome(LevelOutcome.Lost)) break;
+            case GuiCodes.LevelFailed:
+                if (!Took(Session.Lose(), LevelOutcome.Lost)) break;
                 Time.TimeScale = 1f;
                 PlayOnce(LevelFailSound);
                 ShowEndOrWait();
-                Analytics.CustomEvent("GamePlay_LevelNumer" + Prefs.GetInt("level") + " Failed");
+                Analytics.CustomEvent("GamePlay_LevelNumer" + Progress.Level + " Failed");
                 break;
-            case 4:
+            case GuiCodes.Resume:
                 Time.TimeScale = 1f;
                 PlayOnce(ClickSound);
                 MainGP?.SetActive(true);
                 LevelPauseObj?.SetActive(false);
+                if (MainCanvas != null && _pointerBeforePause is { } before) MainCanvas.Enabled = before;
+                _pointerBeforePause = null;
                 Analytics.CustomEvent("GamePlay_Resume");
                 break;
-            case 5:
+            case GuiCodes.MainMenu:
                 Time.TimeScale = 1f;
                 Log.Info("guicode5");
                 LoadingScreen?.SetActive(true);
                 Analytics.CustomEvent("GamePlay_GoToMainMenu");
                 SceneLoader.LoadScene(MainMenuScene);
                 break;
-            case 6:
-                if (!TakeOutcome(LevelOutcome.Won)) break;
+            case GuiCodes.LevelComplete:
+                if (!Took(Session.Win(), LevelOutcome.Won)) break;
                 Time.TimeScale = 1f;
                 PlayOnce(LevelCompSound);
-                AwardStars();
+                ShowStars(Session.Stars);
                 ShowEndOrWait();
-                Analytics.CustomEvent("GamePlay_LevelNumer" + Prefs.GetInt("level") + " Completed");
+                Analytics.CustomEvent("GamePlay_LevelNumer" + Progress.Level + " Completed");
                 break;
-            case 7:
+            case GuiCodes.NextLevel:
+                if (!Session.Next())
+                {
+                    // Past the last level there is nothing to play or store: the menu, as the panel offers.
+                    Log.Info($"Level {Progress.Level} is the last: the campaign is complete and Next leads to the menu");
+                    GUICode(GuiCodes.MainMenu);
+                    break;
+                }
                 Time.TimeScale = 1f;
                 PlayOnce(ClickSound);
-                AdvanceLevel();
                 MainGP?.SetActive(false);
                 LevelCompObj?.SetActive(true);
                 SceneLoader.LoadScene(SceneLoader.ActiveSceneName);
-                Analytics.CustomEvent("GamePlay_NextButtonr" + Prefs.GetInt("level"));
+                Analytics.CustomEvent("GamePlay_NextButtonr" + Progress.Level);
                 break;
         }
     }
@@ -75,10 +90,9 @@ public sealed partial class GameManager
         if (IsHeadShot2 != null) IsHeadShot2.Sprite = sprite;
     }
 
-    void AwardStars()
+    /// <summary>The won panel's marks and star images for the stars the session stored.</summary>
+    void ShowStars(int stars)
     {
-        int stars = HeadshotKills ? 3 : 2;
-        Prefs.SetInt("stars" + (Prefs.GetInt("level") - 1), stars);
         SetMarks(stars == 3 ? Ticksprite : crossSprite);
         SetStarImage(7, true);
         SetStarImage(8, true);
@@ -94,26 +108,10 @@ public sealed partial class GameManager
         if (image != null) image.Enabled = enabled;
     }
 
-    void EndOfLevelInterstitial()
-    {
-        if (OneTimeAdsShowFailAndComp) return;
-        ShowInterstitial();
-        OneTimeAdsShowFailAndComp = true;
-    }
-
     void ShowInterstitial()
     {
         var ads = AdsManager.Instance;
         if (ads != null && ads.Engine == Engine) ads.ShowIntersitailAd();
-    }
-
-    void AdvanceLevel()
-    {
-        int level = Prefs.GetInt("level");
-        int cleared = Prefs.GetInt("clearLevel");
-        if (level != cleared) return;
-        Prefs.SetInt("level", level + 1);
-        Prefs.SetInt("clearLevel", cleared + 1);
     }
 
     public void GoToMainMenu()
@@ -126,7 +124,7 @@ public sealed partial class GameManager
 
     public void ChangeGun()
     {
-        int gun = Prefs.GetInt("SelectedIndex");
+        int gun = Progress.SelectedGun;
         if (GunSetup.IsValid(gun)) ApplyGunSetup(gun, atStart: false);
     }
 

@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Paths;
 
@@ -5,9 +6,6 @@ namespace Brennmark.Game.Level;
 
 public sealed partial class GameManager
 {
-    /// <summary>The sound switch of the saved game: 2 is on (full volume), anything else off.</summary>
-    public static float VolumeOf(Platform.Store.PreferenceStore prefs) => prefs.GetInt("SoundPref") == 2 ? 1f : 0f;
-
     protected override void Start()
     {
         Time.TimeScale = 1f;
@@ -17,10 +15,10 @@ public sealed partial class GameManager
         {
             // The saved level changed while the scene was built; any other level would stand empty.
             Log.Warn($"Saved level {level} is not the level {BuiltLevel} this scene was built for; playing level {BuiltLevel}");
-            Prefs.SetInt("level", BuiltLevel);
+            Progress.Level = BuiltLevel;
             level = BuiltLevel;
         }
-        int gun = Prefs.GetInt("SelectedIndex");
+        int gun = SavedChoice.Gun(Engine);
         Log.Info("LevelNum" + level);
         Log.Info("SelectedIndex" + gun);
         if (level < 0) return;
@@ -28,7 +26,7 @@ public sealed partial class GameManager
         var start = AllLevels[level].Transform.GetChild(0);
         if (Player != null) Player.Transform.SetPositionAndRotation(start.Position, start.Rotation);
 
-        if (GunSetup.IsValid(gun)) ApplyGunSetup(gun, atStart: true);
+        ApplyGunSetup(gun, atStart: true);
 
         int character = SavedChoice.Character(Engine, Players.Count);
         if (character >= 0) Players[character].SetActive(true);
@@ -43,18 +41,25 @@ public sealed partial class GameManager
         enemiesControl = CurrentLevel.AllEnemiesInLevel;
         if (CurrentLevel.CurrentLevel.Count > 0)
             foreach (var enemy in CurrentLevel.CurrentLevel[0].enemy) enemy.SetActive(true);
-        CurrentWave = 1;
+        // Wave 1 is fought first.
+        Session.LastLevel = SavedChoice.LastLevel(Level.Count, AllLevels.Count);
+        Session.Begin(NoOfWaves, enemiesControl);
 
-        Player?.GetComponent<PathFollower>()?.TakePath(CurrentLevel.paths);
+        var walk = Player?.GetComponent<PathFollower>();
+        walk?.TakePath(CurrentLevel.paths);
+        // No crosshair on the walk to the first stop, as on the walks between stops.
+        if (walk is { IsMoving: true }) ImagesToRotate?.SetActive(false);
         CalculateDamageValue();
 
-        float volume = VolumeOf(Prefs);
-        if (SoundSource != null) SoundSource.Volume = volume;
-        if (aMBSoundSource != null) aMBSoundSource.Volume = volume;
+        // The level's loop is music: it follows the music setting, the effects the sound setting.
+        var sound = GameModel.Of(Engine).Sound;
+        if (SoundSource != null) SoundSource.Volume = sound.Effects;
+        if (aMBSoundSource != null) aMBSoundSource.Volume = sound.Music;
 
         ViewKills();
         OneTimeAdsShowFailAndComp = false;
         Analytics.CustomEvent("GamePlay_Loaded");
+        Session.Loaded();
     }
 
     /// <summary>Activates the gun's three objects, its overlay, zoom button, sound and controller.</summary>
@@ -106,26 +111,14 @@ public sealed partial class GameManager
         if (drain != null) drain.Speed = speed;
     }
 
-    public void CalculateDamageValue()
-    {
-        TotalNoOfEnemiesDamage = 0;
-        NoOfEnemiesLeft = 0;
-        foreach (var enemy in enemiesControl)
-        {
-            if (enemy == null) continue;
-            bool active = enemy.SceneObject.ActiveSelf;
-            if (active && enemy.ShootEnemy) TotalNoOfEnemiesDamage++;
-            if (active && !enemy.IsDead) NoOfEnemiesLeft++;
-        }
-        DamageValue = TotalNoOfEnemiesDamage * 1.5f;
-    }
+    /// <summary>Recounts the enemies left and firing, and the drain speed (the session's rule).</summary>
+    public void CalculateDamageValue() => Session.Recount();
 
     public void ViewKills()
     {
         Currentlykilled = 0;
         if (CurrentLevel == null) return;
-        foreach (var enemy in CurrentLevel.AllEnemiesInLevel)
-            if (enemy != null && enemy.IsDead) Currentlykilled++;
+        Currentlykilled = Session.CountDead();
         if (KillsText != null) KillsText.Text = Currentlykilled + "/" + CurrentLevel.AllEnemiesInLevel.Count;
     }
 }

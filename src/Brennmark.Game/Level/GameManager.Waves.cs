@@ -22,7 +22,7 @@ public sealed partial class GameManager
         ImagesToRotate?.SetActive(false);
         if (MainCanvas != null) MainCanvas.Enabled = false;
 
-        CurrentWave++;
+        Session.NextWave();
         if (CurrentLevel == null || CurrentWave - 1 >= CurrentLevel.CurrentLevel.Count)
         {
             Log.Warn($"Wave {CurrentWave} does not exist in this level");
@@ -31,10 +31,10 @@ public sealed partial class GameManager
         var wave = CurrentLevel.CurrentLevel[CurrentWave - 1];
         string first = wave.enemy.Count > 0 ? wave.enemy[0].Name : "";
         string line = "CurrentWave" + CurrentWave + "CurrentLevel.CurrentLevel[CurrentWave-1]" + first;
-        Log.Info(line);
+        Log.Debug(line);
         foreach (var enemy in wave.enemy)
         {
-            Log.Info(line);
+            Log.Debug(line);
             enemy.SetActive(true);
         }
     }
@@ -43,15 +43,9 @@ public sealed partial class GameManager
     protected override void Update()
     {
         ShowPendingEnd();
-        // The clock stops with the level's end: a time-out after a win is no loss.
-        if (LevelEnded) return;
-        timeRemaining -= Time.DeltaTime;
+        if (!Session.CountDown(Time.DeltaTime)) return;
         WriteTime(timeRemaining);
-        if (timeRemaining <= 0f && !OneTimeBoolFailandComp)
-        {
-            OneTimeBoolFailandComp = true;
-            GUICode(3);
-        }
+        if (Session.TakeTimeOut()) GUICode(GuiCodes.LevelFailed);
     }
 
     public void DisplayTime(float timeToDisplay) => WriteTime(timeToDisplay + 1f);
@@ -74,12 +68,11 @@ public sealed partial class GameManager
 
     public void DownPlayerHealth()
     {
-        if (LevelEnded) { SetDrainSpeed(0f); return; }
-        SetDrainSpeed(DamageValue);
+        SetDrainSpeed(Session.DrainWhileFiring);
+        if (LevelEnded) return;
         // One death per load: firing on with an empty bar must not book the loss again every frame.
-        if (healthSlider != null && healthSlider.FillAmount <= 0f && !_deathScheduled)
+        if (healthSlider != null && healthSlider.FillAmount <= 0f && Session.TakePlayerDeath())
         {
-            _deathScheduled = true;
             Invoke(nameof(DelayFailed), 2f);
             Player?.PlayerAnimator?.SetTrigger("Death_L");
             Log.Info("PlayerDeath");
@@ -88,5 +81,5 @@ public sealed partial class GameManager
 
     public void DownPlayerZeroHealth() => SetDrainSpeed(0f);
 
-    public void DelayFailed() => GUICode(3);
+    public void DelayFailed() => GUICode(GuiCodes.LevelFailed);
 }

@@ -1,5 +1,6 @@
 using Brennmark.Game.Combat;
 using Brennmark.Game.Enemies;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Audio;
@@ -12,14 +13,17 @@ namespace Brennmark.Game.Level;
 
 /// <summary>
 /// Runs one level of the gameplay scene: level and wave records, gun set-up, counts, waves,
-/// countdown, health, commands and outcome. Operations live in the partial files beside this one.
+/// countdown, health, commands and outcome. The rules are the level session's
+/// (<see cref="LevelSession"/>); this behaviour forwards to it and shows what it decides. Its
+/// state members read and write the session. Operations live in the partial files beside this one.
 /// </summary>
-public sealed partial class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour, ILevelScene
 {
     public WaypointPath? DebugPath;
     public List<Levels> Level = new();
     public Levels? CurrentLevel;
-    public int CurrentWave;
+    /// <summary>The wave being fought, counted from 1 (the session's).</summary>
+    public int CurrentWave { get => Session.CurrentWave; set => Session.CurrentWave = value; }
     public bool CanMoveNextPoint;
     public int temp;
     public List<SceneObject> Players = new();
@@ -28,11 +32,14 @@ public sealed partial class GameManager : Behaviour
     public AnimationController? SniperClipController;
     public AnimationController? GunClipController;
     public CanvasPointerInput? MainCanvas;
-    public int NoOfEnemiesLeft;
+    /// <summary>Shown enemies not dead, as last counted by <see cref="CalculateDamageValue"/> (the session's).</summary>
+    public int NoOfEnemiesLeft { get => Session.EnemiesLeft; set => Session.EnemiesLeft = value; }
     public int TotalNoOfEnemies;
-    public int TotalNoOfEnemiesDamage;
+    /// <summary>Enemies draining health, as last counted (the session's).</summary>
+    public int TotalNoOfEnemiesDamage { get => Session.EnemiesFiring; set => Session.EnemiesFiring = value; }
     public PlayerShootingController? Player;
-    public float DamageValue;
+    /// <summary>The health bar's drain speed while firing, as last counted (the session's).</summary>
+    public float DamageValue { get => Session.DrainSpeed; set => Session.DrainSpeed = value; }
     public WaypointPath? PlayerPath;
     public List<enemyControls> enemiesControl = new();
     public Image? healthSlider;
@@ -44,14 +51,16 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The only level whose enemies the scene built; 0 when every level has them.</summary>
     public int BuiltLevel;
     public SceneObject? LoadingScreen;
-    public List<int> NoOfWaves = new();
+    public List<int> NoOfWaves { get; } = new();
     public int CurrentEnemy;
     public List<SceneObject> AllGuns = new();
     public SceneObject? MainCameraObj;
     public int DebugLevel;
     public TextLabel? timeText;
-    public float timeRemaining = 300f;
-    public bool OneTimeBoolFailandComp;
+    /// <summary>Seconds left; the scene's value is the starting time of every level (the session's).</summary>
+    public float timeRemaining { get => Session.TimeRemaining; set => Session.TimeRemaining = value; }
+    /// <summary>The countdown has ended the level (the session's).</summary>
+    public bool OneTimeBoolFailandComp { get => Session.TimedOut; set => Session.TimedOut = value; }
     public Camera? PlayerBackcam;
     public SceneObject? ZoomImages;
     public Slider? SlidVal;
@@ -73,12 +82,18 @@ public sealed partial class GameManager : Behaviour
         get => CurrentlykilledSlot.Value;
         set => CurrentlykilledSlot.Value = value;
     }
-    public bool HeadshotKills;
+    /// <summary>A head-shot kill was made: it decides the stars and marks (the session's).</summary>
+    public bool HeadshotKills { get => Session.HeadshotKills; set => Session.HeadshotKills = value; }
     public Image? IsHeadShot1;
     public Image? IsHeadShot2;
     public Sprite? Ticksprite;
     public Sprite? crossSprite;
     public bool SniperGun;
     public TextLabel? RelodIntText;
-    public bool OneTimeAdsShowFailAndComp;
+    /// <summary>The complete panel's Next button: hidden after the campaign's last level.</summary>
+    public SceneObject? NextLevelButton;
+    /// <summary>The complete panel's word that the campaign is complete: shown after its last level.</summary>
+    public SceneObject? CampaignComplete;
+    /// <summary>The end-of-level interstitial was shown in this load (the session's).</summary>
+    public bool OneTimeAdsShowFailAndComp { get => Session.EndOfLevelAdShown; set => Session.EndOfLevelAdShown = value; }
 }

@@ -1,9 +1,10 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 
 namespace Brennmark.Game.Level;
 
 /// <summary>
-/// Reads the saved level number and character index. A value with no level or character behind it
+/// Reads the saved level number, gun and character index. A value with no level, gun or character behind it
 /// (an edited save, or "level" raised past the last level) falls back to the nearest valid one with a warning.
 /// </summary>
 public static class SavedChoice
@@ -11,8 +12,9 @@ public static class SavedChoice
     /// <summary>The level number to play (-1 when there is none): 1 to the last level the lists hold. A corrected number is stored back, so stars and "next" refer to the level actually played.</summary>
     public static int Level(Engine engine, int levelRecords, int levelRoots)
     {
-        int saved = engine.Prefs.GetInt("level");
-        int last = Math.Min(levelRecords, levelRoots) - 1;
+        var progress = GameModel.Of(engine).Progress;
+        int saved = progress.Level;
+        int last = LastLevel(levelRecords, levelRoots);
         if (last < 0)
         {
             engine.Log.Error($"The gameplay scene has no levels (records {levelRecords}, roots {levelRoots})");
@@ -22,10 +24,27 @@ public static class SavedChoice
         if (last > 0 && level != saved)
         {
             // A store that never held a level (play started without the menu) is not a broken save.
-            if (engine.Prefs.HasKey("level")) engine.Log.Warn($"Saved level {saved} does not exist (levels 1 to {last}); playing level {level}");
-            engine.Prefs.SetInt("level", level);
+            if (progress.HasLevel) engine.Log.Warn($"Saved level {saved} does not exist (levels 1 to {last}); playing level {level}");
+            progress.Level = level;
         }
         return level;
+    }
+
+    /// <summary>The last level number the scene's lists hold (index 0 repeats level 1); below 1 when there is none.</summary>
+    public static int LastLevel(int levelRecords, int levelRoots) => Math.Min(levelRecords, levelRoots) - 1;
+
+    /// <summary>
+    /// The gun to set up: the saved one, or gun 0 (everybody's) with a warning when the saved index
+    /// has no gun behind it; the fallback is stored, so the menu shows the gun in hand.
+    /// </summary>
+    public static int Gun(Engine engine)
+    {
+        var progress = GameModel.Of(engine).Progress;
+        int saved = progress.SelectedGun;
+        if (GunSetup.IsValid(saved)) return saved;
+        engine.Log.Warn($"Saved gun {saved} does not exist (0 to {GunSetup.Count - 1}); playing with gun 0");
+        progress.SelectedGun = 0;
+        return 0;
     }
 
     /// <summary>
@@ -36,12 +55,12 @@ public static class SavedChoice
     public static int LevelFor(int saved, int last) => last <= 0 ? last : Math.Clamp(saved, 1, last);
 
     /// <summary>The saved level as <see cref="Level"/> will pick it for a scene built from <paramref name="levels"/> levels.</summary>
-    public static int Planned(Engine engine, int levels) => LevelFor(engine.Prefs.GetInt("level"), levels);
+    public static int Planned(Engine engine, int levels) => LevelFor(GameModel.Of(engine).Progress.Level, levels);
 
     /// <summary>The character index to show; -1 when the scene has no characters.</summary>
     public static int Character(Engine engine, int characters, bool warn = true)
     {
-        int saved = engine.Prefs.GetInt("PlayerSelectedIndex");
+        int saved = GameModel.Of(engine).Progress.SelectedCharacter;
         if (characters <= 0)
         {
             if (warn) engine.Log.Warn("The gameplay scene has no player characters");

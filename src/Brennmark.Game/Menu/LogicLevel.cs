@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
@@ -13,24 +14,26 @@ public sealed class LogicLevel : Behaviour
 
     protected override void Start()
     {
-        Prefs.SetInt("level1", 2);
+        var progress = GameModel.Of(Engine).Progress;
+        progress.SetLevelFlag(1);
         for (int i = 0; i < LevelImages.Count; i++)
         {
             var image = LevelImages[i];
             if (image == null) continue;
-            image.Sprite = Prefs.GetInt("level" + (i + 1)) == 2 ? MainSprite : LockSprite;
+            image.Sprite = progress.LevelFlagSet(i + 1) ? MainSprite : LockSprite;
         }
     }
 
     public void LevelButtonCLicked(int level)
     {
-        if (Prefs.GetInt("level" + level) == 2) Prefs.SetInt("level", level);
+        var progress = GameModel.Of(Engine).Progress;
+        if (progress.LevelFlagSet(level)) progress.Level = level;
         else Log.Info("Locked");
     }
 
     public void LevelComplete()
     {
-        int l = Prefs.GetInt("level");
-        Prefs.SetInt("level" + (l + 1), 2);
+        var progress = GameModel.Of(Engine).Progress;
+        progress.SetLevelFlag(progress.Level + 1);
     }
 }

@@ -1,4 +1,5 @@
 using Brennmark.Game.Ads;
+using C = Brennmark.Game.Menu.MenuCommands;
 
 namespace Brennmark.Game.Menu;
 
@@ -14,51 +15,76 @@ public sealed partial class MainMenuAll
         Log.Info("panelname" + panelname);
         switch (panelname)
         {
-            case "MainMenuMainPanel": ShowMainPanel(); break;
-            case "ModesPanelShow": ResetPanels(); Activate(Loading, false); Activate(ModesGamesPanel, true); break;
-            case "LevelSelectionPanel": ResetPanels(); Activate(LevelSelectionPanel, true); RenameLevelButtons(); Activate(Loading, false); break;
-            case "SettingPanel": ResetPanels(); Activate(SettingPanel, true); Activate(Loading, false); break;
-            case "PrivacyPanel": ResetPanels(); Activate(PrivacyPanel, true); Activate(Loading, false); break;
-            case "ExitPanel":
+            case C.MainMenuMainPanel: ShowMainPanel(); break;
+            case C.ModesPanelShow: ResetPanels(); Activate(Loading, false); Activate(ModesGamesPanel, true); break;
+            case C.LevelSelectionPanel: ResetPanels(); Activate(LevelSelectionPanel, true); RenameLevelButtons(); Activate(Loading, false); break;
+            case C.SettingPanel: ResetPanels(); Activate(SettingPanel, true); Activate(Loading, false); break;
+            case C.PrivacyPanel: ResetPanels(); Activate(PrivacyPanel, true); Activate(Loading, false); break;
+            case C.ExitPanel:
                 ResetPanels(); Activate(ExitPanel, true);
                 AdsManager.Instance?.ShowIntersitailAd();
                 Activate(Loading, false);
                 break;
-            case "ExitYes": QuitGame(); break;
-            case "CarSelectionPanel": OpenGunPanel(); break;
-            case "PlayerSelectionPanel": OpenPlayerPanel(); break;
-            case "NextChar": StepGun(+1); break;
-            case "PrevChar": StepGun(-1); break;
-            case "NextCharPlayer": StepPlayer(+1); break;
-            case "PrevCharPlayer": StepPlayer(-1); break;
-            case "UnlockCharBuy": RequestGunPurchase(); break;
-            case "UnlockCharBuyConfirm": ConfirmGunPurchase(); break;
-            case "UnlockCharBuyPlayer": RequestPlayerPurchase(); break;
-            case "UnlockCharBuyPlayerConfirm": ConfirmPlayerPurchase(); break;
-            case "SelectPlayer": SelectPlayer(); break;
-            case "LevelButtonClicked": LevelButtonClicked(); break;
-            case "GamePlayScene":
+            case C.ExitYes: QuitGame(); break;
+            case C.CarSelectionPanel: OpenGunPanel(); break;
+            case C.PlayerSelectionPanel: OpenPlayerPanel(); break;
+            case C.NextChar: StepGun(+1); break;
+            case C.PrevChar: StepGun(-1); break;
+            case C.NextCharPlayer: StepPlayer(+1); break;
+            case C.PrevCharPlayer: StepPlayer(-1); break;
+            case C.UnlockCharBuy: RequestGunPurchase(); break;
+            case C.UnlockCharBuyConfirm: ConfirmGun(); break;
+            case C.UnlockCharBuyPlayer: RequestPlayerPurchase(); break;
+            case C.UnlockCharBuyPlayerConfirm: ConfirmPlayer(); break;
+            case C.SelectPlayer: SelectPlayer(); break;
+            case C.LevelButtonClicked: LevelButtonClicked(); break;
+            case C.GamePlayScene:
                 BannerController.Instance?.DestroyBanner();
                 Activate(Loading, true);
                 HideGunModels();
                 SceneLoader.LoadScene(MapScene);
                 break;
-            case "NextScene":
-                Prefs.SetInt("SelectedIndex", CharIndex);
-                Activate(Loading, true);
-                HideBAnnerIfAny();
-                SceneLoader.LoadScene(GamePlayScene);
-                break;
-            case "PracticeScene": OpenPractice(); break;
-            case "AdsTestPanel": OpenOverlay(AdsTestPanel, "ad test"); break;
-            case "ComfortPanel": OpenOverlay(ComfortPanel, "controls and display"); break;
-            case "CloseOverlay": CloseOverlays(); break;
-            case "RewardedVideo": AdsManager.Instance?.ShowRewerdedAd(); break;
-            case "MoreGames": OpenMoreGames(); break;
-            case "Share_Buton_Clicked": Share(); break;
+            case C.NextScene: LeaveWithShownGun(); break;
+            case C.PracticeScene: OpenPractice(); break;
+            case C.AdsTestPanel: OpenOverlay(AdsTestPanel, "ad test"); break;
+            case C.ComfortPanel: OpenOverlay(ComfortPanel, "controls and display"); break;
+            case C.CloseOverlay: CloseOverlays(); break;
+            case C.RewardedVideo: AdsManager.Instance?.ShowRewerdedAd(); break;
+            case C.MoreGames: OpenMoreGames(); break;
+            case C.ShareButtonClicked: Share(); break;
         }
         ShowCoins(Coins_Text);
     }
+
+    // The menu's own controls call these; each runs its command as OpenPanel does, click and all.
+    public void ShowMainMenu() => OpenPanel(C.MainMenuMainPanel);
+    public void ShowModes() => OpenPanel(C.ModesPanelShow);
+    public void ShowLevelSelection() => OpenPanel(C.LevelSelectionPanel);
+    public void ShowSettings() => OpenPanel(C.SettingPanel);
+    public void ShowPrivacy() => OpenPanel(C.PrivacyPanel);
+    public void ShowExit() => OpenPanel(C.ExitPanel);
+    public void ExitGame() => OpenPanel(C.ExitYes);
+    public void ShowGuns() => OpenPanel(C.CarSelectionPanel);
+    public void ShowCharacters() => OpenPanel(C.PlayerSelectionPanel);
+    public void NextGun() => OpenPanel(C.NextChar);
+    public void PreviousGun() => OpenPanel(C.PrevChar);
+    public void NextCharacter() => OpenPanel(C.NextCharPlayer);
+    public void PreviousCharacter() => OpenPanel(C.PrevCharPlayer);
+    public void BuyGun() => OpenPanel(C.UnlockCharBuy);
+    public void ConfirmGunPurchase() => OpenPanel(C.UnlockCharBuyConfirm);
+    public void BuyCharacter() => OpenPanel(C.UnlockCharBuyPlayer);
+    public void ConfirmCharacterPurchase() => OpenPanel(C.UnlockCharBuyPlayerConfirm);
+    public void ChooseCharacter() => OpenPanel(C.SelectPlayer);
+    public void PlaySelectedLevel() => OpenPanel(C.LevelButtonClicked);
+    public void QuickPlay() => OpenPanel(C.GamePlayScene);
+    public void PlayWithShownGun() => OpenPanel(C.NextScene);
+    public void ShowPractice() => OpenPanel(C.PracticeScene);
+    public void ShowAdsTest() => OpenPanel(C.AdsTestPanel);
+    public void ShowComfort() => OpenPanel(C.ComfortPanel);
+    public void CloseOverlay() => OpenPanel(C.CloseOverlay);
+    public void WatchRewardedVideo() => OpenPanel(C.RewardedVideo);
+    public void ShowMoreGames() => OpenPanel(C.MoreGames);
+    public void ShareGame() => OpenPanel(C.ShareButtonClicked);
 
     void ShowMainPanel()
     {
@@ -75,7 +101,7 @@ public sealed partial class MainMenuAll
         Activate(MainMenuMainPanel, true);
         ShowSelectedLoadout();
         lerpCamera(MainMenuTransform);
-        OpenPlayer(Prefs.GetInt("PlayerSelectedIndex"));
+        OpenPlayer(Progress.SelectedCharacter);
     }
 
     /// <summary>Closes the six panels that take turns on screen, and any purchase dialog; modes, characters and loading stay.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Scenes;
 using Brennmark.Platform.UI;
 
@@ -22,32 +23,32 @@ public sealed partial class MainMenuAll
     void OfferGun(int index)
     {
         _gunOnOffer = index;
-        if (GunPurchaseQuestion != null) GunPurchaseQuestion.Text = Question(At(GunsNAme, index), PriceOf(prices, index));
+        if (GunPurchaseQuestion != null) GunPurchaseQuestion.Text = Question(At(GunsNAme, index), GunShelf.PriceOf(index));
         Activate(GunPurchaseConfirm, true);
     }
 
     void OfferPlayer(int index)
     {
         _playerOnOffer = index;
-        if (PlayerPurchaseQuestion != null) PlayerPurchaseQuestion.Text = Question(At(NamesOfPlayer, index), PriceOf(PricesOfPlayer, index));
+        if (PlayerPurchaseQuestion != null) PlayerPurchaseQuestion.Text = Question(At(NamesOfPlayer, index), PlayerShelf.PriceOf(index));
         Activate(PlayerPurchaseConfirm, true);
     }
 
     static string Question(string? name, int price) =>
         $"Buy {name ?? "this"} for {price.ToString(CultureInfo.InvariantCulture)}?";
 
-    bool GunOfferStands() => OfferStands(GunPurchaseConfirm, ref _gunOnOffer, CharIndex, prices, "UnlockedCharacter", "gun");
+    bool GunOfferStands() => OfferStands(GunPurchaseConfirm, ref _gunOnOffer, CharIndex, GunShelf);
 
-    bool PlayerOfferStands() => OfferStands(PlayerPurchaseConfirm, ref _playerOnOffer, PlayerCharIndex, PricesOfPlayer, "UnlockedCharPlayer", "character");
+    bool PlayerOfferStands() => OfferStands(PlayerPurchaseConfirm, ref _playerOnOffer, PlayerCharIndex, PlayerShelf);
 
-    bool OfferStands(SceneObject? dialog, ref int offered, int shown, List<int> priceList, string ownedKey, string what)
+    // The dialog's own conditions first, then the shelf's purchase rule, asked again at the moment of buying.
+    bool OfferStands(SceneObject? dialog, ref int offered, int shown, ShopShelf shelf)
     {
         string? refused = null;
+        var check = shelf.Check(shown);
         if (dialog == null || !dialog.ActiveSelf || offered < 0) refused = "no purchase was offered";
-        else if (offered != shown) refused = $"the dialog offered {what} {offered} but {what} {shown} is shown";
-        else if (!HasPrice(priceList, shown)) refused = $"{what} {shown} has no price";
-        else if (Prefs.GetInt(ownedKey + shown) == 2) refused = $"{what} {shown} is already owned";
-        else if (Prefs.GetInt("coins") < PriceOf(priceList, shown)) refused = $"the balance is below the price of {what} {shown}";
+        else if (offered != shown) refused = $"the dialog offered {check.What} {offered} but {check.What} {shown} is shown";
+        else if (check.Refused) refused = check.Reason;
         if (refused == null) return true;
         Log.Warn($"Purchase refused: {refused}; nothing is bought");
         Activate(dialog, false);

@@ -20,14 +20,15 @@ public sealed partial class MainMenuAll
             SetButtonSprite(button, lockedSprite);
             button.SceneObject.Name = (i + 1).ToString(CultureInfo.InvariantCulture);
         }
-        // Past the last level "clearLevel" outgrows the buttons: then every button shows open.
-        for (int a = 0; a < Prefs.GetInt("clearLevel") && a < LevelsButtons.Count; a++)
+        OpenWonLevels();
+        // An older save past the last level outgrows the buttons: then every button shows open.
+        for (int a = 0; a < Progress.ClearLevel && a < LevelsButtons.Count; a++)
         {
             var button = LevelsButtons[a];
             if (button == null) continue;
             SetButtonSprite(button, UnlockSprite);
-            int stars = Prefs.GetInt("stars" + a);
-            if (stars is < 1 or > 3) continue;
+            int stars = Progress.StarsOf(a + 1);
+            if (stars is < 1 or > Model.Progress.MostStars) continue;
             var holder = button.Transform.ChildCount > 2 ? button.Transform.GetChild(2) : null;
             for (int s = 0; s < stars; s++)
             {
@@ -35,6 +36,21 @@ public sealed partial class MainMenuAll
                 if (holder != null && holder.ChildCount > child) holder.GetChild(child).SceneObject.SetActive(true);
             }
         }
+    }
+
+    /// <summary>
+    /// A save from before a win opened the next level (won, then Menu or quit) holds stars for a
+    /// level whose next one it never opened: open it now, so no lock contradicts the stars shown.
+    /// </summary>
+    void OpenWonLevels()
+    {
+        int lastWon = 0;
+        for (int level = 1; level <= LevelsButtons.Count; level++)
+            if (Progress.StarsOf(level) is >= 1 and <= Model.Progress.MostStars) lastWon = level;
+        int open = Model.LevelRules.OpenLevels(Progress.ClearLevel, lastWon, LevelsButtons.Count);
+        if (open <= Progress.ClearLevel) return;
+        Log.Info($"Level {lastWon} was won: levels 1 to {open} are open (the save said {Progress.ClearLevel})");
+        Progress.ClearLevel = open;
     }
 
     void RenameLevelButtons()
@@ -55,9 +71,9 @@ public sealed partial class MainMenuAll
         int level = 0;
         bool isLevel = selected != null && int.TryParse(selected.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out level);
         // The padlock is not only a picture: a level past the open ones stays shut and says why.
-        if (isLevel && level > Prefs.GetInt("clearLevel"))
+        if (isLevel && level > Progress.ClearLevel)
         {
-            Log.Info($"Level {level} is locked (levels open: 1 to {Prefs.GetInt("clearLevel")}); it is not started");
+            Log.Info($"Level {level} is locked (levels open: 1 to {Progress.ClearLevel}); it is not started");
             showToastOnUiThread(LockedMessage(level));
             ShakeLock(selected!);
             return;
@@ -70,8 +86,8 @@ public sealed partial class MainMenuAll
             Log.Warn($"The selected element '{selected?.Name}' is not a level button; no level is started");
             return;
         }
-        Prefs.SetInt("level", level);
-        Prefs.SetInt("levelReal", level);
+        Progress.Level = level;
+        Progress.LevelReal = level;
         Invoke(nameof(DelayOpenScne), 0.5f);
     }
 

@@ -62,22 +62,22 @@ public sealed partial class MainMenuAll
         {
             switch (SetBack)
             {
-                case 1: OpenPanel("MainMenuMainPanel"); break;
-                case 2: OpenPanel("LevelSelectionPanel"); break;
-                case 3: OpenPanel("ModesPanelShow"); break;
-                case 4: OpenPanel("CarSelectionPanel"); break;
-                case 5: OpenPanel("PlayerSelectionPanel"); break;
+                case 1: OpenPanel(MenuCommands.MainMenuMainPanel); break;
+                case 2: OpenPanel(MenuCommands.LevelSelectionPanel); break;
+                case 3: OpenPanel(MenuCommands.ModesPanelShow); break;
+                case 4: OpenPanel(MenuCommands.CarSelectionPanel); break;
+                case 5: OpenPanel(MenuCommands.PlayerSelectionPanel); break;
             }
         }
         if (SetBack == -5)
         {
-            if (CarSelectionPanel != null && CarSelectionPanel.ActiveSelf) BackFrom("CarSelectionPanel", "LevelSelectionPanel");
-            else if (LevelSelectionPanel != null && LevelSelectionPanel.ActiveSelf) BackFrom("LevelSelectionPanel", "ModesPanelShow");
-            else if (ModesGamesPanel != null && ModesGamesPanel.ActiveSelf) BackFrom("ModesGamesPanel", "MainMenuMainPanel");
+            if (CarSelectionPanel != null && CarSelectionPanel.ActiveSelf) BackFrom("CarSelectionPanel", MenuCommands.LevelSelectionPanel);
+            else if (LevelSelectionPanel != null && LevelSelectionPanel.ActiveSelf) BackFrom("LevelSelectionPanel", MenuCommands.ModesPanelShow);
+            else if (ModesGamesPanel != null && ModesGamesPanel.ActiveSelf) BackFrom("ModesGamesPanel", MenuCommands.MainMenuMainPanel);
             // Panels opened from the main panel go back to it, also when no target was armed.
-            else if (SettingPanel != null && SettingPanel.ActiveSelf) BackFrom("SettingPanel", "MainMenuMainPanel");
-            else if (PrivacyPanel != null && PrivacyPanel.ActiveSelf) BackFrom("PrivacyPanel", "MainMenuMainPanel");
-            else if (ExitPanel != null && ExitPanel.ActiveSelf) BackFrom("ExitPanel", "MainMenuMainPanel");
+            else if (SettingPanel != null && SettingPanel.ActiveSelf) BackFrom("SettingPanel", MenuCommands.MainMenuMainPanel);
+            else if (PrivacyPanel != null && PrivacyPanel.ActiveSelf) BackFrom("PrivacyPanel", MenuCommands.MainMenuMainPanel);
+            else if (ExitPanel != null && ExitPanel.ActiveSelf) BackFrom("ExitPanel", MenuCommands.MainMenuMainPanel);
         }
         counterforback++;
         if (counterforback >= 1)
@@ -89,6 +89,7 @@ public sealed partial class MainMenuAll
         ShowCoins(Coinss);
     }
 
+    // The panel's name is only for the log line.
     void BackFrom(string panel, string command)
     {
         Log.Info("detback" + SetBack + panel);

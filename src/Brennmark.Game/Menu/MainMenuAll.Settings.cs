@@ -5,21 +5,21 @@ public sealed partial class MainMenuAll
     public void MusicSliderFun()
     {
         if (MusicSlider == null) return;
-        Prefs.SetFloat("MusicPrefVolume", MusicSlider.Value);
+        Progress.MusicVolume = MusicSlider.Value;
         var music = MusicSource;
-        if (music != null) music.Volume = Prefs.GetFloat("MusicPrefVolume");
-        bool on = Prefs.GetFloat("MusicPrefVolume") > 0f;
-        Prefs.SetInt("MusicPref", on ? 2 : 1);
+        if (music != null) music.Volume = Progress.MusicVolume;
+        bool on = Progress.MusicVolume > 0f;
+        Progress.MusicOn = on;
         if (MusicImages != null) MusicImages.Sprite = on ? OnSprite : OffSprite;
     }
 
     public void SoundSliderFun()
     {
         if (SoundSlider == null) return;
-        Prefs.SetFloat("SoundPrefVolume", SoundSlider.Value);
-        if (SoundSource != null) SoundSource.Volume = Prefs.GetFloat("SoundPrefVolume");
-        bool on = Prefs.GetFloat("SoundPrefVolume") > 0f;
-        Prefs.SetInt("SoundPref", on ? 2 : 1);
+        Progress.SoundVolume = SoundSlider.Value;
+        if (SoundSource != null) SoundSource.Volume = Progress.SoundVolume;
+        bool on = Progress.SoundVolume > 0f;
+        Progress.SoundOn = on;
         if (SoundImages != null) SoundImages.Sprite = on ? OnSprite : OffSprite;
     }
 
@@ -27,21 +27,21 @@ public sealed partial class MainMenuAll
     {
         if (MusicToggle == null) return;
         bool on = MusicToggle.IsOn;
-        Prefs.SetInt("MusicPref", on ? 2 : 1);
+        Progress.MusicOn = on;
         float v = on ? 1f : 0f;
         if (MusicImages != null) MusicImages.Sprite = on ? OnSprite : OffSprite;
         var music = MusicSource;
         if (music != null) music.Volume = v;
         // Set quietly: the slider's own handler would otherwise run again for the same change.
         MusicSlider?.SetValueWithoutNotify(v);
-        Prefs.SetFloat("MusicPrefVolume", MusicSlider?.Value ?? v);
+        Progress.MusicVolume = MusicSlider?.Value ?? v;
     }
 
     public void SoundToggleFun()
     {
         if (SoundToggle == null) return;
         bool on = SoundToggle.IsOn;
-        Prefs.SetInt("SoundPref", on ? 2 : 1);
+        Progress.SoundOn = on;
         float v = on ? 1f : 0f;
         if (SoundImages != null) SoundImages.Sprite = on ? OnSprite : OffSprite;
         if (SoundSource != null) SoundSource.Volume = v;
@@ -50,7 +50,7 @@ public sealed partial class MainMenuAll
 
     public void SaveGraphicsSetting(int graphicIndex)
     {
-        Prefs.SetInt("graphics", graphicIndex);
+        Progress.Graphics = graphicIndex;
         ShowCoins(Coinss);
     }
 }

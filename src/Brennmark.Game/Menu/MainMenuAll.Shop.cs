@@ -1,10 +1,20 @@
+using Brennmark.Game.Ads;
+using Brennmark.Game.Model;
+
 namespace Brennmark.Game.Menu;
 
+/// <summary>
+/// The shop's panel commands. What may be bought, what it costs and what is chosen is the
+/// shelves' rule (<see cref="ShopShelf"/>); this side shows the answer on the two panels.
+/// </summary>
 public sealed partial class MainMenuAll
 {
+    public const string GunTooDearToast = "Low number of cash";
+    public const string PlayerTooDearToast = "Low number of coins";
+
     void OpenGunPanel()
     {
-        OpenGuns(Prefs.GetInt("SelectedIndex"));
+        OpenGuns(Progress.SelectedGun);
         ResetPanels();
         Activate(CarSelectionPanel, true);
         Activate(Loading, false);
@@ -15,13 +25,13 @@ public sealed partial class MainMenuAll
     void StepGun(int step)
     {
         Activate(CarSelectionPanel, true);
-        int next = CharIndex + step;
-        if (next >= 0 && next < Characters.Count)
+        int next = GunShelf.Step(CharIndex, step);
+        if (next != CharIndex)
         {
             CharIndex = next;
             HideGunModels();
-            Activate(Characters[CharIndex], true);
-            bool owned = Prefs.GetInt("UnlockedCharacter" + CharIndex) == 2;
+            Activate(At(Characters, CharIndex), true);
+            bool owned = GunShelf.Owns(CharIndex);
             Activate(NextButtonGamePlay, owned);
             Activate(BuyButton, !owned);
             ShowGunOnDisplay();
@@ -31,30 +41,31 @@ public sealed partial class MainMenuAll
 
     void RequestGunPurchase()
     {
-        if (Prefs.GetInt("UnlockedCharacter" + CharIndex) == 2)
+        var check = GunShelf.Check(CharIndex);
+        switch (check.Outcome)
         {
-            Log.Info($"Gun {CharIndex} is already owned; nothing to buy");
-            OpenGuns(CharIndex);
-            return;
-        }
-        if (Prefs.GetInt("coins") < PriceOf(prices, CharIndex))
-        {
-            Log.Info("Elsebuygun");
-            showToastOnUiThread("Low number of cash");
-        }
-        else
-        {
-            Log.Info("Ifbuygun");
-            OfferGun(CharIndex);
+            case PurchaseOutcome.AlreadyOwned:
+                Log.Info($"Gun {CharIndex} is already owned; nothing to buy");
+                break;
+            case PurchaseOutcome.TooFewCoins:
+                Log.Info("Elsebuygun");
+                showToastOnUiThread(GunTooDearToast);
+                break;
+            case PurchaseOutcome.Affordable:
+                Log.Info("Ifbuygun");
+                OfferGun(CharIndex);
+                break;
+            default:
+                RefusePurchase(check);
+                break;
         }
         OpenGuns(CharIndex);
     }
 
-    void ConfirmGunPurchase()
+    void ConfirmGun()
     {
         if (!GunOfferStands()) return;
-        Prefs.SetInt("coins", Prefs.GetInt("coins") - PriceOf(prices, CharIndex));
-        Prefs.SetInt("UnlockedCharacter" + CharIndex, 2);
+        GunShelf.Buy(CharIndex);
         Activate(BuyButton, false);
         Activate(GunPurchaseConfirm, false);
         _gunOnOffer = -1;
@@ -63,33 +74,43 @@ public sealed partial class MainMenuAll
         OpenGuns(CharIndex);
     }
 
+    // The play button only shows for an owned gun; a call from elsewhere still cannot choose one not owned.
+    void LeaveWithShownGun()
+    {
+        if (!GunShelf.Choose(CharIndex)) Log.Warn($"Gun {CharIndex} is not owned; the chosen gun stays {Progress.SelectedGun}");
+        Activate(Loading, true);
+        // Destroyed, not only hidden: the menu asks for a new banner each time it opens.
+        BannerController.Instance?.DestroyBanner();
+        SceneLoader.LoadScene(GamePlayScene);
+    }
+
     void OpenPlayerPanel()
     {
         // Browsing an owned character stores it; what was chosen on entry is what back returns to.
-        _playerChosenOnEntry = ChosenPlayer();
+        _playerChosenOnEntry = PlayerShelf.ChosenOrFirst();
         for (int i = 0; i < 3 && i < PlayerCharacters.Count; i++) OpenPlayer(i);
-        Prefs.SetInt("PlayerSelectedIndex", _playerChosenOnEntry);
+        Progress.SelectedCharacter = _playerChosenOnEntry;
         ResetPanels();
-        Activate(At(PlayerCharacters, Prefs.GetInt("PlayerSelectedIndex")), true);
+        Activate(At(PlayerCharacters, Progress.SelectedCharacter), true);
         Activate(Loading, false);
-        bool owned = Prefs.GetInt("UnlockedCharPlayer" + PlayerCharIndex) == 2;
+        bool owned = PlayerShelf.Owns(PlayerCharIndex);
         Activate(NextButtonGamePlayPlayer, owned);
         Activate(BuyButtonPlayer, !owned);
         Activate(PriceTag, !owned);
         ShowCharacterNameAndPrice(PlayerCharIndex);
         lerpCamera(CharacterTransform);
-        OpenPlayer(Prefs.GetInt("PlayerSelectedIndex"));
+        OpenPlayer(Progress.SelectedCharacter);
     }
 
     void StepPlayer(int step)
     {
         Activate(PlayerPanel, true);
-        int next = PlayerCharIndex + step;
-        if (next < 0 || next >= PlayerCharacters.Count) return;
+        int next = PlayerShelf.Step(PlayerCharIndex, step);
+        if (next == PlayerCharIndex) return;
         PlayerCharIndex = next;
         foreach (var c in PlayerCharacters) Activate(c, false);
-        Activate(PlayerCharacters[PlayerCharIndex], true);
-        bool owned = Prefs.GetInt("UnlockedCharPlayer" + PlayerCharIndex) == 2;
+        Activate(At(PlayerCharacters, PlayerCharIndex), true);
+        bool owned = PlayerShelf.Owns(PlayerCharIndex);
         Activate(NextButtonGamePlayPlayer, owned);
         Activate(BuyButtonPlayer, !owned);
         // The card names the character on the stand and its price, so BUY says what it buys.
@@ -99,29 +120,32 @@ public sealed partial class MainMenuAll
 
     void RequestPlayerPurchase()
     {
-        if (Prefs.GetInt("coins") < PriceOf(PricesOfPlayer, PlayerCharIndex))
+        var check = PlayerShelf.Check(PlayerCharIndex);
+        switch (check.Outcome)
         {
-            Log.Info("elsebuyplayer");
-            Activate(BuyButtonPlayer, true);
-            Activate(NextButtonGamePlayPlayer, false);
-            showToastOnUiThread("Low number of coins");
-        }
-        else if (Prefs.GetInt("UnlockedCharPlayer" + PlayerCharIndex) == 2)
-        {
-            Log.Info($"Character {PlayerCharIndex} is already owned; nothing to buy");
-        }
-        else
-        {
-            OfferPlayer(PlayerCharIndex);
+            case PurchaseOutcome.AlreadyOwned:
+                Log.Info($"Character {PlayerCharIndex} is already owned; nothing to buy");
+                break;
+            case PurchaseOutcome.TooFewCoins:
+                Log.Info("elsebuyplayer");
+                Activate(BuyButtonPlayer, true);
+                Activate(NextButtonGamePlayPlayer, false);
+                showToastOnUiThread(PlayerTooDearToast);
+                break;
+            case PurchaseOutcome.Affordable:
+                OfferPlayer(PlayerCharIndex);
+                break;
+            default:
+                RefusePurchase(check);
+                break;
         }
         OpenPlayer(PlayerCharIndex);
     }
 
-    void ConfirmPlayerPurchase()
+    void ConfirmPlayer()
     {
         if (!PlayerOfferStands()) return;
-        Prefs.SetInt("coins", Prefs.GetInt("coins") - PriceOf(PricesOfPlayer, PlayerCharIndex));
-        Prefs.SetInt("UnlockedCharPlayer" + PlayerCharIndex, 2);
+        PlayerShelf.Buy(PlayerCharIndex);
         Activate(BuyButtonPlayer, false);
         Activate(NextButtonGamePlayPlayer, true);
         Activate(PlayerPurchaseConfirm, false);
@@ -133,7 +157,7 @@ public sealed partial class MainMenuAll
 
     void SelectPlayer()
     {
-        if (Prefs.GetInt("UnlockedCharPlayer" + PlayerCharIndex) == 2) _playerChosenOnEntry = PlayerCharIndex;
+        if (PlayerShelf.Owns(PlayerCharIndex)) _playerChosenOnEntry = PlayerCharIndex;
         else Log.Warn($"Character {PlayerCharIndex} is not owned; the chosen character stays {_playerChosenOnEntry}");
         LeavePlayerPanel();
     }
@@ -142,26 +166,12 @@ public sealed partial class MainMenuAll
     void LeavePlayerPanel()
     {
         CloseDialogs();
-        Prefs.SetInt("PlayerSelectedIndex", _playerChosenOnEntry);
+        Progress.SelectedCharacter = _playerChosenOnEntry;
         PlayerCharIndex = _playerChosenOnEntry;
-        OpenPanel("MainMenuMainPanel");
+        OpenPanel(MenuCommands.MainMenuMainPanel);
         Activate(PlayerPanel, false);
         for (int i = 0; i < 3 && i < PlayerCharacters.Count; i++) Activate(PlayerCharacters[i], false);
     }
 
-    int ChosenPlayer()
-    {
-        int chosen = Prefs.GetInt("PlayerSelectedIndex");
-        return chosen >= 0 && chosen < PlayerCharacters.Count && Prefs.GetInt("UnlockedCharPlayer" + chosen) == 2 ? chosen : 0;
-    }
-
-    bool HasPrice(List<int> list, int index)
-    {
-        if (index >= 0 && index < list.Count) return true;
-        Log.Warn($"Item {index} has no price; nothing is bought");
-        return false;
-    }
-
-    // A missing price reads as unaffordable rather than free.
-    static int PriceOf(List<int> list, int index) => index >= 0 && index < list.Count ? list[index] : int.MaxValue;
+    void RefusePurchase(PurchaseResult refused) => Log.Warn($"Purchase refused: {refused.Reason}; nothing is bought");
 }

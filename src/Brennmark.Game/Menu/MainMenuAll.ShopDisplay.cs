@@ -5,12 +5,6 @@ namespace Brennmark.Game.Menu;
 
 public sealed partial class MainMenuAll
 {
-    static readonly float[] GunBarOffsets = { 0.5f, 0.6f, 0.4f };
-    static readonly float[] PlayerBarOffsets = { 0.5f, 0.55f, 0.6f, 0.45f, 0.75f };
-
-    /// <summary>Stat bar value of item <paramref name="index"/>; the image clamps it to a full bar.</summary>
-    public static float StatBar(int index, float offset) => index / 10f + offset;
-
     public void OpenGuns(int gunsIndex)
     {
         PlayClick();
@@ -21,7 +15,7 @@ public sealed partial class MainMenuAll
         {
             var tile = AllGunsImages[i];
             if (tile == null) continue;
-            if (Prefs.GetInt("UnlockedCharacter" + i) == 2)
+            if (GunShelf.Owns(i))
             {
                 tile.Sprite = UnlockedGunSprite;
                 Activate(LockBadge(tile), false);
@@ -34,25 +28,26 @@ public sealed partial class MainMenuAll
             }
         }
         var shown = At(AllGunsImages, gunsIndex);
-        if (Prefs.GetInt("UnlockedCharacter" + gunsIndex) == 2)
+        if (GunShelf.Owns(gunsIndex))
         {
             if (shown != null) shown.Sprite = SelectedGunSprite;
             Activate(NextButtonGamePlay, true);
             Activate(BuyButton, false);
-            Prefs.SetInt("SelectedIndex", gunsIndex);
+            GunShelf.Choose(gunsIndex);
         }
         else
         {
             Activate(NextButtonGamePlay, false);
             Activate(BuyButton, true);
             if (shown != null) shown.Sprite = LockedGunSprite;
-            var chosen = At(AllGunsImages, Prefs.GetInt("SelectedIndex"));
+            var chosen = At(AllGunsImages, Progress.SelectedGun);
             if (chosen != null) chosen.Sprite = SelectedGunSprite;
         }
         Log.Info("gunindex" + (gunsIndex / 10));
-        SetFill(GunFillBar1, StatBar(gunsIndex, GunBarOffsets[0]));
-        SetFill(GunFillBar2, StatBar(gunsIndex, GunBarOffsets[1]));
-        SetFill(GunFillBar3, StatBar(gunsIndex, GunBarOffsets[2]));
+        // The image holds a bar above 1 at full.
+        SetFill(GunFillBar1, GunShelf.StatBar(gunsIndex, 0));
+        SetFill(GunFillBar2, GunShelf.StatBar(gunsIndex, 1));
+        SetFill(GunFillBar3, GunShelf.StatBar(gunsIndex, 2));
         ShowGunOnDisplay();
         ShowCoins(Coinss);
     }
@@ -68,17 +63,19 @@ public sealed partial class MainMenuAll
         for (int i = 0; i < PlayerCharacters.Count; i++)
         {
             Activate(PlayerCharacters[i], false);
-            Activate(At(LockImagesPlayer, i), Prefs.GetInt("UnlockedCharPlayer" + i) != 2);
+            Activate(At(LockImagesPlayer, i), !PlayerShelf.Owns(i));
         }
         var lockImage = At(LockImagesPlayer, playerIndex);
         var background = lockImage?.Transform.Parent?.SceneObject.GetComponent<Image>();
-        if (Prefs.GetInt("UnlockedCharPlayer" + playerIndex) == 2)
+        if (PlayerShelf.Owns(playerIndex))
         {
             Activate(NextButtonGamePlayPlayer, true);
             Activate(BuyButtonPlayer, false);
             Activate(PriceTag, false);
             Activate(lockImage, false);
-            Prefs.SetInt("PlayerSelectedIndex", playerIndex);
+            // On the character panel this is browsing: the choice is made by SELECT or a purchase, so
+            // back, Escape and quitting all leave the character chosen on entry.
+            if (!BrowsingCharacters) PlayerShelf.Choose(playerIndex);
             if (background != null) background.Sprite = BGPlayerButnSprte;
         }
         else
@@ -93,15 +90,23 @@ public sealed partial class MainMenuAll
         if (SliderParents != null)
         {
             var t = SliderParents.Transform;
-            for (int b = 0; b < PlayerBarOffsets.Length && b < t.ChildCount; b++)
-                SetFill(t.GetChild(b).SceneObject.GetComponent<Image>(), StatBar(playerIndex, PlayerBarOffsets[b]));
+            for (int b = 0; b < PlayerShelf.BarCount && b < t.ChildCount; b++)
+                SetFill(t.GetChild(b).SceneObject.GetComponent<Image>(), PlayerShelf.StatBar(playerIndex, b));
         }
         Activate(PlayerCharacters[playerIndex], true);
         ShowCharacterLocks();
         ShowCoins(Coinss);
     }
 
-    public void ShowCoinOnIt() => ShowCoins(Coinss);
+    /// <summary>Shows the balance again after a reward: in the coin bar and on the title card, which never disagree.</summary>
+    public void ShowCoinOnIt()
+    {
+        ShowCoins(Coinss);
+        ShowCoins(Coins_Text);
+    }
+
+    /// <summary>True while the character panel is open for browsing.</summary>
+    bool BrowsingCharacters => PlayerPanel != null && PlayerPanel.ActiveSelf;
 
     void ShowGunOnDisplay()
     {

@@ -9,39 +9,40 @@ public sealed partial class MainMenuAll
     {
         Time.TimeScale = 1f;
         counterforback = 0;
-        if (!Prefs.HasKey("clearLevel")) Prefs.SetInt("clearLevel", 1);
-        Activate(At(GRaphicsTicks, Prefs.GetInt("graphics")), true);
+        if (!Progress.HasClearLevel) Progress.ClearLevel = 1;
+        Activate(At(GRaphicsTicks, Progress.Graphics), true);
         HideGunModels();
         ShowLevels();
-        Prefs.SetInt("UnlockedCharacter0", 2);
-        Prefs.SetInt("UnlockedCharPlayer0", 2);
-        CharIndex = Prefs.GetInt("SelectedIndex");
+        Progress.SetGunOwned(0);
+        Progress.SetCharacterOwned(0);
+        CharIndex = Progress.SelectedGun;
         ShowGunTiles();
         for (int i = 0; i < PlayerCharacters.Count; i++)
         {
-            bool owned = Prefs.GetInt("UnlockedCharPlayer" + i) == 2;
+            bool owned = PlayerShelf.Owns(i);
             Activate(NextButtonGamePlayPlayer, owned);
             Activate(BuyButtonPlayer, !owned);
             Activate(At(LockImagesPlayer, i), !owned);
             Activate(PriceTag, !owned);
         }
-        Prefs.SetInt("SelectedIndex", CharIndex);
+        // Written back as read, so a first run stores gun 0 as chosen.
+        Progress.SelectedGun = CharIndex;
         ShowCoins(Coins_Text);
         ObtainDeviceHandles();
         ShowCharacterLocks();
         ShowSelectedLoadout();
-        OpenPlayer(Prefs.GetInt("PlayerSelectedIndex"));
-        if (!Prefs.HasKey("SoundPrefVolume")) Prefs.SetFloat("SoundPrefVolume", 1f);
-        if (!Prefs.HasKey("MusicPrefVolume")) Prefs.SetFloat("MusicPrefVolume", 1f);
+        OpenPlayer(Progress.SelectedCharacter);
+        if (!Progress.HasSoundVolume) Progress.SoundVolume = 1f;
+        if (!Progress.HasMusicVolume) Progress.MusicVolume = 1f;
         // A first run plays at the full volumes written just above, so its switches start on too:
         // left absent they would read as off while the music plays.
-        if (!Prefs.HasKey("MusicPref")) Prefs.SetInt("MusicPref", 2);
-        if (!Prefs.HasKey("SoundPref")) Prefs.SetInt("SoundPref", 2);
+        if (!Progress.HasMusicSwitch) Progress.MusicOn = true;
+        if (!Progress.HasSoundSwitch) Progress.SoundOn = true;
         RestoreVolumes();
-        OpenPlayer(Prefs.GetInt("PlayerSelectedIndex"));
+        OpenPlayer(Progress.SelectedCharacter);
         var music = MusicSource;
         if (music != null && MusicSlider != null) music.Volume = MusicSlider.Value;
-        _playerChosenOnEntry = ChosenPlayer();
+        _playerChosenOnEntry = PlayerShelf.ChosenOrFirst();
         Invoke(nameof(InvokeAd), 1f);
         Analytics.CustomEvent("MainMenu_Loaded");
         ShowCoins(Coinss);
@@ -53,7 +54,7 @@ public sealed partial class MainMenuAll
         {
             var tile = AllGunsImages[i];
             if (tile == null) continue;
-            bool owned = Prefs.GetInt("UnlockedCharacter" + i) == 2;
+            bool owned = GunShelf.Owns(i);
             tile.Sprite = owned ? UnlockedGunSprite : LockedGunSprite;
             Activate(LockBadge(tile), !owned);
         }
@@ -62,20 +63,20 @@ public sealed partial class MainMenuAll
     void ShowCharacterLocks()
     {
         for (int i = 0; i < PlayerCharacters.Count; i++)
-            Activate(At(LockImagesPlayer, i), Prefs.GetInt("UnlockedCharPlayer" + i) != 2);
+            Activate(At(LockImagesPlayer, i), !PlayerShelf.Owns(i));
     }
 
     void ShowSelectedLoadout()
     {
         if (SelectedGunLoadout == null) return;
-        var sprite = At(GunsSprites, Prefs.GetInt("SelectedIndex"));
+        var sprite = At(GunsSprites, Progress.SelectedGun);
         if (sprite != null) SelectedGunLoadout.Sprite = sprite;
     }
 
     // Sliders first, then the switches: a switch that is on restores full volume, one that is off silences.
     void RestoreVolumes()
     {
-        float sound = Prefs.GetFloat("SoundPrefVolume"), musicVolume = Prefs.GetFloat("MusicPrefVolume");
+        float sound = Progress.SoundVolume, musicVolume = Progress.MusicVolume;
         var music = MusicSource;
         if (SoundSource != null) SoundSource.Volume = sound;
         if (music != null) music.Volume = musicVolume;
@@ -83,15 +84,17 @@ public sealed partial class MainMenuAll
         MusicSlider?.SetValueWithoutNotify(musicVolume);
         if (music != null && MusicSlider != null) music.Volume = MusicSlider.Value;
 
-        bool musicOn = Prefs.GetInt("MusicPref") == 2;
+        bool musicOn = Progress.MusicOn;
         if (MusicImages != null) MusicImages.Sprite = musicOn ? OnSprite : OffSprite;
         if (music != null) music.Volume = musicOn ? 1f : 0f;
         MusicToggle?.SetIsOnWithoutNotify(musicOn);
 
-        bool soundOn = Prefs.GetInt("SoundPref") == 2;
+        bool soundOn = Progress.SoundOn;
         if (SoundImages != null) SoundImages.Sprite = soundOn ? OnSprite : OffSprite;
         if (SoundSource != null) SoundSource.Volume = soundOn ? 1f : 0f;
         SoundToggle?.SetIsOnWithoutNotify(soundOn);
+        // As the music slider has the last word over its switch's full volume, so does the sound slider.
+        if (soundOn && SoundSource != null && SoundSlider != null) SoundSource.Volume = SoundSlider.Value;
     }
 
     void ObtainDeviceHandles()

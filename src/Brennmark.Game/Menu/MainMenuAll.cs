@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Device;
 using Brennmark.Platform.Rendering;
@@ -77,6 +78,16 @@ public sealed partial class MainMenuAll : Behaviour
     /// <summary>The splash's surviving audio source; null when the game was started past the splash.</summary>
     AudioSource? MusicSource => SplashMoveNext.MusicSource(Engine);
 
+    [NotCopied] Progress? _progress;
+    [NotCopied] ShopShelf? _gunShelf, _playerShelf;
+
+    /// <summary>The saved game.</summary>
+    Progress Progress => _progress ??= GameModel.Of(Engine).Progress;
+
+    // The shelves read the price lists above, scene values set before the menu starts.
+    ShopShelf GunShelf => _gunShelf ??= new ShopShelf(ShopKind.Gun, prices, Progress);
+    ShopShelf PlayerShelf => _playerShelf ??= new ShopShelf(ShopKind.Character, PricesOfPlayer, Progress);
+
     void PlayClick() => SoundSource?.PlayOneShot(ClickSound);
 
     static void Activate(SceneObject? o, bool on) => o?.SetActive(on);
@@ -86,6 +97,6 @@ public sealed partial class MainMenuAll : Behaviour
 
     void ShowCoins(TextLabel? label)
     {
-        if (label != null) label.Text = Prefs.GetInt("coins").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (label != null) label.Text = Progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -1,3 +1,4 @@
+using Brennmark.Game.Model;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scenes;
 
@@ -17,18 +18,14 @@ public sealed class SplashMoveNext : Behaviour
     {
         var music = GetComponent<AudioSource>();
         if (music == null) Log.Warn("SplashMoveNext has no audio source; the game plays without music");
-        else
-        {
-            music.Volume = Prefs.GetInt("MusicPref") == 2 ? 1f : 0f;
-            music.Volume = Prefs.GetFloat("MusicPrefVolume");
-        }
+        else MusicPlayer.SetStartVolume(music, GameModel.Of(Engine).Progress);
         DontDestroyOnLoad(SceneObject);
         Invoke(nameof(UpdateUP), TimerToLoad);
     }
 
     public void UpdateUP() => SceneLoader.LoadScene(MenuScene);
 
-    /// <summary>The music source of the running game, or null before the splash has run.</summary>
+    /// <summary>The music source of the running game: the splash's, else the run's own; null when there is none.</summary>
     public static AudioSource? MusicSource(Brennmark.Platform.Engine engine) =>
-        engine.FindObjectOfType<SplashMoveNext>()?.GetComponent<AudioSource>();
+        engine.FindObjectOfType<SplashMoveNext>()?.GetComponent<AudioSource>() ?? MusicPlayer.Of(engine);
 }

@@ -8,7 +8,7 @@ namespace Brennmark.Game.Model;
 /// files players already have. Every member reads and writes through to the store, so a write is
 /// seen at once by every later read, in this scene and the next.
 /// </summary>
-public sealed class Progress
+public sealed partial class Progress
 {
     /// <summary>The flag value for yes (owned, unlocked, switched on); any other value is no.</summary>
     public const int Yes = 2;
@@ -45,6 +45,20 @@ public sealed class Progress
 
     public int Coins { get => _store.GetInt(CoinsKey); set => _store.SetInt(CoinsKey, value); }
 
+    /// <summary>Adds to the balance and returns the new one: a full purse stays full.</summary>
+    public int AddCoins(int amount)
+    {
+        int coins = CoinsPlus(Coins, amount);
+        Coins = coins;
+        return coins;
+    }
+
+    /// <summary>
+    /// <paramref name="balance"/> plus <paramref name="amount"/> without wrapping. Nothing is rounded
+    /// to 0: a payment never wipes out a balance below it (a saved one is replaced as the model is made).
+    /// </summary>
+    public static int CoinsPlus(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
+
     /// <summary>The one-based number of the level to play ("level").</summary>
     public int Level { get => _store.GetInt(LevelKey); set => _store.SetInt(LevelKey, value); }
     public bool HasLevel => _store.HasKey(LevelKey);
@@ -76,11 +90,13 @@ public sealed class Progress
 
     /// <summary>The music switch: on only when "MusicPref" holds 2 (absent is off).</summary>
     public bool MusicOn { get => _store.GetInt(MusicSwitchKey) == Yes; set => _store.SetInt(MusicSwitchKey, value ? Yes : SwitchedOff); }
+    public bool HasMusicSwitch => _store.HasKey(MusicSwitchKey);
     public float MusicVolume { get => _store.GetFloat(MusicVolumeKey); set => _store.SetFloat(MusicVolumeKey, value); }
     public bool HasMusicVolume => _store.HasKey(MusicVolumeKey);
 
     /// <summary>The sound-effects switch: on only when "SoundPref" holds 2 (absent is off).</summary>
     public bool SoundOn { get => _store.GetInt(SoundSwitchKey) == Yes; set => _store.SetInt(SoundSwitchKey, value ? Yes : SwitchedOff); }
+    public bool HasSoundSwitch => _store.HasKey(SoundSwitchKey);
     public float SoundVolume { get => _store.GetFloat(SoundVolumeKey); set => _store.SetFloat(SoundVolumeKey, value); }
     public bool HasSoundVolume => _store.HasKey(SoundVolumeKey);
 

@@ -1,17 +1,22 @@
 using Brennmark.Platform.Diagnostics;
+using Brennmark.Platform.Input;
 
 namespace Brennmark.Platform.Ads;
 
 /// <summary>
 /// The two simulated ad networks of one engine and their clock. Loads answer after a moment of
 /// real time, fill is rolled on <see cref="Engine.Random"/>, and at most one full-window ad shows
-/// at a time; while it shows the game gets no input. Nothing here touches the network.
+/// at a time; while it shows the game gets no input, and a press of the back input closes it once
+/// its countdown allows. Nothing here touches the network.
 /// </summary>
 public sealed class AdSystem : EngineSystem
 {
     readonly List<(double Due, Action Action)> _scheduled = new();
     readonly List<Action> _dueNow = new();
     readonly List<PrimaryBanner> _banners = new();
+    readonly AdInputHold _hold = new();
+    int _shown;
+    bool _backWasHeld = true;
 
     // Before the UI, so that a blocked frame's pointer never reaches a button.
     public override int Order => -1000;
@@ -26,7 +31,25 @@ public sealed class AdSystem : EngineSystem
     public bool AutoClose { get; set; }
     public bool BlocksInput => Showing != null;
 
+    /// <summary>Raised as a full-window ad comes on screen.</summary>
+    public event Action<FullScreenAd>? Shown;
+
+    /// <summary>
+    /// Raised when a full-window ad has ended, after everything it reports to has heard of it:
+    /// true when it ran to its end (closed), false when a rewarded video was skipped.
+    /// </summary>
+    public event Action<FullScreenAd, bool>? Ended;
+
+    /// <summary>
+    /// True while the player holds the back input. A press (held now, not the frame before) closes
+    /// the ad on screen once it may be closed. Null: Escape and the pad's B.
+    /// </summary>
+    public Func<bool>? BackHeld { get; set; }
+
     internal Log Log => Engine.Log;
+
+    bool DefaultBackHeld() =>
+        Engine.Input.GetKey(Key.Escape) || (Engine.Services.Get<GamepadState>()?.GetButton(GamepadButton.East) ?? false);
 
     protected internal override void Attached()
     {
@@ -42,9 +65,17 @@ public sealed class AdSystem : EngineSystem
 
     protected internal override void InputReady()
     {
-        if (Showing == null) return;
-        Engine.Input.ReleaseAll();
-        Engine.Input.BeginFrame();
+        var pad = Engine.Services.Get<GamepadState>();
+        // Read before anything is held back, every frame, so a back input held since before the ad is no press.
+        bool back = BackHeld?.Invoke() ?? DefaultBackHeld();
+        bool pressed = back && !_backWasHeld;
+        _backWasHeld = back;
+        if (Showing is { } ad)
+        {
+            if (pressed && ad.CanClose) ad.Close();
+            _hold.HoldAll(Engine.Input, pad);
+        }
+        else _hold.HoldUntilLetGo(Engine.Input, pad);
     }
 
     protected internal override void LateFrame()
@@ -69,12 +100,15 @@ public sealed class AdSystem : EngineSystem
     {
         if (Showing != null) return false;
         Showing = ad;
+        ad.Number = ++_shown;
         var ended = ad.Ended;
         ad.Ended = completed =>
         {
             if (ReferenceEquals(Showing, ad)) Showing = null;
             ended?.Invoke(completed);
+            if (Ended is { } onEnded) Guarded(() => onEnded(ad, completed));
         };
+        if (Shown is { } onShown) Guarded(() => onShown(ad));
         if (ad.Duration <= 0f) ad.Advance(0f);
         return true;
     }

@@ -22,6 +22,8 @@ public sealed class FullScreenAd
     }
 
     public FullScreenAdKind Kind { get; }
+    /// <summary>Which showing of the run this is, from 1: every report of one ad's end names the same showing.</summary>
+    public int Number { get; internal set; }
     public string NetworkName { get; }
     /// <summary>The ad unit or placement it was shown for.</summary>
     public string Unit { get; }

@@ -6,19 +6,27 @@ namespace Brennmark.Platform.Device;
 /// <summary>Reads this machine's memory and network state; sends no traffic.</summary>
 public static class MachineInfo
 {
-    /// <summary>MemTotal from /proc/meminfo in megabytes; 0 when it cannot be read.</summary>
-    public static int SystemMemoryMegabytes()
+    /// <summary>The machine's memory in megabytes: MemTotal from /proc/meminfo, else what the runtime sees; 0 when neither tells.</summary>
+    public static int SystemMemoryMegabytes() => SystemMemoryMegabytes("/proc/meminfo");
+
+    /// <param name="meminfo">The file to read first (Linux has it; Windows and macOS have no /proc).</param>
+    public static int SystemMemoryMegabytes(string meminfo)
     {
         try
         {
-            foreach (var line in File.ReadLines("/proc/meminfo"))
+            if (File.Exists(meminfo))
             {
-                if (!line.StartsWith("MemTotal:", StringComparison.Ordinal)) continue;
-                return ParseMemTotal(line);
+                foreach (var line in File.ReadLines(meminfo))
+                {
+                    if (!line.StartsWith("MemTotal:", StringComparison.Ordinal)) continue;
+                    int mb = ParseMemTotal(line);
+                    if (mb > 0) return mb;
+                    break;
+                }
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-        return 0;
+        return (int)Math.Min(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024), int.MaxValue);
     }
 
     /// <summary>"MemTotal:  16318884 kB" → 15936.</summary>

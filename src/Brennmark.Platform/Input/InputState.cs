@@ -27,6 +27,8 @@ public sealed class InputState
     /// <summary>The screen in pixels, as the host last reported it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
     public bool AnyKeyDownThisFrame { get; private set; }
+    /// <summary>A key the game has no name for was pressed this frame (the host saw its character but no known key).</summary>
+    public bool UnknownKeyPressed { get; set; }
     /// <summary>The device that gave input last ("mouse", "keyboard", "gamepad").</summary>
     public string LastDevice { get; set; } = "mouse";
 
@@ -38,6 +40,7 @@ public sealed class InputState
         _axes[MouseX] = 0f; _axes[MouseY] = 0f; _axes[MouseScrollWheel] = 0f;
         _touches.Clear();
         AnyKeyDownThisFrame = false;
+        UnknownKeyPressed = false;
     }
 
     // ---- the host's side ----

@@ -1,11 +1,10 @@
-using System.Runtime.InteropServices;
-
 namespace Brennmark.Platform.Store;
 
 /// <summary>
 /// Whole-file writes that a crash or power loss cannot leave half done: a temporary file of this
-/// writer's own in the same folder, flushed, renamed over the target, then the folder flushed so
-/// the rename itself is on disk.
+/// writer's own in the same folder, flushed to the disk, renamed over the target, then the folder
+/// flushed so the rename itself is on disk. Any failure on the way, the flush included, leaves the
+/// old file as it was and reaches the caller.
 /// </summary>
 public static class AtomicFile
 {
@@ -18,27 +17,36 @@ public static class AtomicFile
     public static string TempNameFor(string path) =>
         $"{path}{TempMarker}{Environment.ProcessId}-{Interlocked.Increment(ref _counter)}";
 
-    /// <summary>Writes <paramref name="write"/>'s bytes to <paramref name="path"/>; IO errors reach the caller, the temporary file is gone either way.</summary>
+    /// <summary>Writes what <paramref name="write"/> puts in the stream to <paramref name="path"/>.</summary>
     /// <param name="beforeRename">Runs between the flushed temporary file and the rename (tests simulate a crash here).</param>
     public static void Write(string path, Action<Stream> write, Action? beforeRename = null)
+    {
+        var buffer = new MemoryStream();
+        write(buffer);
+        Write(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), beforeRename);
+    }
+
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; IO errors reach the caller, the temporary file is gone either way.</summary>
+    /// <param name="beforeRename">Runs between the flushed temporary file and the rename (tests simulate a crash here).</param>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, Action? beforeRename = null)
     {
         var tmp = TempNameFor(path);
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var fs = DiskIO.Open(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                write(fs);
-                fs.Flush(flushToDisk: true);
+                DiskIO.Write(fs, bytes);
+                DiskIO.FlushToDisk(fs);
             }
             beforeRename?.Invoke();
-            File.Move(tmp, path, overwrite: true);
+            DiskIO.Move(tmp, path, overwrite: true);
         }
         catch
         {
             try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             throw;
         }
-        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path)));
+        DiskIO.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path)));
     }
 
     /// <summary>Removes temporary files of interrupted writes; call only while holding the folder's lock.</summary>
@@ -52,30 +60,9 @@ public static class AtomicFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return removed; }
         foreach (var file in candidates)
         {
-            try { File.Delete(file); removed.Add(Path.GetFileName(file)); }
+            try { DiskIO.Delete(file); removed.Add(Path.GetFileName(file)); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
         return removed;
-    }
-
-    /// <summary>fsync on the folder, so a rename inside it survives a power loss; best effort (Windows needs none).</summary>
-    public static void FlushFolder(string? folder)
-    {
-        if (string.IsNullOrEmpty(folder) || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
-        try
-        {
-            int fd = Native.open(folder, 0);
-            if (fd < 0) return;
-            Native.fsync(fd);
-            Native.close(fd);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-
-    static class Native
-    {
-        [DllImport("libc", SetLastError = true)] public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-        [DllImport("libc", SetLastError = true)] public static extern int fsync(int fd);
-        [DllImport("libc", SetLastError = true)] public static extern int close(int fd);
     }
 }

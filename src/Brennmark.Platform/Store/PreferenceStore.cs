@@ -18,7 +18,7 @@ public sealed class PreferenceStore
     readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     readonly Log _log;
     readonly string? _path;
-    bool _dirty, _failing;
+    bool _dirty;
     double _lastFlush = double.NegativeInfinity;
 
     /// <summary>Called between writing the temporary file and renaming it (tests simulate a crash here).</summary>
@@ -65,22 +65,23 @@ public sealed class PreferenceStore
         Flush();
     }
 
+    /// <summary>The outcome of every write of this store's file, and of the other files of progress that report to it.</summary>
+    public SaveStatus Status { get; } = new();
+
     public void Flush()
     {
         if (!_dirty || _path == null) return;
         try
         {
             var bytes = Encoding.UTF8.GetBytes(Serialize());
-            AtomicFile.Write(_path, fs => fs.Write(bytes), AfterTemporaryWritten);
+            AtomicFile.Write(_path, bytes, AfterTemporaryWritten);
             _dirty = false;
-            if (_failing) _log.Info($"Saving '{_path}' works again");
-            _failing = false;
+            if (Status.Saved(_path)) _log.Info($"Saving '{_path}' works again");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Retried every second: one line when it starts failing, not one a second.
-            if (!_failing) _log.Error($"Saving '{_path}' failed: {ex.Message}; the values are kept in memory and written again later");
-            _failing = true;
+            if (Status.Failed(_path, ex)) _log.Error($"Saving '{_path}' failed: {ex.Message}; the values are kept in memory and written again later");
         }
     }
 
@@ -112,34 +113,54 @@ public sealed class PreferenceStore
     void Load()
     {
         if (_path == null) return;
-        if (Directory.Exists(_path))
+        var kind = DiskIO.KindOf(_path, out var what);
+        if (kind == FileKind.Missing) return;
+        if (kind != FileKind.File)
         {
-            _log.Warn($"Saved game '{_path}' is a folder, not a file; {KeepAside(move: true)}, starting with an empty store");
+            _log.Warn($"Saved game '{_path}' is {(kind == FileKind.Folder ? "a folder" : what)}, not a file; {KeepAside(move: true)}, starting with an empty store");
             return;
         }
-        if (!File.Exists(_path)) return;
-        var dropped = new List<string>();
+        var problems = new List<string>();
+        int dropped = 0;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
+            using var doc = JsonDocument.Parse(DiskIO.WithoutBom(DiskIO.ReadAll(_path)));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+            int sectionNumber = 0;
             foreach (var section in root.EnumerateObject())
             {
-                if (section.Name is not ("int" or "float")) continue;
-                if (section.Value.ValueKind != JsonValueKind.Object) { dropped.Add($"\"{section.Name}\" (not an object)"); continue; }
-                bool ints = section.Name == "int";
+                sectionNumber++;
+                if (!TryName(section, out var name))
+                {
+                    dropped++;
+                    problems.Add($"section {sectionNumber} (its name is not UTF-8 text)");
+                    continue;
+                }
+                // A hand-edited "Int" still holds the player's values.
+                bool ints = name.Equals("int", StringComparison.OrdinalIgnoreCase);
+                if (!ints && !name.Equals("float", StringComparison.OrdinalIgnoreCase))
+                {
+                    dropped++;
+                    problems.Add($"section \"{Clip(name)}\" (sections are \"int\" and \"float\")");
+                    continue;
+                }
+                if (name != "int" && name != "float") problems.Add($"section \"{name}\" read as \"{name.ToLowerInvariant()}\"");
+                if (section.Value.ValueKind != JsonValueKind.Object) { dropped++; problems.Add($"\"{name}\" (not an object)"); continue; }
+                int keyNumber = 0;
                 foreach (var p in section.Value.EnumerateObject())
                 {
+                    keyNumber++;
+                    if (!TryName(p, out var key)) { dropped++; problems.Add($"key {keyNumber} of \"{name}\" (its name is not UTF-8 text)"); continue; }
                     if (ints)
                     {
-                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) { if (!_floats.ContainsKey(p.Name)) _ints[p.Name] = i; }
-                        else dropped.Add($"\"{p.Name}\" (not a 32-bit integer: {Clip(p.Value.GetRawText())})");
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) { if (!_floats.ContainsKey(key)) _ints[key] = i; }
+                        else { dropped++; problems.Add($"\"{Clip(key)}\" (not a 32-bit integer: {Raw(p.Value)})"); }
                     }
                     else
                     {
-                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f) && float.IsFinite(f)) { _ints.Remove(p.Name); _floats[p.Name] = f; }
-                        else dropped.Add($"\"{p.Name}\" (not a float: {Clip(p.Value.GetRawText())})");
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f) && float.IsFinite(f)) { _ints.Remove(key); _floats[key] = f; }
+                        else { dropped++; problems.Add($"\"{Clip(key)}\" (not a float: {Raw(p.Value)})"); }
                     }
                 }
             }
@@ -151,12 +172,19 @@ public sealed class PreferenceStore
             _log.Warn($"Saved game '{_path}' cannot be read ({ex.Message}); {KeepAside(move: true)}, starting with an empty store");
             return;
         }
-        if (dropped.Count == 0) return;
-        _log.Warn($"Saved game '{_path}': dropped {dropped.Count} bad entr{(dropped.Count == 1 ? "y" : "ies")} {string.Join(", ", dropped)}; " +
-            $"{_ints.Count + _floats.Count} kept; {KeepAside(move: false)}");
+        if (problems.Count == 0) return;
+        var droppedText = dropped == 0 ? "" : $"dropped {dropped} bad entr{(dropped == 1 ? "y" : "ies")} ";
+        _log.Warn($"Saved game '{_path}': {droppedText}{string.Join(", ", problems)}; {_ints.Count + _floats.Count} kept; {KeepAside(move: false)}");
         // Write the good entries back now, so the bad ones are not warned about on every start.
         _dirty = true;
         Flush();
+    }
+
+    /// <summary>A property's name; false when its bytes are not UTF-8 (the runtime refuses to turn them into text).</summary>
+    static bool TryName(JsonProperty p, out string name)
+    {
+        try { name = p.Name; return true; }
+        catch (InvalidOperationException) { name = ""; return false; }
     }
 
     /// <summary>Keeps the player's file as prefs.json.bad-TIME; says where, for the warning.</summary>
@@ -165,15 +193,26 @@ public sealed class PreferenceStore
         var aside = $"{_path}.bad-{DateTime.UtcNow:yyyyMMddTHHmmssfffZ}";
         try
         {
-            if (Directory.Exists(_path)) Directory.Move(_path!, aside);
-            else if (move) File.Move(_path!, aside);
-            else File.Copy(_path!, aside);
+            if (move || DiskIO.KindOf(_path!) != FileKind.File)
+            {
+                // A rename moves a folder, a FIFO or a link without opening it.
+                if (Directory.Exists(_path)) DiskIO.MoveFolder(_path!, aside);
+                else DiskIO.Move(_path!, aside, overwrite: false);
+            }
+            else DiskIO.Copy(_path!, aside);
             return $"kept aside as '{aside}'";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return $"the original could not be kept aside ({ex.Message})";
         }
+    }
+
+    /// <summary>A value as the file has it, for a warning; never throws on bytes that are not text.</summary>
+    static string Raw(JsonElement value)
+    {
+        try { return Clip(value.GetRawText()); }
+        catch (InvalidOperationException) { return "text that is not UTF-8"; }
     }
 
     static string Clip(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";

@@ -65,7 +65,7 @@ public sealed class DelayedCalls
         var invoker = Methods.GetOrAdd((target.GetType(), name), static key => CallbackGuard.Find(key.Item1, key.Item2));
         if (invoker == null)
         {
-            _engine.Log.Error($"Trying to Invoke method: {target.GetType().Name}.{name} couldn't be called.");
+            _engine.Refuse(Diagnostics.LogLevel.Error, $"Trying to Invoke method: {target.GetType().Name}.{name} couldn't be called.");
             return default;
         }
         // A freed call's generation was bumped when it was freed, so older handles no longer reach it.

@@ -50,7 +50,7 @@ public sealed class Routines
     {
         if (!owner.SceneObject.ActiveInHierarchy)
         {
-            _engine.Log.Warn($"Routine not started: '{owner.SceneObject.Name}' is inactive");
+            _engine.Refuse(Diagnostics.LogLevel.Warn, $"Routine not started: '{owner.SceneObject.Name}' is inactive");
             return default;
         }
         var r = _free.Count > 0 ? _free.Pop() : new RoutineRun();

@@ -12,6 +12,12 @@ public sealed class Canvas : Behaviour
     public float ReferenceHeight = 720f;
     /// <summary>0 scales with the window's width, 1 with its height, between blends (in log space).</summary>
     public float MatchWidthOrHeight = 0.5f;
+    /// <summary>
+    /// Keeps the whole reference area inside the window whatever its shape: the scale is the smaller
+    /// of the two ratios and the spare room goes to the longer side (<see cref="MatchWidthOrHeight"/> is
+    /// not used). A layout made for 16:9 then neither spills off a 4:3 or portrait window nor overlaps.
+    /// </summary>
+    public bool KeepReferenceInside;
     int _sortOrder;
     internal int RegistrationIndex;
 
@@ -40,6 +46,7 @@ public sealed class Canvas : Behaviour
     public float ScaleFor(int width, int height)
     {
         if (width <= 0 || height <= 0 || ReferenceWidth <= 0 || ReferenceHeight <= 0) return 1f;
+        if (KeepReferenceInside) return MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
         float logW = MathF.Log2(width / ReferenceWidth);
         float logH = MathF.Log2(height / ReferenceHeight);
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

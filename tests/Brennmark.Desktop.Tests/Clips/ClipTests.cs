@@ -61,10 +61,16 @@ public class ClipTests
     {
         using var dir = new TempDir();
         var clips = dir.File("clips");
-        // At a fixed step the built-in player wins level 1 by a long shot well before 10 s.
-        var script = dir.Write("clip.txt", "at 10.2 click SaveClip\nat 10.3 key F12\nat 11 quit\n");
+        // At a step of 0.1 s the built-in player's long shot at level 1's last enemy plays its bullet
+        // camera from 5.8 s to 9.7 s; the kill's booking shows the complete panel by 11 s. A small window on the low graphics option keeps the frames cheap.
+        // The frame counter (F3) is on: it belongs to the window, not to the clip.
+        var script = dir.Write("clip.txt", "at 0.5 key F3\nat 11.2 click SaveClip\nat 11.3 key F12\nat 11.5 quit\n");
+        File.WriteAllText(dir.File("prefs.json"), "{\"int\": {\"graphics\": 2}, \"float\": {}}");
+        File.WriteAllText(dir.File("settings.json"), "{\"version\": 1, \"window\": {\"mode\": \"Windowed\", \"width\": 640, \"height\": 360}}");
+        // The level-end interstitial would take the click and the key for its countdown.
+        dir.Write("ads.json", "{\"enabled\": false}");
         var r = ProgramProcess.Run(true, Timeout, "--data-dir", dir.Path, "--scene", "GamePlay", "--seed", "3", "--autoplay",
-            "--fixed-dt", "0.0333333", "--script", script, "--clip-dir", clips);
+            "--fixed-dt", "0.1", "--script", script, "--clip-dir", clips);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
 
         var gif = Assert.Single(Directory.GetFiles(clips, "Brennmark-clip-*.gif"));
@@ -87,5 +93,15 @@ public class ClipTests
             }
         Assert.True(colours.Count > 30, $"{colours.Count} colours: a blank frame?");
         Assert.True(changed > 100, "the clip does not move");
+        // The counter's green figures in the bottom left corner would show in every frame.
+        int counterGreen = 0;
+        for (int f = 0; f < image.Frames.Count; f++)
+        {
+            var frame = image.Frames[f];
+            for (int y = image.Height - 16; y < image.Height; y++)
+                for (int x = 0; x < 60; x++)
+                    if (frame[x, y] is { G: > 150, R: < 90, B: < 110 }) counterGreen++;
+        }
+        Assert.True(counterGreen == 0, $"{counterGreen} counter-green pixels in the clip's corner");
     }
 }

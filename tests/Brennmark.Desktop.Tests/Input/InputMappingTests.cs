@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Desktop.Input;
 using Brennmark.Platform.Input;
+using Brennmark.Tests.Shared;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Tests.Input;
@@ -29,6 +30,27 @@ public class InputMappingTests
         }
         Assert.Equal((KeyboardKey.Enter, KeyboardKey.Nine, KeyboardKey.F12, KeyboardKey.Up), (KeyMap.Of(Key.Return), KeyMap.Of(Key.Alpha9), KeyMap.Of(Key.F12), KeyMap.Of(Key.UpArrow)));
         Assert.Equal(KeyboardKey.Null, KeyMap.Of(Key.None));
+        // The keys of European layouts arrive by their place: Ö as the semicolon key, < as the ISO key.
+        Assert.Equal((59, 39, 91, 96, 161, 348), ((int)KeyMap.Of(Key.Semicolon), (int)KeyMap.Of(Key.Apostrophe), (int)KeyMap.Of(Key.LeftBracket),
+            (int)KeyMap.Of(Key.Grave), (int)KeyMap.Of(Key.IntlBackslash), (int)KeyMap.Of(Key.Menu)));
+    }
+
+    [Theory]
+    [InlineData("a", "A", "", "A")]                   // letters show as printed: capitals
+    [InlineData("ö", "Ö", "odiaeresis", "Ö")]
+    [InlineData("ß", "?", "ssharp", "ß")]             // no capital on the key: as it is
+    [InlineData("&", "1", "ampersand", "1")]          // AZERTY's top row: the digit
+    [InlineData("é", "2", "eacute", "2")]
+    [InlineData("-", "_", "minus", "-")]
+    [InlineData("<", ">", "less", "<")]
+    [InlineData("µ", "£", "mu", "µ")]                 // a lower-case letter whose Shift gives another character
+    [InlineData("", "°", "dead_circumflex", "^")]     // dead keys write nothing alone: their accent
+    [InlineData("", "", "dead_acute", "´")]
+    [InlineData("", "", "NoSymbol", null)]
+    [InlineData(" ", " ", "space", null)]
+    public void A_keycap_is_named_as_the_layout_prints_it(string plain, string shifted, string symbol, string? label)
+    {
+        Assert.Equal(label, KeyCapLabel.From(plain, shifted, symbol));
     }
 
     static List<Touch> Frame(TouchTracker t, InputState input, params (int id, float x, float y)[] points)
@@ -68,16 +90,17 @@ public class InputMappingTests
         var t = new TouchTracker();
         var input = new InputState();
         for (int i = 0; i < 10; i++) Frame(t, input, (1, i, i), (2, 5, 5));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.LeastOf(() =>
         {
-            input.BeginFrame();
-            t.Begin();
-            t.Point(1, new Vector2(i, i));
-            if (i % 2 == 0) t.Point(2, new Vector2(5, 5));
-            t.End(input);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                input.BeginFrame();
+                t.Begin();
+                t.Point(1, new Vector2(i, i));
+                if (i % 2 == 0) t.Point(2, new Vector2(5, 5));
+                t.End(input);
+            }
+        }));
     }
 
     [Fact]

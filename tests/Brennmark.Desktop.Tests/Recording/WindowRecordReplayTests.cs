@@ -12,8 +12,13 @@ public class WindowRecordReplayTests
     {
         using var dir = new TempDir();
         using var rec = new TempDir();
-        // Real frame times, the built-in player, and a drag and a grenade of the script's own.
-        var script = dir.Write("play.txt", "at 2 drag 30 -10\nat 3 key G\nat 20 quit\n");
+        // Real frame times, the built-in player, and a drag and a grenade of the script's own. A small
+        // window on the low graphics option, at most 30 frames a second: enough frames to reach the
+        // first fight by 10 s even on a loaded machine, without drawing more than that needs.
+        var script = dir.Write("play.txt", "at 2 drag 30 -10\nat 3 key G\nat 10 quit\n");
+        File.WriteAllText(dir.File("prefs.json"), "{\"int\": {\"graphics\": 2}, \"float\": {}}");
+        File.WriteAllText(dir.File("settings.json"),
+            "{\"version\": 1, \"window\": {\"mode\": \"Windowed\", \"width\": 640, \"height\": 360, \"vsync\": false, \"frameRateLimit\": 30}}");
         var recording = rec.File("window.rec");
         var r = ProgramProcess.Run(true, RecordReplayTests.Timeout, "--data-dir", dir.Path, "--scene", "GamePlay", "--seed", "3", "--autoplay",
             "--script", script, "--record", recording);

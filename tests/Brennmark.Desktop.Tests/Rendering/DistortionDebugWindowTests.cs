@@ -10,14 +10,11 @@ public class DistortionDebugWindowTests
     [XvfbFact]
     public void The_debug_view_shows_where_the_blast_pushes_and_leaves_the_rest_unmoved()
     {
-        using var dir = new TempDir();
-        var debug = dir.File("debug.png");
-        var plain = dir.File("plain.png");
-        var debugScript = dir.Write("debug.txt", $"at 0.5 call DistortionDebugView.ShowDebugView true\nat 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{debug}\"\nat 4.45 quit\n");
-        var plainScript = dir.Write("plain.txt", $"at 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{plain}\"\nat 4.45 quit\n");
-        RunBoth(dir, (debugScript, "data-debug"), (plainScript, "data-plain"));
-        var a = Raylib.LoadImage(debug);
-        var b = Raylib.LoadImage(plain);
+        // The same blast as the plain picture, seen through the debug view.
+        var debug = BlastRuns.Debug();
+        var plain = BlastRuns.Blast();
+        var a = Raylib.LoadImage(BlastRuns.Picture(debug.Result, "debug.png"));
+        var b = Raylib.LoadImage(BlastRuns.Picture(plain.Result, "blast.png"));
         try
         {
             // Away from the blast the debug view is the plain picture dimmed in place: nothing shifted.

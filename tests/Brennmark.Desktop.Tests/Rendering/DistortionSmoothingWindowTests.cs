@@ -1,6 +1,5 @@
 using Brennmark.Desktop.Tests.Running;
 using Raylib_cs;
-using static Brennmark.Desktop.Tests.Rendering.DistortionWindowTests;
 
 namespace Brennmark.Desktop.Tests.Rendering;
 
@@ -14,12 +13,7 @@ public class DistortionSmoothingWindowTests
     [XvfbFact]
     public void On_high_the_world_behind_a_blast_keeps_smoothed_edges()
     {
-        using var dir = new TempDir();
-        var shot = dir.File("blast.png");
-        var script = dir.Write("blast.txt", $"at 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{shot}\"\nat 4.45 quit\n");
-        RunBoth(dir, 0, (script, "data"));
-
-        var image = Raylib.LoadImage(shot);
+        var image = Raylib.LoadImage(BlastRuns.Picture(BlastRuns.HighBlast().Result, "blast.png"));
         try
         {
             var (edges, blended) = Edges(image);

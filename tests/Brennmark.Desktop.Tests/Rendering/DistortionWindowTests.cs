@@ -9,10 +9,7 @@ namespace Brennmark.Desktop.Tests.Rendering;
 /// </summary>
 public class DistortionWindowTests
 {
-    internal static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-
-    // A small window keeps both runs quick; the picture is the 1280x720 one at half size.
-    internal const int Width = 640, Height = 360;
+    internal const int Width = BlastRuns.Width, Height = BlastRuns.Height;
 
     // The grenade lands on the street about 30 m ahead; its blast covers this part of the frame.
     internal const int BoxX0 = 260, BoxY0 = 150, BoxX1 = 395, BoxY1 = 260;
@@ -20,16 +17,10 @@ public class DistortionWindowTests
     [XvfbFact]
     public void The_blast_bends_only_the_image_behind_it()
     {
-        using var dir = new TempDir();
-        var withBlast = dir.File("blast.png");
-        var without = dir.File("plain.png");
-        // The fuse burns 3 s, so the blast swells from about 4.07 s; at 4.4 s it is near its widest.
-        var blastScript = dir.Write("blast.txt", $"at 1.05 call PlayerShootingController.ThrowGarnade\nat 4.4 screenshot \"{withBlast}\"\nat 4.45 quit\n");
-        var plainScript = dir.Write("plain.txt", $"at 4.4 screenshot \"{without}\"\nat 4.45 quit\n");
-        RunBoth(dir, (blastScript, "data-blast"), (plainScript, "data-plain"));
-
-        var a = Raylib.LoadImage(withBlast);
-        var b = Raylib.LoadImage(without);
+        var blast = BlastRuns.Blast();
+        var plain = BlastRuns.Plain();
+        var a = Raylib.LoadImage(BlastRuns.Picture(blast.Result, "blast.png"));
+        var b = Raylib.LoadImage(BlastRuns.Picture(plain.Result, "plain.png"));
         try
         {
             Assert.Equal((Width, Height), (a.Width, a.Height));
@@ -63,37 +54,6 @@ public class DistortionWindowTests
             Raylib.UnloadImage(a);
             Raylib.UnloadImage(b);
         }
-    }
-
-    /// <summary>
-    /// The level in the window, each script in its own data folder, side by side; both must end
-    /// cleanly. Medium graphics (option 1) unless asked: no multisampling, so the frame drawn
-    /// straight to the window and the one drawn off-screen for a blast match pixel for pixel away from it.
-    /// </summary>
-    internal static void RunBoth(TempDir dir, params (string Script, string Data)[] runs) => RunBoth(dir, 1, runs);
-
-    internal static void RunBoth(TempDir dir, int graphics, params (string Script, string Data)[] runs)
-    {
-        foreach (var (_, data) in runs) PrepareData(dir, data, graphics);
-        var started = runs
-            .Select(r => Task.Run(() => ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.0166667",
-                "--seed", "1", "--data-dir", dir.File(r.Data), "--script", r.Script)))
-            .ToArray();
-        foreach (var run in started)
-        {
-            var r = run.Result;
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-            Assert.DoesNotContain("ERROR", r.Output);
-        }
-    }
-
-    /// <summary>A data folder with the graphics option chosen and a small window.</summary>
-    internal static void PrepareData(TempDir dir, string data, int graphics)
-    {
-        Directory.CreateDirectory(dir.File(data));
-        File.WriteAllText(Path.Combine(dir.File(data), "prefs.json"), $"{{\"int\": {{\"graphics\": {graphics}}}, \"float\": {{}}}}");
-        File.WriteAllText(Path.Combine(dir.File(data), "settings.json"),
-            $"{{\"version\": 1, \"window\": {{\"mode\": \"Windowed\", \"width\": {Width}, \"height\": {Height}}}}}");
     }
 
     internal static bool Differs(Color p, Color q) => Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 12;

@@ -1,6 +1,5 @@
 using Brennmark.Desktop.Tests.Running;
 using Raylib_cs;
-using static Brennmark.Desktop.Tests.Rendering.DistortionWindowTests;
 
 namespace Brennmark.Desktop.Tests.Rendering;
 
@@ -11,20 +10,15 @@ namespace Brennmark.Desktop.Tests.Rendering;
 /// </summary>
 public class ScreenshotSmoothingWindowTests
 {
+    /// <param name="picture">"still.png" from a script step before the grenade bursts, "final.png"
+    /// from --screenshot after its blast is gone: one run, no screen effect in view for either.</param>
     [XvfbTheory]
-    [InlineData("script")]
-    [InlineData("final")]
-    public void On_high_a_saved_picture_keeps_the_smoothed_edges(string how)
+    [InlineData("still.png")]
+    [InlineData("final.png")]
+    public void On_high_a_saved_picture_keeps_the_smoothed_edges(string picture)
     {
-        using var dir = new TempDir();
-        var shot = dir.File("stop.png");
-        PrepareData(dir, "data", graphics: 0);
-        var script = how == "script"
-            ? dir.Write("s.txt", $"at 4.4 screenshot \"{shot}\"\nat 4.45 quit\n")
-            : dir.Write("s.txt", "at 4.4 quit\n");
-        var args = new List<string> { "--scene", "GamePlay", "--fixed-dt", "0.0166667", "--seed", "1", "--data-dir", dir.File("data"), "--script", script };
-        if (how == "final") args.AddRange(["--screenshot", shot]);
-        AssertSmoothed(shot, ProgramProcess.Run(true, DistortionWindowTests.Timeout, [.. args]));
+        var run = BlastRuns.HighBlast().Result;
+        AssertSmoothed(run.File(picture), run.Result);
     }
 
     /// <summary>
@@ -36,9 +30,9 @@ public class ScreenshotSmoothingWindowTests
     {
         using var dir = new TempDir();
         var shot = dir.File("menu.png");
-        PrepareData(dir, "data", graphics: 0);
+        BlastRuns.PrepareData(dir.File("data"), BlastRuns.High);
         var script = dir.Write("s.txt", $"at 1.0 click SETTINGS\nat 1.5 click GraphicsMedium\nat 2.0 key Escape\nat 3.0 screenshot \"{shot}\"\nat 3.05 quit\n");
-        var r = ProgramProcess.Run(true, DistortionWindowTests.Timeout, "--scene", "MainMenu", "--fixed-dt", "0.0166667", "--seed", "1",
+        var r = ProgramProcess.Run(true, BlastRuns.Timeout, "--scene", "MainMenu", "--fixed-dt", "0.05", "--seed", "1",
             "--data-dir", dir.File("data"), "--script", script);
         Assert.Contains("\"graphics\": 1", File.ReadAllText(Path.Combine(dir.File("data"), "prefs.json")));
         // Stepped, this frame's edges are 0.24 blends; smoothed, 0.46.
@@ -55,9 +49,9 @@ public class ScreenshotSmoothingWindowTests
         using var dir = new TempDir();
         var before = dir.File("medium.png");
         var after = dir.File("high.png");
-        PrepareData(dir, "data", graphics: 1);
+        BlastRuns.PrepareData(dir.File("data"), BlastRuns.Medium);
         var script = dir.Write("s.txt", $"at 0.9 screenshot \"{before}\"\nat 1.0 click SETTINGS\nat 1.5 click GraphicsHigh\nat 2.0 key Escape\nat 3.0 screenshot \"{after}\"\nat 3.05 quit\n");
-        var r = ProgramProcess.Run(true, DistortionWindowTests.Timeout, "--scene", "MainMenu", "--fixed-dt", "0.0166667", "--seed", "1",
+        var r = ProgramProcess.Run(true, BlastRuns.Timeout, "--scene", "MainMenu", "--fixed-dt", "0.0166667", "--seed", "1",
             "--data-dir", dir.File("data"), "--script", script);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.Contains("Anti-aliasing: none", r.Output);

@@ -20,12 +20,13 @@ public class SkyWindowTests
     {
         using var dir = new TempDir();
         var shot = dir.File("tilt.png");
+        // At a step of 0.1 s a dozen frames: the view can be tilted as soon as the level is up.
         var script = dir.Write("tilt.txt",
-            $"at 5.5 call PlayerMovementController.OnPOinterDown\nat 5.6 drag 0 2000\nat 5.8 drag 0 0\nat 6.0 screenshot \"{shot}\"\nat 6.05 quit\n");
+            $"at 1.0 call PlayerMovementController.OnPOinterDown\nat 1.1 drag 0 2000\nat 1.3 drag 0 0\nat 1.5 screenshot \"{shot}\"\nat 1.55 quit\n");
         Directory.CreateDirectory(dir.File("data"));
         File.WriteAllText(Path.Combine(dir.File("data"), "settings.json"),
             $"{{\"version\": 1, \"window\": {{\"mode\": \"Windowed\", \"width\": {Width}, \"height\": {Height}}}}}");
-        var r = ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.0166667", "--seed", "1",
+        var r = ProgramProcess.Run(true, Timeout, "--scene", "GamePlay", "--fixed-dt", "0.1", "--seed", "1",
             "--data-dir", dir.File("data"), "--script", script);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         var image = Raylib.LoadImage(shot);

@@ -13,12 +13,12 @@ public class BadInputTests
     [InlineData(2, "--data-dir needs a file or folder name", "--headless", "--data-dir", "")]
     [InlineData(2, "--script needs a file or folder name", "--headless", "--data-dir", "{dir}", "--script", " ")]
     [InlineData(2, "--fixed-dt takes 0.0001 to 1 seconds, not '1e-300'", "--headless", "--fixed-dt", "1e-300")]
-    [InlineData(2, "larger than 8 MB; not a script", "--headless", "--data-dir", "{dir}", "--script", "/dev/zero")]
+    [InlineData(2, "/dev/zero: cannot be read ('/dev/zero' is a character device, not a regular file)", "--headless", "--data-dir", "{dir}", "--script", "/dev/zero")]
     [InlineData(2, "--data-dir '{file}' cannot be used: it is a file", "--headless", "--data-dir", "{file}", "--frames", "3")]
     [InlineData(2, "cannot be used: Could not find a part of the path", "--headless", "--data-dir", "{file}/below", "--frames", "3")]
     [InlineData(2, "is too long", "--headless", "--data-dir", "{dir}/{long}", "--frames", "3")]
     [InlineData(2, "--screenshot '/dev/null/x.png' cannot be saved", "--data-dir", "{dir}", "--frames", "3", "--screenshot", "/dev/null/x.png")]
-    [InlineData(2, "larger than 8 MB; not a script", "--data-dir", "{dir}", "--script", "/dev/zero")] // bad input before the missing display
+    [InlineData(2, "'/dev/zero' is a character device, not a regular file", "--data-dir", "{dir}", "--script", "/dev/zero")] // bad input before the missing display
     [InlineData(1, "No window can be opened: no display (DISPLAY is not set). Run with --headless", "--data-dir", "{dir}", "--frames", "3")]
     public void Is_refused_with_a_clear_line_and_its_exit_code(int exitCode, string message, params string[] args)
     {

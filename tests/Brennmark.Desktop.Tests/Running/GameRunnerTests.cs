@@ -19,6 +19,8 @@ public class GameRunnerTests
         using var dir = new TempDir();
         Assert.Equal(0, Run(dir, "at 0 click Play\nat 0.1 call TestTarget.SaveCoins 150\nat 0.2 quit", "--frames", "1000"));
         var log = Log(dir);
+        // A bug report's log says which build wrote it, on its first line.
+        Assert.Contains($"Brennmark {Brennmark.Game.GameVersion.Current} starting (headless)", log.Split('\n')[0]);
         Assert.Contains("Script script.txt:3 at 0.200 s: quit", log);
         Assert.Contains("stopped after 5 frames", log);
         Assert.Contains("\"coins\": 150", File.ReadAllText(dir.File("prefs.json")));
@@ -61,6 +63,20 @@ public class GameRunnerTests
         Assert.Contains("ERROR Unhandled exception: System.InvalidOperationException: boom from a scene control", log);
         Assert.Contains("at Brennmark.Desktop.Tests.TestTarget.Fail()", log);
         Assert.Contains("\"coins\": 7", File.ReadAllText(dir.File("prefs.json")));
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--log-level", "info" }, false)]
+    [InlineData(new[] { "--log-level", "debug" }, true)]
+    public void Debug_lines_reach_the_log_file_only_when_asked_for(string[] level, bool written)
+    {
+        using var dir = new TempDir();
+        Assert.Equal(0, Run(dir, "at 0 call TestTarget.Chatter\nat 0.1 quit", level.Concat(new[] { "--frames", "100" }).ToArray()));
+        var log = Log(dir);
+        Assert.Equal(written, log.Contains(" DEBUG chatter from a scene control"));
+        // The other lines are written either way.
+        Assert.Contains("INFO Script script.txt:2 at 0.100 s: quit", log);
     }
 
     [Fact]

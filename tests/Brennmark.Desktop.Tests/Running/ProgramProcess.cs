@@ -33,7 +33,7 @@ public static class ProgramProcess
         var all = r.Output + r.Errors;
         return all.Contains("Failed to open display", StringComparison.Ordinal)
             || all.Contains("Xvfb failed to start", StringComparison.Ordinal)
-            || all.Contains("No window can be opened", StringComparison.Ordinal);
+            || (all.Contains("No window can be opened", StringComparison.Ordinal) && !all.Contains("needs OpenGL", StringComparison.Ordinal));
     }
 
     static Result RunOnce(bool underXvfb, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args)
@@ -84,7 +84,7 @@ public static class ProgramProcess
     static int _displays;
 
     /// <summary>A display number no other call of this process takes, spread by process id across suites.</summary>
-    static int FreeDisplayNumber()
+    internal static int FreeDisplayNumber()
     {
         int start = 100 + Environment.ProcessId % 2000 * 4;
         for (int i = 0; i < 4000; i++)
@@ -96,7 +96,7 @@ public static class ProgramProcess
         return 99;
     }
 
-    static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -9,8 +9,9 @@ public class RecordedInputTests
 {
     [Theory]
     [InlineData("at 0 seed -7", ScriptAction.Seed, "-7")]
-    [InlineData("at 0 step 1.6954492", ScriptAction.Step, "1.6954492")]
-    [InlineData("at 0 step 0", ScriptAction.Step, "0")]
+    [InlineData("at 0 step 1", ScriptAction.Step, "1")]
+    [InlineData("at 0 step 0.0001", ScriptAction.Step, "0.0001")]
+    [InlineData("at 0 step 0.016666668", ScriptAction.Step, "0.016666668")]
     [InlineData("at 0 screen 1920 1080 true", ScriptAction.Screen, "1920 1080")]
     [InlineData("at 1 pointer 640.5 360", ScriptAction.Pointer, "640.5 360")]
     [InlineData("at 1 button 2 down", ScriptAction.Button, "2")]
@@ -27,7 +28,12 @@ public class RecordedInputTests
     }
 
     [Theory]
-    [InlineData("at 0 step -0.1", "r.rec:2: a frame step is at least 0 seconds, not '-0.1'")]
+    // A step of nothing never reaches the next line: the range of --fixed-dt, as the float the loop steps with.
+    [InlineData("at 0 step -0.1", "r.rec:2: a frame step takes 0.0001 to 1 seconds, as --fixed-dt does, not '-0.1'")]
+    [InlineData("at 0 step 0", "r.rec:2: a frame step takes 0.0001 to 1 seconds, as --fixed-dt does, not '0'")]
+    [InlineData("at 0 step 1e-30", "r.rec:2: a frame step takes 0.0001 to 1 seconds, as --fixed-dt does, not '1e-30'")]
+    [InlineData("at 0 step 0.00009", "r.rec:2: a frame step takes 0.0001 to 1 seconds, as --fixed-dt does, not '0.00009'")]
+    [InlineData("at 0 step 1.6954492", "r.rec:2: a frame step takes 0.0001 to 1 seconds, as --fixed-dt does, not '1.6954492'")]
     [InlineData("at 0 seed many", "r.rec:2: bad seed 'many'")]
     [InlineData("at 1 button 3 down", "r.rec:2: pointer buttons are 0, 1 and 2, not '3'")]
     [InlineData("at 1 key-up Shift9", "r.rec:2: unknown key 'Shift9'")]

@@ -23,6 +23,17 @@ public class ScriptParserTests
         Assert.Equal(3, step.Line);
     }
 
+    [Theory]
+    [InlineData("at 3 aim-enemy head", "head", "near")]
+    [InlineData("at 3 aim-enemy body far", "body", "far")]
+    [InlineData("at 3 aim-enemy head near", "head", "near")]
+    [InlineData("at 3 aim-enemy body \"Enemy 2\"", "body", "Enemy 2")]
+    public void Aim_enemy_keeps_its_part_and_target(string line, string part, string target)
+    {
+        var step = ScriptParser.ParseLine(line, "s.txt", 1)!;
+        Assert.Equal((ScriptAction.AimEnemy, part, target), (step.Action, step.Name, step.Target));
+    }
+
     [Fact]
     public void Keys_drags_and_calls_keep_their_arguments()
     {
@@ -73,6 +84,8 @@ public class ScriptParserTests
     [InlineData("at 1 call Menu.", "'call' needs TYPE.OPERATION")]
     [InlineData("at 1 call Menu.Open 1 2", "got 3 arguments")]
     [InlineData("at 1 aim-enemy legs", "'aim-enemy' takes head or body, not 'legs'")]
+    [InlineData("at 1 aim-enemy", "'aim-enemy' takes head or body, then near, far or an enemy's name, got 0 arguments")]
+    [InlineData("at 1 aim-enemy head far now", "got 3 arguments")]
     [InlineData("at 1 screenshot", "'screenshot' takes one file name")]
     [InlineData("at 1 quit now", "'quit' takes no arguments")]
     [InlineData("at 1 click \"Play", "a quote is not closed")]

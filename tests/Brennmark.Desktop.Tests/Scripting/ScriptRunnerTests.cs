@@ -184,11 +184,12 @@ public class ScriptRunnerTests
         public int Calls;
         public int FramesToAim = 3;
         public string? Fail;
-        public string? Part;
-        public bool AimStep(string part, out bool done, out string? error)
+        public string? Part, Target;
+        public bool AimStep(string part, string target, out bool done, out string? error)
         {
             Calls++;
             Part = part;
+            Target = target;
             error = Fail;
             done = Calls >= FramesToAim;
             return Fail == null;
@@ -205,9 +206,23 @@ public class ScriptRunnerTests
         Frames(engine, runner, 2);
         Assert.False(runner.Finished);
         Frames(engine, runner, 5);
-        Assert.Equal((3, "head"), (aim.Calls, aim.Part));
+        Assert.Equal((3, "head", "near"), (aim.Calls, aim.Part, aim.Target));
         Assert.True(runner.Finished);
         Assert.Contains(engine.Log.History, l => l.Text.StartsWith("Script test.txt:1: aimed at the enemy's head"));
+    }
+
+    [Theory]
+    [InlineData("at 0 aim-enemy body far", "far", "aimed at the far enemy's body")]
+    [InlineData("at 0 aim-enemy head near", "near", "aimed at the enemy's head")]
+    [InlineData("at 0 aim-enemy head Enemy_3_2", "Enemy_3_2", "aimed at Enemy_3_2's head")]
+    public void Aim_enemy_hands_its_target_to_the_assist(string line, string target, string logged)
+    {
+        using var engine = Create();
+        var aim = new FakeAim { FramesToAim = 1 };
+        engine.Services.Add<IAimAssist>(aim);
+        Frames(engine, Runner(line), 2);
+        Assert.Equal(target, aim.Target);
+        Assert.Contains(engine.Log.History, l => l.Text.StartsWith("Script test.txt:1: " + logged));
     }
 
     [Fact]
@@ -217,6 +232,9 @@ public class ScriptRunnerTests
         engine.Services.Add<IAimAssist>(new FakeAim { Fail = "no live enemy" });
         var ex = Assert.Throws<ScriptException>(() => Frames(engine, Runner("\nat 0 aim-enemy body"), 1));
         Assert.Equal("test.txt:2: cannot aim at an enemy's body: no live enemy", ex.Message);
+        engine.Services.Add<IAimAssist>(new FakeAim { Fail = "enemy 'Enemy_1_1' is dead" });
+        ex = Assert.Throws<ScriptException>(() => Frames(engine, Runner("at 0 aim-enemy head Enemy_1_1"), 1));
+        Assert.Equal("test.txt:1: cannot aim at Enemy_1_1's head: enemy 'Enemy_1_1' is dead", ex.Message);
     }
 
     [Fact]

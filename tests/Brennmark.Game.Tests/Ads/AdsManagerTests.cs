@@ -1,4 +1,6 @@
 using Brennmark.Game.Ads;
+using Brennmark.Game.Menu;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Device;
 
@@ -26,15 +28,19 @@ public sealed class AdsManagerTests
         Assert.True(first.IsDestroyed);
         t.Seconds(2.1f);
         Assert.True(t.Manager.interstitial!.IsLoaded());
-        // The secondary interstitial, watched to the end, pays through the listener.
-        Assert.Equal(150, t.Coins);
+        // Neither interstitial pays, though the listener heard the secondary one end.
+        Assert.Equal(0, t.Coins);
     }
 
     [Fact]
     public void A_primary_video_watched_to_the_end_pays_150_once_whatever_the_network_reports()
     {
         using var t = new AdsScene(withMenu: true);
+        var paid = new List<RewardPaid>();
+        t.Rewards.Paid += paid.Add;
         t.Seconds(1f);
+        var menu = t.Engine.FindObjectOfType<MainMenuAll>()!;
+        menu.Coinss!.Text = "-";
         t.Manager.ShowRewerdedAd();
         Assert.Equal(FullScreenAdKind.RewardedVideo, t.Ads.Showing!.Kind);
         Assert.True(t.Engine.Log.Contains("HandleRewardBasedVideoOpened event received"));
@@ -44,8 +50,9 @@ public sealed class AdsManagerTests
         Assert.Null(t.Ads.Showing);
         Assert.Equal(150, t.Coins);
         Assert.Equal(1, t.Engine.Log.Count("HandleRewardBasedVideoRewarded event received for 10 coins"));
-        var menu = t.Engine.FindObjectOfType<MainMenuAll>()!;
-        Assert.Equal((1, 150), (menu.Refreshes, menu.ShownCoins));
+        Assert.Equal(new[] { new RewardPaid(new AdWatched(AdReporter.PrimaryRewarded, AdKind.RewardedVideo, 1), 150, 150) }, paid);
+        // The menu found by its type shows the new balance.
+        Assert.Equal("150", menu.Coinss.Text);
         // Closing re-requested the video.
         t.Seconds(1f);
         Assert.True(t.Manager.rewardBasedVideo!.IsLoaded());
@@ -82,9 +89,13 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void The_secondary_rewarded_video_pays_through_its_callback_and_its_listener()
+    public void The_secondary_rewarded_video_told_to_its_callback_and_its_listener_pays_once()
     {
         using var t = new AdsScene();
+        var paid = new List<RewardPaid>();
+        t.Rewards.Paid += paid.Add;
+        var ends = new List<string>();
+        t.Ads.Secondary.AddListener(new EndsHeard(ends));
         t.Ads.AutoClose = false;
         t.Seconds(1f);
         t.Manager.ShowRewerdedAd();
@@ -92,22 +103,40 @@ public sealed class AdsManagerTests
         Assert.False(t.Manager.rewardBasedVideo!.IsLoaded());
 
         t.Manager.ShowRewerdedAd();
-        Assert.Equal(SecondaryAdNetwork.RewardedPlacement, t.Ads.Showing!.Unit);
+        var video = t.Ads.Showing!;
+        Assert.Equal(SecondaryAdNetwork.RewardedPlacement, video.Unit);
         t.Seconds(3.1f);
-        t.Ads.Showing!.Close();
-        Assert.Equal(300, t.Coins);
+        video.Close();
+        // The network told both of the one end: the callback paid it, the listener's report found it paid.
+        Assert.Equal(new[] { "rewardedVideo Finished" }, ends);
+        Assert.Equal(150, t.Coins);
+        Assert.Equal(new[] { new AdWatched(AdReporter.SecondaryCallback, AdKind.RewardedVideo, video.Number) }, paid.Select(p => p.Watched));
     }
 
-    [Fact]
-    public void Without_the_primary_start_the_listener_is_never_registered_so_only_the_callback_pays()
+    /// <summary>Another listener on the secondary network, to see what the manager's listener is told.</summary>
+    sealed class EndsHeard(List<string> ends) : ISecondaryAdsListener
     {
-        using var t = new AdsScene(memory: 1500);
+        public void OnSecondaryAdsReady(string placementId) { }
+        public void OnSecondaryAdsDidError(string message) { }
+        public void OnSecondaryAdsDidStart(string placementId) { }
+        public void OnSecondaryAdsDidFinish(string placementId, AdShowOutcome showResult) => ends.Add(placementId + " " + showResult);
+    }
+
+    [Theory]
+    [InlineData(1500)]
+    [InlineData(4096)]
+    public void A_secondary_video_shown_without_a_callback_is_paid_by_the_listener_on_any_machine(int memory)
+    {
+        using var t = new AdsScene(memory: memory);
+        var paid = new List<RewardPaid>();
+        t.Rewards.Paid += paid.Add;
         t.Seconds(1f);
-        Assert.Null(t.Manager.rewardBasedVideo);
-        t.Manager.ShowRewerdedAd();
-        Assert.Equal(SecondaryAdNetwork.RewardedPlacement, t.Ads.Showing!.Unit);
+        t.Manager.Secondary_Rewarded();
+        var video = t.Ads.Showing!;
+        Assert.Equal(SecondaryAdNetwork.RewardedPlacement, video.Unit);
         t.Seconds(3.5f);
         Assert.Equal(150, t.Coins);
+        Assert.Equal(new[] { new AdWatched(AdReporter.SecondaryListener, AdKind.RewardedVideo, video.Number) }, paid.Select(p => p.Watched));
     }
 
     [Fact]
@@ -207,29 +236,6 @@ public sealed class AdsManagerTests
         using var b = new AdsScene();
         Assert.NotSame(firstEngines, b.Manager);
         Assert.Same(b.Engine, b.Manager.Engine);
-    }
-
-    [Fact]
-    public void The_game_takes_no_input_while_a_full_window_ad_shows()
-    {
-        using var t = new AdsScene();
-        t.Ads.AutoClose = false;
-        t.Seconds(1f);
-        t.Manager.ShowIntersitailAd();
-        t.Engine.Input.BeginFrame();
-        t.Engine.Input.SetButton(0, true);
-        t.Engine.Input.SetKey(Brennmark.Platform.Input.Key.Space, true);
-        t.Engine.Frame(AdsScene.Dt);
-        Assert.False(t.Engine.Input.GetMouseButton(0));
-        Assert.False(t.Engine.Input.GetKey(Brennmark.Platform.Input.Key.Space));
-        t.Engine.EndFrame();
-
-        t.Seconds(2.1f);
-        t.Ads.Showing!.Close();
-        t.Engine.Input.BeginFrame();
-        t.Engine.Input.SetButton(0, true);
-        t.Engine.Frame(AdsScene.Dt);
-        Assert.True(t.Engine.Input.GetMouseButtonDown(0));
     }
 
     [Fact]

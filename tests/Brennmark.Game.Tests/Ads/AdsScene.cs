@@ -1,7 +1,10 @@
 using Brennmark.Game.Ads;
+using Brennmark.Game.Menu;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Device;
+using Brennmark.Platform.UI;
 
 namespace Brennmark.Game.Tests.Ads;
 
@@ -36,7 +39,11 @@ internal sealed class AdsScene : IDisposable
         {
             s.CreateObject("AdsManager").AddComponent<AdsManager>();
             s.CreateObject("Banner").AddComponent<BannerController>();
-            if (withMenu) s.CreateObject("Menu").AddComponent<MainMenuAll>();
+            if (withMenu)
+            {
+                var menu = s.CreateObject("Menu").AddComponent<MainMenuAll>();
+                menu.Coinss = s.CreateObject("Coinss").AddComponent<TextLabel>();
+            }
         });
         Engine.Scenes.Register("Play", s =>
         {
@@ -49,22 +56,10 @@ internal sealed class AdsScene : IDisposable
 
     public AdsManager Manager => AdsManager.Instance!;
     public int Coins => Engine.Prefs.GetInt("coins");
+    public Rewards Rewards => GameModel.Of(Engine).Rewards;
 
     public void Step(int frames) => Engine.Step(Dt, frames);
     public void Seconds(float s) => Engine.RunFor(s, Dt);
 
     public void Dispose() => Engine.Dispose();
-}
-
-/// <summary>Stands in for the menu: counts coin label refreshes.</summary>
-public sealed class MainMenuAll : Brennmark.Platform.Scenes.Behaviour
-{
-    public int Refreshes;
-    public int ShownCoins;
-
-    public void ShowCoinOnIt()
-    {
-        Refreshes++;
-        ShownCoins = Prefs.GetInt("coins");
-    }
 }

@@ -63,6 +63,45 @@ public class AimEnemyTests
         Assert.False(aim.CanDrag);
     }
 
+    // Level 3's last wave: two near enemies and the far one, all standing.
+    [Theory]
+    [InlineData("far", "Enemy_2_2")]
+    [InlineData("near", null)]
+    [InlineData("Enemy_2_1", "Enemy_2_1")]
+    public void Aim_enemy_turns_to_the_enemy_its_target_names(string target, string? expected)
+    {
+        using var s = new AutoplayStage(level: 3);
+        var aim = s.Engine.FindObjectOfType<PlayerMovementController>()!;
+        var gm = s.Engine.FindObjectOfType<Brennmark.Game.Level.GameManager>()!;
+        foreach (var e in gm.CurrentLevel!.CurrentLevel[0].enemy) e.SetActive(false);
+        foreach (var e in gm.CurrentLevel.CurrentLevel[1].enemy) e.SetActive(true);
+        var wanted = expected == null ? EnemyAim.Nearest(s.Engine, aim.Transform.Position)! : gm.enemiesControl.Single(e => e.Name == expected);
+        if (target == "far")
+            Assert.All(gm.enemiesControl.Where(EnemyAim.IsLive), e => Assert.True(
+                Vector3.Distance(aim.Transform.Position, e.Transform.Position) <= Vector3.Distance(aim.Transform.Position, wanted.Transform.Position)));
+
+        s.AimAt("body", seconds: 10, target: target);
+        s.Engine.Step(AutoplayStage.Dt);
+
+        Assert.Same(wanted, CentreHit(s).SceneObject.GetComponentInParent<enemyControls>());
+    }
+
+    [Fact]
+    public void Aim_enemy_says_why_a_named_enemy_cannot_be_aimed_at()
+    {
+        using var s = new AutoplayStage(level: 2);
+        var assist = s.Engine.Services.Get<IAimAssist>()!;
+        var first = s.Engine.FindObjectsOfType<enemyControls>().Single(e => e.Name == "Enemy_1_1");
+        first.IsDead = true;
+        Assert.False(assist.AimStep("head", "Enemy_1_1", out _, out string? error));
+        Assert.Equal("enemy 'Enemy_1_1' is dead", error);
+        // Wave 2 has not begun: its enemies are not shown yet.
+        Assert.False(assist.AimStep("head", "Enemy_2_1", out _, out error));
+        Assert.Equal("enemy 'Enemy_2_1' is not shown", error);
+        Assert.False(assist.AimStep("body", "Nobody", out _, out error));
+        Assert.Equal("no enemy named 'Nobody'", error);
+    }
+
     [Fact]
     public void Aim_enemy_reports_an_error_when_no_enemy_lives()
     {

@@ -1,6 +1,8 @@
+using Brennmark.Game.Combat;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Killcam;
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 
 namespace Brennmark.Game.Tests.Autoplay;
 
@@ -35,20 +37,17 @@ public class AutoplayLevelTests
             return Count(s, "GamePlay_LevelNumer1 Completed") > 0;
         }, seconds: 60), "level 1 was not completed");
 
-        // Won by the long shot's bullet, while its camera runs.
-        Assert.True(sequence.IsSequenceRunning);
-        Assert.True(engine.Log.Contains("OneTimeCind"));
-        Assert.True(s.Until(() =>
-        {
-            if (sequence.IsSequenceRunning) panelInSequence |= gm.LevelCompObj!.ActiveInHierarchy || gm.OneTimeAdsShowFailAndComp;
-            return !sequence.IsSequenceRunning;
-        }, seconds: 10), "the bullet camera did not finish");
-        Assert.False(panelInSequence, "the end-of-level panel or its ad came during the bullet camera");
-        // Once the view is back, the panel and its ad follow on the next frame.
-        s.Run.Frame();
-        Assert.True(gm.OneTimeAdsShowFailAndComp);
+        // The last kill was the long shot's: the bullet camera played it, and the kill was booked
+        // as any other, after the camera gave the view back.
         Assert.True(sawSequence && slowed, "the final view ran without slow motion");
         Assert.True(hudHiddenInSequence, "the HUD showed during the bullet camera");
+        Assert.False(panelInSequence, "the end-of-level panel or its ad came during the bullet camera");
+        Assert.False(sequence.IsSequenceRunning);
+        Assert.True(engine.Log.Contains("OneTimeCind"));
+        Assert.True(s.Play.Of<EnemyKilled>()[^1].LongRange);
+        Assert.All(gm.enemiesControl, e => Assert.False(e.SceneObject.ActiveSelf));
+        s.Run.Frame();
+        Assert.True(gm.OneTimeAdsShowFailAndComp);
 
         Assert.Equal(1f, engine.Time.TimeScale);
         Assert.True(hud.ActiveSelf);
@@ -57,6 +56,8 @@ public class AutoplayLevelTests
         Assert.True(engine.Prefs.HasKey("stars0"));
         Assert.InRange(engine.Prefs.GetInt("stars0"), 2, 3);
         Assert.Equal(1, Count(s, "GamePlay_LevelNumer1 Completed"));
+        // The win itself opened level 2.
+        Assert.Equal(2, engine.Prefs.GetInt("clearLevel"));
 
         // It looks at the panel, presses next, and level 2 starts.
         Assert.True(s.Until(() => Count(s, "GamePlay_Loaded") >= 2, seconds: 10), "next was not pressed");
@@ -65,6 +66,39 @@ public class AutoplayLevelTests
         Assert.Equal(0, engine.ExceptionCount);
         Assert.Single(s.Run.Levels);
         Assert.Equal(new AutoplayRunResult(1, true, true), Summary(s.Run.Levels[0]));
+    }
+
+    [Fact]
+    public void A_level_played_is_heard_as_typed_events_in_the_order_they_happen()
+    {
+        using var s = new AutoplayStage(level: 1);
+        var engine = s.Engine;
+        Assert.True(s.Until(() => s.Play.Count<LevelStarted>() >= 2, seconds: 80), "level 2 never started");
+
+        var heard = s.Play.Heard;
+        var first = Assert.IsType<LevelStarted>(heard[0]);
+        Assert.Equal(1, first.Level);
+        int won = heard.FindIndex(e => e is LevelWon);
+        Assert.Equal(new LevelWon(1, engine.Prefs.GetInt("stars0")), heard[won]);
+        // Level 1's last enemy falls to the long shot: the bullet camera starts, the bullet kills,
+        // the camera gives the view back, and the kill's booking wins the level.
+        int cameraOn = heard.FindLastIndex(won, e => e is BulletCameraStarted);
+        int lastKill = heard.FindLastIndex(won, e => e is EnemyKilled);
+        int cameraOff = heard.FindLastIndex(won, e => e is BulletCameraEnded);
+        Assert.True(cameraOn >= 0 && cameraOn < lastKill && lastKill < cameraOff && cameraOff < won, string.Join(", ", heard.Select(e => e.GetType().Name)));
+        var kill = (EnemyKilled)heard[lastKill];
+        Assert.True(kill.LongRange && kill.Distance >= engine.FindObjectOfType<PlayerShootingController>()!.minDistanceToPlayAnimation, $"{kill}");
+        Assert.True(kill.Enemy.IsDead);
+        // Every enemy of level 1 was killed once, each after a shot at it.
+        var kills = s.Play.Of<EnemyKilled>();
+        Assert.Equal(kills.Count, kills.Select(k => k.Enemy).Distinct().Count());
+        Assert.All(kills, k => Assert.Contains(s.Play.Of<ShotResolved>(), shot => ReferenceEquals(shot.Enemy, k.Enemy) && shot.Kind != HitKind.None));
+        Assert.Equal(first.Session.Enemies.Count, kills.Count);
+        // Next leaves the level: its session closes before level 2's starts.
+        int closed = heard.FindIndex(e => e is LevelClosed);
+        Assert.True(closed > won && heard[closed + 1] is LevelStarted { Level: 2 }, string.Join(", ", heard.Select(e => e.GetType().Name)));
+        Assert.Same(first.Session, ((LevelClosed)heard[closed]).Session);
+        Assert.Empty(s.Play.Of<LevelLost>());
     }
 
     record AutoplayRunResult(int Level, bool Won, bool ByBulletCamera);

@@ -12,6 +12,8 @@ internal sealed class AutoplayStage : IDisposable
     public const float Dt = 1f / 60f;
     public Engine Engine { get; }
     public AutoplayRun Run { get; }
+    /// <summary>The typed events of play from the first frame on.</summary>
+    public PlayRecorder Play { get; }
 
     public float StepSeconds { get; }
 
@@ -26,6 +28,7 @@ internal sealed class AutoplayStage : IDisposable
         Engine.Prefs.SetInt("clearLevel", level);
         Engine.SceneLoader.LoadNow(GameScenes.GamePlay);
         Run = new AutoplayRun(Engine, dt);
+        Play = new PlayRecorder(Engine);
         Engine.Step(dt);
     }
 
@@ -42,13 +45,13 @@ internal sealed class AutoplayStage : IDisposable
     }
 
     /// <summary>Script-style aiming: the aim assist once a frame, then the frame, until it is done.</summary>
-    public void AimAt(string part, double seconds = 5)
+    public void AimAt(string part, double seconds = 5, string target = IAimAssist.Nearest)
     {
         var assist = Engine.Services.Get<IAimAssist>()!;
         double end = Engine.Time.UnscaledTimeAsDouble + seconds;
         while (true)
         {
-            Assert.True(assist.AimStep(part, out bool done, out string? error), error);
+            Assert.True(assist.AimStep(part, target, out bool done, out string? error), error);
             if (done) return;
             Assert.True(Engine.Time.UnscaledTimeAsDouble < end, $"aim-enemy {part} did not settle in {seconds} s");
             Engine.Step(StepSeconds);
@@ -58,6 +61,7 @@ internal sealed class AutoplayStage : IDisposable
 
     public void Dispose()
     {
+        Play.Dispose();
         Run.Checks.Dispose();
         Engine.Dispose();
         Assert.True(Run.Checks.Broken.Count == 0, "broken: " + string.Join("; ", Run.Checks.Broken.Distinct()));

@@ -3,6 +3,7 @@ using Brennmark.Game.Autoplay;
 using Brennmark.Game.Content;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Input;
@@ -15,19 +16,29 @@ namespace Brennmark.Game.Tests.Autoplay;
 /// <summary>
 /// A careless player on top of the built-in one: in stretches of a second or so, at a frame step
 /// drawn anew for each stretch between 1/240 and 1/15 s, it fires by key, mouse, on-screen button
-/// or pad trigger, takes single shots, throws grenades, pauses with Escape, loses the window's
-/// focus, restarts, and otherwise lets the built-in player aim, shoot and press next. Every frame
-/// is checked by <see cref="PlayInvariants"/>. Seeded: the same seed plays the same game.
+/// or pad trigger, takes single shots, shoots the far enemy first, throws grenades, pauses with
+/// Escape, loses the window's focus, restarts, presses any button an end panel offers (Menu, Next,
+/// Restart), replays earlier levels from the menu, and otherwise lets the built-in player aim,
+/// shoot and press next. Every frame is checked by <see cref="PlayInvariants"/>, and every Next by
+/// the level it leads to (<see cref="Faults"/>). Seeded: the same seed plays the same game.
 /// </summary>
 internal sealed class RandomPlayer : IDisposable
 {
-    enum Act { Auto, HoldKey, HoldMouse, HoldButton, HoldPad, Single, Grenade, Escape, FocusLoss, Restart, Drag, Linger }
+    enum Act { Auto, HoldKey, HoldMouse, HoldButton, HoldPad, Single, Grenade, Escape, FocusLoss, Restart, Drag, Linger, FarFirst, EndPanel, Replay }
 
     static readonly (Act Act, int Weight)[] Acts =
     {
         (Act.Auto, 8), (Act.HoldKey, 3), (Act.HoldMouse, 2), (Act.HoldButton, 2), (Act.HoldPad, 2),
         (Act.Single, 2), (Act.Grenade, 1), (Act.Escape, 1), (Act.FocusLoss, 1), (Act.Restart, 1), (Act.Drag, 2), (Act.Linger, 2),
+        (Act.FarFirst, 3), (Act.EndPanel, 4), (Act.Replay, 3),
     };
+
+    /// <summary>Next leading anywhere but the level after the one played, found as it happened.</summary>
+    public List<string> Faults { get; } = new();
+    /// <summary>What the run did of the acts that need a moment to come: far shots, end-panel presses, replays.</summary>
+    public int FarShots { get; private set; }
+    public Dictionary<string, int> PanelPresses { get; } = new();
+    public List<int> Replayed { get; } = new();
 
     readonly Random _rng;
     readonly IAutoplayer _auto = new Autoplayer();
@@ -45,8 +56,38 @@ internal sealed class RandomPlayer : IDisposable
         Engine.Prefs.SetInt("level", level);
         Engine.Prefs.SetInt("clearLevel", level);
         Checks = new PlayInvariants(Engine);
+        var play = GameModel.Of(Engine).Play;
+        _onStarted = Started;
+        _onWon = w => _played = w.Level;
+        _onAnalytics = Sent;
+        play.LevelStarted += _onStarted;
+        play.LevelWon += _onWon;
+        Engine.Analytics.Sent += _onAnalytics;
         Engine.SceneLoader.LoadNow(GameScenes.GamePlay);
         Engine.Step(1f / 60f);
+    }
+
+    readonly Action<LevelStarted> _onStarted;
+    readonly Action<LevelWon> _onWon;
+    readonly Action<string> _onAnalytics;
+    int _played;
+    int? _nextLeadsTo;
+    const string NextEvent = "GamePlay_NextButtonr";
+
+    void Started(LevelStarted e)
+    {
+        if (_nextLeadsTo is { } to && e.Level != to) Faults.Add($"Next after level {to - 1} started level {e.Level}");
+        _nextLeadsTo = null;
+        _played = e.Level;
+    }
+
+    // The Next event names the level it leads to: the one after the level just played.
+    void Sent(string name)
+    {
+        if (!name.StartsWith(NextEvent, StringComparison.Ordinal)) return;
+        int to = int.Parse(name.AsSpan(NextEvent.Length), System.Globalization.CultureInfo.InvariantCulture);
+        if (to != _played + 1) Faults.Add($"Next after level {_played} leads to level {to}");
+        _nextLeadsTo = to;
     }
 
     /// <summary>Plays stretches until <paramref name="seconds"/> of unscaled time have passed.</summary>
@@ -124,6 +165,9 @@ internal sealed class RandomPlayer : IDisposable
         // The built-in player plays in its own stretches; under held controls it only aims, so the
         // hold is not let go by it (a player's thumb stays down through the bullet camera).
         if (act == Act.Auto) _auto.Step(Engine);
+        // Where these acts have nothing to do (no panel, no menu), the built-in player plays on.
+        if (act == Act.EndPanel && !PressPanel(first)) _auto.Step(Engine);
+        if (act == Act.Replay && !Replay()) _auto.Step(Engine);
         if (act is Act.HoldKey or Act.HoldPad or Act.HoldButton or Act.HoldMouse)
             Engine.Services.Get<IAimAssist>()?.AimStep(_rng.Next(3) == 0 ? "head" : "body", out _, out _);
         switch (act)
@@ -162,7 +206,17 @@ internal sealed class RandomPlayer : IDisposable
             case Act.Restart:
                 if (!first) break;
                 if (Control("Restart") is { } restart) ui.Click(restart);
-                else Engine.FindObjectOfType<GameManager>()?.GUICode(1);
+                else Engine.FindObjectOfType<GameManager>()?.GUICode(GuiCodes.Restart);
+                break;
+            case Act.FarFirst:
+                // Turn to the farthest enemy and tap single shots while the view is on it.
+                bool on = false;
+                if (Engine.Services.Get<IAimAssist>() is { } assist)
+                    on = assist.AimStep(_rng.Next(2) == 0 ? "head" : "body", IAimAssist.Farthest, out bool done, out _) && done;
+                bool press = on && !_singleDown;
+                if (press) FarShots++;
+                input.SetKey(Key.V, press);
+                _singleDown = press;
                 break;
             case Act.Drag:
                 if (Control(GamePlayHud.DragAreaName)?.GetComponent<UiRect>() is { } area) input.PointerPosition = area.ScreenRect.Center + drag;
@@ -171,6 +225,42 @@ internal sealed class RandomPlayer : IDisposable
                 input.SetAxis(InputState.MouseY, drag.Y * 0.05f);
                 break;
         }
+    }
+
+    bool _singleDown;
+    double _lastMenuPress = double.NegativeInfinity;
+    static readonly string[] PanelButtons = { "Next", "Restart", "MainMenu", "Resume" };
+
+    /// <summary>On an end or pause panel, presses one of the buttons it offers, drawn at random; false when no panel is up.</summary>
+    bool PressPanel(bool first)
+    {
+        if (Engine.FindObjectOfType<GameManager>() == null) return false;
+        var offered = new List<UiElement>();
+        foreach (var name in PanelButtons)
+            if (Control(name) is Button b && b.SceneObject.ActiveInHierarchy) offered.Add(b);
+        if (offered.Count == 0) return false;
+        if (!first) return true;
+        var pick = offered[_rng.Next(offered.Count)];
+        PanelPresses[pick.Name] = PanelPresses.GetValueOrDefault(pick.Name) + 1;
+        Engine.GetSystem<UiSystem>().Click(pick);
+        return true;
+    }
+
+    /// <summary>In the menu, opens the level list and starts one of the open levels, drawn at random; false outside the menu.</summary>
+    bool Replay()
+    {
+        if (Engine.FindObjectOfType<Brennmark.Game.Menu.MainMenuAll>() == null) return false;
+        double now = Engine.Time.UnscaledTimeAsDouble;
+        if (now - _lastMenuPress < 0.6 || Engine.GetSystem<AdSystem>().BlocksInput) return true;
+        int open = Math.Max(1, GameModel.Of(Engine).Progress.ClearLevel);
+        var ui = Engine.GetSystem<UiSystem>();
+        var level = Control((1 + _rng.Next(Math.Min(open, 10))).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var next = level ?? Control("Campaign") ?? Control("PLAY");
+        if (next == null) return true;
+        if (next == level) Replayed.Add(int.Parse(level.Name, System.Globalization.CultureInfo.InvariantCulture));
+        ui.Click(next);
+        _lastMenuPress = now;
+        return true;
     }
 
     UiElement? Control(string name)
@@ -182,6 +272,10 @@ internal sealed class RandomPlayer : IDisposable
 
     public void Dispose()
     {
+        var play = GameModel.Of(Engine).Play;
+        play.LevelStarted -= _onStarted;
+        play.LevelWon -= _onWon;
+        Engine.Analytics.Sent -= _onAnalytics;
         Checks.Dispose();
         Engine.Dispose();
     }

@@ -16,7 +16,9 @@ public abstract class RandomPlayerRun(ITestOutputHelper output)
         foreach (var load in p.Checks.Loads)
             output.WriteLine($"seed {seed}: level {load.Level}, {load.BulletCameras} bullet camera(s), {load.Outcomes} outcome(s){(load.Outcomes > 0 ? load.Won ? ", won" : ", lost" : "")}");
         output.WriteLine($"frame steps {p.Steps.Min():0.0000} to {p.Steps.Max():0.0000} s over {p.Steps.Count} stretches");
+        output.WriteLine($"far shots first {p.FarShots}, panel presses {string.Join(", ", p.PanelPresses.Select(kv => $"{kv.Key} {kv.Value}"))}, replays [{string.Join(", ", p.Replayed)}]");
         Assert.True(p.Checks.Broken.Count == 0, $"seed {seed}: " + string.Join("; ", p.Checks.Broken.Distinct()));
+        Assert.True(p.Faults.Count == 0, $"seed {seed}: " + string.Join("; ", p.Faults.Distinct()));
         Assert.All(p.Checks.Loads, l => Assert.InRange(l.Outcomes, 0, 1));
     }
 }

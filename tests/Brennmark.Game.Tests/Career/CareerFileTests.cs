@@ -34,8 +34,8 @@ public class CareerFileTests : IDisposable
     // whole file unreadable: a fresh record
     [InlineData("{not json", -1, 0, "cannot be read")]
     [InlineData("[1, 2]", -1, 0, "cannot be read")]
-    // one bad entry: only it is dropped
-    [InlineData("{\"shotsFired\": \"many\", \"hits\": 5, \"levels\": {\"1\": {\"attempts\": 2}}}", 0, 2, "dropped unreadable entries shotsFired")]
+    // one bad entry: only it is dropped (shots that do not read are at least the hits)
+    [InlineData("{\"shotsFired\": \"many\", \"hits\": 5, \"levels\": {\"1\": {\"attempts\": 2}}}", 5, 2, "dropped unreadable entries shotsFired")]
     [InlineData("{\"shotsFired\": 8, \"hits\": 5, \"levels\": {\"1\": {\"attempts\": 2}, \"x\": {}, \"2\": {\"bestStars\": 9}}}", 8, 2, "dropped unreadable entries levels.x, levels.2")]
     public void A_damaged_file_is_kept_aside_and_what_still_reads_is_kept(string text, long shots, int attempts, string warning)
     {

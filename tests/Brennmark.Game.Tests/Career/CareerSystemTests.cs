@@ -1,6 +1,7 @@
 using Brennmark.Game.Career;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content;
+using Brennmark.Game.Model;
 using Brennmark.Game.Tests.Autoplay;
 using Brennmark.Platform;
 
@@ -57,7 +58,9 @@ public class CareerSystemTests
                 career.Record.Level(2).Attempts = 1;
                 GameScenes.RegisterAll(engine); // installs the same system, not a second one
                 Assert.Same(career, engine.FindSystem<CareerSystem>());
-                engine.Log.Info("Analytics event: GamePlay_Loaded"); // no level in play: nothing to look at, the attempt still counts
+                // A load with no level number saved: the attempt still counts, under level 1.
+                var model = GameModel.Of(engine);
+                new LevelSession(model.Play, model.Progress).Loaded();
                 written = CareerFile.Serialize(career.Record);
             }
             Assert.Equal(written, File.ReadAllText(Path.Combine(dir, CareerFile.FileName)));

@@ -47,7 +47,20 @@ internal sealed class CombatScene
             extra?.Invoke(this, scene);
         });
         Engine.SceneLoader.LoadNow("Combat");
+        Weapon.Firing += () =>
+        {
+            Shots++;
+            long frame = Engine.Time.FrameCount;
+            if (frame != _lastFiringFrame) FiringFrames++;
+            _lastFiringFrame = frame;
+        };
     }
+
+    /// <summary>Shots that left the muzzle since the scene was loaded.</summary>
+    public int Shots { get; private set; }
+    /// <summary>Frames in which the weapon fired at least once.</summary>
+    public int FiringFrames { get; private set; }
+    long _lastFiringFrame = -1;
 
     /// <summary>An enemy straight ahead at <paramref name="distance"/>; the view line meets its body, or its head.</summary>
     public enemyControls AddEnemy(float distance, bool aimAtHead = false, string headName = "HeadShot", float health = 3f)

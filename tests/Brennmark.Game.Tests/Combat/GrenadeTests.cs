@@ -74,15 +74,23 @@ public class GrenadeTests
         Assert.Equal(99, s.Engine.FindObjectsOfType<Grenade>().Count);
     }
 
-    [Fact]
-    public void A_yawed_fire_point_turns_the_throw_twice()
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(90f, 0f)]
+    [InlineData(180f, 0f)]
+    [InlineData(270f, 0f)]
+    [InlineData(45f, -30f)] // turned right and looking up
+    public void A_grenade_flies_where_the_fire_point_looks_at_every_heading(float yaw, float pitch)
     {
         var (s, fire) = Rig(delay: 100f);
-        fire.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        fire.Transform.Rotation = Rotations.Euler(pitch, yaw, 0f);
+        var look = fire.Transform.Forward;
         s.Weapon.ThrowGarnade();
-        s.Engine.Step(1f / 60f, 5);
+        s.Engine.Step(1f / 60f, 2);
         var v = s.Engine.FindObjectOfType<Grenade>()!.GetComponent<PhysicsBody>()!.Velocity;
-        Assert.True(v.Z < -5f && MathF.Abs(v.X) < 0.5f, $"thrown backwards, velocity {v}");
+        float degrees = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), look), -1f, 1f)) * 180f / MathF.PI;
+        // Two frames of gravity bend it by a couple of degrees at most.
+        Assert.True(degrees < 4f, $"looking along {look}, the grenade flies along {v}, {degrees:0.0} degrees off");
     }
 }
 

@@ -77,7 +77,7 @@ public class ShotEffectTests
         }
         Assert.Equal(enemies[0].healthValue, enemies[1].healthValue);
         Assert.Equal(plain.Engine.Log.History.Select(l => l.Text), pooled.Engine.Log.History.Select(l => l.Text));
-        int shots = pooled.Count("shootbool");
+        int shots = pooled.Shots;
         Assert.True(shots >= 5);
         Assert.Equal(shots, Shown(pooled, EffectTemplates.MuzzleFlashTag).Count);
         Assert.Equal(shots, Shown(pooled, EffectTemplates.ShellTag).Count);

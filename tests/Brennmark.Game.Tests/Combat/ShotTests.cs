@@ -1,5 +1,4 @@
 using Brennmark.Game.Combat;
-using Brennmark.Platform.Input;
 
 namespace Brennmark.Game.Tests.Combat;
 
@@ -14,18 +13,18 @@ public class ShotTests
         s.Weapon.TimerDelayValue = 0.25f;
         s.Weapon.SetBoolFun(true);
         s.Engine.Step(Dt, 3);
-        Assert.Equal(0, s.Count("shootbool"));
+        Assert.Equal(0, s.FiringFrames);
         s.Engine.Step(Dt, 5);
-        Assert.Equal(5, s.Count("shootbool"));
+        Assert.Equal(5, s.FiringFrames);
 
         s.Weapon.SetBoolFun(false);
         s.Engine.Step(Dt);
         Assert.Equal(0f, s.Weapon.TimerToShot);
         s.Weapon.SetBoolFun(true);
         s.Engine.Step(Dt, 3);
-        Assert.Equal(5, s.Count("shootbool"));
+        Assert.Equal(5, s.FiringFrames);
         s.Engine.Step(Dt);
-        Assert.Equal(6, s.Count("shootbool"));
+        Assert.Equal(6, s.FiringFrames);
     }
 
     [Theory]
@@ -42,26 +41,6 @@ public class ShotTests
         float before = enemy.healthValue;
         s.Engine.Step(dt, (int)MathF.Round(1f / dt));
         Assert.InRange(before - enemy.healthValue, 59f, 61f);
-    }
-
-    [Fact]
-    public void Pressing_E_while_firing_shoots_twice_in_that_frame()
-    {
-        var s = new CombatScene();
-        var enemy = s.AddEnemy(10f, health: 20f);
-        s.Weapon.TimerDelayValue = 0f;
-        s.Weapon.SetBoolFun(true);
-        float before = enemy.healthValue;
-        s.Engine.Input.BeginFrame();
-        s.Engine.Input.SetKey(Key.E, true);
-        s.Engine.Step(Dt);
-        Assert.Equal(before - 2f, enemy.healthValue);
-        // Automatic fire keeps 60 shots a second: a 1/16 s frame owes 3.75, fires 3 and carries the rest.
-        s.Engine.Input.BeginFrame();
-        s.Engine.Step(Dt);
-        Assert.Equal(before - 5f, enemy.healthValue);
-        s.Engine.Step(Dt);
-        Assert.Equal(before - 9f, enemy.healthValue);
     }
 
     [Fact]

@@ -59,21 +59,26 @@ public sealed class ComfortMappingTests
         var pad = t.Comfort.Pad;
         foreach (var action in Enum.GetValues<GameAction>())
         {
-            var key = t.Comfort.Settings.Keys[action];
-            input.BeginFrame(); pad.BeginFrame();
-            Press(input, key, true);
-            Assert.True(t.Comfort.IsPressed(action), $"{action} by {key.Name}");
-            Assert.True(t.Comfort.IsHeld(action));
-            foreach (var other in Enum.GetValues<GameAction>())
-                if (other != action) Assert.False(t.Comfort.IsHeld(other), $"{key.Name} also held {other}");
-            input.BeginFrame();
-            Assert.False(t.Comfort.IsPressed(action));   // the edge lasts one frame
-            Assert.True(t.Comfort.IsHeld(action));
-            Press(input, key, false);
-            Assert.True(t.Comfort.IsReleased(action));
+            foreach (var key in new[] { t.Comfort.Settings.Keys[action], t.Comfort.Settings.SecondKeys[action] })
+            {
+                if (!key.IsBound) continue;
+                input.BeginFrame(); pad.BeginFrame();
+                Press(input, key, true);
+                Assert.True(t.Comfort.IsPressed(action), $"{action} by {key.Name}");
+                Assert.True(t.Comfort.IsHeld(action));
+                foreach (var other in Enum.GetValues<GameAction>())
+                    if (other != action) Assert.False(t.Comfort.IsHeld(other), $"{key.Name} also held {other}");
+                input.BeginFrame();
+                Assert.False(t.Comfort.IsPressed(action));   // the edge lasts one frame
+                Assert.True(t.Comfort.IsHeld(action));
+                Press(input, key, false);
+                Assert.True(t.Comfort.IsReleased(action));
+                input.ReleaseAll();
+            }
 
             input.BeginFrame(); pad.BeginFrame();
             var button = t.Comfort.Settings.Pad[action];
+            if (button == GamepadButton.None) continue;
             if (button == GamepadButton.RightTrigger) pad.SetTriggers(0f, 0.8f);
             else if (button == GamepadButton.LeftTrigger) pad.SetTriggers(0.8f, 0f);
             else pad.SetButton(button, true);
@@ -87,7 +92,11 @@ public sealed class ComfortMappingTests
 
     static void Press(InputState input, InputBinding b, bool down)
     {
-        if (b.IsMouse) input.SetButton(b.MouseButton, down); else input.SetKey(b.Key, down);
+        if (b.IsMouse) { input.SetButton(b.MouseButton, down); return; }
+        // A chord's modifier goes down first and up last.
+        if (down && b.Modifier == KeyModifier.Alt) input.SetKey(Key.LeftAlt, true);
+        input.SetKey(b.Key, down);
+        if (!down && b.Modifier == KeyModifier.Alt) input.SetKey(Key.LeftAlt, false);
     }
 
     [Fact]
@@ -108,21 +117,27 @@ public sealed class ComfortMappingTests
     }
 
     [Fact]
-    public void Rebinding_to_a_taken_key_swaps_and_is_saved()
+    public void Rebinding_to_a_taken_key_is_refused_naming_its_action_and_a_free_one_is_saved()
     {
         using var t = new ComfortScene(withAds: false);
         int changes = 0;
         t.Comfort.Changed += () => changes++;
-        t.Comfort.Rebind(GameAction.Fire, InputBinding.OfKey(Key.R));   // R was reload's
-        Assert.Equal(InputBinding.OfKey(Key.R), t.Comfort.Settings.Keys[GameAction.Fire]);
-        Assert.Equal(InputBinding.OfKey(Key.F), t.Comfort.Settings.Keys[GameAction.Reload]);
-        t.Comfort.Rebind(GameAction.Skip, GamepadButton.RightTrigger);
-        Assert.Equal(GamepadButton.South, t.Comfort.Settings.Pad[GameAction.Fire]);
-        Assert.Equal(2, changes);
+        Assert.Equal("R is already used by Reload", t.Comfort.Rebind(GameAction.Fire, InputBinding.OfKey(Key.R)));
+        Assert.Equal("E is already used by One shot", t.Comfort.Rebind(GameAction.Grenade, InputBinding.OfKey(Key.E)));
+        Assert.Equal("RT is already used by Fire", t.Comfort.Rebind(GameAction.Skip, GamepadButton.RightTrigger));
+        Assert.Equal(InputBinding.OfKey(Key.F), t.Comfort.Settings.Keys[GameAction.Fire]);
+        Assert.Equal(GamepadButton.South, t.Comfort.Settings.Pad[GameAction.Skip]);
+        Assert.Equal(0, changes);
 
+        Assert.Null(t.Comfort.Rebind(GameAction.Fire, InputBinding.OfKey(Key.H)));
+        Assert.Null(t.Comfort.Rebind(GameAction.Fire, InputBinding.OfKey(Key.J, KeyModifier.Control), BindingSlot.SecondKey));
+        Assert.Null(t.Comfort.Rebind(GameAction.Skip, GamepadButton.DPadLeft));
+        Assert.Equal(3, changes);
         var saved = SettingsFile.Load(t.Engine.Log, t.Comfort.FilePath);
         Assert.Equal(t.Comfort.Settings.Keys, saved.Keys);
+        Assert.Equal(t.Comfort.Settings.SecondKeys, saved.SecondKeys);
         Assert.Equal(t.Comfort.Settings.Pad, saved.Pad);
+        Assert.Equal("Ctrl+J", saved.SecondKeys[GameAction.Fire].Name);
     }
 
     [Fact]
@@ -131,7 +146,7 @@ public sealed class ComfortMappingTests
         using var t = new ComfortScene(withAds: false);
         var input = t.Engine.Input;
         bool? result = null;
-        t.Comfort.BeginCapture(GameAction.Grenade, gamepad: false, ok => result = ok);
+        t.Comfort.BeginCapture(GameAction.Grenade, BindingSlot.Key, ok => result = ok);
         Assert.True(t.Comfort.IsCapturing);
         input.SetKey(Key.Q, true);
         t.Step(1);
@@ -142,29 +157,52 @@ public sealed class ComfortMappingTests
         t.Step(1);
 
         result = null;
-        t.Comfort.BeginCapture(GameAction.Grenade, gamepad: true, ok => result = ok);
+        t.Comfort.BeginCapture(GameAction.Grenade, BindingSlot.Pad, ok => result = ok);
         input.SetKey(Key.Escape, true);
         t.Step(1);
         Assert.False(result);
         Assert.Equal(GamepadButton.North, t.Comfort.Settings.Pad[GameAction.Grenade]);
         input.SetKey(Key.Escape, false);
 
-        t.Comfort.BeginCapture(GameAction.Grenade, gamepad: true);
+        t.Comfort.BeginCapture(GameAction.Grenade, BindingSlot.Pad);
         t.Step(1);
         t.Comfort.Pad.BeginFrame();
         t.Comfort.Pad.SetButton(GamepadButton.DPadUp, true);
         t.Step(1);
         Assert.Equal(GamepadButton.DPadUp, t.Comfort.Settings.Pad[GameAction.Grenade]);
+
+        // A pad button another action has is refused and the capture waits; Backspace unbinds.
+        t.Comfort.Pad.BeginFrame();
+        t.Comfort.BeginCapture(GameAction.Grenade, BindingSlot.Pad);
+        t.Step(1);
+        t.Comfort.Pad.BeginFrame();
+        t.Comfort.Pad.SetButton(GamepadButton.West, true);
+        t.Step(1);
+        Assert.True(t.Comfort.IsCapturing);
+        Assert.StartsWith("X is already used by Reload", t.Comfort.CaptureLine);
+        input.BeginFrame();
+        input.SetKey(Key.Backspace, true);
+        t.Step(1);
+        Assert.False(t.Comfort.IsCapturing);
+        Assert.Equal(GamepadButton.None, t.Comfort.Settings.Pad[GameAction.Grenade]);
+        Assert.Equal(GamepadButton.None, SettingsFile.Load(t.Engine.Log, t.Comfort.FilePath).Pad[GameAction.Grenade]);
     }
 
     [Fact]
-    public void No_two_default_controls_share_a_key_and_none_takes_the_ragdoll_key()
+    public void No_two_default_bindings_overlap_none_takes_space_and_the_defaults_pass_every_rule()
     {
-        var keys = PlayerSettings.DefaultKeys();
-        Assert.Equal(keys.Count, keys.Values.Distinct().Count());
-        // Space drops every enemy into its ragdoll; E fires one shot; F3 and F11 belong to the window.
-        foreach (var taken in new[] { Key.Space, Key.E, Key.F3, Key.F11 })
-            Assert.DoesNotContain(InputBinding.OfKey(taken), keys.Values);
+        var s = new PlayerSettings();
+        var keys = s.Keys.Values.Concat(s.SecondKeys.Values).Where(b => b.IsBound).ToList();
+        for (int i = 0; i < keys.Count; i++)
+            for (int j = i + 1; j < keys.Count; j++)
+                Assert.False(keys[i].Overlaps(keys[j]), $"{keys[i].Name} and {keys[j].Name}");
+        var pads = s.Pad.Values.Where(b => b != GamepadButton.None).ToList();
+        Assert.Equal(pads.Count, pads.Distinct().Count());
+        // Space drops every enemy into its ragdoll in --debug runs.
+        Assert.DoesNotContain(keys, b => b.Key == Key.Space);
+        using var log = new Brennmark.Platform.Diagnostics.Log();
+        Assert.False(BindingRules.Repair(s, log, debug: true));
+        Assert.Empty(log.History);
     }
 
     [Fact]

@@ -113,7 +113,7 @@ public sealed class ComfortSettingsPanelTests
         var keyText = Find<TextLabel>(panel, "BindReloadKeyText");
         Assert.Equal("R", keyText.Text);
         Find<Button>(panel, "BindReloadKey").onClick.Invoke();
-        Assert.Equal("press a key...", keyText.Text);
+        Assert.Equal("press...", keyText.Text);
         t.Engine.Input.SetKey(Key.T, true);
         t.Step(1);
         Assert.Equal("T", keyText.Text);
@@ -123,6 +123,79 @@ public sealed class ComfortSettingsPanelTests
         Assert.Equal("R", keyText.Text);
         Assert.False(Find<Toggle>(panel, "InvertY").IsOn);
         Assert.Equal(1f, Find<Slider>(panel, "AimSensitivity").Value);
+    }
+
+    static void Press(ComfortScene t, Action<Brennmark.Platform.Input.InputState> press)
+    {
+        t.Engine.Input.BeginFrame(); press(t.Engine.Input); t.Step(1);
+        t.Engine.Input.BeginFrame(); t.Engine.Input.ReleaseAll(); t.Step(1);
+    }
+
+    [Fact]
+    public void A_refused_choice_is_named_in_the_panel_the_capture_waits_and_escape_cancels_it()
+    {
+        var (t, panel) = OpenPanel();
+        using var _ = t;
+        var line = Find<TextLabel>(panel, ComfortSettingsPanel.CaptureLineName);
+        var pauseKey = Find<TextLabel>(panel, "BindPauseKeyText");
+        Find<Button>(panel, "BindPauseKey").onClick.Invoke();
+        t.Step(1);
+        Assert.StartsWith("Press a key or mouse button for Pause / back", line.Text);
+
+        Press(t, i => i.SetButton(0, true));
+        Assert.True(t.Comfort.IsCapturing);
+        Assert.StartsWith("Pause / back cannot be a mouse button", line.Text);
+        Press(t, i => i.SetKey(Key.G, true));
+        Assert.StartsWith("G is already used by Grenade", line.Text);
+        Assert.Equal("press...", pauseKey.Text);
+        Press(t, i => i.SetKey(Key.Escape, true));
+        Assert.False(t.Comfort.IsCapturing);
+        Assert.Equal("", line.Text);
+        Assert.Equal("Esc", pauseKey.Text);
+        Assert.Equal(InputBinding.OfKey(Key.Escape), t.Comfort.Settings.Keys[GameAction.Pause]);
+        // The Escape that cancelled does not also pause or go back.
+        Assert.False(t.Comfort.IsPressed(GameAction.Pause));
+    }
+
+    [Fact]
+    public void Backspace_clears_a_slot_a_chord_is_taken_whole_and_an_unknown_key_is_answered()
+    {
+        var (t, panel) = OpenPanel();
+        using var _ = t;
+        var second = Find<TextLabel>(panel, "BindSingleShotSecondKeyText");
+        Assert.Equal("E", second.Text);
+        Find<Button>(panel, "BindSingleShotSecondKey").onClick.Invoke();
+        t.Step(1);
+        Press(t, i => i.SetKey(Key.Backspace, true));
+        Assert.Equal("-", second.Text);
+        Assert.Equal(InputBinding.Unbound, SettingsFile.Load(t.Engine.Log, t.Comfort.FilePath).SecondKeys[GameAction.SingleShot]);
+
+        Find<Button>(panel, "BindGrenadeSecondKey").onClick.Invoke();
+        t.Step(1);
+        Press(t, i => i.UnknownKeyPressed = true);
+        Assert.True(t.Comfort.IsCapturing);
+        Assert.StartsWith("That key has no name the game knows", Find<TextLabel>(panel, ComfortSettingsPanel.CaptureLineName).Text);
+        t.Engine.Input.BeginFrame(); t.Engine.Input.SetKey(Key.RightControl, true); t.Step(1);
+        t.Engine.Input.BeginFrame(); t.Engine.Input.SetKey(Key.Alpha4, true); t.Step(1);
+        Assert.Equal("Ctrl+4", Find<TextLabel>(panel, "BindGrenadeSecondKeyText").Text);
+        Assert.Equal("Ctrl+Alpha4", SettingsFile.Load(t.Engine.Log, t.Comfort.FilePath).SecondKeys[GameAction.Grenade].Name);
+    }
+
+    [Fact]
+    public void The_panel_names_keys_by_the_layout_and_follows_a_new_one()
+    {
+        var (t, panel) = OpenPanel();
+        using var _ = t;
+        var labels = KeyLabels.Of(t.Engine);
+        Assert.True(labels.TakeRefreshRequest(), "an opened panel asks for the layout to be read");
+        Assert.Null(t.Comfort.Rebind(GameAction.Grenade, InputBinding.OfKey(Key.Q)));
+        t.Step(1);
+        Assert.Equal("Q", Find<TextLabel>(panel, "BindGrenadeKeyText").Text);
+        labels.Set(Key.Q, "A");   // an AZERTY board prints A where a US one prints Q
+        t.Step(1);
+        Assert.Equal("A", Find<TextLabel>(panel, "BindGrenadeKeyText").Text);
+        Assert.Equal("A", t.Comfort.PromptFor(GameAction.Grenade));
+        Assert.Equal("Q", SettingsFile.Load(t.Engine.Log, t.Comfort.FilePath).Keys[GameAction.Grenade].Name);
     }
 
     [Fact]

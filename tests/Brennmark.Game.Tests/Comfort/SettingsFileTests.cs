@@ -26,6 +26,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(s.VSync);
         Assert.False(s.BulletCameraSkip);
         Assert.Equal(1f, s.BulletCameraSpeed);
+        Assert.Equal(TouchButtonsMode.Automatic, s.TouchButtons);
     }
 
     [Fact]
@@ -38,7 +39,7 @@ public sealed class SettingsFileTests : IDisposable
             VSync = false, UncappedFrameRate = true, FrameRateLimit = 240,
             WindowWidth = 1600, WindowHeight = 900, WindowX = -1200, WindowY = 40,
             PauseWhenUnfocused = false, MuteWhenUnfocused = true,
-            BulletCameraSkip = true, BulletCameraSpeed = 2f,
+            BulletCameraSkip = true, BulletCameraSpeed = 2f, TouchButtons = TouchButtonsMode.Never,
         };
         s.Keys[GameAction.Fire] = InputBinding.OfMouse(0);
         s.Keys[GameAction.Pause] = InputBinding.OfKey(Key.P);
@@ -53,9 +54,23 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal((false, true, 240), (back.VSync, back.UncappedFrameRate, back.FrameRateLimit));
         Assert.Equal((1600, 900, (int?)-1200, (int?)40), (back.WindowWidth, back.WindowHeight, back.WindowX, back.WindowY));
         Assert.Equal((false, true, true, 2f), (back.PauseWhenUnfocused, back.MuteWhenUnfocused, back.BulletCameraSkip, back.BulletCameraSpeed));
+        Assert.Equal(TouchButtonsMode.Never, back.TouchButtons);
         Assert.Equal(s.Keys, back.Keys);
         Assert.Equal(s.Pad, back.Pad);
         Assert.Equal(new[] { FilePath }, Directory.GetFiles(_dir));
+    }
+
+    // A file from before the HUD setting reads without a word and keeps all it had.
+    [Fact]
+    public void A_file_without_the_hud_setting_reads_silently_with_the_buttons_automatic()
+    {
+        File.WriteAllText(FilePath, """{"version": 1, "aim": {"multiplier": 2}, "window": {"mode": "Windowed", "width": 1000, "height": 600, "x": 10, "y": 40}, "bulletCamera": {"skip": true, "speed": 1}}""");
+        var s = SettingsFile.Load(_log, FilePath);
+        Assert.DoesNotContain(_log.History, l => l.Level == LogLevel.Warn);
+        Assert.Equal((2f, 1000, 600, true), (s.AimMultiplier, s.WindowWidth, s.WindowHeight, s.BulletCameraSkip));
+        Assert.Equal(TouchButtonsMode.Automatic, s.TouchButtons);
+        File.WriteAllText(FilePath, """{"version": 1, "hud": {"touchButtons": "Always"}}""");
+        Assert.Equal(TouchButtonsMode.Always, SettingsFile.Load(_log, FilePath).TouchButtons);
     }
 
     [Fact]
@@ -98,6 +113,10 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("""{"bulletCamera": {"speed": 100}}""", "bulletCamera.speed")]
     [InlineData("""{"bulletCamera": 3}""", "bulletCamera")]
     [InlineData("""{"colour": "red"}""", "colour")]
+    [InlineData("""{"hud": {"touchButtons": "Sometimes"}}""", "hud.touchButtons")]
+    [InlineData("""{"hud": {"touchButtons": "1"}}""", "hud.touchButtons")]
+    [InlineData("""{"hud": {"touchButtons": true}}""", "hud.touchButtons")]
+    [InlineData("""{"hud": {"size": 2}}""", "hud.size")]
     public void A_bad_field_keeps_its_default_and_is_named_in_a_warning(string json, string field)
     {
         File.WriteAllText(FilePath, json);

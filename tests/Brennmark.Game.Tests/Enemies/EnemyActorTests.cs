@@ -56,6 +56,51 @@ public sealed class EnemyActorTests
         }
     }
 
+    // Rhythm (the level file's fireEvery, 0.1 to 60 s); how long each window stays open. Rhythms of
+    // 2 s and under used to stop after the first window: the close fell in the frame the next opened.
+    [Theory]
+    [InlineData(60f, 2f)]
+    [InlineData(5f, 2f)]
+    [InlineData(2.5f, 2f)]
+    [InlineData(2f, 1.5f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.5f, 0.25f)]
+    [InlineData(0.1f, 0.05f)]
+    public void Every_fire_window_opens_and_closes_at_any_rhythm_the_level_file_accepts(float rhythm, float window)
+    {
+        const int wanted = 6;
+        var windows = Windows(rhythm, 0f, 2f + rhythm * wanted + 0.5f);
+        Assert.True(windows.Count >= wanted, $"{windows.Count} windows in {wanted} beats of {rhythm} s");
+        for (int i = 0; i < windows.Count; i++)
+        {
+            Assert.Equal(2f + rhythm * i, windows[i].Open, 0.02f);
+            Assert.Equal(window, windows[i].Close - windows[i].Open, 0.02f);
+        }
+    }
+
+    [Fact]
+    public void A_dead_enemy_closes_its_window_at_once_and_opens_no_more()
+    {
+        using var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        enemyControls actor = null!;
+        e.Scenes.Register("Enemy", scene =>
+        {
+            actor = scene.CreateObject("Enemy").AddComponent<enemyControls>();
+            actor.RandomTime = 3f;
+        });
+        e.SceneLoader.LoadNow("Enemy");
+        e.Step(Dt, (int)(2.5f / Dt));
+        Assert.True(actor.ShootEnemy);
+        actor.IsDead = true;
+        Assert.False(actor.ShootEnemy);
+        for (int i = 0; i < (int)(10f / Dt); i++)
+        {
+            e.Step(Dt);
+            Assert.False(actor.ShootEnemy, $"the dead enemy fires {i * Dt:0.00} s after its death");
+        }
+    }
+
     /// <summary>A camera at the origin looking along +Z, a movingobj, and two boxes within touch reach.</summary>
     static (Engine E, Camera Camera, SceneObject Near, SceneObject Other, movingobj Drag) DragScene()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Killcam;
+using Brennmark.Game.Model;
 
 namespace Brennmark.Game.Tests.Killcam;
 
@@ -26,10 +27,22 @@ public class BulletTests
         Assert.Same(k.Enemy.Transform, bullet.GetHitEnemyTransform());
     }
 
-    [Fact]
-    public void Arrival_kills_the_enemy_and_completes_the_level_once()
+    /// <summary>The stage's enemy as the one enemy of a one-wave level, booked by the stage's weapon.</summary>
+    static KillcamScene LevelStage()
     {
         var k = Stage();
+        var gm = k.GameManager!;
+        gm.Player = k.Player.GetComponent<Brennmark.Game.Combat.PlayerShootingController>()!;
+        gm.Player.GM = gm;
+        k.EnemyActor.SceneObject.SetActive(true);
+        gm.Session.Begin(new[] { 1 }, new[] { k.EnemyActor });
+        return k;
+    }
+
+    [Fact]
+    public void Arrival_kills_the_enemy_and_its_kill_is_booked_three_seconds_later_like_any_other()
+    {
+        var k = LevelStage();
         k.EnemyAnimator.Speed = 0f; // frozen by the long shot
         var bullet = k.Fire(speed: 6f);
         for (int i = 0; i < 400 && !bullet.SceneObject.IsDestroyed; i++) k.Step();
@@ -40,8 +53,18 @@ public class BulletTests
         Assert.False(k.EnemyAnimator.GetBool("shoot"));
         Assert.True(k.Engine.Log.Contains("transfomnameEnemy"));
         Assert.Equal(1, k.LogCount("OneTimeCind"));
-        Assert.Equal(1, k.LogCount("Switchhh"));
         Assert.True(bullet.OneTime);
+        // The arrival wins nothing by itself: the body stands until its booking.
+        Assert.Single(k.Play.Of<EnemyKilled>());
+        Assert.Empty(k.Play.Of<LevelWon>());
+        Assert.True(k.Enemy.ActiveSelf);
+        double killedAt = k.Engine.Time.TimeAsDouble;
+        while (k.Enemy.ActiveSelf && k.Engine.Time.TimeAsDouble - killedAt < 10) k.Step();
+        Assert.Equal(3.0, k.Engine.Time.TimeAsDouble - killedAt, 0.05);
+        // The last enemy of the last wave booked: the level is won, once.
+        Assert.Single(k.Play.Of<LevelWon>());
+        k.Step(300);
+        Assert.Single(k.Play.Of<LevelWon>());
     }
 
     [Fact]
@@ -53,7 +76,7 @@ public class BulletTests
         for (int i = 0; i < 400 && !bullet.SceneObject.IsDestroyed; i++) k.Step();
         Assert.True(k.EnemyActor.IsDead);
         Assert.Equal(0, k.LogCount("OneTimeCind"));
-        Assert.Equal(0, k.LogCount("Switchhh"));
+        Assert.Empty(k.Play.Of<LevelWon>());
     }
 
     [Fact]
@@ -99,12 +122,15 @@ public class BulletTests
     }
 
     [Fact]
-    public void Arrival_without_a_level_controller_warns_instead_of_failing()
+    public void Arrival_without_a_level_controller_kills_and_books_nothing()
     {
         var k = Stage(gameManager: false);
         var bullet = k.Fire(speed: 6f);
         for (int i = 0; i < 400 && !bullet.SceneObject.IsDestroyed; i++) k.Step();
         Assert.True(k.EnemyActor.IsDead);
-        Assert.Contains(k.Engine.Log.History, l => l.Text.StartsWith("No level controller"));
+        k.Step(300);
+        Assert.True(k.Enemy.ActiveSelf);
+        Assert.Empty(k.Play.Of<LevelWon>());
+        Assert.Equal(0, k.Engine.ExceptionCount);
     }
 }

@@ -1,3 +1,4 @@
+using Brennmark.Game.Hud;
 using System.Numerics;
 using Brennmark.Game.Behaviours;
 using Brennmark.Game.Comfort;
@@ -6,7 +7,7 @@ using Brennmark.Game.Content.GamePlay;
 using Brennmark.Game.Content.Levels;
 using Brennmark.Game.Enemies;
 using Brennmark.Game.Killcam;
-using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Game.Tests.Level;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Numerics;
@@ -23,9 +24,9 @@ public sealed class KillCamSceneTests
     const float Dt = GamePlayFixture.Dt;
 
     /// <summary>Level 1 with one wave standing and the player at its stop facing <paramref name="last"/>'s target.</summary>
-    static (GamePlayFixture F, enemyControls Enemy) AtStop(bool last, Action<GamePlayFixture>? before = null)
+    static (GamePlayFixture F, enemyControls Enemy) AtStop(bool last, Action<GamePlayFixture>? before = null, bool debug = false)
     {
-        var f = new GamePlayFixture(level: 1);
+        var f = new GamePlayFixture(level: 1, debug: debug);
         before?.Invoke(f);
         var data = LevelSource.For(f.Engine)[0];
         var waves = f.GM.Level[1].CurrentLevel;
@@ -137,9 +138,10 @@ public sealed class KillCamSceneTests
         Assert.True(framed, "no final view was shown");
         Assert.True(flinched, "the player's GetHit never came");
         Assert.True(bled, "no blood where the bullet landed");
-        Assert.DoesNotContain(f.Engine.Log.History, l => l.Text.StartsWith("Routine not started"));
+        Assert.Empty(f.Refused);
         Assert.True(enemy.IsDead);
-        Assert.Equal(LevelOutcome.Won, f.GM.Outcome);
+        // The near enemy of the wave still stands: a long kill wins nothing by itself.
+        Assert.Equal(LevelOutcome.None, f.GM.Outcome);
     }
 
     [Theory]
@@ -150,6 +152,10 @@ public sealed class KillCamSceneTests
     {
         var (f, enemy) = AtStop(last: true);
         using var _ = f;
+        // The far enemy is the wave's last: its booked kill wins the level.
+        foreach (var other in f.GM.Level[1].CurrentLevel[^1].enemy)
+            if (other != enemy.SceneObject) f.Kill(other);
+        f.Run(3.2f);
         ComfortSettings.Of(f.Engine)!.Settings.BulletCameraSkip = skipOn;
         var sequencer = f.Engine.FindObjectOfType<BulletTimeController>()!;
         var weapon = f.Weapon;
@@ -172,19 +178,20 @@ public sealed class KillCamSceneTests
         Assert.Null(sequencer.trackInstance);
         Assert.Null(f.Engine.FindObjectOfType<Bullet>());
         Assert.Null(f.Engine.FindObjectOfType<CameraCartController>());
-        // The shot still lands: the kill and the won level are not lost to the skip.
+        // The shot still lands: the kill, its booking and the won level are not lost to the skip.
         Assert.True(enemy.IsDead);
-        Assert.Equal(LevelOutcome.Won, f.GM.Outcome);
         Assert.Single(f.Engine.Log.History, l => l.Text.StartsWith("transfomname"));
         f.Run(5f);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+        Assert.Equal(LevelOutcome.Won, f.GM.Outcome);
         Assert.True(f.GM.LevelCompObj!.ActiveSelf);
-        Assert.Single(f.Engine.Log.History, l => l.Text.StartsWith("Bullet camera: done"));
+        Assert.Equal(new BulletCameraEnded(Skipped: true), Assert.Single(f.Play.Of<BulletCameraEnded>()));
     }
 
     [Fact]
     public void A_ragdolled_enemy_still_takes_body_shots_on_its_fallen_parts()
     {
-        var (f, enemy) = AtStop(last: false);
+        var (f, enemy) = AtStop(last: false, debug: true);   // Space is the ragdoll key in --debug runs
         using var _ = f;
         enemy.healthValue = enemy.starthealth = 5f;
         f.Tap(Key.Space);

@@ -30,6 +30,8 @@ internal sealed class KillcamScene
     public AnimationStateMachine EnemyAnimator = null!;
     public AnimationController DeathController = new("EnDeath");
     public GameManager? GameManager;
+    /// <summary>The typed events of play since the engine was made.</summary>
+    public PlayRecorder Play = null!;
     readonly List<BulletTrackingSetup> _bullet = new();
     readonly List<TargetTrackingSetup> _enemy = new();
 
@@ -38,6 +40,7 @@ internal sealed class KillcamScene
     {
         var k = new KillcamScene();
         k.Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false, Seed = seed });
+        k.Play = new PlayRecorder(k.Engine);
         k.Engine.Scenes.Register("Killcam", scene => k.Build(scene, enemyDistance, withGameManager, extra));
         k.Engine.SceneLoader.LoadNow("Killcam");
         return k;

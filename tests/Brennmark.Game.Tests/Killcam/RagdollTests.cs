@@ -11,9 +11,9 @@ namespace Brennmark.Game.Tests.Killcam;
 
 public class RagdollTests
 {
-    static (Engine e, SceneObject enemy, Humanoid body) Stage(bool animated = false, bool watched = false)
+    static (Engine e, SceneObject enemy, Humanoid body) Stage(bool animated = false, bool watched = false, bool debug = true)
     {
-        var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        var e = new Engine(new EngineOptions { CatchBehaviourExceptions = false, Debug = debug });
         SceneObject enemy = null!; Humanoid body = null!;
         e.Scenes.Register("Ragdoll", scene =>
         {
@@ -63,15 +63,17 @@ public class RagdollTests
         Assert.InRange(body.Head.Position.Y, -0.1f, 1.2f);
     }
 
-    [Fact]
-    public void The_space_key_drops_the_ragdoll_but_leaves_the_state_machine_on()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_space_key_drops_the_ragdoll_only_in_debug_runs_and_leaves_the_state_machine_on(bool debug)
     {
-        var (e, enemy, _) = Stage();
+        var (e, enemy, _) = Stage(debug: debug);
         e.Step(1f / 60f, 2);
         e.Input.BeginFrame();
         e.Input.SetKey(Key.Space, true);
         e.Step(1f / 60f);
-        Assert.All(enemy.GetComponent<RagdollController>()!.Rigidbodies, b => Assert.False(b.IsKinematic));
+        Assert.All(enemy.GetComponent<RagdollController>()!.Rigidbodies, b => Assert.Equal(!debug, b.IsKinematic));
         Assert.True(enemy.GetComponent<AnimationStateMachine>()!.Enabled);
     }
 

@@ -1,4 +1,6 @@
-using Brennmark.Game.Content.GamePlay;
+using Brennmark.Game.Model;
+using Brennmark.Game.Combat;
+using Brennmark.Game.Hud;
 using Brennmark.Game.Enemies;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Scripting;
@@ -30,18 +32,18 @@ public sealed class CombatCueTests
     }
 
     [Theory]
-    [InlineData("Headshot", "Enemy", HitMarker.HitKind.Head)]
-    [InlineData("HeadShot", "Enemy", HitMarker.HitKind.Head)]
-    [InlineData("headshot", "Enemy", HitMarker.HitKind.Body)]
-    [InlineData("Enemy_3", "Enemy", HitMarker.HitKind.Body)]
-    [InlineData("Wall", "Untagged", HitMarker.HitKind.None)]
-    public void A_hit_is_classed_by_the_collider_it_struck(string name, string tag, HitMarker.HitKind kind)
+    [InlineData("Headshot", "Enemy", HitKind.Head)]
+    [InlineData("HeadShot", "Enemy", HitKind.Head)]
+    [InlineData("headshot", "Enemy", HitKind.Body)]
+    [InlineData("Enemy_3", "Enemy", HitKind.Body)]
+    [InlineData("Wall", "Untagged", HitKind.None)]
+    public void A_hit_is_classed_by_the_collider_it_struck(string name, string tag, HitKind kind)
     {
         var (_, scene) = Content.ContentScene.Create();
         var o = scene.CreateObject(name);
         o.Tag = tag;
-        Assert.Equal(kind, HitMarker.Classify(o));
-        Assert.Equal(HitMarker.HitKind.None, HitMarker.Classify(null));
+        Assert.Equal(kind, ShotTargets.KindOf(o));
+        Assert.Equal(HitKind.None, ShotTargets.KindOf(null));
     }
 
     [Theory]
@@ -56,7 +58,7 @@ public sealed class CombatCueTests
         AimAt(f, part);
         f.Weapon.Shoot();
         bool head = part == "head";
-        Assert.Equal(head ? HitMarker.HitKind.Head : HitMarker.HitKind.Body, cue.Showing);
+        Assert.Equal(head ? HitKind.Head : HitKind.Body, cue.Showing);
         Assert.True(marker.Enabled && marker.SceneObject.ActiveInHierarchy);
         Assert.Equal(head ? HitMarker.HeadColour : HitMarker.BodyColour, marker.Color);
         Assert.Equal(head ? HitMarker.HeadSize : HitMarker.BodySize, marker.SceneObject.GetComponent<UiRect>()!.SizeDelta);

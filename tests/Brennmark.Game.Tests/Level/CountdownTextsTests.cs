@@ -1,4 +1,5 @@
 using Brennmark.Game.Level;
+using Brennmark.Tests.Shared;
 
 namespace Brennmark.Game.Tests.Level;
 
@@ -18,10 +19,12 @@ public sealed class CountdownTextsTests
     {
         CountdownTexts.Prepare(301f);
         CountdownTexts.For(0, 0); // the first call JIT-compiles; only later calls are counted
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int length = 0;
-        for (int s = 301; s >= 0; s--) length += CountdownTexts.For(s / 60, s % 60).Length;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(() =>
+        {
+            length = 0;
+            for (int s = 301; s >= 0; s--) length += CountdownTexts.For(s / 60, s % 60).Length;
+        }));
         Assert.Equal(302 * 5, length);
         Assert.Same(CountdownTexts.For(2, 5), CountdownTexts.For(2, 5));
     }

@@ -35,10 +35,12 @@ internal sealed class GamePlayFixture : IDisposable
     public static GamePlayFixture TwoEnemies(int? gun = null) => new(gun: gun, levels: new[] { LevelFile.Practice });
 
     public GamePlayFixture(int? level = 1, int? gun = null, int? character = null, int? clearLevel = null, int? sound = null,
-        Action<Engine>? beforeLoad = null, IReadOnlyList<LevelData>? levels = null)
+        Action<Engine>? beforeLoad = null, IReadOnlyList<LevelData>? levels = null, bool debug = false)
     {
-        Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
+        Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false, Debug = debug });
         if (levels != null) LevelSource.Use(Engine, levels);
+        // The run's ad managers are there whatever scene comes first; a level's rules are tested without ads on screen.
+        Engine.GetSystem<Brennmark.Platform.Ads.AdSystem>().UseSettings(new Brennmark.Platform.Ads.AdSettings { Enabled = false });
         beforeLoad?.Invoke(Engine);
         GameScenes.RegisterAll(Engine);
         if (!Engine.Scenes.Contains(GameScenes.MainMenu)) Engine.Scenes.Register(GameScenes.MainMenu, _ => { });
@@ -49,6 +51,8 @@ internal sealed class GamePlayFixture : IDisposable
         if (clearLevel is { } cl) Engine.Prefs.SetInt("clearLevel", cl);
         if (sound is { } s) Engine.Prefs.SetInt("SoundPref", s);
         Checks = new Brennmark.Game.Autoplay.PlayInvariants(Engine);
+        Play = new PlayRecorder(Engine);
+        Engine.Refused += Refused.Add;
         Engine.SceneLoader.LoadNow(GameScenes.GamePlay);
         Engine.Step(Dt);
         Checks.Check();
@@ -68,6 +72,12 @@ internal sealed class GamePlayFixture : IDisposable
         Key(key, true);
         Key(key, false);
     }
+
+    /// <summary>The typed events of play since the scene was loaded.</summary>
+    public PlayRecorder Play { get; }
+
+    /// <summary>Requests of game code the engine refused (a routine on an inactive object…).</summary>
+    public List<string> Refused { get; } = new();
 
     /// <summary>What a player would call a bug, checked after every frame of <see cref="Run"/>; asserted at the end.</summary>
     public Brennmark.Game.Autoplay.PlayInvariants Checks { get; }
@@ -91,16 +101,43 @@ internal sealed class GamePlayFixture : IDisposable
         return n;
     }
 
-    /// <summary>Marks an enemy dead as a short-range kill does and schedules its booking.</summary>
+    /// <summary>Kills an enemy as a short-range kill does and schedules its booking.</summary>
     public void Kill(SceneObject enemy)
     {
-        enemy.GetComponent<Brennmark.Game.Enemies.enemyControls>()!.IsDead = true;
-        Weapon.EnemyDealthFalse = enemy;
-        Weapon.Invoke(nameof(PlayerShootingController.KilledFalse), 3f);
+        GM.Session.Kill(enemy.GetComponent<Brennmark.Game.Enemies.enemyControls>()!, headShot: false);
+        Weapon.BookKillLater(enemy);
+    }
+
+    /// <summary>Runs until the player stands at the stop it walks to (the controls act only there).</summary>
+    public void RunToStop(float atMost = 20f)
+    {
+        var walk = Weapon.GetComponent<Brennmark.Platform.Paths.PathFollower>()!;
+        for (int i = (int)(atMost / Dt); i > 0 && walk.IsMoving; i--)
+        {
+            Engine.Step(Dt);
+            Checks.Check();
+        }
+        Assert.False(walk.IsMoving, "the player did not reach a stop");
+    }
+
+    /// <summary>Every enemy of the level dies at once (none is booked).</summary>
+    public void KillAll()
+    {
+        foreach (var e in GM.enemiesControl) GM.Session.Kill(e, headShot: false);
+    }
+
+    /// <summary>Wins the level as its rules allow: every enemy of the level dead, then the level-complete command.</summary>
+    public void Win()
+    {
+        KillAll();
+        GM.GUICode(GuiCodes.LevelComplete);
     }
 
     public void Dispose()
     {
+        // What the last frames found is booked too, however the test stepped them.
+        Checks.Check();
+        Play.Dispose();
         Checks.Dispose();
         Engine.Dispose();
         Assert.True(Checks.Broken.Count == 0, "broken: " + string.Join("; ", Checks.Broken.Distinct()));

@@ -1,5 +1,5 @@
+using Brennmark.Game.Hud;
 using Brennmark.Game.Comfort;
-using Brennmark.Game.Content.GamePlay;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Input.Bindings;
 using Brennmark.Platform.UI;
@@ -37,8 +37,9 @@ public sealed class HudTests
         Assert.Equal(3, CountNamed(f, "Restart"));
         Assert.Equal(3, CountNamed(f, "MainMenu"));
 
-        // Buttons sit above the aim area, so a press on them is theirs, not a drag.
+        // Buttons sit above the aim area, so a press on them is theirs, not a drag (while they are shown).
         var ui = f.Engine.GetSystem<UiSystem>();
+        ComfortSettings.Of(f.Engine)!.Settings.TouchButtons = TouchButtonsMode.Always;
         f.Run(6f);
         foreach (var name in new[] { "Fire", "Grenade", "Reload", "SingleShot", "Zoom" })
         {

@@ -9,6 +9,8 @@ public class InPlayControlTests
     public void Zoom_press_shows_the_slider_at_the_present_view_the_slider_zooms_and_the_next_press_resets_to_40()
     {
         using var f = new GamePlayFixture(gun: 1);
+        // The walk to the first stop puts the scope away.
+        f.RunToStop();
         var gm = f.GM;
         var camera = gm.PlayerBackcam!;
         camera.FieldOfView = 33f;
@@ -48,6 +50,8 @@ public class InPlayControlTests
     {
         using var f = new GamePlayFixture(gun: 1);
         var gm = f.GM;
+        // Chosen as the shop leaves it: owned first.
+        f.Engine.Prefs.SetInt("UnlockedCharacter2", 2);
         f.Engine.Prefs.SetInt("SelectedIndex", 2);
 
         gm.ChangeGun();
@@ -75,6 +79,8 @@ public class InPlayControlTests
         f.Engine.Prefs.SetInt("SelectedIndex", gun);
 
         gm.ChangeGun();
+        // The play checks would rightly call a chosen gun that does not exist a broken save.
+        f.Engine.Prefs.SetInt("SelectedIndex", 1);
 
         Assert.Equal(before, gm.AllGuns.ConvertAll(g => g.ActiveSelf));
         Assert.True(gm.ZooomButton!.ActiveSelf);

@@ -45,6 +45,8 @@ public class LevelFileTests
     [InlineData("0.waves.0.enemies.0.fireEvery", "1e-45", "level 1, field \"waves[0].enemies[0].fireEvery\"")]
     [InlineData("0.waves.0.enemies.0.health", "1e39", "level 1, field \"waves[0].enemies[0].health\"")]
     [InlineData("0.waves.0.enemies.0.health", "\"lots\"", "level 1, field \"waves[0].enemies[0].health\"")]
+    [InlineData("0.waves.0.enemies.0.look", "\"Zombie\"", "level 1, field \"waves[0].enemies[0].look\": \"Zombie\" is not an enemy look (Raider, Guard)")]
+    [InlineData("0.waves.0.enemies.0.look", "7", "level 1, field \"waves[0].enemies[0].look\": 7 is not an enemy look")]
     public void A_number_out_of_its_range_is_refused_naming_level_and_field(string where, string value, string expected)
     {
         var root = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelFile.RelativePath)))!;
@@ -57,6 +59,42 @@ public class LevelFileTests
 
         var ex = Assert.Throws<LevelFileException>(() => LevelFileParser.Parse(root.ToJsonString(), "levels.json"));
         Assert.StartsWith("levels.json: " + expected, ex.Message);
+    }
+
+    [Theory]
+    [InlineData(12, null)]
+    [InlineData(13, "level 1, field \"waves[0].enemies\": a wave has 1 to 12 enemies, not 13")]
+    [InlineData(10_000, "level 1, field \"waves[0].enemies\": a wave has 1 to 12 enemies, not 10000")]
+    public void A_wave_has_a_most_enemies_limit_reported_like_any_field(int count, string? expected)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, LevelFile.RelativePath)))!;
+        var enemies = root["levels"]![0]!["waves"]![0]!["enemies"]!.AsArray();
+        var one = enemies[0]!.ToJsonString();
+        enemies.Clear();
+        for (int i = 0; i < count; i++) enemies.Add(JsonNode.Parse(one));
+        if (expected == null) { Assert.Equal(count, LevelFileParser.Parse(root.ToJsonString(), "levels.json")[0].Waves[0].Enemies.Count); return; }
+        var ex = Assert.Throws<LevelFileException>(() => LevelFileParser.Parse(root.ToJsonString(), "levels.json"));
+        Assert.Equal("levels.json: " + expected, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("fifo", "a FIFO, not a regular file")]
+    [InlineData("zero", "a character device, not a regular file")]
+    public void A_level_file_that_is_not_a_file_is_refused_at_once_and_the_built_in_levels_play(string kind, string what)
+    {
+        var dir = Directory.CreateTempSubdirectory("brennmark-levels-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "levels.json");
+            Brennmark.Game.Tests.Files.OddFiles.Make(path, kind);
+            using var log = new Log();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var levels = LevelFile.Load(log, path);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2));
+            Assert.True(levels.Count >= 10);
+            Assert.Contains(what, Assert.Single(log.History).Text);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Brennmark.Game.Level;
+using Brennmark.Game.Model;
 using Brennmark.Game.Combat;
 using Brennmark.Platform.UI;
 
@@ -9,12 +11,12 @@ public class LevelOutcomeTests
     public void Countdown_below_zero_sends_one_loss_and_a_pause_freezes_it()
     {
         using var f = new GamePlayFixture();
-        f.GM.GUICode(2);
+        f.GM.GUICode(GuiCodes.Pause);
         float frozen = f.GM.timeRemaining;
         f.Run(1f);
         Assert.Equal(frozen, f.GM.timeRemaining);
         Assert.True(f.GM.LevelPauseObj!.ActiveSelf);
-        f.GM.GUICode(4);
+        f.GM.GUICode(GuiCodes.Resume);
         Assert.False(f.GM.LevelPauseObj.ActiveSelf);
 
         f.GM.timeRemaining = 0.3f;
@@ -35,7 +37,7 @@ public class LevelOutcomeTests
     {
         using var f = new GamePlayFixture();
         f.GM.HeadshotKills = headshot;
-        f.GM.GUICode(6);
+        f.Win();
         Assert.Equal(stars, f.Engine.Prefs.GetInt("stars0"));
         var holder = f.GM.LevelCompObj!.Transform.GetChild(1);
         Assert.True(holder.GetChild(7).SceneObject.GetComponent<Image>()!.Enabled);
@@ -48,12 +50,13 @@ public class LevelOutcomeTests
 
     [Theory]
     [InlineData(3, 3, 4, 4)]
-    [InlineData(3, 5, 3, 5)]
-    public void Next_advances_only_from_the_highest_unlocked_level(int level, int cleared, int levelAfter, int clearedAfter)
+    [InlineData(3, 5, 4, 5)]   // a replay of level 3: Next plays level 4
+    [InlineData(1, 4, 2, 4)]
+    public void Next_plays_the_level_after_the_one_just_played(int level, int cleared, int levelAfter, int clearedAfter)
     {
         using var f = new GamePlayFixture(level: level, clearLevel: cleared);
         int loads = f.Engine.SceneLoader.LoadCount;
-        f.GM.GUICode(7);
+        f.GM.GUICode(GuiCodes.NextLevel);
         Assert.Equal(levelAfter, f.Engine.Prefs.GetInt("level"));
         Assert.Equal(clearedAfter, f.Engine.Prefs.GetInt("clearLevel"));
         Assert.Equal(1, f.EventCount("GamePlay_NextButtonr" + levelAfter));
@@ -67,11 +70,11 @@ public class LevelOutcomeTests
     public void Main_menu_and_restart_load_their_scenes()
     {
         using var f = new GamePlayFixture();
-        f.GM.GUICode(1);
+        f.GM.GUICode(GuiCodes.Restart);
         f.Engine.Step(GamePlayFixture.Dt, 10);
         Assert.Equal(1, f.EventCount("GamePlay_Restart"));
         Assert.Equal(2, f.EventCount("GamePlay_Loaded"));
-        f.GM.GUICode(5);
+        f.GM.GUICode(GuiCodes.MainMenu);
         f.Engine.Step(GamePlayFixture.Dt, 2);
         Assert.Equal("MainMenu", f.Engine.SceneLoader.ActiveSceneName);
         Assert.True(f.Engine.Log.Contains("guicode5"));
@@ -86,7 +89,7 @@ public class LevelOutcomeTests
         foreach (var e in waves[0].enemy) f.Kill(e);
         f.Run(3.1f);
         Assert.Equal(2, f.GM.CurrentWave);
-        Assert.True(f.Engine.Log.Contains("CheckEnemyandMove"));
+        Assert.Contains(new WaveCleared(1, 2), f.Play.Heard);
         Assert.All(waves[1].enemy, e => Assert.True(e.ActiveSelf));
         Assert.False(f.GM.MainCanvas!.Enabled);
 
@@ -97,7 +100,7 @@ public class LevelOutcomeTests
     }
 
     [Fact]
-    public void Two_kills_within_three_seconds_share_one_slot()
+    public void Two_kills_within_three_seconds_each_hide_their_own_body_three_seconds_after_it()
     {
         using var f = new GamePlayFixture(level: 7);
         f.Run(4f);
@@ -107,11 +110,12 @@ public class LevelOutcomeTests
         f.Run(1f);
         f.Kill(wave[1]);
         f.Run(2.1f);
-        Assert.True(wave[0].ActiveSelf);
-        Assert.False(wave[1].ActiveSelf);
+        Assert.False(wave[0].ActiveSelf);
+        Assert.True(wave[1].ActiveSelf);
         f.Run(1f);
-        Assert.True(wave[0].ActiveSelf);
-        if (wave.Count == 2) Assert.Equal(2, f.GM.CurrentWave);
+        Assert.False(wave[1].ActiveSelf);
+        Assert.Equal(2, GameManager.Currentlykilled);
+        Assert.Equal("2/" + f.GM.CurrentLevel.AllEnemiesInLevel.Count, f.GM.KillsText!.Text);
     }
 
     [Fact]
@@ -139,6 +143,7 @@ public class LevelOutcomeTests
         f.Run(1f);
         Assert.Equal(0f, f.DrainSpeed);
         Assert.Equal(held, f.HealthFill);
-        Assert.True(f.Engine.Log.Contains("shootdownhealthzero"));
+        // The driver's per-frame line is kept, at the debug level.
+        Assert.Contains(f.Engine.Log.History, l => l.Text == "shootdownhealthzero" && l.Level == Platform.Diagnostics.LogLevel.Debug);
     }
 }

@@ -56,24 +56,47 @@ public class LevelStartTests
         Assert.Same(scoped ? gm.SniperClip : gm.GunClip, f.Weapon.PlayerAnimator.GetComponent<Platform.Audio.AudioSource>()!.Clip);
     }
 
-    [Fact]
-    public void A_gun_index_out_of_range_leaves_the_gun_set_up_undone()
+    // A saved gun with no gun behind it (written after the save's check at start, by an editor or
+    // an older build) would leave the player unarmed with "0|0": gun 0 is set up instead, and said.
+    [Theory]
+    [InlineData(9)]
+    [InlineData(6)]
+    [InlineData(-1)]
+    public void A_gun_index_outside_the_catalogue_plays_with_gun_0_and_a_warning(int gun)
     {
-        using var f = new GamePlayFixture(gun: 9);
-        Assert.All(f.GM.AllGuns, g => Assert.False(g.ActiveSelf));
-        Assert.Equal(0, f.Weapon.RelodValue);
+        using var f = new GamePlayFixture(beforeLoad: e =>
+        {
+            Brennmark.Game.Model.GameModel.Of(e);
+            e.Prefs.SetInt("SelectedIndex", gun);
+        });
+        for (int i = 0; i < f.GM.AllGuns.Count; i++) Assert.Equal(i < 3, f.GM.AllGuns[i].ActiveSelf);
+        Assert.Equal(100, f.Weapon.RelodValue);
+        Assert.Equal("0|100", f.GM.RelodIntText!.Text);
+        Assert.False(f.GM.SniperGun);
+        Assert.Contains(f.Engine.Log.History, l => l.Level == Platform.Diagnostics.LogLevel.Warn
+            && l.Text == $"Saved gun {gun} does not exist (0 to 5); playing with gun 0");
+        Assert.Equal(0, f.Engine.Prefs.GetInt("SelectedIndex"));
         Assert.Equal(1, f.EventCount("GamePlay_Loaded"));
     }
 
+    // The sound switch and volume set the effects, the music volume the level's loop (the music).
+    // Switch (null: never touched), sound volume (null: absent), music volume, then the volumes expected.
     [Theory]
-    [InlineData(null, 0f)]
-    [InlineData(1, 0f)]
-    [InlineData(2, 1f)]
-    public void Sound_switch_sets_both_sources(int? pref, float volume)
+    [InlineData(null, null, 1f, 0f, 1f)]
+    [InlineData(1, 0.7f, 1f, 0f, 1f)]
+    [InlineData(2, null, 1f, 1f, 1f)]
+    [InlineData(2, 0.5f, 0.25f, 0.5f, 0.25f)]
+    [InlineData(2, 1f, 0f, 1f, 0f)]
+    public void The_level_plays_its_effects_at_the_sound_setting_and_its_loop_at_the_music_setting(int? pref, float? soundVolume, float musicVolume,
+        float effects, float music)
     {
-        using var f = new GamePlayFixture(sound: pref);
-        Assert.Equal(volume, f.GM.SoundSource!.Volume);
-        Assert.Equal(volume, f.GM.aMBSoundSource!.Volume);
+        using var f = new GamePlayFixture(sound: pref, beforeLoad: e =>
+        {
+            if (soundVolume is { } v) e.Prefs.SetFloat("SoundPrefVolume", v);
+            e.Prefs.SetFloat("MusicPrefVolume", musicVolume);
+        });
+        Assert.Equal(effects, f.GM.SoundSource!.Volume);
+        Assert.Equal(music, f.GM.aMBSoundSource!.Volume);
     }
 
     /// <summary>

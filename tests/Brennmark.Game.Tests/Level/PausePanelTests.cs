@@ -1,3 +1,4 @@
+using Brennmark.Game.Hud;
 using Brennmark.Game.Comfort;
 using Brennmark.Game.Content.GamePlay;
 using Brennmark.Platform.Input;
@@ -21,7 +22,7 @@ public sealed class PausePanelTests
         var keys = pause.Transform.FindDeep("Controls")!.SceneObject.GetComponentsInChildren<TextLabel>()
             .Where(l => l.SceneObject.Name == "ControlKey").Select(l => l.Text).ToArray();
         Assert.Equal(PauseControls.Rows.Length, keys.Length);
-        Assert.Equal(new[] { "drag with the left button", "F", "V", "G", "R", "RMB  ·  wheel zooms", "Esc" }, keys);
+        Assert.Equal(new[] { "drag with the left button", "F", "V / E", "G", "R", "RMB  ·  wheel zooms", "Esc", "C", "F12", "F11 / Alt+Enter", "F3" }, keys);
 
         // The settings button shows the menu's own comfort panel; a rebind there shows in the summary.
         var ui = f.Engine.GetSystem<UiSystem>();
@@ -82,5 +83,40 @@ public sealed class PausePanelTests
         Assert.Equal(1, ((Button)settings).ClickCount);
         Assert.True(overlay.ActiveInHierarchy);
         Assert.Equal(0f, f.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    // The HUD ignores the pointer on the walk between stops; the pause panel opened there must not.
+    public void The_pause_panel_opened_on_a_walk_takes_a_real_click_and_the_walk_goes_on_without_the_pointer()
+    {
+        using var f = new GamePlayFixture(level: 2);
+        LevelShots.WalkToStop(f);
+        LevelShots.ShootDead(f, LevelShots.Enemy(f, "Enemy_1_1"));
+        var walk = f.Weapon.GetComponent<Platform.Paths.PathFollower>()!;
+        for (int i = 0; i < 60 * 5 && !walk.IsMoving; i++) f.Run(GamePlayFixture.Dt);
+        Assert.True(walk.IsMoving);
+        Assert.False(f.GM.MainCanvas!.Enabled);
+
+        f.Tap(Key.Escape);
+        Assert.True(f.GM.LevelPauseObj!.ActiveInHierarchy);
+        var ui = f.Engine.GetSystem<UiSystem>();
+        var resume = (Button)ui.FindActive("Resume")!;
+        var at = resume.Rect!.ScreenRect.Center;
+        void Frame(Action? change = null)
+        {
+            f.Engine.Input.BeginFrame();
+            change?.Invoke();
+            f.Engine.Step(GamePlayFixture.Dt);
+        }
+        Frame(() => f.Engine.Input.PointerPosition = at);
+        Frame(() => f.Engine.Input.SetButton(0, true));
+        Frame(() => f.Engine.Input.SetButton(0, false));
+        Frame();
+
+        Assert.Equal(1, resume.ClickCount);
+        Assert.False(f.GM.LevelPauseObj.ActiveInHierarchy);
+        Assert.Equal(1f, f.Engine.Time.TimeScale);
+        Assert.True(walk.IsMoving);
+        Assert.False(f.GM.MainCanvas.Enabled);
     }
 }

@@ -1,3 +1,4 @@
+using Brennmark.Game.Level;
 using Brennmark.Game.Combat;
 using Brennmark.Platform.Input;
 using Brennmark.Platform.Rendering;
@@ -97,7 +98,7 @@ public sealed class ScopeAndViewTests
             f.GM.ZooomButton!.GetComponent<Button>()!.onClick.Invoke();
             Frame(f, _ => { });
             Assert.True(f.GM.ZoomImages!.ActiveSelf);
-            f.GM.GUICode(2);
+            f.GM.GUICode(GuiCodes.Pause);
             Frame(f, _ => { });
             Assert.False(f.GM.ZoomImages.ActiveSelf);
             Assert.False(f.Weapon.isScopeEnabled);

@@ -1,4 +1,4 @@
-using Brennmark.Game.Content.GamePlay;
+using Brennmark.Game.Combat;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Scripting;
 using Brennmark.Platform.UI;
@@ -74,12 +74,13 @@ public sealed class SoundRequestTests
         rec.Seconds(1.2f);
         rec.Click("Grenade");
         rec.Seconds(3.5f);
-        weapon.SetBoolFun(true);
-        rec.Seconds(2f);
-        weapon.SetBoolFun(false);
+        // A head shot while the near enemy stands, then held fire.
         rec.AimAt("head");
         weapon.Shoot();
         rec.Frames(5);
+        weapon.SetBoolFun(true);
+        rec.Seconds(2f);
+        weapon.SetBoolFun(false);
         gm.healthSlider!.FillAmount = 0f;
         gm.DelayFailed();
         // After a bullet camera the panel waits for it to give the view back.
@@ -113,7 +114,7 @@ public sealed class SoundRequestTests
         using var f = new GamePlayFixture(sound: soundPref);
         var rec = new Recorder(f);
         rec.Seconds(1f);
-        f.GM.GUICode(6);
+        f.Win();
         rec.Frames(2);
         var fanfare = Assert.Single(rec.Heard, r => r.Clip == f.GM.LevelCompSound);
         Assert.Equal(volume, fanfare.Source.Volume * fanfare.VolumeScale);

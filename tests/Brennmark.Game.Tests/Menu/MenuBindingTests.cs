@@ -201,7 +201,5 @@ public sealed class MenuBindingTests
         m.Run(1.5f);
         Assert.Equal(int.MaxValue, m.Engine.Prefs.GetInt("coins"));
         Assert.Equal(int.MaxValue.ToString(CultureInfo.InvariantCulture), m.Menu.Coinss!.Text);
-        Assert.Equal(new[] { 150, int.MaxValue, int.MaxValue, 0 },
-            new[] { CoinPurse.Plus(0, 150), CoinPurse.Plus(int.MaxValue - 1, 150), CoinPurse.Plus(int.MaxValue, int.MaxValue), CoinPurse.Plus(-100, 50) });
     }
 }

@@ -117,4 +117,13 @@ public sealed class MenuOverlayTests
             for (int t = 0; t < m.Menu.GRaphicsTicks.Count; t++) Assert.Equal(t == i, m.Menu.GRaphicsTicks[t].ActiveSelf);
         }
     }
+
+    [Fact]
+    public void The_settings_panel_shows_the_game_version()
+    {
+        using var m = new RealMenu();
+        m.Click("SETTINGS");
+        var version = m.Menu.SettingPanel!.GetComponentsInChildren<TextLabel>().Single(l => l.SceneObject.Name == "Version");
+        Assert.Equal("Brennmark " + GameVersion.Current, version.Text);
+    }
 }

@@ -1,4 +1,4 @@
-using Brennmark.Game.Menu;
+using Brennmark.Game.Model;
 
 namespace Brennmark.Game.Tests.Menu;
 
@@ -131,7 +131,7 @@ public sealed class MenuShopTests
         Assert.Equal(new[] { 0.7f, 0.8f, 0.6f }, new[] { f.Menu.GunFillBar1!.FillAmount, f.Menu.GunFillBar2!.FillAmount, f.Menu.GunFillBar3!.FillAmount }, Close);
         f.Menu.OpenGuns(5);
         Assert.Equal(1f, f.Menu.GunFillBar2!.FillAmount);
-        Assert.Equal(1.3f, MainMenuAll.StatBar(7, 0.6f), 5);
+        Assert.Equal(1.3f, ShopShelf.StatBar(7, 0.6f), 5);
         f.Menu.OpenPlayer(2);
         var bars = f.Menu.SliderParents!.Transform.Children.Select(c => c.SceneObject.GetComponent<Brennmark.Platform.UI.Image>()!.FillAmount);
         Assert.Equal(new[] { 0.7f, 0.75f, 0.8f, 0.65f, 0.95f }, bars, Close);

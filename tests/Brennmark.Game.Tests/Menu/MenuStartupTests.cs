@@ -54,9 +54,11 @@ public sealed class MenuStartupTests
         using var f = new MenuFixture(p => { p.SetInt("clearLevel", 2); p.SetInt("stars0", stars); p.SetInt("stars1", stars); });
         Assert.Equal(active, f.ActiveStars(0));
         Assert.Equal(active, f.ActiveStars(1));
-        // A locked level shows no stars even with a stored rating.
-        using var locked = new MenuFixture(p => { p.SetInt("clearLevel", 1); p.SetInt("stars1", 3); });
-        Assert.Empty(locked.ActiveStars(1));
+        // A level with a rating was won: an older save that left it locked shows it open with its stars.
+        using var won = new MenuFixture(p => { p.SetInt("clearLevel", 1); p.SetInt("stars1", stars); });
+        Assert.Equal(active, won.ActiveStars(1));
+        Assert.Equal(stars is >= 1 and <= 3 ? 3 : 1, won.Prefs.GetInt("clearLevel"));
+        Assert.Empty(won.ActiveStars(2));
     }
 
     [Fact]
@@ -96,7 +98,7 @@ public sealed class MenuStartupTests
         Assert.Equal(0.3f, f.Menu.MusicSlider!.Value);
         Assert.Equal(0.4f, f.Menu.SoundSlider!.Value);
         Assert.Equal(0.3f, f.Music.Volume);  // the slider has the last word over the switch's full volume
-        Assert.Equal(1f, f.Menu.SoundSource!.Volume);
+        Assert.Equal(0.4f, f.Menu.SoundSource!.Volume); // the sound slider scales the clicks as the music slider scales the music
         Assert.Equal(4, f.Menu.CharIndex);
         Assert.Same(f.Menu.GunsSprites[4], f.Menu.SelectedGunLoadout!.Sprite);
         Assert.Equal(1, f.Menu.PlayerCharIndex);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Game.Content;
+using Brennmark.Game.Model;
 using Brennmark.Platform;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Input;
@@ -12,8 +13,9 @@ namespace Brennmark.Game.Tests.Menu;
 /// A seeded player in the real menu scenes. Every press is a real pointer press at an element's
 /// centre, hit-tested like the mouse, so what lies under a dialog cannot be reached. Besides
 /// presses it uses Escape, the pad's back buttons, rewarded videos and waits; a level that starts
-/// lands in a stand-in scene that records it, sometimes wins it, and returns to the menu.
-/// After every step the economy's rules are checked.
+/// lands in a stand-in scene that records it, plays it by the level's rules (sometimes won, the far
+/// enemy first) and presses one of its end panel's buttons: Menu, Restart or Next. After every step
+/// the economy's rules and the level unlocks are checked.
 /// </summary>
 internal sealed class MenuWalk : IDisposable
 {
@@ -104,23 +106,66 @@ internal sealed class MenuWalk : IDisposable
         return "press at " + target.Name + ": " + PressAt(Centre(target));
     }
 
-    // The stand-in level: half the time the level is won and, played from the highest open
-    // level, opens the next one as the next-level command does; then back to the menu.
+    // The stand-in level, played by the level's own rules on enemies that stand in for its waves:
+    // half the time the far enemy falls first, then the rest, and the level is won; then one of the
+    // buttons the end panel offers: Menu, Restart, or Next (not after the last level).
     string PlayLevel()
     {
+        var model = GameModel.Of(Engine);
+        var progress = model.Progress;
+        // As the level controller does: the level that plays is the saved one from then on.
+        int level = Math.Clamp(progress.Level, 1, Levels.Count);
+        progress.Level = level;
+        var session = new LevelSession(model.Play, progress) { LastLevel = Levels.Count };
+        var waves = Levels[level - 1].Waves.Select(w => w.Enemies.Count).ToArray();
+        var enemies = new List<Brennmark.Game.Tests.Model.FakeEnemy>();
+        foreach (int n in waves) for (int i = 0; i < n; i++) enemies.Add(new Brennmark.Game.Tests.Model.FakeEnemy($"E{enemies.Count}"));
+        session.Begin(waves, enemies);
+        session.CurrentWave = waves.Length;
         string outcome = "lost";
-        var p = Engine.Prefs;
         if (_rng.Next(2) == 0)
         {
-            int level = p.GetInt("level");
-            p.SetInt("stars" + Math.Max(0, level - 1), 2);
-            if (level == p.GetInt("clearLevel")) { p.SetInt("clearLevel", level + 1); p.SetInt("level", level + 1); }
+            // Only the last wave stands; its far enemy is its last.
+            int lastWave = enemies.Count - waves[^1];
+            for (int i = 0; i < lastWave; i++) enemies[i].IsDead = true;
+            session.Kill(enemies[^1], headShot: false);
+            session.Recount();
+            if (waves[^1] > 1 && session.LevelIsCleared) _levelFaults.Add($"level {level}: cleared by the far kill while its wave stands");
+            for (int i = lastWave; i < enemies.Count - 1; i++) session.Kill(enemies[i], headShot: _rng.Next(3) == 0);
+            session.Recount();
+            session.HeadshotKills = _rng.Next(2) == 0;
+            if (session.LevelIsCleared) session.Win();
+            else _levelFaults.Add($"level {level}: not cleared with every enemy dead");
             outcome = "won";
         }
-        Engine.SceneLoader.LoadScene(GameScenes.MainMenu);
-        Run(1.5f);
-        return $"level {outcome}, back to the menu";
+        else session.Lose();
+
+        var choices = new List<string> { "Menu", "Restart" };
+        if (outcome == "won" && !session.IsLastLevel) choices.Add("Next");
+        string choice = choices[_rng.Next(choices.Count)];
+        if (choice == "Next")
+        {
+            session.Next();
+            if (progress.Level != level + 1) _levelFaults.Add($"Next after level {level} stored level {progress.Level}");
+        }
+        session.Close();
+        Engine.SceneLoader.LoadScene(choice == "Menu" ? GameScenes.MainMenu : GameScenes.Map);
+        Run(choice == "Menu" ? 1.5f : 0.1f);
+        return $"level {level} {outcome}, {choice}";
     }
+
+    static IReadOnlyList<Brennmark.Game.Content.Levels.LevelData>? _levels;
+    static IReadOnlyList<Brennmark.Game.Content.Levels.LevelData> Levels
+    {
+        get
+        {
+            if (_levels != null) return _levels;
+            using var log = new Brennmark.Platform.Diagnostics.Log();
+            return _levels = Brennmark.Game.Content.Levels.LevelFile.Load(log);
+        }
+    }
+
+    readonly List<string> _levelFaults = new();
 
     List<UiElement> Targets()
     {
@@ -209,6 +254,12 @@ internal sealed class MenuWalk : IDisposable
             _started = null;
             if (s.Level > s.Clear) yield return ("locked level", $"level {s.Level} started while only {s.Clear} is open");
         }
+        foreach (var fault in _levelFaults) yield return ("level rules", fault);
+        _levelFaults.Clear();
+        // A won level opens the next: the menu never shows stars on a level whose next one is locked.
+        for (int level = 1; level < Levels.Count; level++)
+            if (p.GetInt("stars" + (level - 1)) > 0 && p.GetInt("clearLevel") <= level)
+                yield return ("won but locked", $"level {level} has stars but level {level + 1} is locked (clearLevel {p.GetInt("clearLevel")})");
         if (Scene != GameScenes.MainMenu) yield break;
         int gun = p.GetInt("SelectedIndex"), player = p.GetInt("PlayerSelectedIndex");
         if (p.GetInt("UnlockedCharacter" + gun) != 2) yield return ("gun", $"gun {gun} is chosen but not owned");

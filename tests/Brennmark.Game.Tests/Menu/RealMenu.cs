@@ -16,10 +16,12 @@ internal sealed class RealMenu : IDisposable
     public const float Dt = 1f / 60f;
     public readonly Engine Engine;
 
-    public RealMenu(float rewardedSeconds = 2f)
+    /// <param name="save">Writes the saved game as a run finds it on disk, before the model is made from it.</param>
+    public RealMenu(float rewardedSeconds = 2f, Action<Brennmark.Platform.Store.PreferenceStore>? save = null)
     {
         Engine = new Engine(new EngineOptions { CatchBehaviourExceptions = false });
         Ads.UseSettings(new AdSettings { FillRate = 1f, LoadSeconds = 0.2f, InterstitialSeconds = 1f, RewardedSeconds = rewardedSeconds, RetrySeconds = 0.5f });
+        save?.Invoke(Engine.Prefs);
         GameScenes.RegisterAll(Engine);
         Engine.SceneLoader.LoadNow(GameScenes.First);
         Engine.RunFor(4f, Dt);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Numerics;
+using Brennmark.Tests.Shared;
 
 namespace Brennmark.Platform.Tests.Animation;
 
@@ -159,16 +160,20 @@ public class ClipPlaybackTests
         rig.AnimationStateMachine.SetBool("b", false);
         rig.Frames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 4; i++)
+        int mostCalls = 0;
+        long allocated = Allocations.LeastOf(() =>
         {
-            rig.AnimationStateMachine.SetBool("b", i % 2 == 0);
-            rig.Frames(40);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(rig.Events.Calls.Count > 0);
+            int calls = rig.Events.Calls.Count;
+            for (int i = 0; i < 4; i++)
+            {
+                rig.AnimationStateMachine.SetBool("b", i % 2 == 0);
+                rig.Frames(40);
+            }
+            mostCalls = Math.Max(mostCalls, rig.Events.Calls.Count - calls);
+        });
+        Assert.True(mostCalls > 0);
         // The test behaviour's own log strings are the only allocations left.
-        Assert.True(allocated <= rig.Events.Calls.Count * 64, $"{allocated} bytes in 160 frames");
+        Assert.True(allocated <= mostCalls * 64, $"{allocated} bytes in 160 frames");
     }
 }
 

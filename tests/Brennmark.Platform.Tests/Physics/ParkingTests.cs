@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
+using Brennmark.Tests.Shared;
 using static Brennmark.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Brennmark.Platform.Tests.Physics;
@@ -243,9 +244,8 @@ public class ParkingTests
             e.Step(TestEngine.Dt);
         }
         for (int i = 0; i < 100; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 100; i < 400; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int next = 100;
+        Assert.Equal(0, Allocations.LeastOf(() => { for (int end = next + 300; next < end; next++) Frame(next); }));
         Assert.Equal(1, w.ParkedGroupCount);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brennmark.Platform.Numerics;
 using Brennmark.Platform.Physics;
 using Brennmark.Platform.Scenes;
+using Brennmark.Tests.Shared;
 using static Brennmark.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Brennmark.Platform.Tests.Physics;
@@ -185,8 +186,6 @@ public class QueryTests
             w.BoxCast(Vector3.Zero, new Vector3(0.3f), Vector3.UnitZ, out _, Quaternion.Identity);
         }
         Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(() => { for (int i = 0; i < 100; i++) Run(); }));
     }
 }

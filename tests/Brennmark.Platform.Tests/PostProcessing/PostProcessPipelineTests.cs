@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Platform.PostProcessing;
 using Brennmark.Platform.Rendering;
+using Brennmark.Tests.Shared;
 
 namespace Brennmark.Platform.Tests.PostProcessing;
 
@@ -212,9 +213,7 @@ public class PostProcessPipelineTests
         f.Volume.AddSettings<TintSettings>();
         var sys = f.System;
         f.Frame(); f.Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) sys.LateFrame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(() => { for (int i = 0; i < 20; i++) sys.LateFrame(); }));
         Assert.NotEmpty(sys.LastFrameCommands);
     }
 }

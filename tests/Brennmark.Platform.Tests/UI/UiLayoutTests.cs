@@ -17,6 +17,22 @@ public class UiLayoutTests
         Assert.Equal(expected, e.FindObjectOfType<Canvas>()!.ScaleFactor, 4);
     }
 
+    // Kept inside: the smaller ratio, so 1280×720 of reference always fits and the longer side gets the rest.
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(800, 600, 0.625f)]
+    [InlineData(1080, 1920, 0.84375f)]
+    [InlineData(2560, 1080, 1.5f)]
+    public void A_canvas_that_keeps_its_reference_inside_scales_by_the_tighter_side(int w, int h, float expected)
+    {
+        using var e = TestEngine.WithScene(s => UiFixture.Canvas(s).KeepReferenceInside = true);
+        e.Screen.Width = w; e.Screen.Height = h;
+        var canvas = e.FindObjectOfType<Canvas>()!;
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.True(1280 * canvas.ScaleFactor <= w + 0.01f && 720 * canvas.ScaleFactor <= h + 0.01f);
+    }
+
     [Fact]
     public void Anchors_pivot_and_scaling_place_rectangles_at_two_window_sizes()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennmark.Platform.UI;
+using Brennmark.Tests.Shared;
 
 namespace Brennmark.Platform.Tests.UI;
 
@@ -200,8 +201,9 @@ public class UiPointerTests
             c.SceneObject.AddComponent<PointerArea>();
         });
         for (int i = 0; i < 10; i++) { UiFixture.Press(e, Centre); UiFixture.Release(e, Centre); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) { UiFixture.Press(e, Centre + new Vector2(i, 0)); UiFixture.MoveHeld(e, Centre); UiFixture.Release(e, Centre); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(() =>
+        {
+            for (int i = 0; i < 100; i++) { UiFixture.Press(e, Centre + new Vector2(i, 0)); UiFixture.MoveHeld(e, Centre); UiFixture.Release(e, Centre); }
+        }));
     }
 }

@@ -1,3 +1,4 @@
+using Brennmark.Game.Combat;
 using System.Numerics;
 using Brennmark.Game.Content.Characters;
 using Brennmark.Platform.Animation;

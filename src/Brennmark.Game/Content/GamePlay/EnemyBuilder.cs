@@ -21,7 +21,7 @@ public static class EnemyBuilder
 {
     public const string EnemyTag = "Enemy";
     /// <summary>Head names the shots recognise: at long range and at short range.</summary>
-    public const string LongRangeHead = "Headshot", ShortRangeHead = "HeadShot";
+    public const string LongRangeHead = EnemyHeads.LongRange, ShortRangeHead = EnemyHeads.ShortRange;
     const int EnemyGun = 2;
     public const string UpperBodyName = "UpperBody";
     /// <summary>Above the chest joint: between the chest and the chin.</summary>
@@ -41,6 +41,8 @@ public static class EnemyBuilder
         SetLayer(root, Layers.Enemy);
 
         AddBodyCapsule(root, body.Head);
+        // The player's shots meet the drawn figure, not the looser capsule and head sphere.
+        root.AddComponent<DrawnBody>();
 
         var head = scene.CreateObject(farTarget ? LongRangeHead : ShortRangeHead, root.Transform);
         head.Tag = EnemyTag;

@@ -1,3 +1,4 @@
+using Brennmark.Game.Hud;
 using System.Numerics;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Comfort;
@@ -16,7 +17,8 @@ public static partial class GamePlayHud
 {
     /// <summary>The names scripts and the autoplayer find the HUD's controls by.</summary>
     public const string FireName = "Fire", SingleShotName = "SingleShot", GrenadeName = "Grenade",
-        ZoomName = "Zoom", ReloadName = "Reload", PauseButtonName = "Pause", DragAreaName = "DragArea";
+        ZoomName = "Zoom", ReloadName = "Reload", PauseButtonName = "Pause", DragAreaName = "DragArea", KeyLegendName = "KeyLegend",
+        GrenadeCountName = "GrenadeCount";
 
     /// <summary>The whole screen under the buttons: pressing it starts a drag that aims.</summary>
     static void BuildDragArea(Scene scene, Transform hud, SceneObject player)
@@ -70,34 +72,63 @@ public static partial class GamePlayHud
     {
         var button = sprites.Get("Button");
         var prompts = hud.SceneObject.AddComponent<HudPrompts>();
+        var touch = hud.SceneObject.AddComponent<TouchButtons>();
 
-        var pause = Button(scene, PauseButtonName, hud, new Vector2(0f, 1f), new Vector2(48, -104), new Vector2(64, 64), button, sprites.Get("Pause"), null, () => gm.GUICode(2));
+        var pause = Button(scene, PauseButtonName, hud, new Vector2(0f, 1f), new Vector2(48, -104), new Vector2(64, 64), button, sprites.Get("Pause"), null, () => gm.GUICode(GuiCodes.Pause));
         prompts.Add(GameAction.Pause, Prompt(scene, pause.SceneObject, new Vector2(64, 64), below: false));
 
+        // The cluster keeps to the bottom right corner, under the place enemies stand in most views,
+        // and hides while the player plays with keys, mouse or pad (see TouchButtons).
         // Fire: held, so a pointer area rather than a click.
-        var fire = Rect(scene, FireName, hud, new Vector2(1f, 0f), new Vector2(-150, 140), new Vector2(180, 180));
+        var fireSize = new Vector2(150, 150);
+        var fire = Rect(scene, FireName, hud, new Vector2(1f, 0f), new Vector2(-95, 105), fireSize);
         Image(fire, button, new Rgba(232, 90, 70), raycast: true);
-        AddFace(scene, fire, new Vector2(180, 180), null, "FIRE");
+        AddFace(scene, fire, fireSize, null, "FIRE");
         var area = fire.AddComponent<PointerArea>();
         area.PointerDown += _ => weapon.SetBoolFun(true);
         area.PointerUp += _ => weapon.SetBoolFun(false);
-        prompts.Add(GameAction.Fire, Prompt(scene, fire, new Vector2(180, 180)));
+        prompts.Add(GameAction.Fire, Prompt(scene, fire, fireSize));
+        touch.Buttons.Add(fire);
 
-        var single = Button(scene, SingleShotName, hud, new Vector2(1f, 0f), new Vector2(-330, 80), new Vector2(110, 80), button, null, "1 SHOT", weapon.Shoot);
-        prompts.Add(GameAction.SingleShot, Prompt(scene, single.SceneObject, new Vector2(110, 80)));
+        var wide = new Vector2(110, 70);
+        var single = Button(scene, SingleShotName, hud, new Vector2(1f, 0f), new Vector2(-250, 75), wide, button, null, "1 SHOT", weapon.Shoot, captionSize: 24f);
+        prompts.Add(GameAction.SingleShot, Prompt(scene, single.SceneObject, wide));
+        touch.Buttons.Add(single.SceneObject);
 
-        var reload = Button(scene, ReloadName, hud, new Vector2(1f, 0f), new Vector2(-330, 200), new Vector2(110, 80), button, sprites.Get("Reload"), null, Reload(gm));
-        prompts.Add(GameAction.Reload, Prompt(scene, reload.SceneObject, new Vector2(110, 80)));
+        var small = new Vector2(80, 70);
+        var reload = Button(scene, ReloadName, hud, new Vector2(1f, 0f), new Vector2(-250, 175), small, button, sprites.Get("Reload"), null, Reload(gm));
+        prompts.Add(GameAction.Reload, Prompt(scene, reload.SceneObject, small));
+        touch.Buttons.Add(reload.SceneObject);
 
-        var grenade = Button(scene, GrenadeName, hud, new Vector2(1f, 0f), new Vector2(-210, 310), new Vector2(110, 80), button, sprites.Get("Grenade"), null, weapon.ThrowGarnade);
-        prompts.Add(GameAction.Grenade, Prompt(scene, grenade.SceneObject, new Vector2(110, 80)));
+        var grenade = Button(scene, GrenadeName, hud, new Vector2(1f, 0f), new Vector2(-140, 250), small, button, sprites.Get("Grenade"), null, weapon.ThrowGarnade);
+        prompts.Add(GameAction.Grenade, Prompt(scene, grenade.SceneObject, small));
+        AddGrenadeCount(scene, grenade.SceneObject, weapon);
+        touch.Buttons.Add(grenade.SceneObject);
 
-        var zoom = Button(scene, ZoomName, hud, new Vector2(1f, 0f), new Vector2(-90, 310), new Vector2(110, 80), button, null, "ZOOM", scopeView.Toggle);
-        prompts.Add(GameAction.Zoom, Prompt(scene, zoom.SceneObject, new Vector2(110, 80)));
+        var zoom = Button(scene, ZoomName, hud, new Vector2(1f, 0f), new Vector2(-50, 250), small, button, null, "ZOOM", scopeView.Toggle, captionSize: 22f);
+        prompts.Add(GameAction.Zoom, Prompt(scene, zoom.SceneObject, small));
         gm.ZooomButton = zoom.SceneObject;
+        touch.Buttons.Add(zoom.SceneObject);
+        touch.ZoomButton = zoom.SceneObject;
+
+        // In their place while they are hidden: the keys that do their work.
+        var legend = Text(scene, KeyLegendName, hud, new Vector2(1f, 0f), new Vector2(-414, 24), new Vector2(760, 28), "", 18, TextAlignment.MiddleRight, bold: true);
+        legend.Color = new Rgba(250, 244, 232, 220);
+        legend.Enabled = false;
+        touch.KeyLegend = legend;
 
         var hint = Text(scene, "AimHint", hud, new Vector2(0f, 0f), new Vector2(150, 54), new Vector2(260, 30), "DRAG TO AIM", 18, TextAlignment.MiddleLeft);
         hint.Color = new Rgba(250, 244, 232, 200);
+    }
+
+    /// <summary>A badge on the grenade button's top right corner with the grenades left.</summary>
+    static void AddGrenadeCount(Scene scene, SceneObject button, PlayerShootingController weapon)
+    {
+        var badge = Rect(scene, GrenadeCountName, button.Transform, new Vector2(1f, 1f), new Vector2(-8, -6), new Vector2(46, 26));
+        Image(badge, null, new Rgba(20, 16, 30, 210));
+        var count = badge.AddComponent<GrenadeCount>();
+        count.Weapon = weapon;
+        count.Label = Text(scene, "GrenadeCountText", badge.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(46, 26), "", 18, bold: true);
     }
 
     /// <summary>The reload with its sound where the level has one, else the bare reload reset.</summary>

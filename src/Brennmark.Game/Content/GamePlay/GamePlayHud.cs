@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content.Sprites;
+using Brennmark.Game.Hud;
 using Brennmark.Game.Level;
 using Brennmark.Platform.Animation;
 using Brennmark.Platform.Rendering;
@@ -23,6 +24,8 @@ public static partial class GamePlayHud
     public const float DrainClipLength = SecondsForOneShooter * 1.5f;
 
     const string PauseName = "PausePanel", FailName = "LevelFailedPanel";
+    /// <summary>The label shown while a reload runs.</summary>
+    public const string ReloadingName = "ReloadingText";
 
     public sealed record Made(SceneObject Canvas, SceneObject Hud);
 
@@ -30,7 +33,7 @@ public static partial class GamePlayHud
     {
         var canvasObject = scene.CreateObject("GamePlayCanvas");
         canvasObject.Layer = Layers.UI;
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().KeepReferenceInside = true;
         gm.MainCanvas = canvasObject.AddComponent<CanvasPointerInput>();
         var canvas = canvasObject.Transform;
 
@@ -38,12 +41,13 @@ public static partial class GamePlayHud
         gm.MainGP = hud;
         BuildHud(scene, hud.Transform, gm, weapon, sprites);
 
-        gm.LevelPauseObj = Panel(scene, canvas, PauseName, "PAUSED", sprites, gm, new[] { ("Resume", 4), ("Restart", 1), ("MainMenu", 5) }).Panel;
+        gm.LevelPauseObj = Panel(scene, canvas, PauseName, "PAUSED", sprites, gm, new[] { ("Resume", GuiCodes.Resume), ("Restart", GuiCodes.Restart), ("MainMenu", GuiCodes.MainMenu) }).Panel;
         BuildPauseContents(scene, canvas, gm.LevelPauseObj, sprites);
         // One head-shot mark on each end-of-level panel.
-        (gm.LevelFailObj, gm.IsHeadShot2) = Panel(scene, canvas, FailName, "MISSION FAILED", sprites, gm, new[] { ("Restart", 1), ("MainMenu", 5) });
-        (gm.LevelCompObj, gm.IsHeadShot1) = Panel(scene, canvas, "LevelCompletePanel", "MISSION COMPLETE", sprites, gm, new[] { ("Next", 7), ("Restart", 1), ("MainMenu", 5) });
+        (gm.LevelFailObj, gm.IsHeadShot2) = Panel(scene, canvas, FailName, "MISSION FAILED", sprites, gm, new[] { ("Restart", GuiCodes.Restart), ("MainMenu", GuiCodes.MainMenu) });
+        (gm.LevelCompObj, gm.IsHeadShot1) = Panel(scene, canvas, "LevelCompletePanel", "MISSION COMPLETE", sprites, gm, new[] { ("Next", GuiCodes.NextLevel), ("Restart", GuiCodes.Restart), ("MainMenu", GuiCodes.MainMenu) });
         LevelCompleteExtrasBuilder.Build(scene, gm.LevelCompObj, sprites);
+        BuildCampaignComplete(scene, gm);
         gm.Ticksprite = sprites.Get("Tick");
         gm.crossSprite = sprites.Get("Cross");
 
@@ -53,6 +57,24 @@ public static partial class GamePlayHud
         loading.SetActive(false);
         gm.LoadingScreen = loading;
         return new Made(canvasObject, hud);
+    }
+
+    public const string CampaignCompleteName = "CampaignComplete";
+    public const string CampaignCompleteText = "CAMPAIGN COMPLETE";
+    public const string CampaignCompleteHint = "Every level is cleared: replay any of them from the MENU";
+
+    /// <summary>Above the complete panel's card, the word that the campaign is over; the level controller shows it after the last level.</summary>
+    static void BuildCampaignComplete(Scene scene, GameManager gm)
+    {
+        var panel = gm.LevelCompObj!.Transform;
+        gm.NextLevelButton = panel.Find("Next")?.SceneObject;
+        var banner = Rect(scene, CampaignCompleteName, panel, new Vector2(0.5f), new Vector2(0, 300), new Vector2(760, 92));
+        Image(banner, null, new Rgba(20, 16, 30, 220));
+        Text(scene, "CampaignCompleteTitle", banner.Transform, new Vector2(0.5f), new Vector2(0, 16), new Vector2(740, 50), CampaignCompleteText, 40, bold: true)
+            .Color = UiColours.Gold;
+        Text(scene, "CampaignCompleteHint", banner.Transform, new Vector2(0.5f), new Vector2(0, -26), new Vector2(740, 30), CampaignCompleteHint, 20);
+        banner.SetActive(false);
+        gm.CampaignComplete = banner;
     }
 
     static void BuildHud(Scene scene, Transform hud, GameManager gm, PlayerShootingController weapon, SpriteLibrary sprites)
@@ -68,7 +90,6 @@ public static partial class GamePlayHud
         gm.ImagesToRotate = rotate;
         var marker = Rect(scene, "HitMarker", rotate.Transform, new Vector2(0.5f), Vector2.Zero, HitMarker.BodySize);
         var hits = hud.SceneObject.AddComponent<HitMarker>();
-        hits.Weapon = weapon;
         hits.Marker = Image(marker, sprites.Get("HitMarker"), Rgba.White);
         hits.Marker.Enabled = false;
 
@@ -104,10 +125,16 @@ public static partial class GamePlayHud
         Image(reloadIcon, sprites.Get("Reload"), UiColours.Ink);
         gm.RelodIntText = Text(scene, "RelodIntText", hud, new Vector2(1f, 1f), new Vector2(-130, -90), new Vector2(200, 40),
             ReloadText(weapon), 28, TextAlignment.MiddleRight);
+        var reloading = hud.SceneObject.AddComponent<ReloadIndicator>();
+        reloading.Level = gm;
+        reloading.Label = Text(scene, ReloadingName, hud, new Vector2(1f, 1f), new Vector2(-150, -124), new Vector2(240, 28), "RELOADING", 20, TextAlignment.MiddleRight, bold: true);
+        reloading.Label.Color = UiColours.Gold;
+        reloading.Label.Enabled = false;
 
         var scopeView = gm.SceneObject.AddComponent<ScopeView>();
         scopeView.Weapon = weapon;
         scopeView.Level = gm;
+        scopeView.RestFieldOfView = PlayerRig.RestFieldOfView;
         BuildThreatArrows(scene, hud, gm, sprites);
         BuildButtons(scene, hud, gm, weapon, scopeView, sprites);
     }
@@ -156,9 +183,16 @@ public static partial class GamePlayHud
         titleLabel.Color = UiColours.Gold;
 
         var content = Stretch(scene, "Content", panel.Transform).Transform;
-        Text(scene, "HeadshotLabel", content, new Vector2(0.5f), new Vector2(-40, 0), new Vector2(260, 44), "HEADSHOT KILL", 28, TextAlignment.MiddleRight);
+        var headshotLabel = Text(scene, "HeadshotLabel", content, new Vector2(0.5f), new Vector2(-40, 0), new Vector2(260, 44), "HEADSHOT KILL", 28, TextAlignment.MiddleRight);
         var markObject = Rect(scene, "IsHeadShot", content, new Vector2(0.5f), new Vector2(130, 0), new Vector2(48, 48));
         var mark = Image(markObject, sprites.Get("Cross"), Rgba.White);
+        // A lost level earns no stars: its panel keeps the mark (the level controller still sets it)
+        // out of sight, so no head-shot tick stands beside empty stars.
+        if (name == FailName)
+        {
+            headshotLabel.SceneObject.SetActive(false);
+            markObject.SetActive(false);
+        }
         for (int i = 0; i < 3; i++)
         {
             var slot = Rect(scene, "StarSlot" + i, content, new Vector2(0.5f), new Vector2(-120 + 120 * i, 100), new Vector2(100, 100));
@@ -171,7 +205,8 @@ public static partial class GamePlayHud
             // A loss says why instead of how to earn stars.
             var reason = content.SceneObject.AddComponent<FailReason>();
             reason.Level = gm;
-            reason.Label = Text(scene, "FailReason", content, new Vector2(0.5f), new Vector2(0, -80), new Vector2(600, 36), "", 22, bold: true);
+            // In the head-shot row's place, which a lost level does not show.
+            reason.Label = Text(scene, "FailReason", content, new Vector2(0.5f), new Vector2(0, 0), new Vector2(600, 36), "", 22, bold: true);
             reason.Label.Color = UiColours.Gold;
         }
         else
@@ -186,16 +221,18 @@ public static partial class GamePlayHud
 
         var sprite = sprites.Get("Button");
         float x0 = -(buttons.Length - 1) * 100f;
+        var row = panel.AddComponent<CentredButtonRow>();
+        row.Buttons = new UiRect[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             var (bname, code) = buttons[i];
             string caption = bname switch { "MainMenu" => "MENU", "Next" => "NEXT", "Resume" => "RESUME", _ => "RETRY" };
-            Button(scene, bname, panel.Transform, new Vector2(0.5f), new Vector2(x0 + 200f * i, -180), new Vector2(180, 72), sprite, null, caption, () =>
+            row.Buttons[i] = Button(scene, bname, panel.Transform, new Vector2(0.5f), new Vector2(x0 + 200f * i, -180), new Vector2(180, 72), sprite, null, caption, () =>
             {
                 // Restart and the main menu make no click of their own; every panel button should.
-                if (code is 1 or 5) gm.SoundSource?.PlayOneShot(gm.ClickSound);
+                if (code is GuiCodes.Restart or GuiCodes.MainMenu) gm.SoundSource?.PlayOneShot(gm.ClickSound);
                 gm.GUICode(code);
-            });
+            }).Rect!;
         }
         panel.SetActive(false);
         return (panel, mark);

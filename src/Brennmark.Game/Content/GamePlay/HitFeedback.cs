@@ -1,3 +1,4 @@
+using Brennmark.Game.Hud;
 using System.Numerics;
 using Brennmark.Game.Combat;
 using Brennmark.Game.Content.Sprites;

@@ -25,8 +25,11 @@ public static class TracksEnemy
             Make(scene, "FrontLow", 0.9f, 38f, new Vector3(-2.4f, -0.45f, -3.2f), new Vector3(-1.6f, -0.25f, -2.6f)),
             // A slow dolly along the right side.
             Make(scene, "SideDolly", 0.7f, 40f, new Vector3(3.2f, -0.2f, -1.5f), new Vector3(3.2f, -0.05f, 0.8f)),
-            // A crane shot from above and behind the shooter's line.
-            Make(scene, "Crane", 1.1f, 42f, new Vector3(1.8f, 2.3f, -3.2f), new Vector3(-1.4f, 1.8f, -3.0f)),
+            // A crane rising on the left, from below the chest to a little above it. It ends beside
+            // the feet of a body fallen toward the shooter, looking down at it no steeper than a
+            // side view: from over the shooter's line it ended looking straight down at the body
+            // upside down.
+            Make(scene, "Crane", 1.1f, 42f, new Vector3(-3.3f, -0.35f, -1.4f), new Vector3(-2.9f, 1.2f, -0.3f)),
         };
     }
 

@@ -48,18 +48,19 @@ internal static class UiFactory
     }
 
     /// <summary>A button with a sprite background, an optional icon and an optional caption.</summary>
+    /// <param name="captionSize">The caption's font size; by default as tall as the button allows (a long caption on a small button needs less).</param>
     public static Button Button(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
-        Sprite background, Sprite? icon, string? caption, Action onClick)
+        Sprite background, Sprite? icon, string? caption, Action onClick, float? captionSize = null)
     {
         var o = Rect(scene, name, parent, anchor, position, size);
         Image(o, background, Rgba.White, raycast: true);
         var b = o.AddComponent<Button>();
         b.onClick.AddListener(onClick);
-        AddFace(scene, o, size, icon, caption);
+        AddFace(scene, o, size, icon, caption, captionSize);
         return b;
     }
 
-    public static void AddFace(Scene scene, SceneObject o, Vector2 size, Sprite? icon, string? caption)
+    public static void AddFace(Scene scene, SceneObject o, Vector2 size, Sprite? icon, string? caption, float? captionSize = null)
     {
         if (icon != null)
         {
@@ -69,6 +70,6 @@ internal static class UiFactory
             img.PreserveAspect = true;
         }
         if (caption != null)
-            Text(scene, "Caption", o.Transform, new Vector2(0.5f), icon == null ? Vector2.Zero : new Vector2(size.X * 0.12f, 0), size, caption, MathF.Min(34f, size.Y * 0.42f), bold: true);
+            Text(scene, "Caption", o.Transform, new Vector2(0.5f), icon == null ? Vector2.Zero : new Vector2(size.X * 0.12f, 0), size, caption, captionSize ?? MathF.Min(34f, size.Y * 0.42f), bold: true);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Text;
 using Brennmark.Platform.Diagnostics;
+using Brennmark.Platform.Store;
 
 namespace Brennmark.Game.Content.Levels;
 
@@ -18,9 +20,10 @@ public static class LevelFile
     public static IReadOnlyList<LevelData> Load(Log log, string? path = null)
     {
         path ??= BesideProgram;
-        if (File.Exists(path))
+        if (DiskIO.KindOf(path) != FileKind.Missing)
         {
-            try { return LevelFileParser.Parse(File.ReadAllText(path), path); }
+            // ReadAll refuses a FIFO or a device before opening it, and stops at its limit.
+            try { return LevelFileParser.Parse(Encoding.UTF8.GetString(DiskIO.WithoutBom(DiskIO.ReadAll(path)).Span), path); }
             catch (LevelFileException ex) { log.Error($"Level file unusable, using the built-in levels: {ex.Message}"); }
             catch (IOException ex) { log.Error($"Level file {path} cannot be read ({ex.Message}); using the built-in levels"); }
             catch (UnauthorizedAccessException ex) { log.Error($"Level file {path} cannot be read ({ex.Message}); using the built-in levels"); }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Brennmark.Game.Content.Characters;
 
 namespace Brennmark.Game.Content.Levels;
 
@@ -10,6 +11,13 @@ public static class LevelFileParser
 
     /// <exception cref="LevelFileException">naming <paramref name="source"/>, the level and the field.</exception>
     public static IReadOnlyList<LevelData> Parse(string json, string source)
+    {
+        // A name or text with half a surrogate pair cannot become a string; the runtime throws as it looks a field up.
+        try { return ParseText(json, source); }
+        catch (InvalidOperationException ex) { throw new LevelFileException($"{source}: not valid text ({ex.Message})"); }
+    }
+
+    static IReadOnlyList<LevelData> ParseText(string json, string source)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -77,7 +85,11 @@ public static class LevelFileParser
         if (e.ValueKind != JsonValueKind.Object) throw w.Fail(field, "must be an object with \"enemies\"");
         var enemies = new List<EnemyData>();
         int i = 0;
-        foreach (var en in Array(e, "enemies", w, field + ".enemies").EnumerateArray())
+        var list = Array(e, "enemies", w, field + ".enemies");
+        // Looked at before any enemy is read: ten thousand of them would not make a level anyone can start.
+        if (list.GetArrayLength() > LevelLimits.MaxEnemiesPerWave)
+            throw w.Fail(field + ".enemies", $"a wave has 1 to {LevelLimits.MaxEnemiesPerWave} enemies, not {list.GetArrayLength()}");
+        foreach (var en in list.EnumerateArray())
         {
             string f = $"{field}.enemies[{i++}]";
             if (en.ValueKind != JsonValueKind.Object) throw w.Fail(f, "must be an object");
@@ -85,7 +97,7 @@ public static class LevelFileParser
             float yaw = Angle(en, "yaw", w, f + ".yaw");
             float health = Number(en, "health", w, f + ".health", LevelLimits.MinHealth, LevelLimits.MaxHealth, "");
             float every = Number(en, "fireEvery", w, f + ".fireEvery", LevelLimits.MinFireEvery, LevelLimits.MaxFireEvery, " seconds");
-            string look = en.TryGetProperty("look", out var lk) && lk.ValueKind == JsonValueKind.String ? lk.GetString()! : "Raider";
+            string look = Look(en, f + ".look", w);
             bool balcony = false;
             if (en.TryGetProperty("balcony", out var bl))
             {
@@ -96,6 +108,14 @@ public static class LevelFileParser
         }
         if (enemies.Count == 0) throw w.Fail(field + ".enemies", "a wave needs at least one enemy");
         return new WaveData(enemies);
+    }
+
+    static string Look(JsonElement e, string field, Where w)
+    {
+        if (!e.TryGetProperty("look", out var lk)) return Outfits.Raider.Name;
+        var look = lk.ValueKind == JsonValueKind.String ? lk.GetString() : null;
+        foreach (var outfit in Outfits.Enemies) if (outfit.Name == look) return look;
+        throw w.Fail(field, $"{Clip(lk.GetRawText())} is not an enemy look ({string.Join(", ", Outfits.Enemies.Select(o => o.Name))})");
     }
 
     static JsonElement Child(JsonElement e, string name, Where w)

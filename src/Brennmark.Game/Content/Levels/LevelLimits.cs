@@ -16,4 +16,6 @@ public static class LevelLimits
     public const float MinHealth = 0.1f, MaxHealth = 1000f;
     /// <summary>Enemy fire windows open at most ten times a second and at least once a minute.</summary>
     public const float MinFireEvery = 0.1f, MaxFireEvery = 60f;
+    /// <summary>A stop's fight stays a fight: the built-in levels have up to three, every one of them firing.</summary>
+    public const int MaxEnemiesPerWave = 12;
 }

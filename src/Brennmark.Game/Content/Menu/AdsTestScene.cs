@@ -1,4 +1,3 @@
-using Brennmark.Game.Ads;
 using Brennmark.Game.Content.Sprites;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
@@ -9,7 +8,7 @@ namespace Brennmark.Game.Content.Menu;
 
 /// <summary>
 /// "AdsTest": the ad test panel on its own, for testers (<c>--scene AdsTest</c>); players never
-/// see it. It brings its own ad managers, which stand aside when the splash's are already there.
+/// see it. The ad managers are the run's, made whichever scene comes first.
 /// </summary>
 public static class AdsTestScene
 {
@@ -20,12 +19,10 @@ public static class AdsTestScene
         var camera = scene.CreateObject("Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>();
-        scene.CreateObject("AdsManager").AddComponent<AdsManager>();
-        scene.CreateObject("BannerController").AddComponent<BannerController>();
 
         var ui = new MenuUiKit(scene, new SpriteLibrary());
         var canvasObject = scene.CreateObject("AdsTestCanvas");
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().KeepReferenceInside = true;
         var backdrop = ui.Fill("Backdrop", canvasObject.Transform);
         ui.Image(backdrop, null, new Rgba(30, 26, 52));
         var panel = ui.Fill("AdsTestPanel", canvasObject.Transform);

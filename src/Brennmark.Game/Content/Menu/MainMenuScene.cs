@@ -7,6 +7,7 @@ using Brennmark.Game.Content.Sounds;
 using Brennmark.Game.Content.Sprites;
 using Brennmark.Game.Content.World;
 using Brennmark.Game.Menu;
+using Brennmark.Game.Model;
 using Brennmark.Platform.Audio;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.Scenes;
@@ -77,6 +78,7 @@ public static class MainMenuScene
         spin.speed = degreesPerFrame;
     }
 
+    // The shop's prices and names are the catalogue's; the models beside them are the content's.
     static void BuildStages(Scene scene, MainMenuAll menu)
     {
         var plinth = scene.CreateObject("CharacterPlinth");
@@ -97,8 +99,8 @@ public static class MainMenuScene
             // Nothing animates the stand, so each character is put in the aim pose once: rifle up, in both hands.
             PoseSampler.Apply(PoseLibrary.IdleAim(h.HeadName), h, 0f);
             menu.PlayerCharacters.Add(h.Root);
-            menu.PricesOfPlayer.Add(Outfits.PlayerPrices[i]);
-            menu.NamesOfPlayer.Add(Outfits.Players[i].Name);
+            menu.PricesOfPlayer.Add(ShopCatalogue.Game.Characters[i].Price);
+            menu.NamesOfPlayer.Add(ShopCatalogue.Game.Characters[i].Name);
         }
 
         var gunPlinth = scene.CreateObject("GunPlinth");
@@ -115,8 +117,8 @@ public static class MainMenuScene
             var model = GunModels.Build(scene, g, gunTable.Transform, "Gun" + g);
             model.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
             menu.Characters.Add(model.Root);
-            menu.prices.Add(info.Price);
-            menu.GunsNAme.Add(info.Name);
+            menu.prices.Add(ShopCatalogue.Game.Guns[g].Price);
+            menu.GunsNAme.Add(ShopCatalogue.Game.Guns[g].Name);
             menu.GunsSprites.Add(MenuSprites.GunPicture(info));
         }
     }

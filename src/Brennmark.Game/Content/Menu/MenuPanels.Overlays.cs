@@ -18,7 +18,7 @@ internal static partial class MenuPanels
         var overlay = ui.Fill("AdsTestPanel", root);
         ui.Shield(overlay, Dim);
         var box = AdsTestBox(ui, overlay);
-        ui.Button("CloseAdsTest", box.Transform, "CLOSE", K.Bottom, new(0, 50), new(200, 56), () => m.OpenPanel("CloseOverlay"), fontSize: 22f);
+        ui.Button("CloseAdsTest", box.Transform, "CLOSE", K.Bottom, new(0, 50), new(200, 56), m.CloseOverlay, fontSize: 22f);
         overlay.SetActive(false);
         m.AdsTestPanel = overlay;
     }
@@ -47,7 +47,7 @@ internal static partial class MenuPanels
         ui.Shield(overlay, Dim);
         var panel = ComfortSettingsPanel.Build(ui.Scene, overlay.Transform);
         panel.SetActive(true);
-        ui.IconButton("CloseComfort", panel.Transform, "Cross", K.TopRight, new(-36, -34), 52, () => m.OpenPanel("CloseOverlay"));
+        ui.IconButton("CloseComfort", panel.Transform, "Cross", K.TopRight, new(-36, -34), 52, m.CloseOverlay);
         overlay.SetActive(false);
         m.ComfortPanel = overlay;
     }

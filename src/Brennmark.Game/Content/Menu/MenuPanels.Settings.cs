@@ -35,9 +35,10 @@ internal static partial class MenuPanels
             tick.SetActive(false);
             m.GRaphicsTicks.Add(tick);
         }
-        ui.Label("GraphicsNote", box.Transform, GraphicsQuality.CostNote, K.Centre, new(0, -112), new(640, 30), 16f);
+        ui.Label("GraphicsNote", box.Transform, GraphicsQuality.CostNote, K.Centre, new(0, -110), new(640, 36), 16f);
         // The ad test panel is for testers (the "AdsTest" scene, or the "AdsTestPanel" command), not in the players' settings.
-        ui.Button("Comfort", box.Transform, "CONTROLS & DISPLAY", K.Centre, new(0, -170), new(380, 60), () => m.OpenPanel("ComfortPanel"), fontSize: 22f);
+        ui.Button("Comfort", box.Transform, "CONTROLS & DISPLAY", K.Centre, new(0, -170), new(380, 60), m.ShowComfort, fontSize: 22f);
+        ui.Label("Version", box.Transform, "Brennmark " + GameVersion.Current, K.Bottom, new(0, 22), new(300, 24), 16f);
         BackButton(ui, p.Transform, m.GotToBack);
         p.SetActive(false);
     }
@@ -76,8 +77,8 @@ internal static partial class MenuPanels
         m.ExitPanel = exit;
         var exitBox = ui.Panel("Box", exit.Transform, K.Centre, Vector2.Zero, new(520, 260));
         ui.Label("Question", exitBox.Transform, "Leave Brennmark?", K.Top, new(0, -70), new(480, 56), 34f, bold: true);
-        ui.Button("ExitYes", exitBox.Transform, "YES", K.Bottom, new(-110, 64), new(180, 64), () => m.OpenPanel("ExitYes"));
-        ui.Button("ExitNo", exitBox.Transform, "NO", K.Bottom, new(110, 64), new(180, 64), () => m.OpenPanel("MainMenuMainPanel"));
+        ui.Button("ExitYes", exitBox.Transform, "YES", K.Bottom, new(-110, 64), new(180, 64), m.ExitGame);
+        ui.Button("ExitNo", exitBox.Transform, "NO", K.Bottom, new(110, 64), new(180, 64), m.ShowMainMenu);
         exit.SetActive(false);
     }
 }

@@ -52,13 +52,13 @@ internal static partial class MenuPanels
         m.GunFillBar1 = ui.Bar("Damage", info.Transform, "Damage", K.Top, new(60, -90), 220);
         m.GunFillBar2 = ui.Bar("Range", info.Transform, "Range", K.Top, new(60, -124), 220);
         m.GunFillBar3 = ui.Bar("Handling", info.Transform, "Handling", K.Top, new(60, -158), 220);
-        ui.IconButton("PrevGun", info.Transform, "Back", K.Bottom, new(-160, 60), 60, () => m.OpenPanel("PrevChar"));
-        ui.IconButton("NextGun", info.Transform, "Next", K.Bottom, new(160, 60), 60, () => m.OpenPanel("NextChar"));
-        m.BuyButton = ui.Button("BuyGun", info.Transform, "BUY", K.Bottom, new(0, 60), new(200, 60), () => m.OpenPanel("UnlockCharBuy")).SceneObject;
-        m.NextButtonGamePlay = ui.Button("PlayWithGun", info.Transform, "PLAY", K.Bottom, new(0, 60), new(200, 60), () => m.OpenPanel("NextScene")).SceneObject;
+        ui.IconButton("PrevGun", info.Transform, "Back", K.Bottom, new(-160, 60), 60, m.PreviousGun);
+        ui.IconButton("NextGun", info.Transform, "Next", K.Bottom, new(160, 60), 60, m.NextGun);
+        m.BuyButton = ui.Button("BuyGun", info.Transform, "BUY", K.Bottom, new(0, 60), new(200, 60), m.BuyGun).SceneObject;
+        m.NextButtonGamePlay = ui.Button("PlayWithGun", info.Transform, "PLAY", K.Bottom, new(0, 60), new(200, 60), m.PlayWithShownGun).SceneObject;
         BackButton(ui, p.Transform, m.GotToBack);
         // Built last, so the dialog lies over everything on its panel, the back button included.
-        (m.GunPurchaseConfirm, m.GunPurchaseQuestion) = Confirm(ui, p.Transform, "Buy this gun?", () => m.OpenPanel("UnlockCharBuyConfirm"));
+        (m.GunPurchaseConfirm, m.GunPurchaseQuestion) = Confirm(ui, p.Transform, "Buy this gun?", m.ConfirmGunPurchase);
         p.SetActive(false);
     }
 
@@ -97,14 +97,14 @@ internal static partial class MenuPanels
             var fill = ui.Rect(names[b] + "Fill", bars.Transform, K.Top, new(0, -12 - b * 32), new(220, 22));
             ui.Image(fill, null, UiColours.Accent).FillStyle = FillStyle.Horizontal;
         }
-        ui.IconButton("PrevPlayer", info.Transform, "Back", K.Bottom, new(-160, 50), 60, () => m.OpenPanel("PrevCharPlayer"));
-        ui.IconButton("NextPlayer", info.Transform, "Next", K.Bottom, new(160, 50), 60, () => m.OpenPanel("NextCharPlayer"));
-        m.BuyButtonPlayer = ui.Button("BuyPlayer", info.Transform, "BUY", K.Bottom, new(0, 50), new(200, 60), () => m.OpenPanel("UnlockCharBuyPlayer")).SceneObject;
-        m.NextButtonGamePlayPlayer = ui.Button("SelectPlayer", info.Transform, "SELECT", K.Bottom, new(0, 50), new(200, 60), () => m.OpenPanel("SelectPlayer")).SceneObject;
+        ui.IconButton("PrevPlayer", info.Transform, "Back", K.Bottom, new(-160, 50), 60, m.PreviousCharacter);
+        ui.IconButton("NextPlayer", info.Transform, "Next", K.Bottom, new(160, 50), 60, m.NextCharacter);
+        m.BuyButtonPlayer = ui.Button("BuyPlayer", info.Transform, "BUY", K.Bottom, new(0, 50), new(200, 60), m.BuyCharacter).SceneObject;
+        m.NextButtonGamePlayPlayer = ui.Button("SelectPlayer", info.Transform, "SELECT", K.Bottom, new(0, 50), new(200, 60), m.ChooseCharacter).SceneObject;
         m.SliderParents = bars;
         // Back leaves with the character chosen before; only SELECT chooses.
         BackButton(ui, p.Transform, m.GotToBack);
-        (m.PlayerPurchaseConfirm, m.PlayerPurchaseQuestion) = Confirm(ui, p.Transform, "Buy this character?", () => m.OpenPanel("UnlockCharBuyPlayerConfirm"));
+        (m.PlayerPurchaseConfirm, m.PlayerPurchaseQuestion) = Confirm(ui, p.Transform, "Buy this character?", m.ConfirmCharacterPurchase);
         p.SetActive(false);
     }
 

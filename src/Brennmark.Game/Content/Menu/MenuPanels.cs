@@ -15,7 +15,7 @@ internal static partial class MenuPanels
     public static void Build(MenuUiKit ui, MainMenuAll m)
     {
         var canvasObject = ui.Scene.CreateObject("MenuCanvas");
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().KeepReferenceInside = true;
         var root = canvasObject.Transform;
 
         MainPanel(ui, m, root);
@@ -43,7 +43,7 @@ internal static partial class MenuPanels
         var bar = ui.Panel("CoinBar", root, K.TopRight, new(-160, -120), new(280, 56));
         ui.Image(ui.Rect("Coin", bar.Transform, K.Left, new(32, 0), new(38, 38)), ui.Sprites.Get("Coin"));
         m.Coinss = ui.Label("Coinss", bar.Transform, "0", K.Left, new(122, 0), new(140, 46), 28f, bold: true, align: TextAlignment.MiddleLeft, colour: UiColours.Gold);
-        ui.Button("RewardedVideo", bar.Transform, "+150", K.Right, new(-46, 0), new(80, 44), () => m.OpenPanel("RewardedVideo"), fontSize: 21f);
+        ui.Button("RewardedVideo", bar.Transform, "+150", K.Right, new(-46, 0), new(80, 44), m.WatchRewardedVideo, fontSize: 21f);
     }
 
     static void MainPanel(MenuUiKit ui, MainMenuAll m, Transform root)
@@ -61,17 +61,17 @@ internal static partial class MenuPanels
         string[] captions = { "PLAY", "GUNS", "CHARACTERS", "SETTINGS", "SHARE", "MORE GAMES", "EXIT" };
         Action[] actions =
         {
-            () => m.OpenPanel("ModesPanelShow"),
-            () => { m.SetBackValueOfInt(1); m.OpenPanel("CarSelectionPanel"); },
-            () => { m.OpenPanel("PlayerSelectionPanel"); m.PlayerPanel?.SetActive(true); },
-            () => { m.SetBackValueOfInt(1); m.OpenPanel("SettingPanel"); },
-            () => m.OpenPanel("Share_Buton_Clicked"),
-            () => m.OpenPanel("MoreGames"),
-            () => { m.SetBackValueOfInt(1); m.OpenPanel("ExitPanel"); },
+            m.ShowModes,
+            () => { m.SetBackValueOfInt(1); m.ShowGuns(); },
+            () => { m.ShowCharacters(); m.PlayerPanel?.SetActive(true); },
+            () => { m.SetBackValueOfInt(1); m.ShowSettings(); },
+            m.ShareGame,
+            m.ShowMoreGames,
+            () => { m.SetBackValueOfInt(1); m.ShowExit(); },
         };
         for (int i = 0; i < captions.Length; i++)
             ui.Button(captions[i].Replace(" ", ""), column.Transform, captions[i], K.Top, new(0, -40 - i * 72), new(300, 62), actions[i], fontSize: i == 0 ? 32f : 24f);
-        ui.Button("Privacy", p.Transform, "Privacy", K.BottomRight, new(-90, 30), new(150, 40), () => { m.SetBackValueOfInt(1); m.OpenPanel("PrivacyPanel"); }, fontSize: 18f);
+        ui.Button("Privacy", p.Transform, "Privacy", K.BottomRight, new(-90, 30), new(150, 40), () => { m.SetBackValueOfInt(1); m.ShowPrivacy(); }, fontSize: 18f);
 
         var loadout = ui.Panel("Loadout", p.Transform, K.BottomLeft, new(200, 90), new(320, 130));
         ui.Label("Caption", loadout.Transform, "Loadout", K.Top, new(0, -20), new(300, 30), 20f);
@@ -86,9 +86,9 @@ internal static partial class MenuPanels
         m.ModesGamesPanel = p;
         var box = ui.TitledBox(p.Transform, "Choose a mode", new(0, -20), new(560, 440), 500, titleY: -50, titleHeight: 60);
         // The level panel is see-through: the modes box goes while it shows and comes back with back.
-        ui.Button("Campaign", box.Transform, "CAMPAIGN", K.Centre, new(0, 50), new(380, 70), () => { m.OpenPanel("LevelSelectionPanel"); p.SetActive(false); }, fontSize: 30f);
-        ui.Button("QuickPlay", box.Transform, "QUICK PLAY", K.Centre, new(0, -40), new(380, 60), () => m.OpenPanel("GamePlayScene"));
-        ui.Button("Practice", box.Transform, "PRACTICE", K.Centre, new(0, -120), new(380, 60), () => m.OpenPanel("PracticeScene"));
+        ui.Button("Campaign", box.Transform, "CAMPAIGN", K.Centre, new(0, 50), new(380, 70), () => { m.ShowLevelSelection(); p.SetActive(false); }, fontSize: 30f);
+        ui.Button("QuickPlay", box.Transform, "QUICK PLAY", K.Centre, new(0, -40), new(380, 60), m.QuickPlay);
+        ui.Button("Practice", box.Transform, "PRACTICE", K.Centre, new(0, -120), new(380, 60), m.ShowPractice);
         BackButton(ui, p.Transform, m.GotToBack);
         p.SetActive(false);
     }
@@ -106,7 +106,7 @@ internal static partial class MenuPanels
         {
             int col = i % 5, row = i / 5;
             var b = ui.Button("Level", box.Transform, "", K.Centre, new(-320 + col * 160, 60 - row * 160), new(130, 110),
-                () => m.OpenPanel("LevelButtonClicked"), m.lockedSprite);
+                m.PlaySelectedLevel, m.lockedSprite);
             ui.Label("Number", b.Transform, (i + 1).ToString(), K.Centre, new(0, 8), new(120, 60), 40f, bold: true);
             ui.Rect("Frame", b.Transform, K.Centre, Vector2.Zero, new(130, 110));
             var stars = ui.Rect("Stars", b.Transform, K.Bottom, new(0, -14), new(120, 34));

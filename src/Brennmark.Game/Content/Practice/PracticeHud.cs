@@ -18,7 +18,7 @@ public static class PracticeHud
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.Layer = Layers.UI;
         canvasObject.AddComponent<UiRect>().Fill();
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().KeepReferenceInside = true;
         var canvas = canvasObject.Transform;
 
         var panel = Rect(scene, canvas, "ScorePanel", new Vector2(0, 1), new Vector2(24, -24), new Vector2(300, 150), new Vector2(0, 1));

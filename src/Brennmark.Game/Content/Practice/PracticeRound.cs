@@ -36,7 +36,7 @@ public sealed class PracticeRound : Behaviour
         // The counter is the whole run's; a round counts from nothing.
         GameMAnagerNEw.NoOfBalls = 0;
         if (Manager == null) { Log.Warn("PracticeRound has no ball counter; the round does not run"); Enabled = false; return; }
-        int n = Prefs.GetInt(GameMAnagerNEw.LevelKey);
+        int n = Model.GameModel.Of(Engine).Progress.Level;
         Total = n >= 0 && n < Manager.TotalBalls.Length ? Manager.TotalBalls[n] : 0;
         Manager.BallTextChange();
         if (Result != null) Result.Text = "";

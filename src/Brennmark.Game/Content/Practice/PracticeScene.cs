@@ -52,7 +52,7 @@ public static class PracticeScene
         cam.FieldOfView = 50f;
         camera.AddComponent<rayDebugScript>().cam = cam;
 
-        int slots = Math.Max(LevelSlots, scene.Engine.Prefs.GetInt(GameMAnagerNEw.LevelKey) + 1);
+        int slots = Math.Max(LevelSlots, Model.GameModel.Of(scene.Engine).Progress.Level + 1);
         var balls = BallsPerLevel(slots);
         var levels = PracticeCourse.Build(scene, balls);
         var hud = PracticeHud.Build(scene);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brennmark.Game.Ads;
 using Brennmark.Game.Content.Sounds;
 using Brennmark.Game.Content.Sprites;
 using Brennmark.Game.Menu;
@@ -10,7 +9,7 @@ using Brennmark.Platform.UI;
 
 namespace Brennmark.Game.Content.Splash;
 
-/// <summary>The first scene: the title card, the music player that stays for the run, and the ad managers.</summary>
+/// <summary>The first scene: the title card over the run's music, and the move on to the menu.</summary>
 public static class SplashScene
 {
     public const float SecondsOnScreen = 2.5f;
@@ -20,18 +19,21 @@ public static class SplashScene
         var camera = scene.CreateObject("Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>();
-        var music = scene.CreateObject("Music");
-        var source = music.AddComponent<AudioSource>();
-        source.Clip = new SoundLibrary().MenuMusic;
-        source.Loop = true;
+        // The run's music player, made by the game's services as this first scene began, is the splash's.
+        var music = MusicPlayer.Of(scene.Engine)?.SceneObject;
+        if (music == null)
+        {
+            music = scene.CreateObject("Music");
+            var source = music.AddComponent<AudioSource>();
+            source.Clip = new SoundLibrary().MenuMusic;
+            source.Loop = true;
+        }
         music.AddComponent<SplashMoveNext>().TimerToLoad = SecondsOnScreen;
-        scene.CreateObject("AdsManager").AddComponent<AdsManager>();
-        scene.CreateObject("BannerController").AddComponent<BannerController>();
         yield return 0.5f;
 
         var sprites = new SpriteLibrary();
         var canvasObject = scene.CreateObject("SplashCanvas");
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().KeepReferenceInside = true;
         var back = scene.CreateObject("Backdrop", canvasObject.Transform);
         back.AddComponent<UiRect>().Fill();
         back.AddComponent<Image>().Color = new Rgba(30, 26, 52);

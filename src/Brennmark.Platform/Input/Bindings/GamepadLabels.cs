@@ -24,10 +24,12 @@ public static class GamepadLabels
         _ => "-",
     };
 
+    /// <summary>Reads a button's name; "None" is no button (an action the pad leaves unbound).</summary>
     public static bool TryParse(string? text, out GamepadButton button)
     {
         button = GamepadButton.None;
-        if (string.IsNullOrWhiteSpace(text) || int.TryParse(text, out _)) return false;
+        if (text == nameof(GamepadButton.None)) return true;
+        if (string.IsNullOrWhiteSpace(text) || int.TryParse(text, out _) || text.AsSpan().IndexOfAny(',', ' ') >= 0) return false;
         return Enum.TryParse(text, ignoreCase: false, out button) && button > GamepadButton.None && button < GamepadButton.Count;
     }
 

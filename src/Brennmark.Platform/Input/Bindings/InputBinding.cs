@@ -1,80 +1,95 @@
 namespace Brennmark.Platform.Input.Bindings;
 
 /// <summary>
-/// One keyboard key or one mouse button. Written to files by <see cref="Name"/> ("F", "Space",
-/// "Mouse0") and shown to players by <see cref="Label"/> ("F", "Space", "LMB").
+/// One keyboard key (alone or held with a modifier, as Alt+Return) or one mouse button. Written
+/// to files by <see cref="Name"/> ("F", "Alt+Return", "Mouse0", "None") and shown to players by
+/// <see cref="LabelOn"/>, which names the key as the player's layout prints it.
 /// </summary>
-public readonly record struct InputBinding(Key Key, int MouseButton)
+public readonly record struct InputBinding(Key Key, int MouseButton, KeyModifier Modifier = KeyModifier.None)
 {
     public const string MousePrefix = "Mouse";
+    public const string UnboundName = "None";
 
-    public static InputBinding OfKey(Key key) => new(key, -1);
+    public static InputBinding OfKey(Key key, KeyModifier modifier = KeyModifier.None) => new(key, -1, modifier);
     public static InputBinding OfMouse(int button) => new(Key.None, button);
     public static readonly InputBinding Unbound = new(Key.None, -1);
 
     public bool IsMouse => MouseButton >= 0;
     public bool IsBound => IsMouse ? MouseButton < InputState.ButtonCount : Key > Key.None && Key < Key.Count;
 
+    // A chord is pressed when its key goes down while its modifier is held; a lone key answers
+    // whatever else is held, so Shift never blocks firing.
     public bool IsHeld(InputState input) =>
-        IsMouse ? input.GetMouseButton(MouseButton) : input.GetKey(Key);
+        IsMouse ? input.GetMouseButton(MouseButton) : input.GetKey(Key) && KeyModifiers.IsHeld(Modifier, input);
 
     public bool IsPressed(InputState input) =>
-        IsMouse ? input.GetMouseButtonDown(MouseButton) : input.GetKeyDown(Key);
+        IsMouse ? input.GetMouseButtonDown(MouseButton) : input.GetKeyDown(Key) && KeyModifiers.IsHeld(Modifier, input);
 
     public bool IsReleased(InputState input) =>
         IsMouse ? input.GetMouseButtonUp(MouseButton) : input.GetKeyUp(Key);
 
-    public string Name => !IsBound ? "None" : IsMouse ? MousePrefix + MouseButton : Key.ToString();
+    public string Name => !IsBound ? UnboundName
+        : IsMouse ? MousePrefix + MouseButton
+        : Modifier == KeyModifier.None ? Key.ToString()
+        : KeyModifiers.Name(Modifier) + "+" + Key;
 
-    public string Label => !IsBound ? "-" : IsMouse ? MouseButton switch { 0 => "LMB", 1 => "RMB", _ => "MMB" } : KeyLabel(Key);
+    /// <summary>The label on a US board ("Esc", "LMB", "Alt+Enter").</summary>
+    public string Label => LabelOn(null);
 
+    /// <summary>The label as <paramref name="labels"/> names keys (the player's layout); a US board's without them.</summary>
+    public string LabelOn(KeyLabels? labels)
+    {
+        if (!IsBound) return "-";
+        if (IsMouse) return MouseButton switch { 0 => "LMB", 1 => "RMB", _ => "MMB" };
+        string key = labels?.Label(Key) ?? KeyLabels.Standard(Key);
+        return Modifier == KeyModifier.None ? key : KeyModifiers.Name(Modifier) + "+" + key;
+    }
+
+    /// <summary>
+    /// True when pressing one would also press the other: the same mouse button, the same key
+    /// (a lone key answers with any modifier held), or one's key is the other's modifier.
+    /// </summary>
+    public bool Overlaps(InputBinding other)
+    {
+        if (!IsBound || !other.IsBound) return false;
+        if (IsMouse || other.IsMouse) return IsMouse && other.IsMouse && MouseButton == other.MouseButton;
+        if (Key == other.Key) return true;
+        return (Modifier != KeyModifier.None && KeyModifiers.Of(other.Key) == Modifier)
+            || (other.Modifier != KeyModifier.None && KeyModifiers.Of(Key) == other.Modifier);
+    }
+
+    /// <summary>Reads a <see cref="Name"/>; "None" is the unbound binding.</summary>
     public static bool TryParse(string? text, out InputBinding binding)
     {
         binding = Unbound;
         if (string.IsNullOrWhiteSpace(text)) return false;
+        if (text == UnboundName) return true;
         if (text.StartsWith(MousePrefix, StringComparison.Ordinal)
             && int.TryParse(text.AsSpan(MousePrefix.Length), out int b) && (uint)b < InputState.ButtonCount)
         {
             binding = OfMouse(b);
             return true;
         }
-        if (Enum.TryParse<Key>(text, ignoreCase: false, out var key) && key > Key.None && key < Key.Count
-            && !int.TryParse(text, out _))
+        var modifier = KeyModifier.None;
+        var keyText = text.AsSpan();
+        int plus = text.IndexOf('+');
+        if (plus > 0)
         {
-            binding = OfKey(key);
-            return true;
+            if (!KeyModifiers.TryParse(keyText[..plus], out modifier)) return false;
+            keyText = keyText[(plus + 1)..];
         }
-        return false;
+        if (!TryParseKey(keyText, out var key)) return false;
+        // A modifier with a modifier is no chord a player can press on purpose.
+        if (modifier != KeyModifier.None && KeyModifiers.Of(key) != KeyModifier.None) return false;
+        binding = OfKey(key, modifier);
+        return true;
     }
 
-    static string KeyLabel(Key key) => key switch
+    static bool TryParseKey(ReadOnlySpan<char> text, out Key key)
     {
-        >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
-        Key.Escape => "Esc",
-        Key.Return => "Enter",
-        Key.LeftShift or Key.RightShift => "Shift",
-        Key.LeftControl or Key.RightControl => "Ctrl",
-        Key.LeftAlt or Key.RightAlt => "Alt",
-        Key.UpArrow => "Up",
-        Key.DownArrow => "Down",
-        Key.LeftArrow => "Left",
-        Key.RightArrow => "Right",
-        Key.Minus => "-",
-        Key.Equals => "=",
-        Key.Comma => ",",
-        Key.Period => ".",
-        Key.Slash => "/",
-        _ => key.ToString(),
-    };
-
-    /// <summary>The first key or mouse button that went down this frame, for "press a key" prompts.</summary>
-    public static bool TryCapture(InputState input, out InputBinding binding)
-    {
-        for (var k = Key.None + 1; k < Key.Count; k++)
-            if (input.GetKeyDown(k)) { binding = OfKey(k); return true; }
-        for (int b = 0; b < InputState.ButtonCount; b++)
-            if (input.GetMouseButtonDown(b)) { binding = OfMouse(b); return true; }
-        binding = Unbound;
-        return false;
+        key = Key.None;
+        // Enum parsing also takes numbers and "A, B" (or-ed together): neither names one key.
+        if (text.IsEmpty || int.TryParse(text, out _) || text.IndexOfAny(',', ' ') >= 0) return false;
+        return Enum.TryParse(text, ignoreCase: false, out key) && key > Key.None && key < Key.Count;
     }
 }
