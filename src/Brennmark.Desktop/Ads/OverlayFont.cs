@@ -1,26 +1,34 @@
 using System.Numerics;
+using Brennmark.Desktop.Rendering;
+using Brennmark.Desktop.Rendering.Text;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Ads;
 
 /// <summary>
 /// The overlays' text font: the UI's bold DejaVu Sans when installed (the same copy the HUD draws
-/// with, from the window's one atlas), raylib's built-in font otherwise.
+/// with, from the window's one atlas, with its fallbacks for other scripts), raylib's built-in
+/// font otherwise.
 /// </summary>
 public sealed class OverlayFont : IDisposable
 {
+    const float Spacing = 1f;
     bool _held = true;
-
-    public Font Font { get; }
+    readonly AtlasFont? _font;
 
     public OverlayFont()
     {
-        Font = Brennmark.Desktop.Rendering.UiAtlas.Acquire(null).Bold;
+        _font = UiAtlas.Acquire(null).Bold;
     }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, 1f);
+    public Vector2 Measure(string text, float size) =>
+        _font?.Measure(text, size, Spacing) ?? Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, Spacing);
 
-    public void Draw(string text, Vector2 at, float size, Color colour) => Raylib.DrawTextEx(Font, text, at, size, 1f, colour);
+    public void Draw(string text, Vector2 at, float size, Color colour)
+    {
+        if (_font != null) _font.Draw(text, at, size, Spacing, colour);
+        else Raylib.DrawTextEx(Raylib.GetFontDefault(), text, at, size, Spacing, colour);
+    }
 
     public void DrawCentred(string text, Rectangle box, float size, Color colour)
     {
@@ -30,7 +38,7 @@ public sealed class OverlayFont : IDisposable
 
     public void Dispose()
     {
-        if (_held) Brennmark.Desktop.Rendering.UiAtlas.Release();
+        if (_held) UiAtlas.Release();
         _held = false;
     }
 }

@@ -1,21 +1,23 @@
 using Brennmark.Platform.Rendering;
+using Brennmark.Desktop.Rendering.Text;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Rendering;
 
 /// <summary>
-/// One texture for everything flat the window draws: the regular and the bold UI font, a white
-/// block that rectangles are drawn with, and the sprites as they are first drawn. Drawing from one
-/// texture lets raylib put a whole HUD (text, bars, icons, panels) into a handful of draw calls
-/// instead of switching textures between a label and its button. Each font is loaded once per
-/// window and shared by every painter and overlay (<see cref="Acquire"/> and <see cref="Release"/>
-/// count them). Sprites get a place with two pixels of their own edge around it, so smoothing never
-/// reads a neighbour; a sprite too large for the atlas, or one that no longer fits, keeps a texture
-/// of its own.
+/// One texture for everything flat the window draws: the glyphs of the regular and the bold UI
+/// font, a white block that rectangles are drawn with, and the sprites as they are first drawn.
+/// Drawing from one texture lets raylib put a whole HUD (text, bars, icons, panels) into a handful
+/// of draw calls instead of switching textures between a label and its button. Each font is
+/// loaded once per window and shared by every painter and overlay (<see cref="Acquire"/> and
+/// <see cref="Release"/> count them); glyphs beyond the first set join the atlas as text first
+/// holds them. Sprites and glyphs get a place with a margin of their own around it, so smoothing
+/// never reads a neighbour; a sprite too large for the atlas, or one that no longer fits, keeps a
+/// texture of its own.
 /// </summary>
-internal sealed unsafe class UiAtlas
+internal sealed unsafe class UiAtlas : IGlyphAtlas
 {
-    /// <summary>Both fonts side by side fill its top quarter; the game's sprites fit in the rest with room to spare (half the size does not hold them).</summary>
+    /// <summary>Both fonts' first glyphs fill less than its top quarter; the game's sprites fit in the rest with room to spare (half the size does not hold them).</summary>
     public const int Width = 2048, Height = 2048;
     /// <summary>Sprites wider or taller than this keep their own texture (the scope overlays, drawn alone over the view).</summary>
     public const int LargestSprite = 256;
@@ -27,12 +29,14 @@ internal sealed unsafe class UiAtlas
     readonly ShelfPacker _packer = new(Width, Height);
     readonly Dictionary<(int W, int H), Stack<Rectangle>> _free = new();
     bool _fullTold;
+    // The pixels before the texture is made; glyphs placed then are copied in here.
+    Raylib_cs.Image _image;
 
     public Texture2D Texture { get; private set; }
-    public Font Regular { get; private set; }
-    public Font Bold { get; private set; }
-    /// <summary>False when DejaVu Sans is missing: raylib's built-in font is used, from its own texture.</summary>
-    public bool HasFonts { get; private set; }
+    /// <summary>The UI fonts; null when DejaVu Sans is missing and raylib's built-in font draws instead.</summary>
+    public AtlasFont? Regular { get; private set; }
+    public AtlasFont? Bold { get; private set; }
+    public bool HasFonts => Regular != null;
     /// <summary>Where the white block is, for raylib's shapes.</summary>
     public Rectangle White { get; private set; }
 
@@ -43,7 +47,7 @@ internal sealed unsafe class UiAtlas
         return _shared;
     }
 
-    /// <summary>Unloads the atlas and the fonts once the last user is done (before the window closes).</summary>
+    /// <summary>Unloads the atlas once the last user is done (before the window closes).</summary>
     public static void Release()
     {
         if (_users == 0) return;
@@ -53,57 +57,65 @@ internal sealed unsafe class UiAtlas
     }
 
     /// <summary>Starts rasterising the fonts on a worker thread, so the atlas finds them made; call before the window opens.</summary>
-    public static void PrepareFonts() => FontPixels.Prepare(Fonts.FontFiles.Find(Fonts.FontFiles.Regular), Fonts.FontFiles.Find(Fonts.FontFiles.Bold));
+    public static void PrepareFonts() => UiFonts.Prepare(Fonts.FontFiles.Find(Fonts.FontFiles.Regular), Fonts.FontFiles.Find(Fonts.FontFiles.Bold));
 
     static UiAtlas Make(Brennmark.Platform.Diagnostics.Log? log)
     {
         var atlas = new UiAtlas();
-        var image = Raylib.GenImageColor(Width, Height, new Color(0, 0, 0, 0));
+        atlas._image = Raylib.GenImageColor(Width, Height, new Color(0, 0, 0, 0));
         var regularPath = Fonts.FontFiles.Find(Fonts.FontFiles.Regular);
-        var (regular, bold) = FontPixels.Take(regularPath, Fonts.FontFiles.Find(Fonts.FontFiles.Bold));
-        if (regular == null) bold = null;
-        // Where each font's glyph image goes; the fonts themselves are made once the atlas is on the GPU.
-        Rectangle? regularAt = regular == null ? null : atlas.Into(ref image, regular);
-        Rectangle? boldAt = bold == null ? null : atlas.Into(ref image, bold);
+        var (regular, bold) = UiFonts.Take(regularPath, Fonts.FontFiles.Find(Fonts.FontFiles.Bold));
+        if (regular != null)
+        {
+            var fallbacks = new FallbackFonts(log);
+            atlas.Regular = new AtlasFont(regular.Face, false, regular.Glyphs, fallbacks, atlas, log);
+            atlas.Bold = bold == null ? atlas.Regular : new AtlasFont(bold.Face, true, bold.Glyphs, fallbacks, atlas, log);
+            log?.Info($"UI font: DejaVuSans from {Path.GetDirectoryName(regularPath)}");
+        }
+        else log?.Warn($"UI font: DejaVuSans not found in {string.Join(", ", Fonts.FontFiles.Folders)}; using raylib's built-in font");
         // A white block; shapes read its middle, so smoothing sees only white.
         if (atlas._packer.Place(8, 8) is { } w)
         {
-            Raylib.ImageDrawRectangle(ref image, (int)w.X, (int)w.Y, 8, 8, Color.White);
+            Raylib.ImageDrawRectangle(ref atlas._image, (int)w.X, (int)w.Y, 8, 8, Color.White);
             atlas.White = new Rectangle(w.X + 2, w.Y + 2, 4, 4);
         }
-        atlas.Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        atlas.Texture = Raylib.LoadTextureFromImage(atlas._image);
+        Raylib.UnloadImage(atlas._image);
+        atlas._image = default;
         Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(atlas.Texture, TextureWrap.Clamp);
-        if (regular != null && regularAt is { } ra)
-        {
-            atlas.Regular = regular.AsFont(atlas.Texture, ra.X, ra.Y);
-            atlas.Bold = bold != null && boldAt is { } ba ? bold.AsFont(atlas.Texture, ba.X, ba.Y) : atlas.Regular;
-            atlas.HasFonts = true;
-            log?.Info($"UI font: DejaVuSans from {Path.GetDirectoryName(regularPath)}");
-        }
-        else
-        {
-            atlas.Regular = atlas.Bold = Raylib.GetFontDefault();
-            log?.Warn($"UI font: DejaVuSans not found in {string.Join(", ", Fonts.FontFiles.Folders)}; using raylib's built-in font");
-        }
         return atlas;
     }
 
-    /// <summary>Copies a font's glyph image into ours; returns where it went (null when it does not fit).</summary>
-    Rectangle? Into(ref Image atlas, FontPixels font)
+    Rectangle? IGlyphAtlas.Place(GlyphBitmap glyph)
     {
-        var own = font.Image;
-        var at = _packer.Place(own.Width, own.Height);
-        if (at is { } place) Copy((Color*)own.Data, own.Width, own.Height, own.Width, (Color*)atlas.Data, (int)place.X, (int)place.Y);
-        font.UnloadImage();
-        return at;
+        const int p = AtlasFont.Padding;
+        int w = glyph.Width + 2 * p, h = glyph.Height + 2 * p;
+        if (_packer.Place(w, h) is not { } slot) return null;
+        var pixels = GlyphPixels(glyph);
+        if (_image.Data != null)
+            Copy(pixels, w, h, (Color*)_image.Data, (int)slot.X, (int)slot.Y);
+        else
+            fixed (Color* px = pixels) Raylib.UpdateTextureRec(Texture, slot, px);
+        return new Rectangle(slot.X + p, slot.Y + p, glyph.Width, glyph.Height);
     }
 
-    static void Copy(Color* from, int width, int height, int stride, Color* into, int x, int y)
+    /// <summary>The glyph as white pixels, its coverage their alpha, inside its clear margin.</summary>
+    internal static Color[] GlyphPixels(GlyphBitmap glyph)
+    {
+        const int p = AtlasFont.Padding;
+        int w = glyph.Width + 2 * p, h = glyph.Height + 2 * p;
+        var pixels = new Color[w * h];
+        for (int y = 0; y < glyph.Height; y++)
+            for (int x = 0; x < glyph.Width; x++)
+                pixels[(y + p) * w + x + p] = new Color((byte)255, (byte)255, (byte)255, glyph.Coverage[y * glyph.Width + x]);
+        return pixels;
+    }
+
+    static void Copy(Color[] from, int width, int height, Color* into, int x, int y)
     {
         for (int row = 0; row < height; row++)
-            new ReadOnlySpan<Color>(from + row * stride, width).CopyTo(new Span<Color>(into + (y + row) * Width + x, width));
+            new ReadOnlySpan<Color>(from, row * width, width).CopyTo(new Span<Color>(into + (y + row) * Width + x, width));
     }
 
     /// <summary>
@@ -149,15 +161,7 @@ internal sealed unsafe class UiAtlas
 
     void Unload()
     {
-        if (HasFonts)
-        {
-            // The fonts' texture is ours: unload it once, not through each font.
-            var r = Regular; r.Texture = default;
-            var b = Bold; b.Texture = default;
-            if (b.Recs != r.Recs) Raylib.UnloadFont(b);
-            Raylib.UnloadFont(r);
-        }
-        HasFonts = false;
+        Regular = Bold = null;
         Raylib.UnloadTexture(Texture);
         Texture = default;
     }

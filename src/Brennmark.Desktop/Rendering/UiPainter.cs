@@ -3,6 +3,7 @@ using System.Text;
 using Brennmark.Platform;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.UI;
+using Brennmark.Desktop.Rendering.Text;
 using Raylib_cs;
 using Image = Brennmark.Platform.UI.Image;
 using Transform = Brennmark.Platform.Scenes.Transform;
@@ -21,7 +22,7 @@ internal sealed unsafe class UiPainter : IDisposable
     const int Quads = 0x0007;
     readonly Engine _engine;
     readonly UiAtlas _atlas;
-    readonly Font _regular, _bold;
+    readonly AtlasFont? _regular, _bold;
     readonly UploadCache<Sprite, UiTexture> _textures;
     readonly byte[] _utf8 = new byte[4096];
     int _screenH;
@@ -212,18 +213,22 @@ internal sealed unsafe class UiPainter : IDisposable
 
     static float Spacing(float size) => size / 48f;
 
-    float Measure(Font font, ReadOnlySpan<char> text, float size)
+    float Measure(AtlasFont? font, ReadOnlySpan<char> text, float size)
     {
+        if (font != null) return font.Measure(text, size, Spacing(size)).X;
         if (!Encode(text)) return 0f;
-        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size)).X;
+        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)p, size, Spacing(size)).X;
     }
 
-    void DrawSpan(Font font, ReadOnlySpan<char> text, Vector2 pos, float size, Color color)
+    void DrawSpan(AtlasFont? font, ReadOnlySpan<char> text, Vector2 pos, float size, Color color)
     {
+        var at = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+        if (font != null) { font.Draw(text, at, size, Spacing(size), color); return; }
         if (!Encode(text)) return;
-        fixed (byte* p = _utf8) Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), size, Spacing(size), color);
+        fixed (byte* p = _utf8) Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)p, at, size, Spacing(size), color);
     }
 
+    // Only for raylib's built-in font, when the UI font is missing.
     bool Encode(ReadOnlySpan<char> text)
     {
         if (Encoding.UTF8.GetMaxByteCount(text.Length) >= _utf8.Length) text = text[..Math.Min(text.Length, _utf8.Length / 4 - 1)];

@@ -1,4 +1,5 @@
 using Brennmark.Desktop.Rendering;
+using Brennmark.Desktop.Rendering.Text;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Tests.Rendering;
@@ -34,24 +35,28 @@ public class ShelfPackerTests
 public class UiAtlasLayoutTests
 {
     /// <summary>
-    /// The window's atlas holds both UI fonts, the white block and every sprite of the game small
-    /// enough for it, placed as the atlas places them: none is left to a texture of its own (which
-    /// would cost the HUD a draw call each).
+    /// The window's atlas holds both UI fonts' first glyphs, the white block and every sprite of
+    /// the game small enough for it, placed as the atlas places them: none is left to a texture of
+    /// its own (which would cost the HUD a draw call each), and room is left for the glyphs of
+    /// other scripts that text brings later (a few hundred CJK characters at the bold size).
     /// </summary>
     [Fact]
-    public void Both_fonts_and_every_small_sprite_of_the_game_fit_the_atlas()
+    public void Both_fonts_and_every_small_sprite_of_the_game_fit_the_atlas_with_room_for_later_glyphs()
     {
         const string dir = "/usr/share/fonts/truetype/dejavu/";
-        var regular = FontPixels.Rasterise(dir + "DejaVuSans.ttf");
-        var bold = FontPixels.Rasterise(dir + "DejaVuSans-Bold.ttf");
+        var regular = UiFonts.Rasterise(dir + "DejaVuSans.ttf");
+        var bold = UiFonts.Rasterise(dir + "DejaVuSans-Bold.ttf");
         Assert.NotNull(regular);
         Assert.NotNull(bold);
         var packer = new ShelfPacker(UiAtlas.Width, UiAtlas.Height);
-        Assert.True(packer.Place(regular.Image.Width, regular.Image.Height) != null, $"regular {regular.Image.Width}x{regular.Image.Height}");
-        Assert.True(packer.Place(bold.Image.Width, bold.Image.Height) != null, $"bold {bold.Image.Width}x{bold.Image.Height}");
-        var fonts = $"{regular.Image.Width}x{regular.Image.Height}";
-        regular.UnloadImage();
-        bold.UnloadImage();
+        int glyphs = 0;
+        foreach (var g in regular.Glyphs.Concat(bold.Glyphs))
+        {
+            if (g == null || g.IsBlank) continue;
+            Assert.True(packer.Place(g.Width + 2 * AtlasFont.Padding, g.Height + 2 * AtlasFont.Padding) != null, $"glyph U+{g.Codepoint:X4} does not fit after {glyphs}");
+            glyphs++;
+        }
+        Assert.True(glyphs > 380, $"only {glyphs} glyphs were placed");
         Assert.NotNull(packer.Place(8, 8));
         var sprites = new Brennmark.Game.Content.Sprites.SpriteLibrary();
         int placed = 0;
@@ -59,9 +64,12 @@ public class UiAtlasLayoutTests
         {
             var s = sprites.Get(name);
             if (s.Width > UiAtlas.LargestSprite || s.Height > UiAtlas.LargestSprite) continue;
-            Assert.True(packer.Place(s.Width + 2 * UiAtlas.Pad, s.Height + 2 * UiAtlas.Pad) != null, $"{name} ({s.Width}x{s.Height}) does not fit after {placed}; fonts {fonts}");
+            Assert.True(packer.Place(s.Width + 2 * UiAtlas.Pad, s.Height + 2 * UiAtlas.Pad) != null, $"{name} ({s.Width}x{s.Height}) does not fit after {placed}");
             placed++;
         }
         Assert.True(placed > 30, $"only {placed} sprites were small enough to try");
+        // A full-size CJK glyph at the base size with its margin.
+        for (int i = 0; i < 300; i++)
+            Assert.True(packer.Place(48 + 2 * AtlasFont.Padding, 48 + 2 * AtlasFont.Padding) != null, $"no room for a later glyph after {i}");
     }
 }
