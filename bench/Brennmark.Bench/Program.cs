@@ -13,9 +13,12 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["gamerender"] = GameRenderBench.Run,
     ["memory"] = MemoryBench.Run,
     ["startup"] = StartupBench.Run,
+    ["framecompare"] = FrameCompareBench.Run,
+    // The startup bench's floor: a window and one frame, nothing else.
+    ["barewindow"] = BareWindow.Run,
 };
-// startup launches the program dozens of times (minutes), so it runs only when named.
-var chosen = args.Length == 0 ? all.Keys.Where(k => k != "startup").ToList() : args.ToList();
+// startup and framecompare launch the program dozens of times (minutes), so they run only when named.
+var chosen = args.Length == 0 ? all.Keys.Where(k => k is not ("startup" or "framecompare" or "barewindow")).ToList() : args.ToList();
 foreach (var name in chosen)
 {
     if (!all.TryGetValue(name, out var run))

@@ -28,6 +28,10 @@ public static class StartupBench
     {
         public readonly List<double> Splash = [], LevelStart = [], LevelLogic = [], Exit = [];
         public readonly List<double> WindowLevelStart = [], WindowLogic = [];
+        /// <summary>Launch → first main-menu frame drawn (window), and that ÷ the same round's bare window.</summary>
+        public readonly List<double> Menu = [], MenuOverBare = [], WarmMenu = [], WarmMenuOverBare = [];
+        /// <summary>A data folder kept across rounds, so the runs after the first find what earlier runs left (the content cache).</summary>
+        public string? Kept;
         public readonly List<double>[] WindowBucket = Enumerable.Range(0, WindowBuckets).Select(_ => new List<double>()).ToArray();
         public readonly List<double>[] Bucket = Enumerable.Range(0, Buckets).Select(_ => new List<double>()).ToArray();
     }
@@ -40,6 +44,7 @@ public static class StartupBench
         if (!window) Console.WriteLine("startup: no DISPLAY, so no window runs (run under xvfb-run for the splash figures)");
         Console.WriteLine($"startup: {rounds} rounds of {string.Join(", ", variants.Select(v => v.Name))}");
         var results = variants.ToDictionary(v => v.Name, _ => new Results());
+        var bare = new List<double>();
         // One warm-up run each, unmeasured: the first launch of a build also pages its files in.
         foreach (var v in variants) RunOnce(v, headless: true, frames: 10, out _);
         for (int round = 0; round < rounds; round++)
@@ -50,11 +55,52 @@ public static class StartupBench
                 var v = variants[(k + round) % variants.Count];
                 var res = results[v.Name];
                 if (window && SplashDrawn(v) is { } splash) res.Splash.Add(splash);
+                if (window && MenuDrawn(v, null) is { } menu && BareWindowDrawn() is { } alone)
+                {
+                    res.Menu.Add(menu);
+                    res.MenuOverBare.Add(menu / alone);
+                    bare.Add(alone);
+                    // The same from a data folder that earlier runs used, as a player's is.
+                    if (res.Kept == null) { res.Kept = Directory.CreateTempSubdirectory("brennmark-startup-kept-").FullName; MenuDrawn(v, res.Kept); }
+                    if (MenuDrawn(v, res.Kept) is { } warm)
+                    {
+                        res.WarmMenu.Add(warm);
+                        res.WarmMenuOverBare.Add(warm / alone);
+                    }
+                }
                 if (window) WindowLevel(v, res);
                 if (HeadlessLevel(v, res) is { } exit) res.Exit.Add(exit);
             }
         }
         Print(variants, results);
+        if (bare.Count > 0)
+        {
+            Console.WriteLine($"startup: launch → first frame drawn, ms: a bare window (this bench's own program opening a window and drawing one frame) {Stat(bare, "F0")}");
+            foreach (var v in variants)
+            {
+                var res = results[v.Name];
+                Console.WriteLine($"{v.Name,-10} main menu (--scene MainMenu), new data folder {Stat(res.Menu, "F0"),-20} ÷ the bare window run beside it {Stat(res.MenuOverBare, "F2"),-18}; " +
+                    $"a data folder used before {Stat(res.WarmMenu, "F0"),-20} ÷ bare {Stat(res.WarmMenuOverBare, "F2")}");
+                if (res.Kept != null) try { Directory.Delete(res.Kept, recursive: true); } catch (IOException) { }
+            }
+        }
+    }
+
+    /// <summary>Launch → the first frame drawn after the main menu loaded, in ms.</summary>
+    static double? MenuDrawn(Variant v, string? dataDir)
+    {
+        var frames = RunIn(dataDir, v, headless: false, frames: 12, out long launch, "--scene", "MainMenu");
+        var first = frames?.FirstOrDefault(f => f.Loads >= 1);
+        return first == null ? null : Ms(first.Drawn - launch);
+    }
+
+    /// <summary>Launch → the first frame of a window that draws nothing else, in ms: what any program here pays.</summary>
+    static double? BareWindowDrawn()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Brennmark.Bench");
+        if (!File.Exists(program)) return null;
+        var frames = RunOnce(new Variant("bare", program, []), headless: false, frames: 1, out long launch, "barewindow");
+        return frames is [var first, ..] ? Ms(first.Drawn - launch) : null;
     }
 
     static List<Variant> Variants()
@@ -150,9 +196,13 @@ public static class StartupBench
 
     sealed record Frame(long Start, long Logic, long Drawn, int Loads);
 
-    static List<Frame>? RunOnce(Variant v, bool headless, int frames, out long launch, params string[] extra)
+    static List<Frame>? RunOnce(Variant v, bool headless, int frames, out long launch, params string[] extra) =>
+        RunIn(null, v, headless, frames, out launch, extra);
+
+    /// <param name="keep">A data folder to use (and leave) instead of a new one.</param>
+    static List<Frame>? RunIn(string? keep, Variant v, bool headless, int frames, out long launch, params string[] extra)
     {
-        var data = Directory.CreateTempSubdirectory("brennmark-startup-");
+        var data = keep != null ? new DirectoryInfo(keep) : Directory.CreateTempSubdirectory("brennmark-startup-");
         var timesFile = Path.Combine(data.FullName, "frame-times.txt");
         var psi = new ProcessStartInfo(v.Program)
         {
@@ -160,9 +210,13 @@ public static class StartupBench
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (headless) psi.ArgumentList.Add("--headless");
-        foreach (var a in new[] { "--fixed-dt", "0.0166667", "--seed", "1", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data.FullName })
-            psi.ArgumentList.Add(a);
+        // The bare window takes only its mode; the game its run options.
+        if (v.Name != "bare")
+        {
+            if (headless) psi.ArgumentList.Add("--headless");
+            foreach (var a in new[] { "--fixed-dt", "0.0166667", "--seed", "1", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data.FullName })
+                psi.ArgumentList.Add(a);
+        }
         foreach (var a in extra) psi.ArgumentList.Add(a);
         psi.Environment["BRENNMARK_FRAME_TIMES"] = timesFile;
         foreach (var (key, value) in v.Env) psi.Environment[key] = value;
@@ -194,7 +248,8 @@ public static class StartupBench
         }
         finally
         {
-            try { data.Delete(recursive: true); } catch (IOException) { }
+            if (keep == null) try { data.Delete(recursive: true); } catch (IOException) { }
+            else File.Delete(timesFile);
         }
     }
 

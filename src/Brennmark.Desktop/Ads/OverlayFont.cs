@@ -1,37 +1,34 @@
 using System.Numerics;
+using Brennmark.Desktop.Rendering;
+using Brennmark.Desktop.Rendering.Text;
 using Raylib_cs;
 
 namespace Brennmark.Desktop.Ads;
 
-/// <summary>The overlays' text font: DejaVu Sans when installed, raylib's built-in font otherwise.</summary>
+/// <summary>
+/// The overlays' text font: the UI's bold DejaVu Sans when installed (the same copy the HUD draws
+/// with, from the window's one atlas, with its fallbacks for other scripts), raylib's built-in
+/// font otherwise.
+/// </summary>
 public sealed class OverlayFont : IDisposable
 {
-    static readonly string? Path = Fonts.FontFiles.Find(Fonts.FontFiles.Bold);
-    readonly bool _owned;
-
-    public Font Font { get; }
+    const float Spacing = 1f;
+    bool _held = true;
+    readonly AtlasFont? _font;
 
     public OverlayFont()
     {
-        if (Path != null && File.Exists(Path))
-        {
-            var codepoints = new int[224];
-            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            var f = Raylib.LoadFontEx(Path, 48, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(f))
-            {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                Font = f;
-                _owned = true;
-                return;
-            }
-        }
-        Font = Raylib.GetFontDefault();
+        _font = UiAtlas.Acquire(null).Bold;
     }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, 1f);
+    public Vector2 Measure(string text, float size) =>
+        _font?.Measure(text, size, Spacing) ?? Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, Spacing);
 
-    public void Draw(string text, Vector2 at, float size, Color colour) => Raylib.DrawTextEx(Font, text, at, size, 1f, colour);
+    public void Draw(string text, Vector2 at, float size, Color colour)
+    {
+        if (_font != null) _font.Draw(text, at, size, Spacing, colour);
+        else Raylib.DrawTextEx(Raylib.GetFontDefault(), text, at, size, Spacing, colour);
+    }
 
     public void DrawCentred(string text, Rectangle box, float size, Color colour)
     {
@@ -41,6 +38,7 @@ public sealed class OverlayFont : IDisposable
 
     public void Dispose()
     {
-        if (_owned) Raylib.UnloadFont(Font);
+        if (_held) UiAtlas.Release();
+        _held = false;
     }
 }

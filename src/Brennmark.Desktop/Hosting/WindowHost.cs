@@ -46,10 +46,11 @@ public sealed class WindowHost : IHost
         _engine = engine;
         // The splash's music and sprites, then the first level's, are made while the window opens
         // (about 150 ms of native work) and while the splash and the menu show.
-        Brennmark.Game.Content.ContentWarmUp.Begin(engine.Log);
+        Brennmark.Game.Content.ContentWarmUp.Begin(engine.Log, engine.Options.DataDir);
+        Brennmark.Desktop.Rendering.UiAtlas.PrepareFonts();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling is a window-creation hint, so the graphics option's choice holds from the next start.
-        var quality = Brennmark.Game.Comfort.GraphicsQuality.Current(engine);
+        // Multisampling is a window-creation hint: the quality the game set by now holds for the window's life.
+        var quality = engine.GetSystem<Brennmark.Platform.Rendering.RenderSystem>().Quality;
         bool msaa = QualityApplier.WantsMultisampling(quality);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         _libraryShots.OpenWindow(() => Raylib.InitWindow(DefaultWidth, DefaultHeight, Title));

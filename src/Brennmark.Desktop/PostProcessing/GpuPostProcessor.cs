@@ -42,15 +42,20 @@ public sealed class GpuPostProcessor : IPostProcessor
         if (commands.Count == 0) return false;
 
         _source = source;
-        _destination = destination;
+        // The window can be drawn into but not read: an effect that reads its own destination gets a texture, shown after.
+        var window = destination.Id == 0 && ReadsDestination(commands) ? destination : default;
+        _destination = window.Texture.Width > 0 ? _pool.Rent(destination.Texture.Width, destination.Texture.Height, TextureFormat.ARGB32, SampleFilter.Bilinear) : destination;
         _wroteDestination = false;
         try
         {
             for (int i = 0; i < commands.Count; i++) Execute(commands[i], draw);
+            EndTarget();
+            if (window.Texture.Width > 0 && _wroteDestination) GlCalls.BlitToWindow(_destination, window.Texture.Width, window.Texture.Height);
         }
         finally
         {
             EndTarget();
+            if (window.Texture.Width > 0) _pool.Return(_destination);
             foreach (var rt in _temporaries.Values) _pool.Return(rt);
             _temporaries.Clear();
             _globalTextures.Clear();
@@ -79,7 +84,10 @@ public sealed class GpuPostProcessor : IPostProcessor
             case RenderCommandKind.ClearRenderTarget:
                 if (!_inTarget) BeginTarget(_destination);
                 var col = c.ClearColor;
-                Raylib.ClearBackground(new Color(col.R, col.G, col.B, col.A));
+                // The colour only, as the command says: depth is left alone.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ClearColor(col.R, col.G, col.B, col.A);
+                GlCalls.ClearColour();
                 break;
             case RenderCommandKind.DrawRenderer:
                 DrawRenderer(c, draw);
@@ -94,6 +102,21 @@ public sealed class GpuPostProcessor : IPostProcessor
                 if (c.GlobalName != null) _globalFloats[c.GlobalName] = c.Value;
                 break;
         }
+    }
+
+    static bool ReadsDestination(IReadOnlyList<RenderCommand> commands)
+    {
+        static bool IsDestination(RenderTargetId id) => id == RenderTargetId.Destination || id == RenderTargetId.CameraTarget;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == RenderCommandKind.BlitFullscreen && IsDestination(c.Source)) return true;
+            if (c.Kind == RenderCommandKind.SetGlobalTexture && IsDestination(c.Target)) return true;
+            if (c.Sheet != null)
+                for (int t = 0; t < c.Sheet.TextureCount; t++)
+                    if (IsDestination(c.Sheet.TextureAt(t))) return true;
+        }
+        return false;
     }
 
     bool Resolve(RenderTargetId id, out RenderTexture2D rt)
@@ -132,6 +155,12 @@ public sealed class GpuPostProcessor : IPostProcessor
         if (src.Id == dst.Id) return; // reading and writing one texture is undefined; leave it as it is
         bool shaded = c.ShaderName != null && _shaders!.TryGet(c.ShaderName, out _);
         BeginTarget(dst);
+        // A pass replaces what it covers, as a blit does: blended, every pixel of the target would
+        // be read back for nothing, and a pixel the world left partly transparent would mix in
+        // whatever the target held from the frame before. (The batch is drawn before the switch:
+        // drawing it also lets go of the samplers bound for it, so they are bound after.)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         if (shaded)
         {
             _shaders!.TryGet(c.ShaderName!, out var shader);
@@ -145,7 +174,9 @@ public sealed class GpuPostProcessor : IPostProcessor
         else
         {
             DrawFullscreen(src, dst);
+            Rlgl.DrawRenderBatchActive();
         }
+        Rlgl.EnableColorBlend();
     }
 
     static void DrawFullscreen(RenderTexture2D src, RenderTexture2D dst)

@@ -12,7 +12,10 @@ internal sealed class RenderTexturePool : IDisposable
 {
     const int KeepUnusedFrames = 300;
 
-    readonly record struct Key(int Width, int Height, PixelFormat Format);
+    /// <summary>How a texture is stored: raylib's formats, or two channels made directly in GL (raylib offers no RG format).</summary>
+    internal enum Storage { Rgba8, Rgba16F, Rgba32F, R32F, Rg16F, Rg32F }
+
+    readonly record struct Key(int Width, int Height, Storage Format);
 
     sealed class Entry
     {
@@ -44,7 +47,7 @@ internal sealed class RenderTexturePool : IDisposable
 
     public RenderTexture2D Rent(int width, int height, TextureFormat format, SampleFilter filter)
     {
-        var key = new Key(Math.Max(width, 1), Math.Max(height, 1), Storage(format));
+        var key = new Key(Math.Max(width, 1), Math.Max(height, 1), StorageOf(format));
         Entry? found = null;
         foreach (var e in _entries)
             if (!e.InUse && e.Key == key) { found = e; break; }
@@ -66,17 +69,29 @@ internal sealed class RenderTexturePool : IDisposable
     }
 
     // Two-channel floats have no format of their own here; they live in four-channel textures.
-    static PixelFormat Storage(TextureFormat f) => f switch
+    // Two-channel formats keep two channels: a full-screen offset texture of four floats a pixel
+    // would be cleared and read at twice the memory for nothing.
+    static Storage StorageOf(TextureFormat f) => f switch
     {
-        TextureFormat.ARGBHalf or TextureFormat.RGHalf => PixelFormat.UncompressedR16G16B16A16,
-        TextureFormat.ARGBFloat or TextureFormat.RGFloat => PixelFormat.UncompressedR32G32B32A32,
-        TextureFormat.RFloat => PixelFormat.UncompressedR32,
+        TextureFormat.ARGBHalf => Storage.Rgba16F,
+        TextureFormat.RGHalf => Storage.Rg16F,
+        TextureFormat.ARGBFloat => Storage.Rgba32F,
+        TextureFormat.RGFloat => Storage.Rg32F,
+        TextureFormat.RFloat => Storage.R32F,
+        _ => Storage.Rgba8,
+    };
+
+    static PixelFormat PixelFormatOf(Storage s) => s switch
+    {
+        Storage.Rgba16F or Storage.Rg16F => PixelFormat.UncompressedR16G16B16A16,
+        Storage.Rgba32F or Storage.Rg32F => PixelFormat.UncompressedR32G32B32A32,
+        Storage.R32F => PixelFormat.UncompressedR32,
         _ => PixelFormat.UncompressedR8G8B8A8,
     };
 
     RenderTexture2D Create(Key key)
     {
-        if (key.Format == PixelFormat.UncompressedR8G8B8A8) return Raylib.LoadRenderTexture(key.Width, key.Height);
+        if (key.Format == Storage.Rgba8) return Raylib.LoadRenderTexture(key.Width, key.Height);
         var rt = CreateFloat(key);
         if (rt.Id != 0) return rt;
         _log.Warn($"Float render texture {key.Width}x{key.Height} {key.Format} is not supported; using RGBA8");
@@ -88,18 +103,16 @@ internal sealed class RenderTexturePool : IDisposable
         var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         if (rt.Id == 0) return rt;
         Rlgl.EnableFramebuffer(rt.Id);
+        uint id = key.Format is Storage.Rg16F or Storage.Rg32F
+            ? TwoChannels.Make(key.Width, key.Height, key.Format == Storage.Rg32F)
+            : Rlgl.LoadTexture(null, key.Width, key.Height, PixelFormatOf(key.Format), 1);
         rt.Texture = new Texture2D
         {
-            Id = Rlgl.LoadTexture(null, key.Width, key.Height, key.Format, 1),
-            Width = key.Width, Height = key.Height, Mipmaps = 1, Format = key.Format,
+            Id = id,
+            Width = key.Width, Height = key.Height, Mipmaps = 1, Format = PixelFormatOf(key.Format),
         };
-        rt.Depth = new Texture2D
-        {
-            Id = Rlgl.LoadTextureDepth(key.Width, key.Height, true),
-            Width = key.Width, Height = key.Height, Mipmaps = 1,
-        };
+        // No depth buffer: the command list's temporaries have none, and their clears leave depth alone.
         Rlgl.FramebufferAttach(rt.Id, rt.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(rt.Id, rt.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
         bool complete = Rlgl.FramebufferComplete(rt.Id);
         Rlgl.DisableFramebuffer();
         if (complete) return rt;

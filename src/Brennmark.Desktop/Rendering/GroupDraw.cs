@@ -16,12 +16,16 @@ internal sealed class GroupDraw
     /// <summary>The group's merged parts; null when a part has no mesh to merge.</summary>
     public GroupMesh<GpuMesh>? Merged;
     public bool Active, UsedSinceSweep;
+    /// <summary>Whether any part placed this frame meets the view, and how near the nearest such part comes.</summary>
+    public bool Visible;
+    public float Nearest;
 
     public void Clear()
     {
         Array.Clear(Parts);
         Array.Clear(Normals);
         Active = false;
+        Visible = false;
     }
 
     /// <summary>Places a part; <paramref name="model"/> is the renderer's GL model matrix.</summary>

@@ -10,8 +10,9 @@ public interface IPostProcessor : IDisposable
 {
     /// <summary>
     /// Reads <paramref name="source"/> (the scene as drawn) and writes the final image into
-    /// <paramref name="destination"/>. Returns false when it drew nothing (no effect active);
-    /// the renderer then shows the source as it is.
+    /// <paramref name="destination"/>, which may be the window's back buffer itself (framebuffer 0,
+    /// its size in the texture fields). Returns false when it drew nothing (no effect active); the
+    /// renderer then shows the source as it is.
     /// </summary>
     bool Process(Engine engine, Camera camera, RenderTexture2D source, RenderTexture2D destination, IRendererDraw draw);
 }

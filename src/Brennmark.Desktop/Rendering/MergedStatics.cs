@@ -4,45 +4,40 @@ using Brennmark.Platform.Rendering;
 namespace Brennmark.Desktop.Rendering;
 
 /// <summary>
-/// Static renderers merged by a <see cref="StaticBatch"/> into few meshes in GL space (Z mirrored,
-/// colours baked) and uploaded, lit and unlit apart. Rebuilt when the set of static renderers
-/// changes; the last few merges are kept by a fingerprint of what went in, so reloading a level
-/// (or going back to the menu) reuses its uploaded meshes instead of merging them again.
+/// Static renderers' <see cref="StaticCells"/> (each mesh's from the <see cref="StaticCellsCache"/>,
+/// sorted in parallel, or already sorted while the scene was built) joined and uploaded as one
+/// <see cref="StaticCity"/> in GL space with the scene's light baked in. Rebuilt when the set
+/// of static renderers changes; the last few are kept by a fingerprint of what went in, so reloading
+/// a level (or going back to the menu) reuses its uploaded city instead of sorting it again. A change
+/// of the light bakes the city again.
 /// </summary>
 internal sealed class MergedStatics
 {
-    static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     const int Kept = 3;
 
     sealed class Merge
     {
-        public readonly List<GpuMesh> Lit = new();
-        public readonly List<GpuMesh> Unlit = new();
+        public StaticCity? City;
         public long Fingerprint;
         public int RendererCount;
 
         public void Unload()
         {
-            foreach (var m in Lit) m.Unload();
-            foreach (var m in Unlit) m.Unload();
-            Lit.Clear(); Unlit.Clear();
+            City?.Dispose();
+            City = null;
         }
     }
 
     Merge _current = new();
     readonly List<Merge> _kept = new();
-    public IReadOnlyList<GpuMesh> Lit => _current.Lit;
-    public IReadOnlyList<GpuMesh> Unlit => _current.Unlit;
+    /// <summary>The current scene's static geometry; null before the first merge or when there is none.</summary>
+    public StaticCity? City => _current.City;
     public int Version = -1;
     public int RendererCount => _current.RendererCount;
     /// <summary>Merges made since start, and merges taken from the kept ones instead (for the bench).</summary>
     public int Built, Reused;
 
-    readonly StaticBatch _batch = new("static");
-    readonly List<Mesh> _lit = new();
-    readonly List<Mesh> _unlit = new();
-
-    public void Rebuild(IReadOnlyList<MeshDrawer> renderers, int version)
+    public void Rebuild(IReadOnlyList<MeshDrawer> renderers, int version, RenderSettings light, Vector3 sunGl)
     {
         Version = version;
         long fingerprint = Fingerprint(renderers, out int count);
@@ -54,19 +49,20 @@ internal sealed class MergedStatics
             _kept[i] = _current;
             _current = found;
             Reused++;
+            found.City?.Light(light, sunGl);
             return;
         }
         Keep(_current);
         var merge = _current = new Merge { Fingerprint = fingerprint, RendererCount = count };
+        // Every mesh asked for first, so those nobody prepared are sorted side by side; then gathered.
         for (int r = 0; r < renderers.Count; r++)
-        {
-            var mr = renderers[r];
-            if (!Merged(mr)) continue;
-            _batch.Add(mr.Mesh!, mr.Transform.LocalToWorldMatrix * MirrorZ, mr.Color, mr.Unlit);
-        }
-        _batch.TakeMeshes(_lit, _unlit);
-        Upload(_lit, merge.Lit);
-        Upload(_unlit, merge.Unlit);
+            if (Merged(renderers[r])) StaticCellsCache.Prepare(renderers[r].Mesh!, renderers[r].Transform.LocalToWorldMatrix, renderers[r].Color, renderers[r].Unlit);
+        var parts = new List<StaticCells.Built>();
+        for (int r = 0; r < renderers.Count; r++)
+            if (Merged(renderers[r])) parts.Add(StaticCellsCache.Get(renderers[r].Mesh!, renderers[r].Transform.LocalToWorldMatrix, renderers[r].Color, renderers[r].Unlit));
+        var city = StaticCity.Upload(StaticCells.Join(parts), light, sunGl);
+        if (city.Valid) merge.City = city;
+        else city.Dispose();
         Built++;
     }
 
@@ -101,21 +97,11 @@ internal sealed class MergedStatics
 
     void Keep(Merge merge)
     {
-        if (merge.Lit.Count == 0 && merge.Unlit.Count == 0) return;
+        if (merge.City == null) return;
         _kept.Add(merge);
         if (_kept.Count <= Kept) return;
         _kept[0].Unload();
         _kept.RemoveAt(0);
-    }
-
-    static void Upload(List<Mesh> meshes, List<GpuMesh> into)
-    {
-        foreach (var m in meshes)
-        {
-            var gpu = GpuMesh.Upload(m);
-            if (gpu.Valid) into.Add(gpu);
-        }
-        meshes.Clear();
     }
 
     public void Clear()

@@ -19,7 +19,8 @@ public sealed partial class SceneRenderer
     });
 
     /// <summary>Takes a part into its group's draw; false draws it on its own.</summary>
-    bool PlaceInGroup(MeshDrawer r, RenderGroup group, Mesh mesh, in Matrix4x4 world)
+    /// <param name="visible">Whether this part meets the view: the group is drawn when any of its parts does.</param>
+    bool PlaceInGroup(MeshDrawer r, RenderGroup group, Mesh mesh, in Matrix4x4 world, bool visible, float nearest)
     {
         if (r.Color != Rgba.White || r.Unlit || !_groupShader.Valid) return false;
         var parts = group.Parts;
@@ -30,7 +31,9 @@ public sealed partial class SceneRenderer
         draw.Merged = merged = _merged.Current(merged, r.GroupIndex);
         if (merged.Copy is not { Valid: true }) return false;
         draw.UsedSinceSweep = true;
-        if (!draw.Active) { draw.Active = true; _activeGroups.Add(draw); }
+        if (!draw.Active) { draw.Active = true; draw.Visible = false; draw.Nearest = float.MaxValue; _activeGroups.Add(draw); }
+        draw.Visible |= visible;
+        if (visible) draw.Nearest = MathF.Min(draw.Nearest, nearest);
         draw.Place(r.GroupIndex, Matrix4x4.Transpose(world * MirrorZ));
         return true;
     }
@@ -48,18 +51,19 @@ public sealed partial class SceneRenderer
         return draw;
     }
 
-    void DrawGroups()
+    void DrawGroup(GroupDraw draw)
     {
-        if (_activeGroups.Count == 0) return;
         _groupShader.World.SetUnlit(false);
-        foreach (var draw in _activeGroups)
-        {
-            var gpu = draw.Merged!.Copy!;
-            if (Dump is { Recorded: false } dump) dump.Groups.Add(new(gpu, (Matrix4x4[])draw.Parts.Clone(), (Matrix4x4[])draw.Normals.Clone()));
-            _groupShader.Draw(gpu, draw.Parts, draw.Normals);
-            WorldDrawCalls++;
-            draw.Clear();
-        }
+        var gpu = draw.Merged!.Copy!;
+        if (Dump is { Recorded: false } dump) dump.Groups.Add(new(gpu, (Matrix4x4[])draw.Parts.Clone(), (Matrix4x4[])draw.Normals.Clone()));
+        _groupShader.Draw(gpu, draw.Parts, draw.Normals);
+        WorldTriangles += gpu.Mesh.TriangleCount;
+    }
+
+    /// <summary>Clears this frame's part poses, drawn or not (a group out of view is not drawn at all).</summary>
+    void EndGroups()
+    {
+        foreach (var draw in _activeGroups) draw.Clear();
         _activeGroups.Clear();
     }
 

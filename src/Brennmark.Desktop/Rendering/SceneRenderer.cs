@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brennmark.Platform;
 using Brennmark.Platform.PostProcessing;
+using Brennmark.Platform.Rendering;
 using Raylib_cs;
 using Camera = Brennmark.Platform.Rendering.Camera;
 
@@ -17,7 +18,7 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     readonly Engine _engine;
     readonly UiPainter _ui;
     readonly MultisampledTarget _multisampled;
-    RenderTexture2D _scene, _post;
+    RenderTexture2D _scene;
     int _targetW, _targetH;
     /// <summary>The frame rate counter at the bottom left (its binding is F3).</summary>
     public bool ShowFrameCounter { get; set; }
@@ -65,40 +66,59 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         var camera = Camera.Main(engine);
+        var system = engine.GetSystem<RenderSystem>();
+        var quality = system.Quality;
 
-        // The graphics option may draw the world at fewer pixels and stretch it to the window.
-        var (tw, th) = QualityApplier.WorldTargetSize(engine, w, h);
+        // The quality may draw the world at fewer pixels and stretch it to the window.
+        var (tw, th) = QualityApplier.WorldTargetSize(quality, w, h);
         bool post = PostProcessing(engine, camera);
         ScreenEffectLastFrame = post;
         if (post && Dump is { Recorded: false } dump) dump.ScreenEffect = true;
-        // The window's own samples, fixed when it opened, not the option now chosen: the option's
-        // smoothing applies from the next start, and until then the window keeps what it has.
+        // The window's own samples, fixed when it opened, stay whatever is chosen since; a plain
+        // window asked for edge smoothing gets it from a multisampled off-screen world.
         bool readBack = ReadBackNextFrame && _multisampled.Available;
         ReadBackNextFrame = false;
-        if (post || readBack || tw != w || th != h)
+        bool smoothOffScreen = quality.Samples > 1 && _multisampled.SampleCount < quality.Samples && _multisampled.CanMultisample;
+        if (post || readBack || smoothOffScreen || tw != w || th != h)
         {
             EnsureTargets(tw, th);
             // A multisampled window's world drawn off-screen (for an effect, or to be read back) is multisampled too.
-            bool smooth = _multisampled.Ensure(tw, th, engine.Log);
+            bool smooth = smoothOffScreen
+                ? _multisampled.Ensure(tw, th, quality.Samples, engine.Log)
+                : _multisampled.Ensure(tw, th, engine.Log);
+            // A resolve cannot write into a multisampled window, nor scale: then the picture goes through the texture.
+            bool straight = smooth && !post && tw == w && th == h && _multisampled.SampleCount <= 1;
             Raylib.BeginTextureMode(smooth ? _multisampled.AsRenderTexture() : _scene);
             DrawWorld(engine, camera, tw, th);
             Raylib.EndTextureMode();
-            if (smooth) _multisampled.ResolveInto(_scene);
-            var shown = _scene;
-            if (post)
+            if (straight)
             {
-                try { if (PostProcessor!.Process(engine, camera!, _scene, _post, this)) shown = _post; }
-                catch (Exception ex)
-                {
-                    _postFailed = true;
-                    engine.Log.Error($"Post-processing failed and is switched off: {ex.Message}");
-                }
+                // Nothing to do to the picture: its samples go straight into the window.
+                Raylib.BeginDrawing();
+                _multisampled.ResolveToWindow();
+                StageDone?.Invoke(RenderStage.PostProcess);
+                StageDone?.Invoke(RenderStage.Blit);
             }
-            StageDone?.Invoke(RenderStage.PostProcess);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.DrawTexturePro(shown.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
-            StageDone?.Invoke(RenderStage.Blit);
+            else
+            {
+                if (smooth) _multisampled.ResolveInto(_scene);
+                // An effect's last pass draws straight into the window: no copy of the finished picture.
+                bool drawn = false;
+                if (post)
+                {
+                    var window = new RenderTexture2D { Id = 0, Texture = new Texture2D { Width = w, Height = h } };
+                    try { drawn = PostProcessor!.Process(engine, camera!, _scene, window, this); }
+                    catch (Exception ex)
+                    {
+                        _postFailed = true;
+                        engine.Log.Error($"Post-processing failed and is switched off: {ex.Message}");
+                    }
+                }
+                StageDone?.Invoke(RenderStage.PostProcess);
+                Raylib.BeginDrawing();
+                if (!drawn) ShowTarget(_scene, w, h, blit: _multisampled.SampleCount <= 1);
+                StageDone?.Invoke(RenderStage.Blit);
+            }
         }
         else
         {
@@ -122,6 +142,23 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         if (ShowFrameCounter) DrawFrameCounter(h);
         StageDone?.Invoke(RenderStage.Overlays);
         Raylib.EndDrawing();
+        // The time since the last frame was shown: the whole frame, logic and presenting included.
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        system.FrameShown(_lastShown == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(_lastShown, now).TotalSeconds);
+        _lastShown = now;
+    }
+
+    long _lastShown;
+
+    /// <summary>
+    /// The off-screen world into the window (stretched when drawn at fewer pixels): a blit, where
+    /// the window is not multisampled (GL refuses to blit into one), else drawn as a quad.
+    /// </summary>
+    static void ShowTarget(RenderTexture2D target, int w, int h, bool blit)
+    {
+        if (blit && GlCalls.CanBlit) { GlCalls.BlitToWindow(target, w, h); return; }
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
     }
 
     // An active effect with nothing in view (the level's distortion volume between blasts) would
@@ -133,12 +170,10 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
     void EnsureTargets(int w, int h)
     {
         if (w == _targetW && h == _targetH) return;
-        if (_targetW > 0) { Raylib.UnloadRenderTexture(_scene); Raylib.UnloadRenderTexture(_post); }
+        if (_targetW > 0) Raylib.UnloadRenderTexture(_scene);
         _scene = Raylib.LoadRenderTexture(w, h);
-        _post = Raylib.LoadRenderTexture(w, h);
         // Smooth when a lower render scale stretches the world to the window.
         Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(_post.Texture, TextureFilter.Bilinear);
         _targetW = w; _targetH = h;
     }
 
@@ -176,6 +211,6 @@ public sealed partial class SceneRenderer : IDisposable, IRendererDraw
         DisposeWorld();
         _multisampled.Dispose();
         _ui.Dispose();
-        if (_targetW > 0) { Raylib.UnloadRenderTexture(_scene); Raylib.UnloadRenderTexture(_post); _targetW = _targetH = 0; }
+        if (_targetW > 0) { Raylib.UnloadRenderTexture(_scene); _targetW = _targetH = 0; }
     }
 }

@@ -1,6 +1,9 @@
 namespace Brennmark.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources: half-Lambert sun plus ambient with distance fog, and the sky gradient.</summary>
+/// <summary>
+/// GLSL 330 sources: half-Lambert sun plus ambient with distance fog for what moves, the same
+/// light baked into the static city's vertices (with and without the fog), and the sky gradient.
+/// </summary>
 internal static class Shaders
 {
     const string LitFragment = """
@@ -95,6 +98,62 @@ internal static class Shaders
         """;
 
     public static string Lit => LitFragment;
+
+    // The static city, lit when it was merged: its light rides in the normal attribute, a float, so
+    // a bright face lit above 1 keeps that until the fog is mixed in, as the per-pixel light did.
+    public const string BakedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = vertexPosition;
+            fragColor = vec4(vertexNormal, vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string BakedFogFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec4 fragColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange; // start, end, on
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragPos - viewPos);
+            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;
+            finalColor = vec4(mix(fragColor.rgb, fogColor, f), fragColor.a);
+        }
+        """;
+
+    // Chunks wholly nearer than where the fog starts: the colour as it is.
+    public const string BakedNearVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vec4(vertexNormal, vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string BakedNearFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
 
     // Depth is pinned to the far plane (z = w), so the dome only fills what the world left empty.
     public const string SkyVertex = """

@@ -22,6 +22,8 @@ internal sealed unsafe class SkyDome : IDisposable
         0.004f, 0.015f, 0.035f, 0.07f, 0.12f, 0.2f, 0.3f, 0.45f, 0.62f, 0.8f, 0.93f, 1f,
     };
     const int Segments = 48;
+    /// <summary>Triangles of the dome, for the renderer's count of what it submits.</summary>
+    public static readonly int Triangles = (Rings.Length - 1) * Segments * 2;
 
     readonly Shader _shader;
     readonly int _top, _horizon, _ground;

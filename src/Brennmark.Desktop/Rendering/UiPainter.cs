@@ -3,6 +3,7 @@ using System.Text;
 using Brennmark.Platform;
 using Brennmark.Platform.Rendering;
 using Brennmark.Platform.UI;
+using Brennmark.Desktop.Rendering.Text;
 using Raylib_cs;
 using Image = Brennmark.Platform.UI.Image;
 using Transform = Brennmark.Platform.Scenes.Transform;
@@ -11,50 +12,35 @@ namespace Brennmark.Desktop.Rendering;
 
 /// <summary>
 /// Draws the enabled canvases bottom first, each tree in hierarchy order (children over parents).
-/// UI rectangles are bottom-left based; raylib's 2D space is top-left, so Y is flipped here.
+/// UI rectangles are bottom-left based; raylib's 2D space is top-left, so Y is flipped here. Text,
+/// rectangles and sprites all come from the window's <see cref="UiAtlas"/>, so raylib batches a
+/// whole HUD into a handful of draw calls.
 /// </summary>
 internal sealed unsafe class UiPainter : IDisposable
 {
+    /// <summary>raylib's quad mode, the one its own text and sprite draws use.</summary>
+    const int Quads = 0x0007;
     readonly Engine _engine;
-    readonly Font _regular, _bold;
-    readonly bool _ownFonts;
-    readonly UploadCache<Sprite, GpuTexture> _textures = new(GpuTexture.Upload);
+    readonly UiAtlas _atlas;
+    readonly AtlasFont? _regular, _bold;
+    readonly UploadCache<Sprite, UiTexture> _textures;
     readonly byte[] _utf8 = new byte[4096];
     int _screenH;
 
     public UiPainter(Engine engine)
     {
         _engine = engine;
-        var codepoints = new int[224];
-        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-        var regularPath = Fonts.FontFiles.Find(Fonts.FontFiles.Regular);
-        var regular = LoadFont(regularPath, codepoints);
-        if (regular is { } r)
-        {
-            _regular = r;
-            _bold = LoadFont(Fonts.FontFiles.Find(Fonts.FontFiles.Bold), codepoints) ?? r;
-            _ownFonts = true;
-            engine.Log.Info($"UI font: DejaVuSans from {Path.GetDirectoryName(regularPath)}");
-        }
-        else
-        {
-            _regular = _bold = Raylib.GetFontDefault();
-            engine.Log.Warn($"UI font: DejaVuSans not found in {string.Join(", ", Fonts.FontFiles.Folders)}; using raylib's built-in font");
-        }
-    }
-
-    static Font? LoadFont(string? path, int[] codepoints)
-    {
-        if (path == null || !File.Exists(path)) return null;
-        var f = Raylib.LoadFontEx(path, 48, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(f) || f.Texture.Id == 0) return null;
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        return f;
+        _atlas = UiAtlas.Acquire(engine.Log);
+        _regular = _atlas.Regular;
+        _bold = _atlas.Bold;
+        _textures = new UploadCache<Sprite, UiTexture>(sprite => UiTexture.Upload(sprite, _atlas, engine.Log));
     }
 
     public void Draw(int h)
     {
         _screenH = h;
+        // Rectangles too are drawn from the atlas (its white block), so they need no texture switch.
+        if (_atlas.HasFonts) Raylib.SetShapesTexture(_atlas.Texture, _atlas.White);
         var ui = _engine.FindSystem<UiSystem>();
         if (ui == null) return;
         var canvases = ui.Canvases;
@@ -100,7 +86,7 @@ internal sealed unsafe class UiPainter : IDisposable
         var color = new Color(c.R, c.G, c.B, c.A);
         rect = img.FitRect(rect);
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        Texture2D? tex = img.Sprite != null ? TextureFor(img.Sprite) : null;
+        UiTexture? tex = img.Sprite != null ? _textures.Get(img.Sprite) : null;
         float f = img.FillAmount;
         if (f >= 1f || img.FillStyle != FillStyle.Radial360)
         {
@@ -120,8 +106,9 @@ internal sealed unsafe class UiPainter : IDisposable
             var dest = new Rectangle(r.X, _screenH - (r.Y + r.Height), r.Width, r.Height);
             if (tex is { } t)
             {
-                var src = new Rectangle(u0 * t.Width, v0 * t.Height, (u1 - u0) * t.Width, (v1 - v0) * t.Height);
-                Raylib.DrawTexturePro(t, src, dest, Vector2.Zero, 0f, color);
+                var s = t.Source;
+                var src = new Rectangle(s.X + u0 * s.Width, s.Y + v0 * s.Height, (u1 - u0) * s.Width, (v1 - v0) * s.Height);
+                Raylib.DrawTexturePro(t.Texture, src, dest, Vector2.Zero, 0f, color);
             }
             else Raylib.DrawRectangleRec(dest, color);
             return;
@@ -130,7 +117,9 @@ internal sealed unsafe class UiPainter : IDisposable
     }
 
     // A fan from the centre to the rectangle's edge, with a point at every corner the sweep passes.
-    void DrawRadial(ScreenRect rect, Texture2D? tex, Color color, float fill, int origin, bool clockwise)
+    // Its triangles go into raylib's batch as quads (the last corner twice), wound as raylib winds
+    // its own, so the fill shares the HUD's draw call instead of flushing it.
+    void DrawRadial(ScreenRect rect, UiTexture? tex, Color color, float fill, int origin, bool clockwise)
     {
         float start = (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
         float sweep = fill * 360f * (clockwise ? -1f : 1f);
@@ -147,21 +136,26 @@ internal sealed unsafe class UiPainter : IDisposable
 
         float cx = rect.X + rect.Width * 0.5f, cy = rect.Y + rect.Height * 0.5f;
         float hw = rect.Width * 0.5f, hh = rect.Height * 0.5f;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(4); // triangles; rlBegin resets the texture when the mode changes, so set it after
-        Rlgl.SetTexture(tex is { } t ? t.Id : Rlgl.GetTextureIdDefault());
+        var texture = tex?.Texture ?? _atlas.Texture;
+        var source = tex?.Source ?? _atlas.White;
+        Rlgl.CheckRenderBatchLimit(4 * (n - 1));
+        Rlgl.Begin(Quads);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 1 < n; i++)
         {
-            Vertex(cx, cy, hw, hh, Vector2.Zero);
-            Vertex(cx, cy, hw, hh, EdgePoint(angles[i]));
-            Vertex(cx, cy, hw, hh, EdgePoint(angles[i + 1]));
+            var a = Vector2.Zero;
+            var b = EdgePoint(angles[i]);
+            var c = EdgePoint(angles[i + 1]);
+            // raylib's quads turn one way on screen (Y down); the UI's Y is up, so the test is mirrored.
+            if (b.X * c.Y - b.Y * c.X < 0f) (b, c) = (c, b);
+            Vertex(cx, cy, hw, hh, a, texture, source);
+            Vertex(cx, cy, hw, hh, b, texture, source);
+            Vertex(cx, cy, hw, hh, c, texture, source);
+            Vertex(cx, cy, hw, hh, c, texture, source);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     static Vector2 EdgePoint(float degrees)
@@ -171,13 +165,12 @@ internal sealed unsafe class UiPainter : IDisposable
         return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
     }
 
-    void Vertex(float cx, float cy, float hw, float hh, Vector2 p)
+    void Vertex(float cx, float cy, float hw, float hh, Vector2 p, Texture2D texture, Rectangle source)
     {
-        Rlgl.TexCoord2f((p.X + 1f) * 0.5f, (1f - p.Y) * 0.5f);
+        float u = (p.X + 1f) * 0.5f, v = (1f - p.Y) * 0.5f;
+        Rlgl.TexCoord2f((source.X + u * source.Width) / texture.Width, (source.Y + v * source.Height) / texture.Height);
         Rlgl.Vertex2f(cx + p.X * hw, _screenH - (cy + p.Y * hh));
     }
-
-    Texture2D TextureFor(Sprite sprite) => _textures.Get(sprite).Texture;
 
     /// <summary>Unloads the textures of sprites that are gone.</summary>
     public int SweepTextures() => _textures.Sweep();
@@ -220,18 +213,22 @@ internal sealed unsafe class UiPainter : IDisposable
 
     static float Spacing(float size) => size / 48f;
 
-    float Measure(Font font, ReadOnlySpan<char> text, float size)
+    float Measure(AtlasFont? font, ReadOnlySpan<char> text, float size)
     {
+        if (font != null) return font.Measure(text, size, Spacing(size)).X;
         if (!Encode(text)) return 0f;
-        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size)).X;
+        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)p, size, Spacing(size)).X;
     }
 
-    void DrawSpan(Font font, ReadOnlySpan<char> text, Vector2 pos, float size, Color color)
+    void DrawSpan(AtlasFont? font, ReadOnlySpan<char> text, Vector2 pos, float size, Color color)
     {
+        var at = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+        if (font != null) { font.Draw(text, at, size, Spacing(size), color); return; }
         if (!Encode(text)) return;
-        fixed (byte* p = _utf8) Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), size, Spacing(size), color);
+        fixed (byte* p = _utf8) Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)p, at, size, Spacing(size), color);
     }
 
+    // Only for raylib's built-in font, when the UI font is missing.
     bool Encode(ReadOnlySpan<char> text)
     {
         if (Encoding.UTF8.GetMaxByteCount(text.Length) >= _utf8.Length) text = text[..Math.Min(text.Length, _utf8.Length / 4 - 1)];
@@ -243,10 +240,6 @@ internal sealed unsafe class UiPainter : IDisposable
     public void Dispose()
     {
         _textures.Clear();
-        if (_ownFonts)
-        {
-            if (_bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);
-            Raylib.UnloadFont(_regular);
-        }
+        UiAtlas.Release();
     }
 }

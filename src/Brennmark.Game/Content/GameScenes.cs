@@ -17,6 +17,7 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         GameServices.Install(engine);
+        Graphics.GraphicsOption.Install(engine);
         Register(engine, Splash, Content.Splash.SplashScene.Build);
         Register(engine, MainMenu, Menu.MainMenuScene.Build);
         Register(engine, Map, Content.GamePlay.GamePlayScene.Build);

@@ -244,8 +244,10 @@ public sealed class ComfortMappingTests
         Assert.True(o.All(q => q.RenderScale is > 0f and <= 1f && q.AntiAliasing is 1 or 2 or 4 or 8));
 
         using var t = new ComfortScene(withAds: false);
-        Assert.Same(GraphicsQuality.High, GraphicsQuality.Current(t.Engine));
-        t.Engine.Prefs.SetInt(GraphicsQuality.PrefKey, 2);
+        // Nothing chosen and nothing measured (headless): the provisional option, without edge smoothing.
+        Assert.Same(GraphicsQuality.Provisional, GraphicsQuality.Current(t.Engine));
+        Assert.Equal(1, GraphicsQuality.Provisional.AntiAliasing);
+        Brennmark.Game.Model.GameModel.Of(t.Engine).Progress.Graphics = 2;
         Assert.Same(GraphicsQuality.Low, GraphicsQuality.Current(t.Engine));
     }
 

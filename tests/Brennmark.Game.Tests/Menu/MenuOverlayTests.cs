@@ -112,7 +112,7 @@ public sealed class MenuOverlayTests
             Assert.Equal(options[i].Name, button.SceneObject.GetComponentInChildren<TextLabel>()!.Text);
             m.Ui.Click(button);
             m.Run(0.1f);
-            Assert.Equal(i, m.Engine.Prefs.GetInt(GraphicsQuality.PrefKey));
+            Assert.Equal(i, Brennmark.Game.Model.GameModel.Of(m.Engine).Progress.Graphics);
             Assert.Same(options[i], GraphicsQuality.Current(m.Engine));
             for (int t = 0; t < m.Menu.GRaphicsTicks.Count; t++) Assert.Equal(t == i, m.Menu.GRaphicsTicks[t].ActiveSelf);
         }

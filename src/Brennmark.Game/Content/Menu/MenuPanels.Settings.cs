@@ -35,8 +35,7 @@ internal static partial class MenuPanels
             tick.SetActive(false);
             m.GRaphicsTicks.Add(tick);
         }
-        // Multisampling is fixed when the window opens; the rest of the option shows at once.
-        ui.Label("GraphicsNote", box.Transform, "Edge smoothing (High) changes at the next start", K.Centre, new(0, -112), new(600, 30), 18f);
+        ui.Label("GraphicsNote", box.Transform, GraphicsQuality.CostNote, K.Centre, new(0, -110), new(640, 36), 16f);
         // The ad test panel is for testers (the "AdsTest" scene, or the "AdsTestPanel" command), not in the players' settings.
         ui.Button("Comfort", box.Transform, "CONTROLS & DISPLAY", K.Centre, new(0, -170), new(380, 60), m.ShowComfort, fontSize: 22f);
         ui.Label("Version", box.Transform, "Brennmark " + GameVersion.Current, K.Bottom, new(0, 22), new(300, 24), 16f);

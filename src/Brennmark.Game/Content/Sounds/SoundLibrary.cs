@@ -15,6 +15,22 @@ public sealed class SoundLibrary
     static AudioClip Get(string key, Func<AudioClip> make) =>
         Made.TryGetValue(key, out var c) ? c.Value : Made.GetOrAdd(key, _ => new Lazy<AudioClip>(make)).Value;
 
+    /// <summary>Takes a clip made in an earlier run (from the content cache); one already made in this run is kept.</summary>
+    internal static void Provide(string key, AudioClip clip) => Made.TryAdd(key, new Lazy<AudioClip>(clip));
+
+    /// <summary>Every clip made so far in this run, by key.</summary>
+    internal static IEnumerable<(string Key, AudioClip Clip)> MadeSoFar()
+    {
+        foreach (var pair in Made)
+            if (pair.Value.IsValueCreated) yield return (pair.Key, pair.Value.Value);
+    }
+
+    /// <summary>Makes every clip of the game (what a warm-up does).</summary>
+    public void MakeAll()
+    {
+        _ = OneShots; _ = Loops; _ = DeathSounds;
+    }
+
     public AudioClip Click => Get("click", () => SoundEffects.UiClick());
     /// <summary>The firing sound of the scoped guns.</summary>
     public AudioClip SniperShot => Get("sniper", () => SoundEffects.Gunshot(GunClass.Sniper));

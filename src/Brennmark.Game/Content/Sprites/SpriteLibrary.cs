@@ -68,6 +68,16 @@ public sealed class SpriteLibrary
         return Made.GetOrAdd(name, _ => new Lazy<Sprite>(make)).Value;
     }
 
+    /// <summary>Takes a sprite made in an earlier run (from the content cache); one already made in this run is kept.</summary>
+    internal static void Provide(string name, Sprite sprite) => Made.TryAdd(name, new Lazy<Sprite>(sprite));
+
+    /// <summary>Every sprite made so far in this run, by name.</summary>
+    internal static IEnumerable<(string Name, Sprite Sprite)> MadeSoFar()
+    {
+        foreach (var pair in Made)
+            if (pair.Value.IsValueCreated) yield return (pair.Key, pair.Value.Value);
+    }
+
     /// <summary>The scope overlays of the four scoped guns, in gun order (1, 3, 4, 5).</summary>
     public IReadOnlyList<Sprite> ScopeOverlays => new[] { Get("ScopeOverlay0"), Get("ScopeOverlay1"), Get("ScopeOverlay2"), Get("ScopeOverlay3") };
 

@@ -20,11 +20,27 @@ public static class CityDistrict
     public static IReadOnlyList<BlockInfo> Build(Scene scene, Vector3 centre, int blocksX, int blocksZ, int seed)
     {
         var key = (centre, blocksX, blocksZ, seed);
-        if (DistrictCache.TryPlace(scene, key) is { } placed) return placed;
         int roots = scene.Roots.Count;
-        var blocks = Build(scene, centre, blocksX, blocksZ, new GameRandom(seed));
-        DistrictCache.Keep(key, scene.Roots[roots], blocks);
+        var blocks = DistrictCache.TryPlace(scene, key);
+        if (blocks == null)
+        {
+            blocks = Build(scene, centre, blocksX, blocksZ, new GameRandom(seed));
+            DistrictCache.Keep(key, scene.Roots[roots], blocks);
+        }
+        // Only for a host that draws: headless runs never ask for cells.
+        if (!scene.Engine.Options.Headless) PrepareCells(scene.Roots[roots]);
         return blocks;
+    }
+
+    /// <summary>
+    /// Starts sorting the district's static meshes into the renderer's cells now, on worker threads,
+    /// so the rest of the scene builds meanwhile; a district placed again finds them sorted.
+    /// </summary>
+    static void PrepareCells(SceneObject city)
+    {
+        foreach (var r in city.GetComponentsInChildren<MeshDrawer>(includeInactive: true))
+            if (r.IsStatic && r.Mesh is { } mesh && !StaticBatch.TooLarge(mesh))
+                StaticCellsCache.Prepare(mesh, r.Transform.LocalToWorldMatrix, r.Color, r.Unlit);
     }
 
     /// <summary>
