@@ -55,7 +55,7 @@ public sealed class CustomLevelList : Behaviour
     {
         var why = e.Problem ?? "";
         if (why.StartsWith(e.FileName + ": ", StringComparison.Ordinal)) why = why[(e.FileName.Length + 2)..];
-        return why.Length <= MaxShownReason ? why : why[..(MaxShownReason - 3)].TrimEnd() + "...";
+        return why.Length <= MaxShownReason ? why : why[..(MaxShownReason - 1)].TrimEnd() + "…";
     }
 
     void Show()
