@@ -61,12 +61,10 @@ public sealed partial class ComfortSettingsPanel
     static TextLabel NameLabel(Scene s, Transform root, string name, string text, float y) =>
         Label(s, root, name + "Label", text, new Vector2(NameX + NameWidth / 2, y), new Vector2(NameWidth, RowHeight), FontSize, TextAlignment.MiddleLeft);
 
-    float SliderRow(Scene s, Transform root, string name, string text, float y, float min, float max, float step, Func<PlayerSettings, float> get, Action<PlayerSettings, float> set)
+    /// <summary>A bar with its fill and handle, named <paramref name="name"/>, "…Fill" and "…Handle".</summary>
+    static Slider SliderAt(Scene s, Transform root, string name, Vector2 at, float width, float min, float max)
     {
-        NameLabel(s, root, name, text, y);
-        // Fine steps beside the slider, so an exact value is reachable without a steady hand.
-        var minus = ButtonAt(s, root, name + "Minus", "-", new Vector2(ControlX - 122, y), new Vector2(32, 32));
-        var bar = NewRect(s, name, root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(ControlX, y), new Vector2(180, 14));
+        var bar = NewRect(s, name, root, new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(width, 14));
         bar.SceneObject.AddComponent<Image>().Color = Control;
         var fill = NewRect(s, name + "Fill", bar.Transform, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
         fill.Pivot = new Vector2(0f, 0.5f);
@@ -76,6 +74,15 @@ public sealed partial class ComfortSettingsPanel
         var slider = bar.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill; slider.HandleRect = handle;
         slider.MinValue = min; slider.MaxValue = max;
+        return slider;
+    }
+
+    float SliderRow(Scene s, Transform root, string name, string text, float y, float min, float max, float step, Func<PlayerSettings, float> get, Action<PlayerSettings, float> set)
+    {
+        NameLabel(s, root, name, text, y);
+        // Fine steps beside the slider, so an exact value is reachable without a steady hand.
+        var minus = ButtonAt(s, root, name + "Minus", "-", new Vector2(ControlX - 122, y), new Vector2(32, 32));
+        var slider = SliderAt(s, root, name, new Vector2(ControlX, y), 180, min, max);
         slider.SetValueWithoutNotify(get(Comfort.Settings));
         var plus = ButtonAt(s, root, name + "Plus", "+", new Vector2(ControlX + 122, y), new Vector2(32, 32));
         var field = NumberFieldAt(s, root, name + "Value", new Vector2(FieldX, y), min, max, max >= 100f ? "0" : "0.00");
@@ -94,23 +101,8 @@ public sealed partial class ComfortSettingsPanel
     float SoundRow(Scene s, Transform root, string name, string text, float y, Func<bool> on, Func<float> volume, Action<bool> setOn, Action<float> setVolume)
     {
         NameLabel(s, root, name, text, y);
-        var box = NewRect(s, name + "Toggle", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(ControlX - 122, y), new Vector2(32, 32));
-        box.SceneObject.AddComponent<Image>().Color = Control;
-        var check = NewRect(s, name + "ToggleCheck", box.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(20, 20));
-        var checkImage = check.SceneObject.AddComponent<Image>();
-        checkImage.Color = Accent;
-        var toggle = box.SceneObject.AddComponent<Toggle>();
-        toggle.Graphic = checkImage;
-        var bar = NewRect(s, name + "Slider", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(ControlX + 17, y), new Vector2(214, 14));
-        bar.SceneObject.AddComponent<Image>().Color = Control;
-        var fill = NewRect(s, name + "SliderFill", bar.Transform, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
-        fill.Pivot = new Vector2(0f, 0.5f);
-        fill.SceneObject.AddComponent<Image>().Color = Accent;
-        var handle = NewRect(s, name + "SliderHandle", bar.Transform, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(16, 16));
-        handle.SceneObject.AddComponent<Image>().Color = Text;
-        var slider = bar.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill; slider.HandleRect = handle;
-        slider.MinValue = 0f; slider.MaxValue = 1f;
+        var toggle = ToggleAt(s, root, name + "Toggle", new Vector2(ControlX - 122, y));
+        var slider = SliderAt(s, root, name + "Slider", new Vector2(ControlX + 17, y), 214, 0f, 1f);
         var value = Label(s, root, name + "Value", "", new Vector2(FieldX, y), new Vector2(80, 32), FontSize);
         toggle.onValueChanged.AddListener(v => setOn(v));
         slider.onValueChanged.AddListener(v => setVolume(Round(v)));
@@ -133,16 +125,23 @@ public sealed partial class ComfortSettingsPanel
 
     static float Round(float v) => MathF.Round(v * 100f) / 100f;
 
-    float ToggleRow(Scene s, Transform root, string name, string text, float y, Func<PlayerSettings, bool> get, Action<PlayerSettings, bool> set)
+    /// <summary>A box with its check mark, named <paramref name="name"/> and "…Check".</summary>
+    static Toggle ToggleAt(Scene s, Transform root, string name, Vector2 at)
     {
-        NameLabel(s, root, name, text, y);
-        var box = NewRect(s, name, root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(ControlX - 122, y), new Vector2(32, 32));
+        var box = NewRect(s, name, root, new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(32, 32));
         box.SceneObject.AddComponent<Image>().Color = Control;
         var check = NewRect(s, name + "Check", box.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(20, 20));
         var checkImage = check.SceneObject.AddComponent<Image>();
         checkImage.Color = Accent;
         var toggle = box.SceneObject.AddComponent<Toggle>();
         toggle.Graphic = checkImage;
+        return toggle;
+    }
+
+    float ToggleRow(Scene s, Transform root, string name, string text, float y, Func<PlayerSettings, bool> get, Action<PlayerSettings, bool> set)
+    {
+        NameLabel(s, root, name, text, y);
+        var toggle = ToggleAt(s, root, name, new Vector2(ControlX - 122, y));
         toggle.SetIsOnWithoutNotify(get(Comfort.Settings));
         toggle.onValueChanged.AddListener(v => { set(Comfort.Settings, v); Comfort.Commit(); });
         Toggles.Add((toggle, get));

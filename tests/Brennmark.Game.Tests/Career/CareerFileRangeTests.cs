@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Text;
 using Brennmark.Game.Career;
-using Brennmark.Game.Tests.Files;
 using Brennmark.Platform.Diagnostics;
+using Brennmark.Tests.Shared;
 
 namespace Brennmark.Game.Tests.Career;
 

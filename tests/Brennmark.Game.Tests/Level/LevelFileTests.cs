@@ -86,7 +86,7 @@ public class LevelFileTests
         try
         {
             var path = Path.Combine(dir, "levels.json");
-            Brennmark.Game.Tests.Files.OddFiles.Make(path, kind);
+            Brennmark.Tests.Shared.OddFiles.Make(path, kind);
             using var log = new Log();
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var levels = LevelFile.Load(log, path);

@@ -3,6 +3,7 @@ using System.Text;
 using Brennmark.Platform.Ads;
 using Brennmark.Platform.Diagnostics;
 using Brennmark.Platform.Store;
+using Brennmark.Tests.Shared;
 
 namespace Brennmark.Platform.Tests.Store;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Brennmark.Game.Tests.Files;
+namespace Brennmark.Tests.Shared;
 
 /// <summary>What a player's machine may have where a data file should be.</summary>
 internal static class OddFiles
