@@ -8,8 +8,6 @@ public sealed partial class GameManager
 {
     public const string MainMenuScene = "MainMenu";
 
-    bool? _pointerBeforePause;
-
     public void GUICode(int GuiCode)
     {
         Log.Debug("Switchhh");
@@ -26,10 +24,6 @@ public sealed partial class GameManager
                 Time.TimeScale = 0f;
                 MainGP?.SetActive(false);
                 LevelPauseObj?.SetActive(true);
-                // The panel shares the HUD's canvas, which ignores the pointer on a walk; with the HUD
-                // hidden it can take clicks for the panel until play goes on.
-                _pointerBeforePause = MainCanvas?.Enabled;
-                if (MainCanvas != null) MainCanvas.Enabled = true;
                 Analytics.CustomEvent("GamePlay_Pause");
                 ShowInterstitial();
                 break;
@@ -46,8 +40,6 @@ public sealed partial class GameManager
                 PlayOnce(ClickSound);
                 MainGP?.SetActive(true);
                 LevelPauseObj?.SetActive(false);
-                if (MainCanvas != null && _pointerBeforePause is { } before) MainCanvas.Enabled = before;
-                _pointerBeforePause = null;
                 Analytics.CustomEvent("GamePlay_Resume");
                 break;
             case GuiCodes.MainMenu:

@@ -44,15 +44,7 @@ public sealed class SoundServer : IDisposable
         if (!File.Exists(socket)) throw new InvalidOperationException("the sound server did not start");
     }
 
-    static Process Start(ProcessStartInfo psi)
-    {
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
-    }
+    static Process Start(ProcessStartInfo psi) => ProgramProcess.StartDraining(psi);
 
     /// <summary>Starts recording what the server plays into <paramref name="wav"/>.</summary>
     public void Record(string wav)

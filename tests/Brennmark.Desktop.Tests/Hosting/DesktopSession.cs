@@ -42,14 +42,9 @@ public sealed class DesktopSession : IDisposable
 
     static Process Start(string file, string args, string? display = null)
     {
-        var psi = new ProcessStartInfo(file, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(file, args);
         if (display != null) psi.Environment["DISPLAY"] = display;
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
+        return ProgramProcess.StartDraining(psi);
     }
 
     /// <summary>Runs an X tool (xprop, xwininfo…) on this display and returns what it printed.</summary>

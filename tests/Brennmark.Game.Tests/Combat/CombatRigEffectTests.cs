@@ -37,7 +37,7 @@ public class CombatRigEffectTests
             ctx = new GamePlaySceneContext
             {
                 Scene = scene, GameManager = gm, Player = player, Weapon = weapon, MainCamera = eye.AddComponent<Camera>(),
-                Canvas = canvas, Hud = scene.CreateObject("Hud", canvas.Transform),
+                Canvas = canvas, Panels = scene.CreateObject("Panels"), Hud = scene.CreateObject("Hud", canvas.Transform),
             };
             CombatRig.Build(ctx);
         });

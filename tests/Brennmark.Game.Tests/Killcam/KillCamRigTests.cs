@@ -42,7 +42,7 @@ public class KillCamRigTests
             actor = body.Root.AddComponent<enemyControls>();
             actor.EnDeath = new AnimationController("Death");
             gm.Level.Add(new Levels { AllEnemiesInLevel = { actor } });
-            ctx = new GamePlaySceneContext { Scene = scene, GameManager = gm, Player = player, Weapon = weapon, MainCamera = cam, Canvas = canvas, Hud = hud };
+            ctx = new GamePlaySceneContext { Scene = scene, GameManager = gm, Player = player, Weapon = weapon, MainCamera = cam, Canvas = canvas, Panels = canvas, Hud = hud };
             KillCamRig.Build(ctx);
         });
         e.SceneLoader.LoadNow("Rig");

@@ -8,8 +8,9 @@ namespace Brennmark.Game.Tests.Level;
 
 public sealed class HudTests
 {
-    /// <summary>Objects of this name on the gameplay canvas, shown or hidden.</summary>
-    static int CountNamed(GamePlayFixture f, string name) => CountDeep(f.GM.MainCanvas!.Transform, name);
+    /// <summary>Objects of this name on the gameplay canvases (the HUD's and the panels'), shown or hidden.</summary>
+    static int CountNamed(GamePlayFixture f, string name) =>
+        CountDeep(f.GM.MainCanvas!.Transform, name) + CountDeep(f.GM.LevelPauseObj!.Transform.Parent!, name);
 
     static int CountDeep(Platform.Scenes.Transform t, string name)
     {

@@ -42,7 +42,7 @@ public class LevelSoundTests
         var ui = f.Engine.GetSystem<Brennmark.Platform.UI.UiSystem>();
         ui.Click(f.GM.LevelPauseObj!.Transform.FindDeep(Brennmark.Game.Content.GamePlay.GamePlayHud.PauseSettingsName)!.SceneObject.GetComponent<Brennmark.Platform.UI.Button>()!);
         f.Engine.Step(GamePlayFixture.Dt);
-        var overlay = f.GM.MainCanvas!.Transform.FindDeep(Brennmark.Game.Content.GamePlay.GamePlayHud.PauseSettingsOverlayName)!;
+        var overlay = f.GM.LevelPauseObj!.Transform.Parent!.FindDeep(Brennmark.Game.Content.GamePlay.GamePlayHud.PauseSettingsOverlayName)!;
         Assert.True(overlay.SceneObject.ActiveInHierarchy);
         Brennmark.Platform.UI.Slider Slider(string name) => overlay.FindDeep(name + "Slider")!.SceneObject.GetComponent<Brennmark.Platform.UI.Slider>()!;
         Brennmark.Platform.UI.Toggle Switch(string name) => overlay.FindDeep(name + "Toggle")!.SceneObject.GetComponent<Brennmark.Platform.UI.Toggle>()!;

@@ -29,7 +29,7 @@ public sealed class PausePanelTests
         var settings = pause.Transform.FindDeep(GamePlayHud.PauseSettingsName)!.SceneObject.GetComponent<UiElement>()!;
         ui.Click(settings);
         f.Engine.Step(GamePlayFixture.Dt);
-        var overlay = f.GM.MainCanvas!.Transform.FindDeep(GamePlayHud.PauseSettingsOverlayName)!.SceneObject;
+        var overlay = f.GM.LevelPauseObj!.Transform.Parent!.FindDeep(GamePlayHud.PauseSettingsOverlayName)!.SceneObject;
         Assert.True(overlay.ActiveInHierarchy);
         Assert.NotNull(overlay.GetComponentInChildren<ComfortSettingsPanel>());
         ComfortSettings.Of(f.Engine)!.Rebind(GameAction.Fire, InputBinding.OfKey(Key.T));
@@ -68,7 +68,7 @@ public sealed class PausePanelTests
         var at = settings.Rect!.ScreenRect.Center;
         Assert.Equal(GamePlayHud.PauseSettingsName, ui.HitTest(at)?.Name);
         PressAt(f, at);
-        var overlay = f.GM.MainCanvas!.Transform.FindDeep(GamePlayHud.PauseSettingsOverlayName)!.SceneObject;
+        var overlay = f.GM.LevelPauseObj!.Transform.Parent!.FindDeep(GamePlayHud.PauseSettingsOverlayName)!.SceneObject;
         Assert.Equal(1, ((Button)settings).ClickCount);
         Assert.True(overlay.ActiveInHierarchy);
         Assert.Equal(0f, f.Engine.Time.TimeScale);

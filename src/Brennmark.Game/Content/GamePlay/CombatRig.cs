@@ -61,7 +61,7 @@ public static class CombatRig
         keys.Level = ctx.GameManager;
         keys.Scope = ctx.GameManager.GetComponent<ScopeView>();
         keys.Sounds = ctx.GameManager.GetComponent<CombatSounds>();
-        keys.PauseSettings = ctx.Canvas.Transform.FindDeep(GamePlayHud.PauseSettingsOverlayName)?.SceneObject;
+        keys.PauseSettings = ctx.Panels.Transform.FindDeep(GamePlayHud.PauseSettingsOverlayName)?.SceneObject;
 
         var engine = ctx.Player.Engine;
         engine.Services.Add<IAimAssist>(new AimAssist(engine));

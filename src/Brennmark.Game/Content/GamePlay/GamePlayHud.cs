@@ -27,7 +27,9 @@ public static partial class GamePlayHud
     /// <summary>The label shown while a reload runs.</summary>
     public const string ReloadingName = "ReloadingText";
 
-    public sealed record Made(SceneObject Canvas, SceneObject Hud);
+    /// <param name="Canvas">The HUD's canvas, which ignores the pointer on the walks and hides in the bullet camera.</param>
+    /// <param name="Panels">The panels' canvas above it (pause, the level's end, loading), which always takes the pointer.</param>
+    public sealed record Made(SceneObject Canvas, SceneObject Hud, SceneObject Panels);
 
     public static Made Build(Scene scene, GameManager gm, PlayerShootingController weapon, SpriteLibrary sprites)
     {
@@ -40,6 +42,13 @@ public static partial class GamePlayHud
         var hud = Stretch(scene, "HUD", canvas);
         gm.MainGP = hud;
         BuildHud(scene, hud.Transform, gm, weapon, sprites);
+
+        var panelsObject = scene.CreateObject("GamePlayPanels");
+        panelsObject.Layer = Layers.UI;
+        var panelsCanvas = panelsObject.AddComponent<Canvas>();
+        panelsCanvas.KeepReferenceInside = true;
+        panelsCanvas.SortOrder = 1;
+        canvas = panelsObject.Transform;
 
         gm.LevelPauseObj = Panel(scene, canvas, PauseName, "PAUSED", sprites, gm, new[] { ("Resume", GuiCodes.Resume), ("Restart", GuiCodes.Restart), ("MainMenu", GuiCodes.MainMenu) }).Panel;
         BuildPauseContents(scene, canvas, gm.LevelPauseObj, sprites);
@@ -56,7 +65,7 @@ public static partial class GamePlayHud
         Text(scene, "LoadingText", loading.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 80), "LOADING…", 44, bold: true);
         loading.SetActive(false);
         gm.LoadingScreen = loading;
-        return new Made(canvasObject, hud);
+        return new Made(canvasObject, hud, panelsObject);
     }
 
     public const string CampaignCompleteName = "CampaignComplete";

@@ -99,7 +99,7 @@ public static class GamePlayScene
         var ctx = new GamePlaySceneContext
         {
             Scene = scene, GameManager = gm, Player = player.Root, Weapon = player.Weapon, MainCamera = player.Camera,
-            Canvas = hud.Canvas, Hud = hud.Hud, AimPivot = player.AimPivot, Levels = levels, Rig = player,
+            Canvas = hud.Canvas, Panels = hud.Panels, Hud = hud.Hud, AimPivot = player.AimPivot, Levels = levels, Rig = player,
         };
         CombatRig.Build(ctx);
         KillCamRig.Build(ctx);

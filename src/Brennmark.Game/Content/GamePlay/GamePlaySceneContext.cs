@@ -19,6 +19,8 @@ public sealed class GamePlaySceneContext
     public required Camera MainCamera { get; init; }
     /// <summary>The gameplay canvas and its in-play controls (the HUD).</summary>
     public required SceneObject Canvas { get; init; }
+    /// <summary>The panels' canvas: pause, the level's end, loading.</summary>
+    public required SceneObject Panels { get; init; }
     public required SceneObject Hud { get; init; }
     /// <summary>The pitched child of the player that carries the camera and the guns.</summary>
     public SceneObject? AimPivot { get; init; }
